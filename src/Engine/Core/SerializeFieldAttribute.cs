@@ -1,0 +1,7 @@
+namespace Korvane.Engine.Core;
+
+/// <summary>Marks a private field as part of the object's data: it is copied when the object is cloned.</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class SerializeFieldAttribute : Attribute
+{
+}

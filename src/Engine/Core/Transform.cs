@@ -1,0 +1,357 @@
+using System.Numerics;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Mathematics;
+
+namespace Korvane.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent. World values are cached
+/// and recomputed lazily after a change anywhere above.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> m_children = new();
+    private Transform? m_parent;
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.Identity;
+    private Vector3 m_localScale = Vector3.One;
+    private bool m_worldDirty = true;
+    private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
+    private Quaternion m_worldRotation = Quaternion.Identity;
+    private int m_version;
+
+    public Transform? parent
+    {
+        get => m_parent;
+        set => SetParent(value, true);
+    }
+
+    public IReadOnlyList<Transform> Children => m_children;
+
+    public int childCount => m_children.Count;
+
+    public Transform GetChild(int index) => m_children[index];
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_parent is not null)
+            {
+                t = t.m_parent;
+            }
+            return t;
+        }
+    }
+
+    /// <summary>Grows whenever the world pose of this transform changes; colliders use it to notice movement.</summary>
+    public int Version => m_version;
+
+    public Vector3 localPosition
+    {
+        get => m_localPosition;
+        set
+        {
+            m_localPosition = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => m_localRotation;
+        set
+        {
+            m_localRotation = Quaternion.Normalize(value);
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localScale
+    {
+        get => m_localScale;
+        set
+        {
+            m_localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => Rotation.ToEuler(m_localRotation);
+        set => localRotation = Rotation.Euler(value);
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return m_localToWorld;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set => localPosition = m_parent is null ? value : Vector3.Transform(value, m_parent.worldToLocalMatrix);
+    }
+
+    public Quaternion rotation
+    {
+        get
+        {
+            Refresh();
+            return m_worldRotation;
+        }
+        set => localRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => Rotation.ToEuler(rotation);
+        set => rotation = Rotation.Euler(value);
+    }
+
+    /// <summary>Scale in world space, ignoring the skew that rotated, non-uniformly scaled parents cause.</summary>
+    public Vector3 lossyScale => m_parent is null ? m_localScale : m_parent.lossyScale * m_localScale;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = Rotation.LookRotation(value);
+    }
+
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+
+    public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
+    {
+        position = worldPosition;
+        rotation = worldRotation;
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
+
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, localToWorldMatrix);
+
+    public void Translate(Vector3 delta, bool inWorldSpace = false) =>
+        position += inWorldSpace ? delta : TransformDirection(delta);
+
+    /// <summary>Rotates by Euler angles in degrees, about the local axes unless asked for world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
+    {
+        var delta = Rotation.Euler(eulerDegrees);
+        rotation = inWorldSpace ? delta * rotation : rotation * delta;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float degrees)
+    {
+        var q = Rotation.AngleAxis(degrees, axis);
+        position = point + Vector3.Transform(position - point, q);
+        rotation = q * rotation;
+    }
+
+    public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldPosition, Vector3 worldUp)
+    {
+        var direction = worldPosition - position;
+        if (direction.LengthSquared() > 1e-12f)
+        {
+            rotation = Rotation.LookRotation(direction, worldUp);
+        }
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == m_parent)
+        {
+            return;
+        }
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent {name} under its own descendant {newParent.name}.");
+        }
+        var worldPosition = position;
+        var worldRotation = rotation;
+        var worldScale = lossyScale;
+        var go = gameObject;
+        var oldScene = go.scene;
+
+        if (m_parent is not null)
+        {
+            m_parent.m_children.Remove(this);
+        }
+        else
+        {
+            go.m_rootScene?.RemoveRoot(go);
+            go.m_rootScene = null;
+        }
+
+        m_parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.m_children.Add(this);
+        }
+        else
+        {
+            var scene = oldScene ?? EngineHost.Current.Scenes.SceneForNewObjects;
+            scene.AddRoot(go);
+        }
+
+        if (worldPositionStays)
+        {
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            m_localPosition = newParent is null ? worldPosition : Vector3.Transform(worldPosition, newParent.worldToLocalMatrix);
+            m_localRotation = newParent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(newParent.rotation) * worldRotation);
+            m_localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+        }
+        MarkDirty();
+        if (!go.IsDestroyed)
+        {
+            EngineHost.Current.World.Lifecycle.RefreshActivation(go);
+        }
+    }
+
+    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
+
+    /// <summary>Makes every child a root of this object's scene, keeping world poses.</summary>
+    public void DetachChildren()
+    {
+        while (m_children.Count > 0)
+        {
+            m_children[^1].SetParent(null, true);
+        }
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.m_parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? gameObject.m_rootScene?.RootIndexOf(gameObject) ?? 0;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent is null)
+        {
+            return;
+        }
+        m_parent.m_children.Remove(this);
+        m_parent.m_children.Insert(Math.Clamp(index, 0, m_parent.m_children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The direct or indirect child with this name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var child in current.m_children)
+            {
+                if (child.name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+            if (next is null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Re-parents a freshly cloned object whose lifecycle has not begun; the local pose is kept.</summary>
+    internal void SetParentWithoutActivation(Transform? newParent)
+    {
+        var go = gameObject;
+        if (m_parent is not null)
+        {
+            m_parent.m_children.Remove(this);
+        }
+        else
+        {
+            go.m_rootScene?.RemoveRoot(go);
+            go.m_rootScene = null;
+        }
+        m_parent = newParent;
+        if (newParent is not null)
+        {
+            newParent.m_children.Add(this);
+        }
+        else
+        {
+            EngineHost.Current.Scenes.SceneForNewObjects.AddRoot(go);
+        }
+        MarkDirty();
+    }
+
+    internal void CopyLocalPose(Transform source)
+    {
+        m_localPosition = source.m_localPosition;
+        m_localRotation = source.m_localRotation;
+        m_localScale = source.m_localScale;
+        MarkDirty();
+    }
+
+    internal void RemoveChildForDestruction(Transform child) => m_children.Remove(child);
+
+    private void MarkDirty()
+    {
+        m_version++;
+        m_worldDirty = true;
+        foreach (var child in m_children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!m_worldDirty)
+        {
+            return;
+        }
+        var local = Matrix4x4.CreateScale(m_localScale) * Matrix4x4.CreateFromQuaternion(m_localRotation) * Matrix4x4.CreateTranslation(m_localPosition);
+        if (m_parent is null)
+        {
+            m_localToWorld = local;
+            m_worldRotation = m_localRotation;
+        }
+        else
+        {
+            m_localToWorld = local * m_parent.localToWorldMatrix;
+            m_worldRotation = Quaternion.Normalize(m_parent.rotation * m_localRotation);
+        }
+        m_worldDirty = false;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Scenes;
+using Korvane.Engine.Timing;
+
+namespace Korvane.Engine.Hosting;
+
+/// <summary>
+/// Runs the engine: one scene graph, clock, input, random source, scenes and log. The window drives
+/// it from its frames; tests drive it with a fixed frame time and injected input.
+/// One host runs at a time in a process; creating a host makes it the current one and gives every
+/// <see cref="HostStatic{T}"/> a fresh value, so class-wide state never leaks between runs.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private static EngineHost? m_current;
+    private static int m_generation;
+
+    private readonly List<ILogSink> m_sinks = new();
+    private readonly Queue<bool> m_pauseNotifications = new();
+    private bool m_disposed;
+
+    public EngineHost(HostOptions? options = null, params ILogSink[] sinks)
+    {
+        Options = options ?? new HostOptions();
+        m_sinks.AddRange(sinks.Length > 0 ? sinks : [ConsoleLogSink.Shared]);
+        m_current = this;
+        m_generation++;
+        Random = new Random(Options.Seed);
+        Clock = new Clock();
+        Input = new InputState();
+        World = new World(Clock);
+        Scenes = new SceneSystem(Options.FirstSceneName, () => Clock.frameCount);
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        TargetFrameRate = 60;
+    }
+
+    public static EngineHost Current => m_current ?? throw new InvalidOperationException("No engine host is running. Create an EngineHost first.");
+
+    internal static EngineHost? CurrentOrNull => m_current;
+
+    /// <summary>Counts hosts created in this process; a <see cref="HostStatic{T}"/> renews its value when it changes.</summary>
+    public static int Generation => m_generation;
+
+    public HostOptions Options { get; }
+
+    public Clock Clock { get; }
+
+    public InputState Input { get; }
+
+    public World World { get; }
+
+    public SceneSystem Scenes { get; }
+
+    public Random Random { get; internal set; }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    public int TargetFrameRate { get; set; }
+
+    public bool IsPaused { get; private set; }
+
+    public bool QuitRequested { get; private set; }
+
+    public void AddLogSink(ILogSink sink) => m_sinks.Add(sink);
+
+    internal void WriteLog(LogLevel level, string message)
+    {
+        foreach (var sink in m_sinks)
+        {
+            sink.Write(level, message);
+        }
+    }
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = Math.Max(1, width);
+        ScreenHeight = Math.Max(1, height);
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Tells every running behaviour, at the start of the next frame, that the app was paused or resumed.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        IsPaused = paused;
+        m_pauseNotifications.Enqueue(paused);
+    }
+
+    internal void DispatchPauseNotifications()
+    {
+        while (m_pauseNotifications.Count > 0)
+        {
+            bool paused = m_pauseNotifications.Dequeue();
+            foreach (var root in Scenes.AllRoots())
+            {
+                foreach (var behaviour in root.GetComponentsInChildren<Behaviour>())
+                {
+                    if (behaviour.isActiveAndEnabled)
+                    {
+                        Lifecycle.Invoke(behaviour, b => b.OnApplicationPause(paused));
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDeltaTime"/> seconds.</summary>
+    public void Step(float realDeltaTime)
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        if (m_current != this)
+        {
+            throw new InvalidOperationException("This host is no longer the current one; another host was created after it.");
+        }
+        FrameLoop.Run(this, realDeltaTime);
+    }
+
+    /// <summary>Runs one frame of the fixed frame time.</summary>
+    public void Step() => Step(Options.FrameTime);
+
+    public void RunFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds after a frame; false when it still does not after <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            Step();
+            if (condition())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Runs frames for at least <paramref name="seconds"/> of real time.</summary>
+    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f));
+
+    public void TouchDown(Vector2 screenPoint) => Input.Inject(() =>
+    {
+        Input.SetPointer(screenPoint);
+        Input.SetMouseButton(0, true);
+    });
+
+    public void TouchMove(Vector2 screenPoint) => Input.Inject(() => Input.SetPointer(screenPoint));
+
+    public void TouchUp(Vector2 screenPoint) => Input.Inject(() =>
+    {
+        Input.SetPointer(screenPoint);
+        Input.SetMouseButton(0, false);
+    });
+
+    /// <summary>Presses a key on the next frame and releases it on the one after.</summary>
+    public void PressKey(KeyCode key)
+    {
+        Input.Inject(() => Input.SetKey(key, true));
+        Input.Inject(() => Input.SetKey(key, false));
+    }
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+        m_disposed = true;
+        if (m_current == this)
+        {
+            m_current = null;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+namespace Korvane.Engine.Hosting;
+
+/// <summary>
+/// The order of one frame, the one place it is written down:
+/// 1. clock (scaled and unscaled frame time), 2. input, 3. app pause notifications,
+/// 4. Start of behaviours that began running before this frame,
+/// 5. fixed steps: FixedUpdate, then each fixed-step system (physics and its trigger events),
+/// 6. Update, 7. stepped routines, 8. LateUpdate,
+/// 9. scene loads and unloads asked for on earlier frames, 10. deferred and due delayed destruction.
+/// Drawing happens after the frame, in the backend.
+/// </summary>
+internal static class FrameLoop
+{
+    public static void Run(EngineHost host, float realDeltaTime)
+    {
+        var clock = host.Clock;
+        var world = host.World;
+        var lifecycle = world.Lifecycle;
+
+        clock.BeginFrame(realDeltaTime);
+        host.Input.BeginFrame();
+        host.DispatchPauseNotifications();
+        lifecycle.RunPendingStarts();
+
+        while (clock.TryBeginFixedStep())
+        {
+            try
+            {
+                lifecycle.FixedUpdates.ForEach(static b => b.FixedUpdate());
+                foreach (var system in world.FixedStepSystems)
+                {
+                    try
+                    {
+                        system.Step(clock.fixedDeltaTime);
+                    }
+                    catch (Exception e)
+                    {
+                        Logging.Log.Exception(e);
+                    }
+                }
+            }
+            finally
+            {
+                clock.EndFixedStep();
+            }
+        }
+
+        lifecycle.Updates.ForEach(static b => b.Update());
+        world.Routines.Step();
+        lifecycle.LateUpdates.ForEach(static b => b.LateUpdate());
+        host.Scenes.ProcessOperations();
+        world.Destruction.EndOfFrame();
+    }
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Hosting;
+
+/// <summary>The host's one random source. Seeded by the host, so a run can be repeated exactly.</summary>
+public static class Rng
+{
+    private static Random Source => EngineHost.Current.Random;
+
+    public static void InitState(int seed) => EngineHost.Current.Random = new Random(seed);
+
+    /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
+    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : Source.Next(min, maxExclusive);
+
+    /// <summary>A float in [min, max].</summary>
+    public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
+
+    public static float value => (float)Source.NextDouble();
+
+    public static Vector2 insideUnitCircle
+    {
+        get
+        {
+            float angle = value * MathF.PI * 2f;
+            float radius = MathF.Sqrt(value);
+            return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+        }
+    }
+
+    public static Vector3 onUnitSphere
+    {
+        get
+        {
+            float z = Range(-1f, 1f);
+            float angle = value * MathF.PI * 2f;
+            float r = MathF.Sqrt(1f - z * z);
+            return new Vector3(r * MathF.Cos(angle), r * MathF.Sin(angle), z);
+        }
+    }
+}

@@ -1,0 +1,178 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
+
+namespace Korvane.Engine.Scenes;
+
+/// <summary>
+/// Named scenes, each built by a builder registered in code. Loads and unloads are additive and
+/// asynchronous: they finish at the end of a later frame and then call back. The first scene is
+/// never unloaded; objects moved to the persistent scene survive every unload.
+/// </summary>
+public sealed class SceneSystem
+{
+    public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
+
+    private readonly Dictionary<string, Action<Scene>> m_builders = new(StringComparer.Ordinal);
+    private readonly List<Scene> m_loaded = new();
+    private readonly List<SceneOperation> m_pending = new();
+    private readonly Func<int> m_frame;
+    private Scene? m_building;
+    private int m_nextHandle;
+
+    internal SceneSystem(string firstSceneName, Func<int> frame)
+    {
+        m_frame = frame;
+        FirstScene = NewScene(firstSceneName);
+        PersistentScene = NewScene(PERSISTENT_SCENE_NAME);
+        activeScene = FirstScene;
+    }
+
+    public Scene FirstScene { get; }
+
+    public Scene PersistentScene { get; }
+
+    public Scene activeScene { get; private set; }
+
+    public event Action<Scene>? sceneLoaded;
+
+    public event Action<Scene>? sceneUnloaded;
+
+    /// <summary>Scenes loaded now, the first scene first; the persistent scene is not listed.</summary>
+    public IReadOnlyList<Scene> LoadedScenes => m_loaded.Where(s => s != PersistentScene).ToList();
+
+    internal Scene SceneForNewObjects => m_building ?? activeScene;
+
+    public void Register(string sceneName, Action<Scene> builder) => m_builders[sceneName] = builder;
+
+    public bool IsRegistered(string sceneName) => m_builders.ContainsKey(sceneName);
+
+    public Scene? GetSceneByName(string sceneName) => m_loaded.FirstOrDefault(s => s.name == sceneName);
+
+    public void SetActiveScene(Scene scene)
+    {
+        if (!scene.isLoaded || scene == PersistentScene)
+        {
+            throw new ArgumentException($"[SceneManager][SetActiveScene] {scene.name} is not a loaded scene.", nameof(scene));
+        }
+        activeScene = scene;
+    }
+
+    public SceneOperation LoadAsync(string sceneName)
+    {
+        if (!m_builders.ContainsKey(sceneName))
+        {
+            throw new ArgumentException($"[SceneManager][LoadSceneAsync] No scene named \"{sceneName}\" is registered.", nameof(sceneName));
+        }
+        var operation = new SceneOperation(sceneName, true) { RequestFrame = m_frame() };
+        m_pending.Add(operation);
+        return operation;
+    }
+
+    public SceneOperation UnloadAsync(string sceneName)
+    {
+        var operation = new SceneOperation(sceneName, false) { RequestFrame = m_frame() };
+        var scene = GetSceneByName(sceneName);
+        if (scene is null)
+        {
+            Log.Warning($"[SceneManager][UnloadSceneAsync] Scene \"{sceneName}\" is not loaded.");
+            operation.Complete();
+            return operation;
+        }
+        if (scene == FirstScene || scene == PersistentScene)
+        {
+            Log.Error($"[SceneManager][UnloadSceneAsync] Scene \"{sceneName}\" is never unloaded.");
+            operation.Complete();
+            return operation;
+        }
+        m_pending.Add(operation);
+        return operation;
+    }
+
+    internal IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var scene in m_loaded.ToArray())
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                yield return root;
+            }
+        }
+    }
+
+    internal void MoveToPersistent(GameObject root)
+    {
+        if (root.m_rootScene is null || root.m_rootScene == PersistentScene)
+        {
+            return;
+        }
+        root.m_rootScene.RemoveRoot(root);
+        PersistentScene.AddRoot(root);
+    }
+
+    /// <summary>Finishes the operations asked for on earlier frames, in the order they were asked for.</summary>
+    internal void ProcessOperations()
+    {
+        int frame = m_frame();
+        var due = m_pending.Where(o => o.RequestFrame < frame).ToList();
+        foreach (var operation in due)
+        {
+            m_pending.Remove(operation);
+            if (operation.IsLoad)
+            {
+                Load(operation);
+            }
+            else
+            {
+                Unload(operation);
+            }
+        }
+    }
+
+    private void Load(SceneOperation operation)
+    {
+        var scene = NewScene(operation.SceneName);
+        var previous = m_building;
+        m_building = scene;
+        try
+        {
+            m_builders[operation.SceneName](scene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"[SceneManager] Building scene \"{operation.SceneName}\" failed: {e}");
+        }
+        finally
+        {
+            m_building = previous;
+        }
+        sceneLoaded?.Invoke(scene);
+        operation.Complete();
+    }
+
+    private void Unload(SceneOperation operation)
+    {
+        var scene = GetSceneByName(operation.SceneName);
+        if (scene is not null)
+        {
+            foreach (var root in scene.Roots.ToArray())
+            {
+                EngineObject.Destroy(root);
+            }
+            scene.isLoaded = false;
+            m_loaded.Remove(scene);
+            if (activeScene == scene)
+            {
+                activeScene = FirstScene;
+            }
+            sceneUnloaded?.Invoke(scene);
+        }
+        operation.Complete();
+    }
+
+    private Scene NewScene(string sceneName)
+    {
+        var scene = new Scene(sceneName, ++m_nextHandle) { isLoaded = true };
+        m_loaded.Add(scene);
+        return scene;
+    }
+}
