@@ -10,7 +10,7 @@ namespace Korvane.Engine.Navigation;
 /// Walks its object along a path on the navigation mesh each frame in scaled time: accelerates to
 /// <see cref="speed"/>, turns toward the direction of travel, brakes and stops within
 /// <see cref="stoppingDistance"/> of the destination. It re-plans when the walkable area changes (a door
-/// closes or opens, the mesh is rebuilt) or when its object is moved by other code.
+/// closes or opens, the mesh is rebuilt) or when other code moves its object.
 /// </summary>
 public sealed class NavMeshAgent : Behaviour
 {
@@ -38,7 +38,7 @@ public sealed class NavMeshAgent : Behaviour
     private Vector3 m_destination;
     private Vector3 m_velocity;
     private int m_plannedVersion;
-    private int m_poseVersion = -1;
+    private Vector3 m_placedAt = new(float.NaN);
 
     /// <summary>Where the agent is going (the path's end on the mesh); its own position without a path.</summary>
     public Vector3 destination
@@ -128,7 +128,7 @@ public sealed class NavMeshAgent : Behaviour
         {
             return;
         }
-        bool movedByOthers = transform.Version != m_poseVersion;
+        bool movedByOthers = transform.position != m_placedAt;
         if ((movedByOthers || NavMeshRegistry.Current.Version != m_plannedVersion) && !Plan())
         {
             return;
@@ -177,7 +177,6 @@ public sealed class NavMeshAgent : Behaviour
         {
             var facing = Rotation.LookRotation(new Vector3(moved.X, 0f, moved.Y));
             transform.rotation = Rotation.RotateTowards(transform.rotation, facing, angularSpeed * dt);
-            m_poseVersion = transform.Version;
         }
     }
 
@@ -199,6 +198,6 @@ public sealed class NavMeshAgent : Behaviour
     private void Place(Vector3 position)
     {
         transform.position = position;
-        m_poseVersion = transform.Version;
+        m_placedAt = transform.position;
     }
 }

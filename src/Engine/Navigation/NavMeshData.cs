@@ -54,8 +54,6 @@ public sealed class NavMeshData
 
     internal Vector2 Point(int triangle, int corner) => m_points[m_indices[triangle * 3 + corner]];
 
-    internal int Neighbour(int triangle, int edge) => m_neighbours[triangle * 3 + edge];
-
     /// <summary>The open triangle containing <paramref name="p"/>, or -1.</summary>
     internal int Locate(Vector2 p)
     {

@@ -68,7 +68,7 @@ internal sealed class NavMeshPathfinder
             m_closed[current] = true;
             for (int edge = 0; edge < 3; edge++)
             {
-                int next = m_mesh.Neighbour(current, edge);
+                int next = m_mesh.GetNeighbour(current, edge);
                 if (next < 0 || m_mesh.IsBlocked(next) || (m_stamp[next] == search && m_closed[next]))
                 {
                     continue;
@@ -125,7 +125,7 @@ internal sealed class NavMeshPathfinder
             int from = m_parent[t];
             for (int edge = 0; edge < 3; edge++)
             {
-                if (m_mesh.Neighbour(from, edge) == t)
+                if (m_mesh.GetNeighbour(from, edge) == t)
                 {
                     // Counter-clockwise triangles: looking out across an edge, its first point is on the right.
                     m_portals.Add((m_mesh.Point(from, (edge + 1) % 3), m_mesh.Point(from, edge)));

@@ -184,4 +184,48 @@ public class NavMeshAgentTests
         t.RunFrames(10);
         Assert.Equal(At(5f, 5f), agent.transform.position);
     }
+
+    [Fact]
+    public void AnAgentMovedByOtherCodeWalksOnFromWhereItWasPut()
+    {
+        using var t = new TestHost();
+        Build(Floor(0f, 0f, 20f, 20f));
+        var agent = Agent(At(2f, 2f), speed: 4f);
+        agent.SetDestination(At(18f, 2f));
+        t.RunFrames(10);
+
+        agent.transform.position = At(10f, 15f);
+        t.Step();
+
+        Assert.Equal(At(10f, 15f), agent.path.corners[0]);
+        Assert.True(t.RunUntil(() => agent.remainingDistance < 0.01f, 600));
+        Assert.True(Vector3.Distance(At(18f, 2f), agent.transform.position) < 0.01f);
+    }
+
+    [Fact]
+    public void ARebuiltMeshSendsWalkingAgentsAroundWhatIsNewAndADisabledSurfaceAnswersNothing()
+    {
+        using var t = new TestHost();
+        var surface = Build(Floor(0f, 0f, 20f, 10f));
+        var agent = Agent(At(2f, 5f), speed: 4f);
+        agent.SetDestination(At(18f, 5f));
+        Assert.Equal(2, agent.path.CornerCount);
+
+        var box = Block(9f, 3f, 11f, 7f);
+        surface.BuildNavMesh([Floor(0f, 0f, 20f, 10f), box]);
+        t.Step();
+
+        Assert.Equal(4, agent.path.CornerCount);
+        var corners = agent.path.corners;
+        for (int i = 1; i < corners.Length; i++)
+        {
+            Assert.False(Crosses(corners[i - 1], corners[i], box, RADIUS - 1e-3f));
+        }
+        surface.enabled = false;
+        Assert.Null(NavMesh.Current);
+        Assert.False(NavMesh.SamplePosition(At(2f, 5f), out _, 1f, NavMesh.AllAreas));
+        Assert.False(agent.isOnNavMesh);
+        surface.enabled = true;
+        Assert.True(NavMesh.CalculatePath(At(2f, 5f), At(18f, 5f), NavMesh.AllAreas, new NavMeshPath()));
+    }
 }
