@@ -152,18 +152,55 @@ public class NavMeshPathTests
         Build([.. sources]);
         var path = new NavMeshPath();
         int checkedPaths = 0;
-        for (int i = 0; i < 60; i++)
+        for (int i = 0; i < 80; i++)
         {
-            if (NavMesh.SamplePosition(At(Rng.Range(0f, 20f), Rng.Range(0f, 30f)), out var a, 2f, NavMesh.AllAreas)
-                && NavMesh.SamplePosition(At(Rng.Range(0f, 20f), Rng.Range(0f, 30f)), out var b, 2f, NavMesh.AllAreas)
-                && NavMesh.CalculatePath(a.position, b.position, NavMesh.AllAreas, path))
+            // Raw points: some fall inside grown obstacles and start or end on their borders.
+            var a = At(Rng.Range(0f, 20f), Rng.Range(0f, 30f));
+            var b = At(Rng.Range(0f, 20f), Rng.Range(0f, 30f));
+            if (NavMesh.CalculatePath(a, b, NavMesh.AllAreas, path))
             {
                 AssertOnMesh(path);
-                Assert.True(path.GetLength() >= Vector3.Distance(a.position, b.position) - 1e-3f);
+                Assert.True(path.GetLength() >= Vector3.Distance(path.corners[0], path.corners[^1]) - 1e-3f);
+                Assert.Equal(path.corners[^1] == b ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial, path.status);
                 checkedPaths++;
             }
         }
-        Assert.True(checkedPaths > 40, $"only {checkedPaths} pairs were connected");
+        Assert.True(checkedPaths > 50, $"only {checkedPaths} pairs were connected");
+    }
+
+    [Fact]
+    public void OpenObstaclesCutIntoTheMeshLeaveEveryWayAsItWasWithoutThem()
+    {
+        using var t = new TestHost();
+        var sources = new List<NavMeshBuildSource> { Floor(0f, 0f, 20f, 30f) };
+        for (int i = 0; i < 40; i++)
+        {
+            float x = Rng.Range(1f, 18f);
+            float z = Rng.Range(1f, 28f);
+            sources.Add(Block(x, z, x + Rng.Range(0.3f, 1.5f), z + Rng.Range(0.3f, 1.5f)));
+        }
+        var withoutDoors = Build([.. sources]);
+        var reference = new List<bool>();
+        var pairs = Enumerable.Range(0, 100).Select(_ => (At(Rng.Range(0f, 20f), Rng.Range(0f, 30f)), At(Rng.Range(0f, 20f), Rng.Range(0f, 30f)))).ToList();
+        foreach (var (a, b) in pairs)
+        {
+            reference.Add(NavMesh.CalculatePath(a, b, NavMesh.AllAreas, new NavMeshPath()));
+        }
+        withoutDoors.enabled = false;
+        for (int i = 0; i < 8; i++)
+        {
+            float x = Rng.Range(1f, 18f);
+            float z = Rng.Range(1f, 28f);
+            Door(x, z, x + Rng.Range(0.3f, 1.5f), z + Rng.Range(0.3f, 1.5f), enabled: false);
+        }
+
+        var withDoors = Build([.. sources]);
+
+        Assert.True(withDoors.navMeshData!.TriangleCount > withoutDoors.navMeshData!.TriangleCount, "the doors were cut in");
+        for (int i = 0; i < pairs.Count; i++)
+        {
+            Assert.Equal(reference[i], NavMesh.CalculatePath(pairs[i].Item1, pairs[i].Item2, NavMesh.AllAreas, new NavMeshPath()));
+        }
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
