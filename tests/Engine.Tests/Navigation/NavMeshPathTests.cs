@@ -173,33 +173,32 @@ public class NavMeshPathTests
     {
         using var t = new TestHost();
         var sources = new List<NavMeshBuildSource> { Floor(0f, 0f, 20f, 30f) };
+        var doorways = new List<(float X, float Z)>();
         for (int i = 0; i < 40; i++)
         {
             float x = Rng.Range(1f, 18f);
             float z = Rng.Range(1f, 28f);
             sources.Add(Block(x, z, x + Rng.Range(0.3f, 1.5f), z + Rng.Range(0.3f, 1.5f)));
+            doorways.Add((x, z));
         }
         var withoutDoors = Build([.. sources]);
-        var reference = new List<bool>();
-        var pairs = Enumerable.Range(0, 100).Select(_ => (At(Rng.Range(0f, 20f), Rng.Range(0f, 30f)), At(Rng.Range(0f, 20f), Rng.Range(0f, 30f)))).ToList();
-        foreach (var (a, b) in pairs)
-        {
-            reference.Add(NavMesh.CalculatePath(a, b, NavMesh.AllAreas, new NavMeshPath()));
-        }
+        // Each door overlaps the corner of a block, so its cut meets the block's border.
+        var starts = doorways.Select(d => At(d.X - RADIUS - 0.4f, d.Z - RADIUS - 0.4f)).ToList();
+        var ends = starts.Select(_ => At(Rng.Range(0f, 20f), Rng.Range(0f, 30f))).ToList();
+        var reference = starts.Select((s, i) => NavMesh.CalculatePath(s, ends[i], NavMesh.AllAreas, new NavMeshPath())).ToList();
         withoutDoors.enabled = false;
-        for (int i = 0; i < 8; i++)
+        foreach (var (x, z) in doorways)
         {
-            float x = Rng.Range(1f, 18f);
-            float z = Rng.Range(1f, 28f);
-            Door(x, z, x + Rng.Range(0.3f, 1.5f), z + Rng.Range(0.3f, 1.5f), enabled: false);
+            Door(x - 1f, z - 1f, x + 0.2f, z + 0.2f, enabled: false);
         }
 
         var withDoors = Build([.. sources]);
 
         Assert.True(withDoors.navMeshData!.TriangleCount > withoutDoors.navMeshData!.TriangleCount, "the doors were cut in");
-        for (int i = 0; i < pairs.Count; i++)
+        Assert.True(reference.Count(r => r) > 30);
+        for (int i = 0; i < starts.Count; i++)
         {
-            Assert.Equal(reference[i], NavMesh.CalculatePath(pairs[i].Item1, pairs[i].Item2, NavMesh.AllAreas, new NavMeshPath()));
+            Assert.Equal(reference[i], NavMesh.CalculatePath(starts[i], ends[i], NavMesh.AllAreas, new NavMeshPath()));
         }
     }
 
