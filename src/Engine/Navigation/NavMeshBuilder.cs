@@ -95,6 +95,11 @@ internal static class NavMeshBuilder
         {
             path.Add(new Point64(Math.Round(p.X * SCALE), Math.Round(p.Y * SCALE)));
         }
+        // Either winding may come in; one winding keeps unions and growing from treating some as holes.
+        if (!Clipper.IsPositive(path))
+        {
+            path.Reverse();
+        }
         return path;
     }
 

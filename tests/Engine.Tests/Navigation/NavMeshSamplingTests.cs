@@ -27,6 +27,20 @@ public class NavMeshSamplingTests
     }
 
     [Fact]
+    public void OutlinesCountTheSameWhicheverWayTheyWind()
+    {
+        using var t = new TestHost();
+        var clockwise = new NavMeshBuildSource(NavMeshSourceKind.Obstacle, [new(4f, 4f), new(4f, 6f), new(6f, 6f), new(6f, 4f)], 0f);
+        Build(Floor(0f, 0f, 10f, 10f), clockwise, Block(1f, 1f, 2f, 2f));
+
+        Assert.True(NavMesh.SamplePosition(At(5.2f, 5f), out var inside, 5f, NavMesh.AllAreas));
+        Assert.True(NavMesh.SamplePosition(At(1.4f, 1.5f), out var small, 5f, NavMesh.AllAreas));
+
+        Assert.Equal(6f + RADIUS, inside.position.X, 3);
+        Assert.Equal(1f - RADIUS, small.position.X, 3);
+    }
+
+    [Fact]
     public void SamplingBeyondTheMaximumDistanceFindsNothing()
     {
         using var t = new TestHost();
