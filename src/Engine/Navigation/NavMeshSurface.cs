@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.Navigation;
 
@@ -26,6 +27,10 @@ public sealed class NavMeshSurface : Behaviour
     public void BuildNavMesh()
     {
         m_sources.Clear();
+        if (collector is null)
+        {
+            Log.Warning($"[NavMeshSurface] \"{gameObject.name}\" has no source collector; its mesh is empty");
+        }
         collector?.Collect(m_sources);
         BuildNavMesh(m_sources);
     }

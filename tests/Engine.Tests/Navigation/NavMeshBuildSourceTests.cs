@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Mathematics;
+using Korvane.Engine.Core;
 using Korvane.Engine.Navigation;
+using Korvane.Testing;
 
 namespace Korvane.Engine.Tests.Navigation;
 
@@ -34,5 +36,29 @@ public class NavMeshBuildSourceTests
         Assert.Equal(4, source.Outline.Count);
         Assert.All(source.Outline, p => Assert.Equal(MathF.Sqrt(2f), p.Length(), 4));
         Assert.Equal(0.1f, source.Height, 4);
+    }
+
+    [Fact]
+    public void ASurfaceBuildsFromWhatItsCollectorGathersEachTime()
+    {
+        using var t = new TestHost();
+        var room = new RoomCollector();
+        var surface = new GameObject("Surface").AddComponent<NavMeshSurface>();
+        surface.collector = room;
+        room.sources.Add(NavFixture.Floor(0f, 0f, 10f, 10f));
+
+        surface.BuildNavMesh();
+        Assert.Equal(2, NavFixture.Path(NavFixture.At(1f, 5f), NavFixture.At(9f, 5f), out _).CornerCount);
+        room.sources.Add(NavFixture.Block(4f, 2f, 6f, 8f));
+        surface.BuildNavMesh();
+
+        Assert.Equal(4, NavFixture.Path(NavFixture.At(1f, 5f), NavFixture.At(9f, 5f), out _).CornerCount);
+    }
+
+    private sealed class RoomCollector : INavMeshSourceCollector
+    {
+        public readonly List<NavMeshBuildSource> sources = new();
+
+        public void Collect(List<NavMeshBuildSource> into) => into.AddRange(sources);
     }
 }
