@@ -10,12 +10,14 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// A 20 × 30 room with 40 box obstacles: mesh build (against the bare Clipper work it contains), path
-/// queries between random pairs of walkable points, nearest-point queries (against a scan of every triangle).
+/// queries between random pairs of walkable points, nearest-point queries (against a scan of every triangle),
+/// and the build again with doors cut in.
 /// </summary>
 public sealed class NavigationSuite : ISuite
 {
     private const int OBSTACLES = 40;
     private const int PAIRS = 2000;
+    private const int DOORS = 8;
     private const float RADIUS = 0.3f;
 
     public string Name => "navigation";
@@ -58,6 +60,16 @@ public sealed class NavigationSuite : ISuite
         var scanTimes = Time(PAIRS / 10, i => ScanNearest(mesh, probes[i]), out _);
         report.WithBaseline("nearest_point_us_p50", Percentile(nearestTimes, 0.5) / 1e3, Percentile(scanTimes, 0.5) / 1e3, "us");
         report.Figure("nearest_point_alloc_bytes", nearestBytes / (double)PAIRS, "bytes");
+
+        // Rooms have doors: each one is cut into the mesh as a region of its own.
+        for (int i = 0; i < DOORS; i++)
+        {
+            var door = new GameObject("Door").AddComponent<NavMeshObstacle>();
+            door.transform.position = new Vector3(2f + i * 2f, 0.5f, 3f + i * 3f);
+            door.size = new Vector3(1.5f, 1f, 0.4f);
+        }
+        double withDoors = Measure.NanosecondsPerCall(() => surface.BuildNavMesh(sources), 200);
+        report.Figure($"navmesh_build_{DOORS}_doors_ms", withDoors / 1e6, "ms");
     }
 
     private static List<NavMeshBuildSource> Room(Random random)
