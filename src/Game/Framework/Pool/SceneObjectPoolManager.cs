@@ -13,7 +13,7 @@ public static class SceneObjectPoolManager
     private static readonly HostStatic<Dictionary<int, List<PoolObject>>> m_templateInstanceIDToPoolObjects = new(() => new Dictionary<int, List<PoolObject>>());
     private static readonly HostStatic<Dictionary<Component, int>> m_clonesToTemplateInstanceID = new(() => new Dictionary<Component, int>());
 
-    public static Vector3 ParkPosition => new(10000f, 0f, 0f);
+    private static Vector3 ParkPosition => new(10000f, 0f, 0f);
 
     public sealed class PoolObject
     {
