@@ -61,7 +61,10 @@ public class StaticStateTests
             return false;
         }
         var type = field.FieldType;
+        // Encodings are immutable, and shared JSON options are frozen with MakeReadOnly before use.
         return type == typeof(string) || type.IsPrimitive || type.IsEnum
+            || typeof(System.Text.Encoding).IsAssignableFrom(type)
+            || (type == typeof(System.Text.Json.JsonSerializerOptions) && ((System.Text.Json.JsonSerializerOptions)field.GetValue(null)!).IsReadOnly)
             || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HostStatic<>));
     }
 

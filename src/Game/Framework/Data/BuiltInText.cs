@@ -3,8 +3,6 @@ namespace OstrelGameCore.Static;
 /// <summary>Text assets shipped with the game in its content folder, found by path without extension.</summary>
 internal static class BuiltInText
 {
-    private static readonly string[] m_extensions = [".json", ".txt"];
-
     public static string? Find(string path)
     {
         if (string.IsNullOrEmpty(path) || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path))
@@ -12,7 +10,7 @@ internal static class BuiltInText
             return null;
         }
         var root = Path.Combine(AppContext.BaseDirectory, "content");
-        foreach (var extension in m_extensions)
+        foreach (var extension in (ReadOnlySpan<string>)[".json", ".txt"])
         {
             var file = Path.Combine(root, path + extension);
             if (File.Exists(file))
