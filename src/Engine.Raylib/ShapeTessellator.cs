@@ -25,7 +25,7 @@ public sealed class ShapeTessellator
     private readonly int m_slices;
     private readonly int m_halfRings;
 
-    public ShapeTessellator(int slices = 16, int halfRings = 4)
+    public ShapeTessellator(int slices = 24, int halfRings = 6)
     {
         m_slices = slices;
         m_halfRings = halfRings;
