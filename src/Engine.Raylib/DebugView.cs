@@ -46,7 +46,7 @@ internal sealed class DebugView
         {
             DrawShape(shape);
         }
-        DrawGrid(scene);
+        DrawFloorGrid(scene);
         foreach (var shape in m_shapes.Where(s => s.Kind != DebugShapeKind.Box))
         {
             DrawShadow(shape);
@@ -127,7 +127,7 @@ internal sealed class DebugView
         }
     }
 
-    private static void DrawGrid(Bounds scene)
+    private static void DrawFloorGrid(Bounds scene)
     {
         var line = new Raylib_cs.Color(0, 0, 0, 30);
         int x0 = (int)MathF.Ceiling(scene.min.X), x1 = (int)MathF.Floor(scene.max.X);
