@@ -155,7 +155,8 @@ internal static class PointerHover
         {
             return;
         }
-        var keep = new HashSet<GameObject>();
+        // The target first, then its ancestors: enters go from the innermost object outwards.
+        var keep = new List<GameObject>();
         for (var t = target.Exists() ? target.transform : null; t is not null; t = t.parent)
         {
             keep.Add(t.gameObject);
