@@ -124,6 +124,11 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnable()
     {
+        if (transform is not RectTransform)
+        {
+            Logging.Log.Error($"[Canvas] {name} has a plain Transform and is not drawn; create interface objects with GameObject.CreateUI.");
+            return;
+        }
         var registry = m_registry.Value;
         m_enableSequence = ++registry.Sequence;
         registry.Canvases.Add(this);

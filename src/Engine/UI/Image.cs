@@ -54,8 +54,8 @@ public sealed class Image : Graphic
     public bool DrawsGrey => material is not null && material.GetFloat(FILL_WITH_GREY) >= 0.5f;
 
     /// <summary>
-    /// The visible shape as a triangle fan (the first vertex is shared by every triangle) in local
-    /// units, each vertex with its texture coordinate (0..1, v up). Empty when nothing shows.
+    /// The visible shape as a triangle fan (the first vertex is shared by every triangle), counter-
+    /// clockwise in local units (y up), each vertex with its texture coordinate (0..1, v up). Empty when nothing shows.
     /// </summary>
     public void BuildGeometry(List<UIVertex> fan)
     {
@@ -89,9 +89,9 @@ public sealed class Image : Graphic
     private static void AddQuad(List<UIVertex> fan, UIRect r, Vector2 uvMin, Vector2 uvMax)
     {
         fan.Add(UIVertex.At(r, new Vector2(uvMin.X, uvMin.Y)));
-        fan.Add(UIVertex.At(r, new Vector2(uvMin.X, uvMax.Y)));
-        fan.Add(UIVertex.At(r, new Vector2(uvMax.X, uvMax.Y)));
         fan.Add(UIVertex.At(r, new Vector2(uvMax.X, uvMin.Y)));
+        fan.Add(UIVertex.At(r, new Vector2(uvMax.X, uvMax.Y)));
+        fan.Add(UIVertex.At(r, new Vector2(uvMin.X, uvMax.Y)));
     }
 }
 
@@ -132,6 +132,10 @@ internal static class RadialFill
             }
         }
         fan.Add(UIVertex.At(r, OnSquare(start + sweep)));
+        if (clockwise)
+        {
+            fan.Reverse(1, fan.Count - 1);
+        }
     }
 
     private static Vector2 OnSquare(float degrees)
