@@ -43,6 +43,11 @@ public sealed class EventSystem : Behaviour
 
     protected internal override void Update()
     {
+        // With several event systems alive only the current one reads the pointer, so nothing is sent twice.
+        if (m_current.Value != this)
+        {
+            return;
+        }
         TouchPhase? phase = null;
         Vector2 position = Input.Input.mousePosition;
         if (Input.Input.touchCount > 0)

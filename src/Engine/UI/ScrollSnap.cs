@@ -53,9 +53,18 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
     public void PreviousPage() => GoToPage(m_currentPage - 1);
 
     /// <summary>Shows <paramref name="page"/> at once.</summary>
-    public void JumpToPage(int page)
+    public void JumpToPage(int page) => Jump(page, true);
+
+    private void Jump(int page, bool notify)
     {
-        SetPage(page);
+        if (notify)
+        {
+            SetPage(page);
+        }
+        else
+        {
+            m_currentPage = ClampPage(page);
+        }
         LayOutPages();
         if (scrollRect?.content is { } content)
         {
@@ -96,7 +105,8 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
 
     protected internal override void Awake() => scrollRect ??= GetComponent<ScrollRect>();
 
-    protected internal override void Start() => JumpToPage(startingPage);
+    // The starting page is where the view begins, not a change: listeners hear nothing.
+    protected internal override void Start() => Jump(startingPage, false);
 
     protected internal override void LateUpdate()
     {
@@ -124,9 +134,11 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
 
     private float PageX(int page) => -page * PageWidth;
 
+    private int ClampPage(int page) => Math.Clamp(page, 0, Math.Max(0, PageCount - 1));
+
     private void SetPage(int page)
     {
-        page = Math.Clamp(page, 0, Math.Max(0, PageCount - 1));
+        page = ClampPage(page);
         if (page != m_currentPage)
         {
             m_currentPage = page;

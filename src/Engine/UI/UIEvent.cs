@@ -5,10 +5,21 @@ using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.UI;
 
+/// <summary>What a persistent call passes to its method.</summary>
+public enum PersistentArgument
+{
+    /// <summary>The event's own value, when the method takes one.</summary>
+    EventValue,
+    Int,
+    Float,
+    String,
+    Bool,
+}
+
 /// <summary>
 /// A call bound to a component of an object tree, by method name: unlike a delegate it survives
 /// Instantiate, and a target inside the cloned tree is remapped to its copy. The method is public
-/// and takes no argument or the event's argument.
+/// and takes no argument, the event's value, or the fixed argument the call was bound with.
 /// </summary>
 [Serializable]
 public sealed class PersistentCall
@@ -17,9 +28,22 @@ public sealed class PersistentCall
 
     public Component? target;
     public string methodName = "";
+    public PersistentArgument argument;
+    public int intArgument;
+    public float floatArgument;
+    public string stringArgument = "";
+    public bool boolArgument;
 
-    internal void Invoke(object? argument)
+    internal void Invoke(object? eventValue)
     {
+        object? value = argument switch
+        {
+            PersistentArgument.Int => intArgument,
+            PersistentArgument.Float => floatArgument,
+            PersistentArgument.String => stringArgument,
+            PersistentArgument.Bool => boolArgument,
+            _ => eventValue,
+        };
         if (!target.Exists())
         {
             return;
@@ -30,7 +54,7 @@ public sealed class PersistentCall
             Log.Error($"[UIEvent] {target.GetType().Name} has no public method {methodName} to call.");
             return;
         }
-        method.Invoke(target, method.GetParameters().Length == 0 ? null : [argument]);
+        method.Invoke(target, method.GetParameters().Length == 0 ? null : [value]);
     }
 
     private static MethodInfo? Find(Type type, string name) =>
@@ -61,6 +85,18 @@ public class UIEventBase<TListener>
 
     public void AddPersistentListener(Component target, string methodName) =>
         persistentCalls.Add(new PersistentCall { target = target, methodName = methodName });
+
+    public void AddPersistentListener(Component target, string methodName, int fixedArgument) =>
+        persistentCalls.Add(new PersistentCall { target = target, methodName = methodName, argument = PersistentArgument.Int, intArgument = fixedArgument });
+
+    public void AddPersistentListener(Component target, string methodName, float fixedArgument) =>
+        persistentCalls.Add(new PersistentCall { target = target, methodName = methodName, argument = PersistentArgument.Float, floatArgument = fixedArgument });
+
+    public void AddPersistentListener(Component target, string methodName, string fixedArgument) =>
+        persistentCalls.Add(new PersistentCall { target = target, methodName = methodName, argument = PersistentArgument.String, stringArgument = fixedArgument });
+
+    public void AddPersistentListener(Component target, string methodName, bool fixedArgument) =>
+        persistentCalls.Add(new PersistentCall { target = target, methodName = methodName, argument = PersistentArgument.Bool, boolArgument = fixedArgument });
 
     protected void InvokeAll(object? argument, Action<TListener> call)
     {

@@ -143,7 +143,9 @@ public class EventRoutingTests
         var close = ((RectTransform)template.transform).AddChild("Close");
         close.sizeDelta = new Vector2(100, 100);
         close.gameObject.AddComponent<Image>();
-        close.gameObject.AddComponent<Button>().onClick.AddPersistentListener(counter, nameof(ClickCounter.Count));
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.onClick.AddPersistentListener(counter, nameof(ClickCounter.Count));
+        closeButton.onClick.AddPersistentListener(counter, nameof(ClickCounter.Add), 5);
 
         var copy = EngineObject.Instantiate(template, stage.Root);
         stage.Test.Step();
@@ -151,7 +153,7 @@ public class EventRoutingTests
         stage.Press(point);
         stage.Release(point);
 
-        Assert.Equal(1, copy.GetComponent<ClickCounter>()!.clicks);
+        Assert.Equal(6, copy.GetComponent<ClickCounter>()!.clicks);
         Assert.Equal(0, counter.clicks);
     }
 
@@ -278,6 +280,8 @@ public sealed class ClickCounter : Behaviour
     public int clicks;
 
     public void Count() => clicks++;
+
+    public void Add(int amount) => clicks += amount;
 }
 
 public sealed class HoverLog : Behaviour, IPointerEnterHandler, IPointerExitHandler

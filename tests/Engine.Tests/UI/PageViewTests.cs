@@ -34,9 +34,9 @@ public class PageViewTests
         var snap = view.gameObject.AddComponent<ScrollSnap>();
         snap.startingPage = 1;
         var list = ScrollTests.VerticalList((RectTransform)content.GetChild(1), "List", new Vector2(800, 1200));
-        stage.Test.RunFrames(2);
         var pages = new Pages { Scroll = scroll, Snap = snap, NestedList = list };
         snap.onPageChanged.AddListener(pages.Changes.Add);
+        stage.Test.RunFrames(2);
         return pages;
     }
 
@@ -48,6 +48,7 @@ public class PageViewTests
 
         Assert.Equal(1, pages.Snap.CurrentPage);
         Assert.Equal(-1080f, pages.X);
+        Assert.Empty(pages.Changes);
         var page2 = (RectTransform)pages.Scroll.content!.GetChild(2);
         Assert.Equal(new UIRect(1080, 0, 1080, 1920), page2.ScreenRect);
     }
