@@ -167,15 +167,28 @@ public sealed class RectTransform : Transform
     /// <summary>Places the pivot at <paramref name="local"/>, a point in the parent's local units.</summary>
     public void SetPivotLocalPosition(Vector2 local) => anchoredPosition = local - AnchorReference();
 
-    /// <summary>Brings the local position up to date with the layout, here and below.</summary>
-    public void RefreshTree()
+    /// <summary>Brings the local positions of a canvas's tree up to date with the layout, handing each rectangle down to its children.</summary>
+    internal void RefreshTree()
     {
         RefreshSelf();
+        RefreshChildren(rect);
+    }
+
+    /// <summary>This rectangle, in local units, inside a parent area given in the parent's local units.</summary>
+    internal UIRect RectIn(UIRect parentArea)
+    {
+        var size = (m_anchorMax - m_anchorMin) * parentArea.size + m_sizeDelta;
+        return new UIRect(-m_pivot * size, size);
+    }
+
+    private void RefreshChildren(UIRect area)
+    {
         foreach (var child in Children)
         {
             if (child is RectTransform r)
             {
-                r.RefreshTree();
+                r.PlaceIn(area);
+                r.RefreshChildren(r.RectIn(area));
             }
         }
     }
@@ -197,8 +210,13 @@ public sealed class RectTransform : Transform
             m_placedLocal = new Vector2(localPosition.X, localPosition.Y);
             return;
         }
+        PlaceIn(ParentArea());
+    }
+
+    private void PlaceIn(UIRect parentArea)
+    {
         AdoptDirectMove();
-        var target = AnchorReference() + m_anchoredPosition;
+        var target = AnchorReference(parentArea) + m_anchoredPosition;
         if (target != m_placedLocal)
         {
             localPosition = new Vector3(target, localPosition.Z);
@@ -241,13 +259,13 @@ public sealed class RectTransform : Transform
         {
             return canvas.CanvasSize;
         }
-        var area = ParentArea();
-        return (m_anchorMax - m_anchorMin) * area.size + m_sizeDelta;
+        return RectIn(ParentArea()).size;
     }
 
-    private Vector2 AnchorReference()
+    private Vector2 AnchorReference() => AnchorReference(ParentArea());
+
+    private Vector2 AnchorReference(UIRect area)
     {
-        var area = ParentArea();
         var low = area.min + m_anchorMin * area.size;
         var high = area.min + m_anchorMax * area.size;
         return low + (high - low) * m_pivot;

@@ -5,18 +5,35 @@ using Korvane.Engine.Rendering;
 namespace Korvane.Engine.UI;
 
 /// <summary>
-/// One graphic to draw, in screen pixels from the bottom-left. <see cref="localToScreen"/> maps the
-/// graphic's local units (its rectangle, image geometry, text layout) to the screen.
+/// One graphic to draw. Screen points are pixels from the bottom-left (y up); <see cref="localToScreen"/>
+/// maps the graphic's local units (its <see cref="rect"/>, image geometry, text layout) to them.
+/// <see cref="color"/> is the graphic's colour with its state tint and canvas-group alpha;
+/// <see cref="corners"/> is that colour per corner (a gradient effect makes them differ);
+/// <see cref="multiplier"/> is what text runs, which carry their own colours, are multiplied by;
+/// <see cref="clip"/>, when set, is the screen rectangle outside of which nothing of it shows.
 /// </summary>
 public readonly record struct UIDrawItem(
     Graphic graphic,
     Matrix4x4 localToScreen,
+    UIRect rect,
     Color color,
     Color multiplier,
     CornerColors corners,
     UIRect? clip,
     bool receivesPointer,
-    int layerOrder);
+    int layerOrder)
+{
+    /// <summary>Whether a screen point falls on the graphic's rectangle and inside its clip.</summary>
+    public bool Contains(Vector2 screenPoint)
+    {
+        if ((clip is { } c && !c.Contains(screenPoint)) || !Matrix4x4.Invert(localToScreen, out var toLocal))
+        {
+            return false;
+        }
+        var local = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
+        return rect.Contains(new Vector2(local.X, local.Y));
+    }
+}
 
 /// <summary>
 /// Everything the interface draws this frame, back to front: canvas layers by sorting order (then
@@ -29,11 +46,17 @@ public static class UIDrawList
     public static void Build(List<UIDrawItem> items)
     {
         items.Clear();
-        var layers = Canvas.Enabled
-            .Where(c => c.gameObject.activeInHierarchy && c.IsLayerRoot && !HiddenByParentCanvas(c))
-            .OrderBy(c => c.sortingOrder)
-            .ThenBy(c => c.m_enableSequence)
-            .ToList();
+        var layers = new List<Canvas>();
+        foreach (var canvas in Canvas.Enabled)
+        {
+            if (canvas.gameObject.activeInHierarchy && canvas.IsLayerRoot && !HiddenByParentCanvas(canvas))
+            {
+                layers.Add(canvas);
+            }
+        }
+        layers.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
+            ? a.sortingOrder.CompareTo(b.sortingOrder)
+            : a.m_enableSequence.CompareTo(b.m_enableSequence));
         foreach (var layer in layers)
         {
             if (layer.isRootCanvas)
@@ -43,8 +66,8 @@ public static class UIDrawList
         }
         foreach (var layer in layers)
         {
-            var state = WalkState.Above(layer.transform);
-            Walk(layer.transform, layer, state, items);
+            var root = layer.rectTransform;
+            Walk(root, root.rect, layer, WalkState.Above(root), items);
         }
     }
 
@@ -61,28 +84,78 @@ public static class UIDrawList
         return false;
     }
 
-    private static void Walk(Transform node, Canvas layer, WalkState state, List<UIDrawItem> items)
+    private static void Walk(RectTransform node, UIRect ownRect, Canvas layer, WalkState state, List<UIDrawItem> items)
     {
         var go = node.gameObject;
         if (!go.activeInHierarchy)
         {
             return;
         }
-        if (node != layer.transform && go.GetComponent<Canvas>() is { } nested && (!nested.enabled || nested.overrideSorting))
+        var parts = NodeParts.Of(go);
+        if (parts.Canvas is { } nested && nested != layer && (!nested.enabled || nested.overrideSorting))
         {
             return;
         }
-        state = state.Enter(node);
-        foreach (var graphic in go.GetComponents<Graphic>())
+        state = state.Enter(node, parts);
+        if (parts.HasGraphic)
         {
-            if (graphic.isActiveAndEnabled && node is RectTransform)
+            foreach (var component in go.ComponentList)
             {
-                items.Add(state.ItemFor(graphic, layer.sortingOrder));
+                if (component is Graphic { isActiveAndEnabled: true } graphic)
+                {
+                    items.Add(state.ItemFor(graphic, ownRect, parts.Gradient, layer.sortingOrder));
+                }
             }
         }
         foreach (var child in node.Children)
         {
-            Walk(child, layer, state, items);
+            if (child is RectTransform rt)
+            {
+                Walk(rt, rt.RectIn(ownRect), layer, state, items);
+            }
+        }
+    }
+
+    /// <summary>The interface components of one object, found in one pass over its components.</summary>
+    private struct NodeParts
+    {
+        public Canvas? Canvas;
+        public GraphicRaycaster? Raycaster;
+        public RectMask? Mask;
+        public GradientEffect? Gradient;
+        public bool HasGraphic;
+        public bool HasGroup;
+
+        public static NodeParts Of(GameObject go)
+        {
+            var parts = default(NodeParts);
+            foreach (var component in go.ComponentList)
+            {
+                switch (component)
+                {
+                    case { IsDestroyed: true }:
+                        break;
+                    case Canvas c:
+                        parts.Canvas = c;
+                        break;
+                    case GraphicRaycaster r:
+                        parts.Raycaster = r;
+                        break;
+                    case RectMask m when m.isActiveAndEnabled:
+                        parts.Mask = m;
+                        break;
+                    case GradientEffect g when g.isActiveAndEnabled:
+                        parts.Gradient = g;
+                        break;
+                    case CanvasGroup:
+                        parts.HasGroup = true;
+                        break;
+                    case Graphic:
+                        parts.HasGraphic = true;
+                        break;
+                }
+            }
+            return parts;
         }
     }
 
@@ -99,29 +172,31 @@ public static class UIDrawList
             var state = new WalkState(1f, true, false, null);
             for (int i = chain.Count - 1; i >= 0; i--)
             {
-                state = state.Enter(chain[i]);
+                state = state.Enter(chain[i], NodeParts.Of(chain[i].gameObject));
             }
             return state;
         }
 
-        public WalkState Enter(Transform node)
+        public WalkState Enter(Transform node, NodeParts parts)
         {
             var next = this;
-            var go = node.gameObject;
-            if (go.GetComponent<Canvas>() is not null && go.GetComponent<GraphicRaycaster>() is { } raycaster)
+            if (parts.Canvas is not null && parts.Raycaster is not null)
             {
-                next = next with { Receiver = raycaster.enabled };
+                next = next with { Receiver = parts.Raycaster.enabled };
             }
-            foreach (var group in go.GetComponents<CanvasGroup>())
+            if (parts.HasGroup)
             {
-                if (group.isActiveAndEnabled)
+                foreach (var component in node.gameObject.ComponentList)
                 {
-                    next = group.ignoreParentGroups
-                        ? next with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
-                        : next with { Alpha = next.Alpha * group.alpha, Blocks = next.Blocks && group.blocksRaycasts };
+                    if (component is CanvasGroup { isActiveAndEnabled: true } group)
+                    {
+                        next = group.ignoreParentGroups
+                            ? next with { Alpha = group.alpha, Blocks = group.blocksRaycasts }
+                            : next with { Alpha = next.Alpha * group.alpha, Blocks = next.Blocks && group.blocksRaycasts };
+                    }
                 }
             }
-            if (node is RectTransform rt && go.GetComponent<RectMask>() is { isActiveAndEnabled: true })
+            if (parts.Mask is not null && node is RectTransform rt)
             {
                 var own = rt.ScreenRect;
                 next = next with { Clip = next.Clip is { } clip ? clip.Intersect(own) : own };
@@ -129,14 +204,13 @@ public static class UIDrawList
             return next;
         }
 
-        public UIDrawItem ItemFor(Graphic graphic, int order)
+        public UIDrawItem ItemFor(Graphic graphic, UIRect rect, GradientEffect? gradient, int order)
         {
             var tint = graphic.StateTint;
             var multiplier = tint.WithAlpha(tint.a * Alpha);
             var color = graphic.color * multiplier;
-            var effect = graphic.GetComponent<GradientEffect>();
-            var corners = effect is { isActiveAndEnabled: true } ? effect.Corners.Times(color) : CornerColors.All(color);
-            return new UIDrawItem(graphic, graphic.transform.localToWorldMatrix, color, multiplier, corners, Clip,
+            var corners = gradient is not null ? gradient.Corners.Times(color) : CornerColors.All(color);
+            return new UIDrawItem(graphic, graphic.transform.localToWorldMatrix, rect, color, multiplier, corners, Clip,
                 graphic.raycastTarget && Blocks && Receiver, order);
         }
     }

@@ -21,11 +21,7 @@ public static class UIRaycast
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
-            if (!item.receivesPointer || (item.clip is { } clip && !clip.Contains(screenPoint)))
-            {
-                continue;
-            }
-            if (item.graphic.rectTransform.ContainsScreenPoint(screenPoint))
+            if (item.receivesPointer && item.Contains(screenPoint))
             {
                 results.Add(new RaycastResult(item.graphic, item.graphic.gameObject));
             }
