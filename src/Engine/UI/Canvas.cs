@@ -85,20 +85,6 @@ public sealed class Canvas : Behaviour
         return canvas is not null && canvas.isRootCanvas ? canvas : null;
     }
 
-    /// <summary>The canvas that decides the layer this canvas draws in.</summary>
-    public Canvas LayerRoot
-    {
-        get
-        {
-            var c = this;
-            while (!c.IsLayerRoot)
-            {
-                c = c.FindParentCanvas()!;
-            }
-            return c;
-        }
-    }
-
     internal void PlaceOnScreen(RectTransform rt)
     {
         var host = EngineHost.Current;

@@ -24,9 +24,6 @@ public sealed class EventSystem : Behaviour
 
     public static EventSystem? current => m_current.Value;
 
-    /// <summary>The pointer as last processed, for tests and tools.</summary>
-    public PointerEventData Pointer => m_pointer;
-
     /// <summary>Whether the pointer is over a graphic that receives pointers, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
     public static bool IsPointerOverGameObject(Vector2 screenPoint, string? ignoreTag = UIRaycast.IGNORE_INPUT_UI_CHECK_TAG) =>
         UIRaycast.IsPointerOverGameObject(screenPoint, ignoreTag);

@@ -64,8 +64,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         set => m_velocity = value;
     }
 
-    public bool IsDragging => m_dragging;
-
     public RectTransform ViewRect => viewport ?? (RectTransform)transform;
 
     /// <summary>0 shows the left (bottom) end, 1 the right (top) end; 0 when the content fits.</summary>

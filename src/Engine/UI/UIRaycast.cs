@@ -28,14 +28,6 @@ public static class UIRaycast
         }
     }
 
-    /// <summary>The topmost graphic's object at <paramref name="screenPoint"/>, or none.</summary>
-    public static GameObject? Topmost(Vector2 screenPoint)
-    {
-        var results = new List<RaycastResult>();
-        RaycastAll(screenPoint, results);
-        return results.Count > 0 ? results[0].gameObject : null;
-    }
-
     /// <summary>Whether any graphic that receives pointers lies under <paramref name="screenPoint"/>, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
     public static bool IsPointerOverGameObject(Vector2 screenPoint, string? ignoreTag = IGNORE_INPUT_UI_CHECK_TAG)
     {
