@@ -136,6 +136,20 @@ public class LayoutTests
         Assert.Equal(new Vector2(5, 6), copyLabel.anchoredPosition);
     }
 
+    [Fact]
+    public void A_canvas_on_a_plain_transform_is_refused_with_a_message()
+    {
+        using var t = new TestHost();
+        t.ExpectError("has a plain Transform");
+
+        var canvas = new GameObject("Wrong").AddComponent<Canvas>();
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(items);
+
+        Assert.Empty(items);
+        Assert.Throws<InvalidOperationException>(() => canvas.rectTransform);
+    }
+
     private static UIRect Rounded(UIRect r) =>
         new(MathF.Round(r.xMin, 2), MathF.Round(r.yMin, 2), MathF.Round(r.width, 2), MathF.Round(r.height, 2));
 }

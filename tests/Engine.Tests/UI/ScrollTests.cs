@@ -96,6 +96,27 @@ public class ScrollTests
         Assert.Equal(0f, list.horizontalNormalizedPosition);
     }
 
+    [Theory]
+    [InlineData(-2f, 80f)]
+    [InlineData(2f, 0f)]
+    public void The_mouse_wheel_scrolls_the_list_under_the_pointer(float wheel, float expected)
+    {
+        using var stage = new UIStage(1080, 1920);
+        var list = VerticalList(stage.Root, "List", new Vector2(600, 800));
+        list.movementType = MovementType.Clamped;
+        var input = stage.Test.Host.Input;
+        var point = UIStage.Centre(list.ViewRect);
+
+        input.Inject(() =>
+        {
+            input.SetPointer(point);
+            input.AddScroll(wheel);
+        });
+        stage.Test.Step();
+
+        Assert.Equal(expected, list.content!.anchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void Dragging_a_list_takes_over_from_a_button_inside_it()
     {
