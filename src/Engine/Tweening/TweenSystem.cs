@@ -1,4 +1,4 @@
-using Korvane.Engine.Core;
+using Korvane.Engine.Services;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Timing;
 
@@ -8,7 +8,7 @@ namespace Korvane.Engine.Tweening;
 internal sealed class TweenSystem
 {
     private readonly List<Tween> m_tweens = new();
-    private TweenRunner? m_runner;
+    private PersistentRunner? m_runner;
 
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -65,20 +65,5 @@ internal sealed class TweenSystem
         m_tweens.RemoveAll(t => !t.isActive);
     }
 
-    private void EnsureRunner()
-    {
-        if (m_runner.Exists())
-        {
-            return;
-        }
-        var go = new GameObject("[Tweens]");
-        m_runner = go.AddComponent<TweenRunner>();
-        EngineObject.DontDestroyOnLoad(go);
-    }
-}
-
-/// <summary>Plays the tweens once per frame; made on the first tween and kept across scene loads.</summary>
-internal sealed class TweenRunner : Behaviour
-{
-    protected internal override void Update() => Tweens.System.Tick();
+    private void EnsureRunner() => m_runner = PersistentRunner.Ensure(m_runner, "[Tweens]", Tick);
 }
