@@ -59,7 +59,6 @@ public sealed class Sequence : Tween
             Logging.Log.Warning("[Sequence][Append] A tween looping for ever cannot sit in a sequence; it plays one loop.");
             tween.loops = 1;
         }
-        Tweens.System.Adopt(tween);
         tween.Parent = this;
         m_entries.Add(new Entry(start, tween, null));
         if (append)
@@ -115,7 +114,7 @@ public sealed class Sequence : Tween
         m_shownTime = time;
         if (time >= previous)
         {
-            foreach (var entry in m_entries.ToArray())
+            foreach (var entry in m_entries)
             {
                 if (entry.Start > time)
                 {

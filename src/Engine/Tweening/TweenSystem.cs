@@ -9,6 +9,7 @@ internal sealed class TweenSystem
 {
     private readonly List<Tween> m_tweens = new();
     private PersistentRunner? m_runner;
+    private int m_walks;
 
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
@@ -22,21 +23,28 @@ internal sealed class TweenSystem
         return tween;
     }
 
-    /// <summary>A tween that moved into a sequence is played by the sequence from now on.</summary>
-    public void Adopt(Tween tween) => m_tweens.Remove(tween);
-
     public int Kill(Func<Tween, bool> match, bool complete)
     {
         int count = 0;
-        foreach (var tween in m_tweens.ToArray())
+        // A completion called by Kill may start new tweens; they are appended and not killed with these.
+        m_walks++;
+        try
         {
-            if (tween.isActive && match(tween))
+            for (int i = 0, end = m_tweens.Count; i < end; i++)
             {
-                tween.Kill(complete);
-                count++;
+                var tween = m_tweens[i];
+                if (tween.isActive && tween.Parent is null && match(tween))
+                {
+                    tween.Kill(complete);
+                    count++;
+                }
             }
         }
-        m_tweens.RemoveAll(t => !t.isActive);
+        finally
+        {
+            m_walks--;
+        }
+        RemoveFinished();
         return count;
     }
 
@@ -46,9 +54,12 @@ internal sealed class TweenSystem
         int frame = Time.frameCount;
         float scaled = Time.deltaTime;
         float unscaled = Time.unscaledDeltaTime;
-        foreach (var tween in m_tweens.ToArray())
+        m_walks++;
+        // Tweens made by callbacks during the loop are appended and skipped as made this frame.
+        for (int i = 0; i < m_tweens.Count; i++)
         {
-            if (!tween.isActive || tween.isPaused || tween.CreatedFrame >= frame)
+            var tween = m_tweens[i];
+            if (!tween.isActive || tween.isPaused || tween.Parent is not null || tween.CreatedFrame >= frame)
             {
                 continue;
             }
@@ -62,7 +73,17 @@ internal sealed class TweenSystem
                 tween.Kill();
             }
         }
-        m_tweens.RemoveAll(t => !t.isActive);
+        m_walks--;
+        RemoveFinished();
+    }
+
+    /// <summary>Forgets finished tweens and those now played by a sequence, but never while a loop walks the list.</summary>
+    private void RemoveFinished()
+    {
+        if (m_walks == 0)
+        {
+            m_tweens.RemoveAll(static t => !t.isActive || t.Parent is not null);
+        }
     }
 
     private void EnsureRunner() => m_runner = PersistentRunner.Ensure(m_runner, "[Tweens]", Tick);

@@ -51,10 +51,10 @@ public static class Tweens
 
     public static int KillAll(bool complete = false) => System.Kill(static _ => true, complete);
 
-    public static bool IsTweening(object target) => System.Playing.Any(t => t.isActive && Equals(t.target, target));
+    public static bool IsTweening(object target) => System.Playing.Any(t => t.isActive && t.Parent is null && Equals(t.target, target));
 
     /// <summary>The tweens playing on their own (tweens inside sequences are counted through their sequence).</summary>
-    public static int PlayingCount => System.Playing.Count(t => t.isActive);
+    public static int PlayingCount => System.Playing.Count(t => t.isActive && t.Parent is null);
 
     private static Tweener<T> Add<T>(Func<T> getter, Action<T> setter, T endValue, float duration, Func<T, T, float, T> interpolate) =>
         System.Add(new Tweener<T>(getter, setter, endValue, duration, interpolate));

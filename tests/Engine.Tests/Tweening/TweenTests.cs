@@ -138,6 +138,27 @@ public class TweenTests
     }
 
     [Fact]
+    public void CompletionsMayStartAndKillTweens()
+    {
+        using var t = new TestHost();
+        var tr = new GameObject("chained").transform;
+        float other = 0f;
+        Tweens.To(() => other, v => other = v, 1f, 5f);
+        tr.DOMove(Vector3.UnitX, 0.5f).OnComplete(() =>
+        {
+            Tweens.Kill(tr);
+            Tweens.KillAll();
+            tr.DOMove(Vector3.Zero, 0.5f).SetEase(Ease.Linear);
+        });
+        t.RunFrames(30);
+        Assert.Equal(Vector3.UnitX, tr.position);
+        t.RunFrames(15);
+        Assert.Equal(0.5f, tr.position.X, 3);
+        Assert.True(other < 0.5f);
+        Assert.Equal(1, Tweens.PlayingCount);
+    }
+
+    [Fact]
     public void TweenOfADestroyedObjectStopsQuietly()
     {
         using var t = new TestHost();
