@@ -106,7 +106,7 @@ public sealed class Sequence : Tween
         m_shownTime = -1f;
     }
 
-    private protected override void Render(float localTime, float progress) => ShowTime(progress * duration);
+    private protected override void Render(float progress) => ShowTime(progress * duration);
 
     private void ShowTime(float time)
     {

@@ -56,7 +56,7 @@ public sealed class ShakeTweener : Tween
 
     private protected override void Begin() => m_origin = m_getter();
 
-    private protected override void Render(float localTime, float progress)
+    private protected override void Render(float progress)
     {
         float segment = m_duration / m_offsets.Length;
         float time = progress * m_duration;

@@ -56,7 +56,7 @@ public abstract class Tween
 
     public bool isComplete { get; private set; }
 
-    public bool isPlaying => isActive && !isComplete && !isPaused;
+    public bool isPlaying => isActive && !isPaused;
 
     public bool isPaused { get; private set; }
 
@@ -150,10 +150,6 @@ public abstract class Tween
         }
         bool backwards = loopType == LoopType.Yoyo && loopIndex % 2 == 1;
         float localTime = backwards ? loopDuration - loopTime : loopTime;
-        if (loopDuration <= 0f)
-        {
-            localTime = backwards ? 0f : loopDuration;
-        }
 
         if (loopIndex != LoopIndex)
         {
@@ -161,7 +157,7 @@ public abstract class Tween
             LoopIndex = loopIndex;
         }
         float fraction = loopDuration <= 0f ? (backwards ? 0f : 1f) : localTime / loopDuration;
-        Render(localTime, EaseCurves.Evaluate(ResolvedEase, fraction));
+        Render(EaseCurves.Evaluate(ResolvedEase, fraction));
         if (m_killed)
         {
             return;
@@ -191,7 +187,7 @@ public abstract class Tween
         isComplete = false;
         if (!m_killed)
         {
-            Render(0f, 0f);
+            Render(0f);
         }
     }
 
@@ -202,8 +198,8 @@ public abstract class Tween
     /// <summary>Called once, when the delay has passed: capture the start values.</summary>
     private protected abstract void Begin();
 
-    /// <summary>Shows the tween at <paramref name="localTime"/> seconds into the current loop; <paramref name="progress"/> is the eased fraction.</summary>
-    private protected abstract void Render(float localTime, float progress);
+    /// <summary>Shows the tween at <paramref name="progress"/>, the eased fraction of the current loop (0 start, 1 end, beyond for overshooting eases).</summary>
+    private protected abstract void Render(float progress);
 
     private protected virtual void OnLoopChanged(int previousLoop, int newLoop)
     {

@@ -23,11 +23,9 @@ public sealed class Tweener<T> : Tween
 
     public T endValue { get; }
 
-    public T startValue => m_start;
-
     public override float duration => m_duration;
 
     private protected override void Begin() => m_start = m_getter();
 
-    private protected override void Render(float localTime, float progress) => m_setter(m_interpolate(m_start, endValue, progress));
+    private protected override void Render(float progress) => m_setter(m_interpolate(m_start, endValue, progress));
 }

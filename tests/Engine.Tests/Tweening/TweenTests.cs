@@ -57,6 +57,30 @@ public class TweenTests
         Assert.Equal(7f, m_value, 3);
     }
 
+    [Fact]
+    public void ZeroDurationTweenLandsOnItsEndValueOnItsFirstFrame()
+    {
+        using var t = new TestHost();
+        bool done = false;
+        TweenValue(3f, 0f).OnComplete(() => done = true);
+        t.Step();
+        Assert.Equal((3f, true), (m_value, done));
+    }
+
+    [Fact]
+    public void DelaysOfASequenceAndOfTheTweensInsideAddUp()
+    {
+        using var t = new TestHost();
+        var sequence = Tweens.Sequence()
+            .Append(TweenValue(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f))
+            .SetDelay(0.25f);
+        Assert.Equal(1.75f, sequence.fullDuration, 4);
+        t.RunFrames(45);
+        Assert.Equal(0f, m_value);
+        t.RunFrames(30);
+        Assert.Equal(5f, m_value, 3);
+    }
+
     [Theory]
     [InlineData(LoopType.Restart, 75, 2.5f)]
     [InlineData(LoopType.Yoyo, 75, 7.5f)]
