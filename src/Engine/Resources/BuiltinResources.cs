@@ -7,7 +7,8 @@ namespace Korvane.Engine.Resources;
 /// <summary>
 /// Built-in resources by path, "Guns/Pistol" for example: an asset registered in code under that
 /// path, or the data asset in "content/Guns/Pistol.json" read with System.Text.Json (public fields
-/// included, unknown members refused). <see cref="Load{T}"/> gives null when nothing is there, as
+/// included, unknown members refused), or for an <see cref="Audio.AudioClip"/> the sound in
+/// "content/&lt;path&gt;.wav". <see cref="Load{T}"/> gives null when nothing is there, as
 /// callers decide how bad that is; a file that exists but cannot be read is always logged as an
 /// error naming the file and the place. <see cref="Require{T}"/> throws instead.
 /// </summary>
@@ -55,7 +56,7 @@ public static class BuiltinResources
         where T : class
     {
         var assets = new List<T>();
-        foreach (string path in Library.PathsUnder(folder))
+        foreach (string path in Library.PathsUnder(folder, typeof(T)))
         {
             try
             {

@@ -1,17 +1,19 @@
 using System.Text.Json;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Resources;
 
 /// <summary>
 /// One host's built-in resources: assets registered in code under a path (templates built by the
-/// game's factories, synthesised clips) and data assets read from "&lt;path&gt;.json" in the
-/// <see cref="ContentFolder"/>. A data asset is read once; later loads of the same path and type
-/// return the same object, as shipped assets are shared.
+/// game's factories, synthesised clips), data assets read from "&lt;path&gt;.json" and sound clips
+/// from "&lt;path&gt;.wav" in the <see cref="ContentFolder"/>. A file is read once; later loads of
+/// the same path and type return the same object, as shipped assets are shared.
 /// </summary>
 internal sealed class ResourceLibrary
 {
     private const string DATA_EXTENSION = ".json";
+    private const string SOUND_EXTENSION = ".wav";
 
     private readonly Dictionary<string, Lazy<object>> m_registered = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, Type Type), object> m_loaded = new();
@@ -29,7 +31,8 @@ internal sealed class ResourceLibrary
     public bool Exists(string path)
     {
         string key = Normalise(path);
-        return m_registered.ContainsKey(key) || m_loaded.Keys.Any(k => k.Path == key) || File.Exists(DataFile(key));
+        return m_registered.ContainsKey(key) || m_loaded.Keys.Any(k => k.Path == key)
+            || File.Exists(ContentFile(key, DATA_EXTENSION)) || File.Exists(ContentFile(key, SOUND_EXTENSION));
     }
 
     /// <summary>The asset at <paramref name="path"/> as a <typeparamref name="T"/>; throws <see cref="ResourceException"/> when there is none or it cannot be read.</summary>
@@ -45,32 +48,62 @@ internal sealed class ResourceLibrary
         {
             return (T)cached;
         }
-        string file = DataFile(key);
+        string extension = ExtensionFor(typeof(T));
+        string file = ContentFile(key, extension);
         if (!File.Exists(file))
         {
             throw new ResourceException(key, $"[Resources] Nothing at \"{key}\": no asset is registered there and there is no file {file}.");
         }
-        var asset = Read<T>(key, file);
+        var asset = extension == SOUND_EXTENSION ? (T)(object)ReadSound(key, file) : Read<T>(key, file);
         m_loaded[(key, typeof(T))] = asset;
         return asset;
     }
 
-    /// <summary>Every path under <paramref name="folder"/> (and its sub-folders) with an asset, in path order.</summary>
-    public IReadOnlyList<string> PathsUnder(string folder)
+    /// <summary>
+    /// The paths under <paramref name="folder"/> (and its sub-folders) that may hold a <paramref name="type"/>,
+    /// in path order: registered assets of that type, and the files of that type's kind.
+    /// </summary>
+    public IReadOnlyList<string> PathsUnder(string folder, Type type)
     {
         string prefix = Normalise(folder);
         prefix = prefix.Length == 0 ? prefix : prefix + "/";
-        var paths = new SortedSet<string>(m_registered.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)), StringComparer.Ordinal);
+        var paths = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (key, asset) in m_registered)
+        {
+            if (key.StartsWith(prefix, StringComparison.Ordinal) && Holds(asset.Value, type))
+            {
+                paths.Add(key);
+            }
+        }
+        string extension = ExtensionFor(type);
         string directory = Path.Combine(ContentFolder.Path, prefix);
         if (Directory.Exists(directory))
         {
-            foreach (string file in Directory.EnumerateFiles(directory, "*" + DATA_EXTENSION, SearchOption.AllDirectories))
+            foreach (string file in Directory.EnumerateFiles(directory, "*" + extension, SearchOption.AllDirectories))
             {
                 string relative = Path.GetRelativePath(ContentFolder.Path, file).Replace('\\', '/');
-                paths.Add(relative[..^DATA_EXTENSION.Length]);
+                paths.Add(relative[..^extension.Length]);
             }
         }
         return paths.ToList();
+    }
+
+    private static bool Holds(object asset, Type type) =>
+        type.IsInstanceOfType(asset) || (asset is GameObject template && typeof(Component).IsAssignableFrom(type) && template.GetComponent(type) is not null);
+
+    /// <summary>Sound clips come from sound files, everything else from JSON data files.</summary>
+    private static string ExtensionFor(Type type) => type == typeof(AudioClip) ? SOUND_EXTENSION : DATA_EXTENSION;
+
+    private static AudioClip ReadSound(string key, string file)
+    {
+        try
+        {
+            return WavReader.Read(file, key);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new ResourceException(key, $"[Resources] {file} (\"{key}\") is not a readable sound: {e.Message}", e);
+        }
     }
 
     private T Read<T>(string key, string file)
@@ -108,7 +141,7 @@ internal sealed class ResourceLibrary
         throw new ResourceException(key, $"[Resources] The asset at \"{key}\" is a {asset.GetType().Name}, not a {typeof(T).Name}.");
     }
 
-    private static string DataFile(string key) => Path.Combine(ContentFolder.Path, key + DATA_EXTENSION);
+    private static string ContentFile(string key, string extension) => Path.Combine(ContentFolder.Path, key + extension);
 
     /// <summary>Paths use forward slashes and stay inside the content folder.</summary>
     private static string Normalise(string path)

@@ -1,4 +1,6 @@
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
+using Korvane.Engine.Tests.Audio;
 using Korvane.Engine.Resources;
 using Korvane.Testing;
 
@@ -78,6 +80,18 @@ public sealed class BuiltinResourcesTests : IDisposable
         var e = Assert.Throws<ResourceException>(() => BuiltinResources.Require<GunAsset>(path));
         Assert.Contains(path + ".json", e.Message, StringComparison.Ordinal);
         Assert.Contains(place, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void SoundClipIsReadFromItsWaveFileAndListedWithTheSoundsOfItsFolder()
+    {
+        File.WriteAllBytes(Path.Combine(m_content, "Guns", "Shot.wav"), WavReaderTests.Wave(1, 16, 1, 22050, new byte[22050 * 2]));
+        File.WriteAllBytes(Path.Combine(m_content, "Guns", "Bad.wav"), [1, 2, 3]);
+        m_host.ExpectError("Guns/Bad");
+        var shot = BuiltinResources.Load<AudioClip>("Guns/Shot");
+        Assert.Equal(("Guns/Shot", 1f), (shot!.name, shot.length));
+        Assert.Null(BuiltinResources.Load<AudioClip>("Guns/Bad"));
+        Assert.Equal([shot], BuiltinResources.LoadAll<AudioClip>("Guns"));
     }
 
     [Fact]
