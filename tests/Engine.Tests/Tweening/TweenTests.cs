@@ -183,6 +183,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void TweensMadeWhileBuildingASceneOutliveItsUnload()
+    {
+        using var t = new TestHost();
+        t.Host.Scenes.Register("Menu", _ => TweenValue(10f, 1f).SetEase(Ease.Linear));
+        Scenes.SceneManager.LoadSceneAsync("Menu");
+        t.RunFrames(2);
+        Scenes.SceneManager.UnloadSceneAsync("Menu");
+        t.RunFrames(30);
+        Assert.Null(Scenes.SceneManager.GetSceneByName("Menu"));
+        Assert.InRange(m_value, 5f, 5.5f);
+    }
+
+    [Fact]
     public void TweenOfADestroyedObjectStopsQuietly()
     {
         using var t = new TestHost();
