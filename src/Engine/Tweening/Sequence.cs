@@ -31,6 +31,7 @@ public sealed class Sequence : Tween
 
     public Sequence AppendInterval(float seconds)
     {
+        EnsureNotStarted();
         m_lastAppendStart = m_duration;
         m_duration += Math.Max(0f, seconds);
         return this;
@@ -53,6 +54,10 @@ public sealed class Sequence : Tween
         if (tween.Parent is not null || tween == this)
         {
             throw new InvalidOperationException("[Sequence][Append] A tween can sit in one sequence only.");
+        }
+        if (tween.elapsed > 0f || !tween.isActive)
+        {
+            throw new InvalidOperationException("[Sequence][Append] Only a tween that has not played yet can join a sequence.");
         }
         if (tween.loops < 0)
         {

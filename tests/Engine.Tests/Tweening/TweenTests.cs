@@ -301,6 +301,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void OnlyFreshTweensJoinASequenceAndOnlyOnce()
+    {
+        using var t = new TestHost();
+        var fresh = TweenValue(1f, 1f);
+        var sequence = Tweens.Sequence().Append(fresh);
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Append(fresh));
+        var playing = TweenValue(2f, 1f);
+        t.Step();
+        Assert.Throws<InvalidOperationException>(() => Tweens.Sequence().Join(playing));
+        Assert.Throws<InvalidOperationException>(() => sequence.AppendInterval(1f));
+    }
+
+    [Fact]
     public void KillingASequenceStopsTheTweensInside()
     {
         using var t = new TestHost();
