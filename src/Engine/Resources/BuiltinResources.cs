@@ -32,7 +32,7 @@ public static class BuiltinResources
     public static T? Load<T>(string path)
         where T : class
     {
-        if (!Library.Exists(path))
+        if (!Library.Exists(path, typeof(T)))
         {
             return null;
         }

@@ -28,11 +28,17 @@ internal sealed class ResourceLibrary
 
     public void Register(string path, Func<object> create) => m_registered[Normalise(path)] = new Lazy<object>(create);
 
-    public bool Exists(string path)
+    /// <summary>True when <paramref name="path"/> has an asset, or with <paramref name="type"/> given, a file or asset that may be one.</summary>
+    public bool Exists(string path, Type? type = null)
     {
         string key = Normalise(path);
-        return m_registered.ContainsKey(key) || m_loaded.Keys.Any(k => k.Path == key)
-            || File.Exists(ContentFile(key, DATA_EXTENSION)) || File.Exists(ContentFile(key, SOUND_EXTENSION));
+        if (m_registered.ContainsKey(key) || m_loaded.Keys.Any(k => k.Path == key && (type is null || k.Type == type)))
+        {
+            return true;
+        }
+        return type is null
+            ? File.Exists(ContentFile(key, DATA_EXTENSION)) || File.Exists(ContentFile(key, SOUND_EXTENSION))
+            : File.Exists(ContentFile(key, ExtensionFor(type)));
     }
 
     /// <summary>The asset at <paramref name="path"/> as a <typeparamref name="T"/>; throws <see cref="ResourceException"/> when there is none or it cannot be read.</summary>

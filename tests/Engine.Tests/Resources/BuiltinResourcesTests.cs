@@ -92,6 +92,8 @@ public sealed class BuiltinResourcesTests : IDisposable
         Assert.Equal(("Guns/Shot", 1f), (shot!.name, shot.length));
         Assert.Null(BuiltinResources.Load<AudioClip>("Guns/Bad"));
         Assert.Equal([shot], BuiltinResources.LoadAll<AudioClip>("Guns"));
+        Assert.Null(BuiltinResources.Load<GunAsset>("Guns/Shot"));
+        Assert.Null(BuiltinResources.Load<AudioClip>("Guns/Pistol"));
     }
 
     [Fact]
