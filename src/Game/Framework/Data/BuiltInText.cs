@@ -1,3 +1,5 @@
+using Korvane.Engine.Resources;
+
 namespace OstrelGameCore.Static;
 
 /// <summary>Text assets shipped with the game in its content folder, found by path without extension.</summary>
@@ -9,7 +11,7 @@ internal static class BuiltInText
         {
             return null;
         }
-        var root = Path.Combine(AppContext.BaseDirectory, "content");
+        var root = ContentFolder.Path;
         foreach (var extension in (ReadOnlySpan<string>)[".json", ".txt"])
         {
             var file = Path.Combine(root, path + extension);

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Services;
 using OstrelGameCore.Interface;
 
 namespace OstrelGameCore.Static;
@@ -102,7 +103,8 @@ public static class GameDataManager
 
     /// <summary>
     /// Writes one object (or, for several, a JSON array of them) into a file of folder <paramref name="path"/>
-    /// named after the array's element type. The file is replaced whole: a crash mid-write keeps the old one.
+    /// named after the array's element type. The file is replaced whole (a crash mid-write keeps the old
+    /// one) and the previous content stays beside it as a ".bak" copy.
     /// </summary>
     public static void SaveData(object[] saveObj, string? path = null)
     {
@@ -110,7 +112,7 @@ public static class GameDataManager
         object value = saveObj.Length == 1 ? saveObj[0] : saveObj;
         var text = JsonSerializer.Serialize(value, value.GetType(), GameJson.Options);
         Directory.CreateDirectory(folder);
-        AtomicFile.WriteAllText(folder + DefaultFileName(saveObj.GetType()), text, m_utf8);
+        new AtomicFile(folder + DefaultFileName(saveObj.GetType())).Write(m_utf8.GetBytes(text));
         Log.Info("Saved:" + folder);
     }
 
