@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Globalization;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
+using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using OstrelGameCore.Static;
 
@@ -46,6 +48,15 @@ public static class GameUtility
             }
             yield return new WaitForSeconds(dt);
         }
+    }
+
+    /// <summary>Logs the device's network reachability and reports true unless it is not reachable at all.</summary>
+    public static void CheckConnection(Action<bool> onChecked)
+    {
+        Log.Info("CheckConnection");
+        var state = Device.internetReachability;
+        Log.Info($"{nameof(Device)}.{nameof(Device.internetReachability)}={state}");
+        onChecked(state != NetworkReachability.NotReachable);
     }
 
     /// <summary>The colour an HTML colour text names ("#RRGGBB", "#RRGGBBAA", "#RGB", "#RGBA" or a colour name); black when it names none.</summary>

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Services;
 using Korvane.Testing;
 using OstrelGameCore.Common;
 using OstrelGameCore.Interface;
@@ -159,6 +160,21 @@ public class UtilityTests
     {
         var c = GameUtility.GetColor(text);
         Assert.Equal(new Color(r, g, b, a), c);
+    }
+
+    [Theory]
+    [InlineData(NetworkReachability.NotReachable, false)]
+    [InlineData(NetworkReachability.ReachableViaCarrierDataNetwork, true)]
+    [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, true)]
+    public void CheckConnection_LogsTheStateAndReportsReachability(NetworkReachability state, bool expected)
+    {
+        using var t = new TestHost();
+        Device.Reachability = new LocalReachability { Current = state };
+        bool? reported = null;
+        GameUtility.CheckConnection(ok => reported = ok);
+        Assert.Equal(expected, reported);
+        Assert.True(t.Log.Contains(Engine.Logging.LogLevel.Info, "CheckConnection"));
+        Assert.True(t.Log.Contains(Engine.Logging.LogLevel.Info, "=" + state));
     }
 
     [Fact]
