@@ -1,8 +1,15 @@
+using Korvane.Engine.Services;
+
 namespace Korvane.App.Tests;
 
-public class DataFolderTests
+/// <summary>The game's data folder as Program.cs asks for it, from the real process environment.</summary>
+public sealed class DataFolderTests : IDisposable
 {
-    [Theory]
+    private static readonly string[] m_variables = [DataFolder.OVERRIDE_VARIABLE, "XDG_DATA_HOME", "HOME"];
+
+    private readonly Dictionary<string, string?> m_saved = m_variables.ToDictionary(v => v, Environment.GetEnvironmentVariable);
+
+    [SkippableTheory]
     [InlineData(null, null, "/home/ana/.local/share/korvane")]
     [InlineData(null, "/data/xdg", "/data/xdg/korvane")]
     [InlineData(null, "relative/xdg", "/home/ana/.local/share/korvane")]
@@ -10,8 +17,19 @@ public class DataFolderTests
     [InlineData("", "/data/xdg", "/data/xdg/korvane")]
     public void The_data_folder_follows_the_environment(string? own, string? xdg, string expected)
     {
-        var environment = new Dictionary<string, string?> { ["KORVANE_DATA_DIR"] = own, ["XDG_DATA_HOME"] = xdg };
+        Skip.IfNot(OperatingSystem.IsLinux(), "The home folder comes from HOME on Linux only.");
+        Environment.SetEnvironmentVariable(DataFolder.OVERRIDE_VARIABLE, own);
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdg);
+        Environment.SetEnvironmentVariable("HOME", "/home/ana");
 
-        Assert.Equal(expected, DataFolder.Resolve(name => environment.GetValueOrDefault(name), "/home/ana"));
+        Assert.Equal(expected, DataFolder.ResolveFromEnvironment());
+    }
+
+    public void Dispose()
+    {
+        foreach (var (name, value) in m_saved)
+        {
+            Environment.SetEnvironmentVariable(name, value);
+        }
     }
 }

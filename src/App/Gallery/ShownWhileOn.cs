@@ -1,0 +1,18 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+
+namespace Korvane.App.Gallery;
+
+/// <summary>Shows its object's graphic only while the toggle is on: a toggle itself hides just one graphic.</summary>
+internal sealed class ShownWhileOn : Behaviour
+{
+    public Toggle? toggle;
+
+    protected override void LateUpdate()
+    {
+        if (toggle.Exists() && GetComponent<Graphic>() is { } graphic)
+        {
+            graphic.enabled = toggle.isOn;
+        }
+    }
+}
