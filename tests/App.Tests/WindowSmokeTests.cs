@@ -34,6 +34,25 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void The_ui_gallery_draws_its_widgets_in_the_window()
+    {
+        bool underXvfb = !AppProcess.HasDisplay;
+        Skip.If(underXvfb && AppProcess.XvfbRun is null && Environment.GetEnvironmentVariable("CI") != "true", "There is no DISPLAY and no xvfb-run.");
+        var shot = Path.Combine(m_folder, "gallery.png");
+
+        var result = AppProcess.Run(["--scene", "ui-gallery", "--frames", "30", "--screenshot", shot], underXvfb);
+
+        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
+        var image = PngImage.Read(File.ReadAllBytes(shot));
+        int distinct = image.Pixels.Distinct().Count();
+        Assert.True(distinct >= 256, $"The gallery looks blank: only {distinct} distinct colours.");
+        // The gallery's background covers the 3D view: the sandbox's grey never shows at the edges.
+        uint debugBackground = 0x3B4048FF;
+        Assert.DoesNotContain(debugBackground, new[] { image.Pixels[0], image.Pixels[^1] });
+        Assert.DoesNotContain("error", result.Output, StringComparison.OrdinalIgnoreCase);
+    }
+
+    [SkippableFact]
     public void Without_a_display_the_game_says_so_and_exits_instead_of_crashing()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Only X11 desktops can lack a display.");
@@ -48,6 +67,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData(new[] { "--help" }, 0, "Usage: Korvane")]
     [InlineData(new[] { "--frames", "-5" }, 2, "--frames")]
     [InlineData(new[] { "--window" }, 2, "--window")]
+    [InlineData(new[] { "--scene", "arena" }, 2, "arena")]
     public void The_command_line_decides_the_exit_code(string[] args, int exitCode, string shown)
     {
         var result = AppProcess.Run(args, environment: new Dictionary<string, string?> { ["DISPLAY"] = null });

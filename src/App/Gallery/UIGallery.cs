@@ -24,6 +24,7 @@ internal static class UIGallery
         var root = GameObject.CreateUI("UIGallery");
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
+        root.AddComponent<FitReference>();
         var background = root.AddComponent<Image>();
         background.color = GalleryPalette.background;
 
