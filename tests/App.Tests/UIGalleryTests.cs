@@ -78,7 +78,6 @@ public class UIGalleryTests
         Assert.Contains(buttons, b => b.name == "PRESSED" && b.IsPressed);
         Assert.Contains(buttons, b => b.name == "DISABLED" && !b.IsInteractable());
         Assert.Contains(buttons, b => b.name == "NORMAL" && b.IsInteractable() && !b.IsPressed);
-        var group = GameObject.FindObjectsOfType<CanvasGroup>().Single();
-        Assert.Equal(0.5f, group.alpha);
+        Assert.Contains(GameObject.FindObjectsOfType<CanvasGroup>(), g => g.alpha == 0.5f);
     }
 }

@@ -108,17 +108,26 @@ internal static class GalleryKit
         const float WIDTH = 112f, HEIGHT = 60f;
         var row = Place(parent, text, x, y, 420f, HEIGHT);
         var track = Panel(row, "Track", 0f, 0f, WIDTH, HEIGHT, GalleryPalette.track, HEIGHT / 2f);
-        Circle(track.rectTransform, "KnobOff", 6f, 6f, HEIGHT - 12f, GalleryPalette.quiet).raycastTarget = false;
+        var knobOff = Circle(track.rectTransform, "KnobOff", 6f, 6f, HEIGHT - 12f, GalleryPalette.quiet);
+        knobOff.raycastTarget = false;
         var check = Panel(track.rectTransform, "On", 0f, 0f, WIDTH, HEIGHT, GalleryPalette.green, HEIGHT / 2f);
         check.raycastTarget = false;
         var knob = Circle(check.rectTransform, "Knob", WIDTH - HEIGHT + 6f, 6f, HEIGHT - 12f, Color.white);
         knob.raycastTarget = false;
         Label(row, text, WIDTH + 24f, 0f, 280f, HEIGHT, 34f);
         var toggle = track.gameObject.AddComponent<Toggle>();
-        knob.gameObject.AddComponent<ShownWhileOn>().toggle = toggle;
+        knob.gameObject.AddComponent<ShownByToggle>().toggle = toggle;
+        var offOnly = knobOff.gameObject.AddComponent<ShownByToggle>();
+        offOnly.toggle = toggle;
+        offOnly.whenOn = false;
         toggle.graphic = check;
         toggle.interactable = interactable;
         toggle.SetIsOnWithoutNotify(on);
+        if (!interactable)
+        {
+            // The state tint reaches only the track; fading the whole row shows the switch is locked.
+            row.gameObject.AddComponent<CanvasGroup>().alpha = 0.45f;
+        }
         return toggle;
     }
 
