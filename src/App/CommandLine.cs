@@ -13,6 +13,9 @@ internal sealed record LaunchOptions
 
     public int Seed { get; init; }
 
+    /// <summary>The scene the window shows, one of <see cref="AppScenes.Names"/>.</summary>
+    public string Scene { get; init; } = AppScenes.DEFAULT;
+
     public bool ShowHelp { get; init; }
 }
 
@@ -32,6 +35,7 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
+          --scene NAME       the scene to show: sandbox (default) or ui-gallery
           --help             show this text and exit
         """;
 
@@ -46,7 +50,7 @@ internal static class CommandLine
                 options = options with { ShowHelp = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -70,6 +74,13 @@ internal static class CommandLine
                         return ParsedCommandLine.Fail($"--seed needs a whole number, not '{value}'");
                     }
                     options = options with { Seed = seed };
+                    break;
+                case "--scene":
+                    if (!AppScenes.Names.Contains(value))
+                    {
+                        return ParsedCommandLine.Fail($"--scene: there is no scene '{value}'; the scenes are {string.Join(", ", AppScenes.Names)}");
+                    }
+                    options = options with { Scene = value };
                     break;
                 default:
                     if (value.Length == 0)

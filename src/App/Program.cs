@@ -1,7 +1,11 @@
 using Korvane.App;
-using Korvane.App.Sandbox;
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Raylib;
+using Korvane.Engine.Raylib.Audio;
+using Korvane.Engine.Services;
+using Korvane.Engine.UI;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -19,10 +23,15 @@ if (options.ShowHelp)
 using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
-    DataPath = DataFolder.ForThisUser(),
+    DataPath = DataFolder.ResolveFromEnvironment(),
     Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
 });
-SandboxRoom.Build();
+Device.LinkOpener = new DesktopLinkOpener();
+// One event system for the whole run, so every scene's interface gets the pointer.
+var events = new GameObject("EventSystem");
+events.AddComponent<EventSystem>();
+EngineObject.DontDestroyOnLoad(events);
+AppScenes.Build(options.Scene);
 
 RaylibWindow window;
 try
@@ -36,6 +45,11 @@ catch (WindowUnavailableException e)
 }
 using (window)
 {
+    using var audio = RaylibAudioDevice.TryOpen();
+    if (audio is not null)
+    {
+        AudioOutput.Device = audio;
+    }
     window.Run(host, options.Frames);
     if (options.ScreenshotPath is { } path)
     {

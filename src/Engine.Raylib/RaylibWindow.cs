@@ -1,4 +1,5 @@
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Raylib.UI;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,6 +12,7 @@ namespace Korvane.Engine.Raylib;
 public sealed class RaylibWindow : IDisposable
 {
     private readonly DebugView m_view = new();
+    private UIRenderer? m_ui;
     private bool m_closed;
 
     private RaylibWindow()
@@ -42,6 +44,8 @@ public sealed class RaylibWindow : IDisposable
         ObjectDisposedException.ThrowIf(m_closed, this);
         int targetFrameRate = host.TargetFrameRate;
         SetTargetFPS(targetFrameRate);
+        m_ui ??= new UIRenderer();
+        m_ui.Install();
         host.SetScreenSize(GetScreenWidth(), GetScreenHeight());
         bool paused = false;
         host.NotifyApplicationPause(false);
@@ -72,6 +76,7 @@ public sealed class RaylibWindow : IDisposable
 
             BeginDrawing();
             m_view.Draw(GetScreenWidth(), GetScreenHeight());
+            m_ui?.Draw(GetScreenHeight());
             EndDrawing();
         }
     }
@@ -82,6 +87,7 @@ public sealed class RaylibWindow : IDisposable
         ObjectDisposedException.ThrowIf(m_closed, this);
         BeginDrawing();
         m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        m_ui?.Draw(GetScreenHeight());
         // Read the frame back before it is presented: after the swap the back buffer holds nothing useful.
         Rlgl.DrawRenderBatchActive();
         var png = ReadScreenAsPng();
@@ -132,6 +138,7 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
         m_closed = true;
+        m_ui?.Dispose();
         CloseWindow();
     }
 }

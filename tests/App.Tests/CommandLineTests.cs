@@ -24,6 +24,25 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("sandbox")]
+    [InlineData("ui-gallery")]
+    public void Known_scenes_are_chosen_by_name(string scene)
+    {
+        Assert.Equal(scene, CommandLine.Parse(["--scene", scene, "--frames", "2"]).Options?.Scene);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_named_with_the_scenes_there_are()
+    {
+        var parsed = CommandLine.Parse(["--scene", "Sandbox"]);
+
+        Assert.Null(parsed.Options);
+        Assert.Contains("'Sandbox'", parsed.Error);
+        Assert.Contains("sandbox, ui-gallery", parsed.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene" }, "--scene")]
     [InlineData(new[] { "--fast" }, "--fast")]
     [InlineData(new[] { "--frames", "10", "shot.png" }, "shot.png")]
     [InlineData(new[] { "--frames" }, "--frames")]
