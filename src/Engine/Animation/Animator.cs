@@ -137,13 +137,16 @@ public sealed class Animator : Behaviour
         }
         if (m_triggers.Count > 0)
         {
+            List<string>? used = null;
             foreach (var transition in m_definition.transitions)
             {
-                if (m_triggers.Remove(transition.trigger))
+                if (m_triggers.Contains(transition.trigger))
                 {
                     Play(transition.state, transition.layer);
+                    (used ??= new()).Add(transition.trigger);
                 }
             }
+            used?.ForEach(t => m_triggers.Remove(t));
         }
         for (int i = 0; i < layers.Length; i++)
         {

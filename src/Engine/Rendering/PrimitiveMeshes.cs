@@ -38,11 +38,9 @@ public static class PrimitiveMeshes
     /// <summary>A new object with a mesh renderer drawing the primitive, optionally under a parent.</summary>
     public static GameObject CreateObject(PrimitiveType type, Material? material, Transform? parent = null, string? name = null)
     {
-        var go = new GameObject(name ?? type.ToString());
-        if (parent is not null)
-        {
-            go.transform.SetParent(parent, false);
-        }
+        // Built detached and then parented, so a part made under a template never wakes up in a scene.
+        var go = parent is null ? new GameObject(name ?? type.ToString()) : GameObject.CreateTemplate(name ?? type.ToString());
+        go.transform.SetParent(parent, false);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.mesh = Get(type);
         renderer.sharedMaterial = material;
