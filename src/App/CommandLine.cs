@@ -13,6 +13,9 @@ internal sealed record LaunchOptions
 
     public int Seed { get; init; }
 
+    /// <summary>The scene to open: "sandbox" (the default) or one of the gallery views.</summary>
+    public string Scene { get; init; } = "sandbox";
+
     public bool ShowHelp { get; init; }
 }
 
@@ -32,8 +35,11 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
+          --scene NAME       sandbox (default), gallery, gallery-figures or gallery-props
           --help             show this text and exit
         """;
+
+    public static readonly string[] SceneNames = ["sandbox", "gallery", "gallery-figures", "gallery-props"];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -46,7 +52,7 @@ internal static class CommandLine
                 options = options with { ShowHelp = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -70,6 +76,13 @@ internal static class CommandLine
                         return ParsedCommandLine.Fail($"--seed needs a whole number, not '{value}'");
                     }
                     options = options with { Seed = seed };
+                    break;
+                case "--scene":
+                    if (!SceneNames.Contains(value))
+                    {
+                        return ParsedCommandLine.Fail($"--scene needs one of {string.Join(", ", SceneNames)}, not '{value}'");
+                    }
+                    options = options with { Scene = value };
                     break;
                 default:
                     if (value.Length == 0)

@@ -1,5 +1,6 @@
 using Korvane.App;
 using Korvane.App.Sandbox;
+using Korvane.Content.Models.Gallery;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Raylib;
 
@@ -22,7 +23,21 @@ using var host = new EngineHost(new HostOptions
     DataPath = DataFolder.ForThisUser(),
     Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
 });
-SandboxRoom.Build();
+switch (options.Scene)
+{
+    case "gallery":
+        ModelGallery.Build(GalleryView.Room);
+        break;
+    case "gallery-figures":
+        ModelGallery.Build(GalleryView.Figures);
+        break;
+    case "gallery-props":
+        ModelGallery.Build(GalleryView.Props);
+        break;
+    default:
+        SandboxRoom.Build();
+        break;
+}
 
 RaylibWindow window;
 try

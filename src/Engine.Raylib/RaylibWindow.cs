@@ -1,4 +1,5 @@
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -11,6 +12,7 @@ namespace Korvane.Engine.Raylib;
 public sealed class RaylibWindow : IDisposable
 {
     private readonly DebugView m_view = new();
+    private readonly SceneRenderer m_scene = new();
     private bool m_closed;
 
     private RaylibWindow()
@@ -71,7 +73,7 @@ public sealed class RaylibWindow : IDisposable
             host.Step(GetFrameTime());
 
             BeginDrawing();
-            m_view.Draw(GetScreenWidth(), GetScreenHeight());
+            DrawScene();
             EndDrawing();
         }
     }
@@ -81,7 +83,7 @@ public sealed class RaylibWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_closed, this);
         BeginDrawing();
-        m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        DrawScene();
         // Read the frame back before it is presented: after the swap the back buffer holds nothing useful.
         Rlgl.DrawRenderBatchActive();
         var png = ReadScreenAsPng();
@@ -93,6 +95,15 @@ public sealed class RaylibWindow : IDisposable
             Directory.CreateDirectory(folder);
         }
         File.WriteAllBytes(path, png);
+    }
+
+    /// <summary>The scene through its cameras; the debug view of shapes while no camera runs.</summary>
+    private void DrawScene()
+    {
+        if (!m_scene.Draw())
+        {
+            m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        }
     }
 
     private static unsafe byte[] ReadScreenAsPng()
@@ -132,6 +143,7 @@ public sealed class RaylibWindow : IDisposable
             return;
         }
         m_closed = true;
+        m_scene.Dispose();
         CloseWindow();
     }
 }
