@@ -167,8 +167,8 @@ internal sealed class FlatDrawing
                 if (along.LengthSquared() > 1e-6f)
                 {
                     var direction = Vector3.Normalize(along);
-                    up = direction * (size + p.velocity.Length() * 0.03f);
-                    right = Vector3.Normalize(Vector3.Cross(cameraForward, direction)) * size * 0.35f;
+                    up = direction * (size + p.velocity.Length() * 0.04f);
+                    right = Vector3.Normalize(Vector3.Cross(cameraForward, direction)) * size * 0.5f;
                 }
             }
             Colour(system.ColorAt(p) * tint);

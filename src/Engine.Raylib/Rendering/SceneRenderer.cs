@@ -199,7 +199,20 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var system in scene.ParticleSystems.Items)
         {
-            m_flat.DrawParticles(system, right, up, forward);
+            if (!system.additive)
+            {
+                m_flat.DrawParticles(system, right, up, forward);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        BeginBlendMode(BlendMode.Additive);
+        foreach (var system in scene.ParticleSystems.Items)
+        {
+            if (system.additive)
+            {
+                m_flat.DrawParticles(system, right, up, forward);
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

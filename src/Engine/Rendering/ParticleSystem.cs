@@ -84,6 +84,9 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Draws particles stretched along their velocity (sparks) instead of round.</summary>
     public bool stretchWithVelocity;
 
+    /// <summary>Adds light instead of covering what is behind (flashes, sparks).</summary>
+    public bool additive;
+
     private Particle[] m_particles = [];
     private int m_count;
     private bool m_playing;

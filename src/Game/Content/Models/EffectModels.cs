@@ -12,19 +12,21 @@ public static class EffectModels
     {
         var palette = Palette.Current;
         var root = GameObject.CreateTemplate("Sparks");
-        var sparks = Burst(root.transform, "Sparks", 16, 0.15f, 0.35f, 3f, 7f, 0.07f, palette.spark, palette.danger.WithAlpha(0f));
+        var sparks = Burst(root.transform, "Sparks", 18, 0.2f, 0.45f, 3f, 7f, 0.12f, palette.flash, palette.spark.WithAlpha(0f));
         sparks.shape = EmitterShape.Hemisphere;
         sparks.gravityModifier = 1f;
         sparks.stretchWithVelocity = true;
-        var flash = Burst(root.transform, "Flash", 1, 0.08f, 0.08f, 0f, 0f, 0.6f, palette.flash, palette.flash.WithAlpha(0f));
+        sparks.additive = true;
+        var flash = Burst(root.transform, "Flash", 1, 0.1f, 0.1f, 0f, 0f, 0.8f, palette.flash, palette.flash.WithAlpha(0f));
         flash.endSizeFactor = 1.4f;
+        flash.additive = true;
         return root;
     }
 
     public static GameObject Dust()
     {
         var root = GameObject.CreateTemplate("Dust");
-        var dust = Burst(root.transform, "Dust", 12, 0.5f, 0.9f, 0.6f, 1.6f, 0.25f, Palette.Current.dust.WithAlpha(0.7f), Palette.Current.dust.WithAlpha(0f));
+        var dust = Burst(root.transform, "Dust", 14, 0.5f, 0.9f, 0.6f, 1.6f, 0.3f, Palette.Current.dust.WithAlpha(0.85f), Palette.Current.dust.WithAlpha(0f));
         dust.shape = EmitterShape.Hemisphere;
         dust.endSizeFactor = 3f;
         dust.drag = 2.5f;
@@ -83,6 +85,7 @@ public static class EffectModels
         flash.coneAngle = 18f;
         flash.endSizeFactor = 0.3f;
         flash.playOnAwake = false;
+        flash.additive = true;
         return flash;
     }
 

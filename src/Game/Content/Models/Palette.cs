@@ -59,7 +59,7 @@ public sealed record Palette
     public Color blood { get; init; } = Color.FromHex("#B3121F");
     public Color spark { get; init; } = Color.FromHex("#FFE38A");
     public Color flash { get; init; } = Color.FromHex("#FFF3B0");
-    public Color dust { get; init; } = Color.FromHex("#CDBFA6");
+    public Color dust { get; init; } = Color.FromHex("#9C8C74");
     public Color hint { get; init; } = Color.FromHex("#FFB020");
 
     public Color Agent(int slot) => agents[Math.Clamp(slot, 0, agents.Length - 1)];

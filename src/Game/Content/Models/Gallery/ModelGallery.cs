@@ -50,9 +50,7 @@ public static class ModelGallery
         var recoil = shooter.root.AddComponent<GalleryRepeater>();
         recoil.trigger = FigureAnimations.ATTACK_TRIGGER;
         recoil.period = 0.45f;
-        var flash = shooterGun.AddComponent<GalleryRepeater>();
-        flash.period = 0.45f;
-        flash.playEffects = true;
+        Repeat(shooterGun, 0.45f);
         PathLine(room.transform, palette.Agent(0), [new(-1.2f, 0f, -4.2f), new(0f, 0f, -3f), new(-0.5f, 0f, -1.2f), new(-2.2f, 0f, 0.8f)]);
         PathLine(room.transform, palette.Agent(1), [new(1.6f, 0f, -4.6f), new(2.6f, 0f, -3f), new(4.2f, 0f, -2.2f)]);
         Live(PropModels.GoalMarker(0), room.transform, new Vector3(-2.2f, 0f, 0.8f));
@@ -77,8 +75,7 @@ public static class ModelGallery
         hurt.period = 1.1f;
         var blood = Live(EffectModels.Blood(), suspicious.root.transform, new Vector3(0f, 1.2f, 0.1f));
         blood.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
-        blood.AddComponent<GalleryRepeater>().playEffects = true;
-        blood.GetComponent<GalleryRepeater>()!.period = 1.1f;
+        Repeat(blood, 1.1f);
         var heavy = Place(CharacterModels.Enemy(EnemyLook.Heavy), room, new Vector3(3.6f, 0f, 2.8f), 200f);
         Hold(heavy, GunKind.Shotgun, null);
         Live(PropModels.ArmorVest(), heavy.armor, Vector3.Zero);
@@ -116,7 +113,7 @@ public static class ModelGallery
         var para = Place(CharacterModels.Agent(0), room, new Vector3(4f, 2.2f, 9.6f), 200f);
         para.animator.Play("FreeFall", 0);
         var smoke = Live(EffectModels.LandingSmoke(), room.transform, new Vector3(4f, 0.05f, 9.6f));
-        smoke.AddComponent<GalleryRepeater>().playEffects = true;
+        Repeat(smoke, 1.3f);
 
         // Guns laid out, money, and the other effects.
         GunKind[] kinds = [GunKind.Pistol, GunKind.Smg, GunKind.Shotgun, GunKind.Rifle, GunKind.Sniper];
@@ -130,18 +127,23 @@ public static class ModelGallery
         {
             Live(PropModels.MoneyPack(), room.transform, new Vector3(-1.2f + i * 0.9f, 0f, 12.6f));
         }
-        var vest = Live(PropModels.ArmorVest(), room.transform, new Vector3(-3.8f, 0f, 12.6f));
+        var vest = Live(PropModels.ArmorVest(), room.transform, new Vector3(-3.6f, 0f, 12.5f));
         vest.transform.localScale = new Vector3(1.4f);
-        var sparks = Live(EffectModels.Sparks(), room.transform, new Vector3(-HALF_WIDTH + 0.3f, 1f, 0.5f));
+        var sparks = Live(EffectModels.Sparks(), room.transform, new Vector3(-2.9f, 0.8f, 9.4f));
         sparks.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
-        sparks.AddComponent<GalleryRepeater>().playEffects = true;
-        var dust = Live(EffectModels.Dust(), room.transform, new Vector3(2.2f, 0.1f, 12.4f));
-        dust.AddComponent<GalleryRepeater>().playEffects = true;
-        var confetti = Live(EffectModels.Confetti(), room.transform, new Vector3(3.8f, 0.2f, 12.4f));
-        var party = confetti.AddComponent<GalleryRepeater>();
-        party.playEffects = true;
-        party.period = 2f;
+        Repeat(sparks, 0.5f);
+        var dust = Live(EffectModels.Dust(), room.transform, new Vector3(0.4f, 0.1f, 9.9f));
+        Repeat(dust, 0.9f);
+        var confetti = Live(EffectModels.Confetti(), room.transform, new Vector3(2.6f, 0.2f, 12.4f));
+        Repeat(confetti, 2f);
         return room;
+    }
+
+    private static void Repeat(GameObject effect, float period)
+    {
+        var repeater = effect.AddComponent<GalleryRepeater>();
+        repeater.playEffects = true;
+        repeater.period = period;
     }
 
     private static void AddCamera(Transform room, GalleryView view)
@@ -154,7 +156,7 @@ public static class ModelGallery
         var (position, pitch) = view switch
         {
             GalleryView.Figures => (new Vector3(0f, 11f, -6.8f), 62f),
-            GalleryView.Props => (new Vector3(0f, 9.5f, 4.8f), 66f),
+            GalleryView.Props => (new Vector3(-1.2f, 9f, 8.4f), 80f),
             _ => (new Vector3(0f, 21f, -4.4f), 70f),
         };
         go.transform.position = position;
@@ -170,6 +172,7 @@ public static class ModelGallery
         Wall(room, new Vector3(-HALF_WIDTH, 0f, (NEAR_Z + FAR_Z) * 0.5f), new Vector3(0.5f, 1.2f, depth), palette);
         Wall(room, new Vector3(HALF_WIDTH, 0f, (NEAR_Z + FAR_Z) * 0.5f), new Vector3(0.5f, 1.2f, depth), palette);
         Wall(room, new Vector3(-1.6f, 0f, -1.6f), new Vector3(2.4f, 1f, 0.45f), palette);
+        Wall(room, new Vector3(-3.5f, 0f, 9.4f), new Vector3(1f, 1f, 1f), palette);
     }
 
     private static void Wall(Transform room, Vector3 foot, Vector3 size, Palette palette)
@@ -206,7 +209,7 @@ public static class ModelGallery
         var fog = new RenderTexture(22, 40, 0, "Fog");
         var painter = go.AddComponent<GalleryFogPainter>();
         painter.fog = fog;
-        painter.fogColour = new Color(0.16f, 0.2f, 0.32f, 0.5f);
+        painter.fogColour = new Color(0.14f, 0.17f, 0.3f, 0.7f);
         var fogProjector = go.AddComponent<FogProjector>();
         fogProjector.projectorMaterial = new Material("RoomFog", Color.white, ShadingKind.Transparent);
         fogProjector.fogTexture = fog;
