@@ -35,11 +35,11 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
-          --scene NAME       sandbox (default), gallery, gallery-figures or gallery-props
+          --scene NAME       sandbox (default), gallery, gallery-figures, gallery-props or gallery-poses
           --help             show this text and exit
         """;
 
-    public static readonly string[] SceneNames = ["sandbox", "gallery", "gallery-figures", "gallery-props"];
+    public static readonly string[] SceneNames = ["sandbox", "gallery", "gallery-figures", "gallery-props", "gallery-poses"];
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {

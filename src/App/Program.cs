@@ -34,6 +34,9 @@ switch (options.Scene)
     case "gallery-props":
         ModelGallery.Build(GalleryView.Props);
         break;
+    case "gallery-poses":
+        ModelGallery.Build(GalleryView.Poses);
+        break;
     default:
         SandboxRoom.Build();
         break;

@@ -26,13 +26,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         public int lastUsed;
     }
 
-    public int UploadsThisFrame { get; private set; }
-
-    public void BeginFrame()
-    {
-        m_frame++;
-        UploadsThisFrame = 0;
-    }
+    public void BeginFrame() => m_frame++;
 
     /// <summary>The GPU copy of <paramref name="source"/>, or false when it cannot be drawn (empty, or too big for 16-bit indices).</summary>
     public bool TryGet(EngineMesh source, out RaylibMesh mesh)
@@ -67,7 +61,6 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     private void Upload(EngineMesh source, Entry entry)
     {
-        UploadsThisFrame++;
         entry.version = source.Version;
         int vertices = source.vertexCount;
         int triangles = source.triangles.Length / 3;

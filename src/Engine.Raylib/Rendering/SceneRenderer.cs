@@ -23,10 +23,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly FlatDrawing m_flat;
     private readonly Texture2D m_white;
     private readonly Texture2D m_dot;
-    private readonly Texture m_dotPicture;
     private RaylibMaterial m_material;
     private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
-    private readonly List<(float Distance, int Order, object Item)> m_flatItems = new();
+    private readonly List<SpriteRenderer> m_sprites = new();
+    private readonly List<LineRenderer> m_lines = new();
 
     public SceneRenderer()
     {
@@ -36,27 +36,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var whitePicture = new Texture(1, 1, "White");
         whitePicture.SetPixel(0, 0, EngineColor.white);
         m_white = m_textures.Get(whitePicture);
-        m_dotPicture = SoftDot();
-        m_dot = m_textures.Get(m_dotPicture);
+        m_dot = m_textures.Get(SoftDot());
         m_flat = new FlatDrawing(m_textures, m_dot);
     }
-
-    /// <summary>Meshes uploaded in the last frame drawn (new meshes and meshes that changed).</summary>
-    public int MeshUploads => m_meshes.UploadsThisFrame;
 
     /// <summary>Draws the current host's scene; false (drawing nothing) when no camera runs.</summary>
     public bool Draw()
     {
         var scene = RenderScene.Current;
-        EngineCamera? camera = null;
-        foreach (var c in scene.Cameras.Items)
-        {
-            if (camera is null || c.depth > camera.depth)
-            {
-                camera = c;
-            }
-        }
-        if (camera is null)
+        if (EngineCamera.onScreen is not { } camera)
         {
             return false;
         }
@@ -151,16 +139,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginBlendMode(BlendMode.Alpha);
 
         // Floor sprites lie under everything else that is see-through.
-        m_flatItems.Clear();
-        foreach (var sprite in scene.SpriteRenderers.Items)
-        {
-            m_flatItems.Add((0f, sprite.sortingOrder, sprite));
-        }
-        m_flatItems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
         Rlgl.DisableBackfaceCulling();
-        foreach (var (_, _, item) in m_flatItems)
+        foreach (var sprite in InDrawingOrder(scene.SpriteRenderers, m_sprites))
         {
-            m_flat.DrawSprite((SpriteRenderer)item);
+            m_flat.DrawSprite(sprite);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -187,15 +169,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        m_flatItems.Clear();
-        foreach (var line in scene.LineRenderers.Items)
+        foreach (var line in InDrawingOrder(scene.LineRenderers, m_lines))
         {
-            m_flatItems.Add((0f, line.sortingOrder, line));
-        }
-        m_flatItems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
-        foreach (var (_, _, item) in m_flatItems)
-        {
-            m_flat.DrawLine((LineRenderer)item, cameraPosition);
+            m_flat.DrawLine(line, cameraPosition);
         }
         foreach (var system in scene.ParticleSystems.Items)
         {
@@ -218,6 +194,16 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The renderers of a set by increasing sorting order, in a reused list.</summary>
+    private static List<T> InDrawingOrder<T>(RunningSet<T> set, List<T> into)
+        where T : Renderer
+    {
+        into.Clear();
+        into.AddRange(set.Items);
+        into.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        return into;
     }
 
     /// <summary>Our world matrix as Raylib wants it: mirrored in z on both sides and laid out column by column.</summary>

@@ -107,10 +107,13 @@ public sealed class HumanoidPose : Behaviour
         float t = source.GetTimeInState(0);
         float speed = source.GetFloat(SPEED_PARAMETER);
         bool lying = false;
+        // Falling, hanging under a canopy or lying dying, the body owns the arms; only waving and hands up show over it.
+        bool armsBusy = false;
         switch (baseState.name)
         {
             case "Dying":
                 lying = true;
+                armsBusy = true;
                 float fall = Mathf.Clamp01(t / 0.35f);
                 pose.pivot = Rotation.Euler(-90f * fall, 0f, 0f);
                 pose.pivotOffset = new Vector3(0f, 0.16f * fall, 0f);
@@ -133,12 +136,14 @@ public sealed class HumanoidPose : Behaviour
                 pose.rightArm = Rotation.Euler(0f, 0f, 35f * start);
                 break;
             case "FreeFall":
+                armsBusy = true;
                 pose.leftArm = Rotation.Euler(0f, 0f, -120f + 10f * MathF.Sin(t * 9f));
                 pose.rightArm = Rotation.Euler(0f, 0f, 120f - 10f * MathF.Sin(t * 9f));
                 pose.leftLeg = Rotation.Euler(20f, 0f, -20f);
                 pose.rightLeg = Rotation.Euler(-20f, 0f, 20f);
                 break;
             case "Parachute":
+                armsBusy = true;
                 pose.leftArm = Rotation.Euler(0f, 0f, -160f);
                 pose.rightArm = Rotation.Euler(0f, 0f, 160f);
                 pose.leftLeg = Rotation.Euler(8f * MathF.Sin(t * 3f), 0f, 0f);
@@ -156,7 +161,7 @@ public sealed class HumanoidPose : Behaviour
                 Walk(ref pose, baseState.name == "Run" ? Math.Max(speed, 4f) : speed, deltaTime, t);
                 break;
         }
-        Arms(ref pose, source, lying);
+        Arms(ref pose, source, lying, armsBusy);
         return pose;
     }
 
@@ -175,7 +180,7 @@ public sealed class HumanoidPose : Behaviour
         pose.body = Rotation.Euler(6f * amount, 0f, 0f);
     }
 
-    private static void Arms(ref Pose pose, Animator source, bool lying)
+    private static void Arms(ref Pose pose, Animator source, bool lying, bool armsBusy)
     {
         if (source.layerCount < 2)
         {
@@ -187,6 +192,10 @@ public sealed class HumanoidPose : Behaviour
             return;
         }
         var state = source.GetCurrentAnimatorStateInfo(1);
+        if (armsBusy && state.name is not ("Waving" or "HandsUp"))
+        {
+            return;
+        }
         float t = source.GetTimeInState(1);
         Quaternion left, right;
         switch (state.name)

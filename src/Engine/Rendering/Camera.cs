@@ -35,24 +35,22 @@ public sealed class Camera : Behaviour
     /// The camera the game looks through: the running camera tagged "MainCamera" with the greatest
     /// depth, or failing that the running camera with the greatest depth; none when no camera runs.
     /// </summary>
-    public static Camera? main
+    public static Camera? main => Deepest(static c => c.CompareTag(MAIN_CAMERA_TAG)) ?? onScreen;
+
+    /// <summary>The running camera with the greatest depth: the one the backend draws.</summary>
+    public static Camera? onScreen => Deepest(static _ => true);
+
+    private static Camera? Deepest(Func<Camera, bool> accept)
     {
-        get
+        Camera? deepest = null;
+        foreach (var camera in RenderScene.Current.Cameras.Items)
         {
-            Camera? tagged = null, any = null;
-            foreach (var camera in RenderScene.Current.Cameras.Items)
+            if (accept(camera) && (deepest is null || camera.depth > deepest.depth))
             {
-                if (any is null || camera.depth > any.depth)
-                {
-                    any = camera;
-                }
-                if (camera.CompareTag(MAIN_CAMERA_TAG) && (tagged is null || camera.depth > tagged.depth))
-                {
-                    tagged = camera;
-                }
+                deepest = camera;
             }
-            return tagged ?? any;
         }
+        return deepest;
     }
 
     /// <summary>The running cameras in drawing order (increasing depth).</summary>
@@ -115,8 +113,4 @@ public sealed class Camera : Behaviour
         var far = ViewportToWorldPoint(viewport with { Z = farClipPlane });
         return new Ray(near, far - near);
     }
-
-    /// <summary>The world-to-view transform (view space: x right, y up, z forward).</summary>
-    public Matrix4x4 worldToCameraMatrix =>
-        Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 
@@ -80,8 +79,6 @@ public static class CharacterModels
 
     /// <summary>The material a fallen enemy's model turns to.</summary>
     public static Material DeathMaterial => ModelMaterials.Lit(new Color(0.42f, 0.4f, 0.42f));
-
-    public static AnimatorDefinition FigureAnimator => FigureAnimations.Figure;
 
     internal static Color Shade(Color colour, float k) => new(colour.r * k, colour.g * k, colour.b * k, colour.a);
 }

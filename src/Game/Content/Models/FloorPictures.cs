@@ -40,9 +40,6 @@ public static class FloorPictures
         return k * k * (3f - 2f * k);
     });
 
-    /// <summary>A filled disc with a soft rim.</summary>
-    public static Sprite Disc => Get("Disc", p => Band(MathF.Max(0f, p.Length() - 0.8f), 0.1f));
-
     /// <summary>A ring with an arrow head pointing forward, for the end of a path.</summary>
     public static Sprite GoalMarker => Get("GoalMarker", p =>
     {

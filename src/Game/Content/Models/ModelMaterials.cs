@@ -10,8 +10,6 @@ public static class ModelMaterials
 
     public static Material Lit(Color color) => Get(color, ShadingKind.Lit);
 
-    public static Material Unlit(Color color) => Get(color, ShadingKind.Unlit);
-
     /// <summary>A see-through material: for fans, rings, marks and ghosts.</summary>
     public static Material Transparent(Color color) => Get(color, ShadingKind.Transparent);
 
@@ -25,9 +23,6 @@ public static class ModelMaterials
         }
         return material;
     }
-
-    /// <summary>A new material of its own (for things whose colour is changed at run time, such as a fan's status).</summary>
-    public static Material Own(string name, Color color, ShadingKind shading) => new(name, color, shading);
 
     /// <summary>The vision fan of a status colour.</summary>
     public static Material Fan(Color color) => Transparent(color.WithAlpha(Palette.Current.fanAlpha));

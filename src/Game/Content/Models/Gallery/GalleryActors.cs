@@ -14,11 +14,8 @@ internal sealed class GalleryRepeater : Behaviour
     public string state = "";
     public int layer;
     public bool playEffects;
-    public float phase;
 
     private float m_clock;
-
-    protected override void Start() => m_clock = phase;
 
     protected override void Update()
     {
@@ -47,6 +44,27 @@ internal sealed class GalleryRepeater : Behaviour
                 system.Play(false);
             }
         }
+    }
+}
+
+/// <summary>Switches a prop's animator between "On" and "Off" at a fixed period.</summary>
+internal sealed class GalleryToggle : Behaviour
+{
+    public float period = 1.5f;
+
+    private float m_clock;
+    private bool m_on = true;
+
+    protected override void Update()
+    {
+        m_clock += Time.deltaTime;
+        if (m_clock < period)
+        {
+            return;
+        }
+        m_clock -= period;
+        m_on = !m_on;
+        GetComponent<Animator>()?.Play(m_on ? "On" : "Off", 0, 0f);
     }
 }
 

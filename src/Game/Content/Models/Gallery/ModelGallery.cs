@@ -16,6 +16,9 @@ public enum GalleryView
 
     /// <summary>Close on the guns, props, marks and effects.</summary>
     Props,
+
+    /// <summary>One agent in every pose, in a line-up in front of the room.</summary>
+    Poses,
 }
 
 /// <summary>
@@ -27,6 +30,7 @@ public static class ModelGallery
     private const float HALF_WIDTH = 5.5f;
     private const float NEAR_Z = -6.5f;
     private const float FAR_Z = 13.5f;
+    private const float POSES_Z = -13f;
 
     public static GameObject Build(GalleryView view = GalleryView.Room)
     {
@@ -35,6 +39,7 @@ public static class ModelGallery
         AddCamera(room.transform, view);
         AddFloorAndWalls(room.transform, palette);
         AddFog(room.transform);
+        AddPoseLineUp(room);
 
         // Agents: one walking its path, one aiming and shooting with its cone.
         var walker = Place(CharacterModels.Agent(0), room, new Vector3(-3.5f, 0f, -4.2f), 90f);
@@ -134,9 +139,76 @@ public static class ModelGallery
         Repeat(sparks, 0.5f);
         var dust = Live(EffectModels.Dust(), room.transform, new Vector3(0.4f, 0.1f, 9.9f));
         Repeat(dust, 0.9f);
+        var panel = Live(PropModels.SwitchablePanel(palette.danger), room.transform, new Vector3(-4.6f, 0f, 6.8f));
+        panel.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+        var toggle = panel.AddComponent<GalleryToggle>();
+        toggle.period = 1.4f;
         var confetti = Live(EffectModels.Confetti(), room.transform, new Vector3(2.6f, 0.2f, 12.4f));
         Repeat(confetti, 2f);
         return room;
+    }
+
+    /// <summary>
+    /// Three rows of the blue agent: standing, walking, aiming, shooting; hurt, alert, dying, down and
+    /// waving; falling, under the parachute, landing, and a hostage with its hands up.
+    /// </summary>
+    private static void AddPoseLineUp(GameObject room)
+    {
+        Parts.Shape(room.transform, "PoseFloor", PrimitiveType.Plane, ModelMaterials.Lit(Palette.Current.floor), new Vector3(0f, 0f, POSES_Z - 0.5f), new Vector3(1.1f, 1f, 1.2f));
+        for (int i = 0; i < 12; i++)
+        {
+            var position = new Vector3(-3.2f + (i % 4) * 2.1f, 0f, POSES_Z + 2.6f - (i / 4) * 2.8f);
+            var figure = Place(i == 11 ? CharacterModels.Hostage() : CharacterModels.Agent(0), room, position, 120f);
+            if (i != 11)
+            {
+                Hold(figure, GunKind.Rifle, GunKind.Pistol);
+            }
+            var animator = figure.animator;
+            switch (i)
+            {
+                case 0:
+                    animator.SetLayerWeight(FigureAnimations.HOLDING_LAYER, 0f);
+                    break;
+                case 1:
+                    animator.SetFloat(HumanoidPose.SPEED_PARAMETER, 2.5f);
+                    animator.SetLayerWeight(FigureAnimations.HOLDING_LAYER, 0f);
+                    break;
+                case 3:
+                    Repeater(figure.root, 0.4f).trigger = FigureAnimations.ATTACK_TRIGGER;
+                    break;
+                case 4:
+                    Repeater(figure.root, 0.9f).state = "Hurt";
+                    break;
+                case 5:
+                    Repeater(figure.root, 1.2f).state = "Alert";
+                    break;
+                case 6:
+                    animator.Play("Dying", 0);
+                    break;
+                case 7:
+                    animator.Play("Dying", 0);
+                    animator.Play("Waving", FigureAnimations.HOLDING_LAYER);
+                    break;
+                case 8:
+                    figure.root.transform.position += new Vector3(0f, 1f, 0f);
+                    animator.Play("FreeFall", 0);
+                    break;
+                case 9:
+                    figure.root.transform.position += new Vector3(0f, 0.6f, 0f);
+                    animator.SetTrigger(FigureAnimations.OPEN_PARACHUTE_TRIGGER);
+                    break;
+                case 10:
+                    Repeater(figure.root, 1.2f).state = "Land";
+                    break;
+            }
+        }
+    }
+
+    private static GalleryRepeater Repeater(GameObject target, float period)
+    {
+        var repeater = target.AddComponent<GalleryRepeater>();
+        repeater.period = period;
+        return repeater;
     }
 
     private static void Repeat(GameObject effect, float period)
@@ -157,6 +229,7 @@ public static class ModelGallery
         {
             GalleryView.Figures => (new Vector3(0f, 11f, -6.8f), 62f),
             GalleryView.Props => (new Vector3(-1.2f, 9f, 8.4f), 80f),
+            GalleryView.Poses => (new Vector3(0f, 17f, POSES_Z - 7.2f), 68f),
             _ => (new Vector3(0f, 21f, -4.4f), 70f),
         };
         go.transform.position = position;
