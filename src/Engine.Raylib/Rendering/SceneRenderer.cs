@@ -35,8 +35,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_material.Shader = m_shaders.Lit;
         var whitePicture = new Texture(1, 1, "White");
         whitePicture.SetPixel(0, 0, EngineColor.white);
-        m_white = m_textures.Get(whitePicture);
-        m_dot = m_textures.Get(SoftDot());
+        m_white = m_textures.Keep(whitePicture);
+        m_dot = m_textures.Keep(SoftDot());
         m_flat = new FlatDrawing(m_textures, m_dot);
     }
 
@@ -49,6 +49,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return false;
         }
         m_meshes.BeginFrame();
+        m_textures.BeginFrame();
         ClearBackground(RaylibColors.From(camera.backgroundColor));
         var view = camera.transform;
         var position = view.position;
@@ -67,6 +68,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         DrawSeeThrough(scene, position, forward, view.right, view.up);
         EndMode3D();
         m_meshes.ReleaseStale();
+        m_textures.ReleaseStale();
         return true;
     }
 
