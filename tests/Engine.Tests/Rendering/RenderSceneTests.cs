@@ -34,6 +34,21 @@ public sealed class RenderSceneTests
     }
 
     [Fact]
+    public void ARendererSwitchedOffInATemplateStaysOffInItsCopies()
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("Flash");
+        template.AddComponent<SpriteRenderer>().enabled = false;
+
+        var copy = EngineObject.Instantiate(template).GetComponent<SpriteRenderer>()!;
+
+        Assert.False(copy.enabled);
+        Assert.Equal(0, RenderScene.Current.SpriteRenderers.Count);
+        copy.enabled = true;
+        Assert.Equal(1, RenderScene.Current.SpriteRenderers.Count);
+    }
+
+    [Fact]
     public void AskingForTheMaterialGivesTheRendererItsOwnCopy()
     {
         using var t = new TestHost();
