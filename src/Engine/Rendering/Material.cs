@@ -52,6 +52,15 @@ public sealed class Material
 
     public bool HasFloat(string property) => m_floats.ContainsKey(property);
 
+    /// <summary>Integer properties are kept as floats, as shaders see them.</summary>
+    public void SetInt(string property, int value) => m_floats[property] = value;
+
+    public int GetInt(string property) => (int)MathF.Round(GetFloat(property));
+
+    /// <summary>Whether the material has the property: "_Color" always, other names once set.</summary>
+    public bool HasProperty(string property) =>
+        property == COLOR_PROPERTY || m_floats.ContainsKey(property) || m_textures.ContainsKey(property);
+
     public void SetTexture(string property, Texture? texture) => m_textures[property] = texture;
 
     public Texture? GetTexture(string property) => m_textures.TryGetValue(property, out var texture) ? texture : null;
