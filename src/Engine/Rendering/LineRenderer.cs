@@ -30,11 +30,8 @@ public sealed class LineRenderer : Renderer
     public bool loop;
     public LineAlignment alignment = LineAlignment.View;
 
-    /// <summary>Extra vertices rounding each end (0 for square ends).</summary>
+    /// <summary>Extra vertices rounding each end (0 for square ends). Corners are mitred.</summary>
     public int numCapVertices;
-
-    /// <summary>Extra vertices rounding each corner (0 for mitred corners).</summary>
-    public int numCornerVertices;
 
     public int positionCount
     {
