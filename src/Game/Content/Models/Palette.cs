@@ -11,17 +11,15 @@ public sealed record Palette
 {
     private static readonly HostStatic<Palette> m_current = new(() => new Palette());
 
-    /// <summary>The palette new models are built with.</summary>
+    /// <summary>The palette new models are built with; the standard colours unless another palette is set.</summary>
     public static Palette Current
     {
         get => m_current.Value;
         set => m_current.Value = value;
     }
 
-    public static Palette Standard { get; } = new();
-
     /// <summary>Agent colour slots: 0 blue, 1 green.</summary>
-    public Color[] agents { get; init; } = [Color.FromHex("#3D8BFF"), Color.FromHex("#34C77B")];
+    public IReadOnlyList<Color> agents { get; init; } = [Color.FromHex("#3D8BFF"), Color.FromHex("#34C77B")];
 
     public Color enemy { get; init; } = Color.FromHex("#E5484D");
     public Color enemyDark { get; init; } = Color.FromHex("#8E2A30");
@@ -62,5 +60,5 @@ public sealed record Palette
     public Color dust { get; init; } = Color.FromHex("#9C8C74");
     public Color hint { get; init; } = Color.FromHex("#FFB020");
 
-    public Color Agent(int slot) => agents[Math.Clamp(slot, 0, agents.Length - 1)];
+    public Color Agent(int slot) => agents[Math.Clamp(slot, 0, agents.Count - 1)];
 }
