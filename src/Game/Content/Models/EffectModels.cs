@@ -12,14 +12,13 @@ public static class EffectModels
     {
         var palette = Palette.Current;
         var root = GameObject.CreateTemplate("Sparks");
-        var sparks = Burst(root.transform, "Sparks", 18, 0.2f, 0.45f, 3f, 7f, 0.12f, palette.flash, palette.spark.WithAlpha(0f));
+        // Light floors would swallow added light, so sparks are drawn as hot colour, not as glow.
+        var sparks = Burst(root.transform, "Sparks", 18, 0.2f, 0.45f, 3f, 7f, 0.12f, palette.spark, palette.hint.WithAlpha(0f));
         sparks.shape = EmitterShape.Hemisphere;
         sparks.gravityModifier = 1f;
         sparks.stretchWithVelocity = true;
-        sparks.additive = true;
-        var flash = Burst(root.transform, "Flash", 1, 0.1f, 0.1f, 0f, 0f, 0.8f, palette.flash, palette.flash.WithAlpha(0f));
-        flash.endSizeFactor = 1.4f;
-        flash.additive = true;
+        var flash = Burst(root.transform, "Flash", 1, 0.08f, 0.08f, 0f, 0f, 0.45f, palette.flash, palette.spark.WithAlpha(0f));
+        flash.endSizeFactor = 1.3f;
         return root;
     }
 
@@ -85,7 +84,6 @@ public static class EffectModels
         flash.coneAngle = 18f;
         flash.endSizeFactor = 0.3f;
         flash.playOnAwake = false;
-        flash.additive = true;
         return flash;
     }
 

@@ -55,8 +55,8 @@ public sealed record Palette
     public Color shadow { get; init; } = new(0.05f, 0.06f, 0.1f, 0.35f);
     public Color chalk { get; init; } = new(1f, 1f, 1f, 0.9f);
     public Color blood { get; init; } = Color.FromHex("#B3121F");
-    public Color spark { get; init; } = Color.FromHex("#FFE38A");
-    public Color flash { get; init; } = Color.FromHex("#FFF3B0");
+    public Color spark { get; init; } = Color.FromHex("#FFC23D");
+    public Color flash { get; init; } = Color.FromHex("#FFE066");
     public Color dust { get; init; } = Color.FromHex("#9C8C74");
     public Color hint { get; init; } = Color.FromHex("#FFB020");
 

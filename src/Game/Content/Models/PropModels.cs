@@ -15,9 +15,15 @@ public static class PropModels
         var root = GameObject.CreateTemplate("ArmorVest");
         var vest = ModelMaterials.Lit(palette.armour);
         var strap = ModelMaterials.Lit(palette.boots);
-        Parts.Shape(root.transform, "Front", PrimitiveType.Cube, vest, new Vector3(0f, 0.34f, 0.09f), new Vector3(0.56f, 0.46f, 0.2f));
-        Parts.Shape(root.transform, "BackPlate", PrimitiveType.Cube, vest, new Vector3(0f, 0.34f, -0.09f), new Vector3(0.56f, 0.46f, 0.2f));
-        Parts.Shape(root.transform, "Pouch", PrimitiveType.Cube, strap, new Vector3(0f, 0.24f, 0.2f), new Vector3(0.4f, 0.1f, 0.05f));
+        // Plates front and back, closed at the sides, joined by two straps over the shoulders: from above
+        // it reads as a vest with a gap for the neck.
+        Parts.Shape(root.transform, "Front", PrimitiveType.Cube, vest, new Vector3(0f, 0.32f, 0.15f), new Vector3(0.58f, 0.5f, 0.08f));
+        Parts.Shape(root.transform, "BackPlate", PrimitiveType.Cube, vest, new Vector3(0f, 0.32f, -0.15f), new Vector3(0.58f, 0.5f, 0.08f));
+        Parts.Shape(root.transform, "LeftSide", PrimitiveType.Cube, vest, new Vector3(-0.27f, 0.3f, 0f), new Vector3(0.06f, 0.44f, 0.3f));
+        Parts.Shape(root.transform, "RightSide", PrimitiveType.Cube, vest, new Vector3(0.27f, 0.3f, 0f), new Vector3(0.06f, 0.44f, 0.3f));
+        Parts.Shape(root.transform, "LeftStrap", PrimitiveType.Cube, vest, new Vector3(-0.17f, 0.58f, 0f), new Vector3(0.12f, 0.05f, 0.38f));
+        Parts.Shape(root.transform, "RightStrap", PrimitiveType.Cube, vest, new Vector3(0.17f, 0.58f, 0f), new Vector3(0.12f, 0.05f, 0.38f));
+        Parts.Shape(root.transform, "Pouches", PrimitiveType.Cube, strap, new Vector3(0f, 0.2f, 0.2f), new Vector3(0.44f, 0.12f, 0.05f));
         return root;
     }
 

@@ -31,6 +31,8 @@ public static class ModelGallery
     private const float NEAR_Z = -6.5f;
     private const float FAR_Z = 13.5f;
     private const float POSES_Z = -13f;
+    private const float PROPS_X = 18f;
+    private const float PROPS_Z = 3f;
 
     public static GameObject Build(GalleryView view = GalleryView.Room)
     {
@@ -40,6 +42,7 @@ public static class ModelGallery
         AddFloorAndWalls(room.transform, palette);
         AddFog(room.transform);
         AddPoseLineUp(room);
+        AddPropLineUp(room);
 
         // Agents: one walking its path, one aiming and shooting with its cone.
         var walker = Place(CharacterModels.Agent(0), room, new Vector3(-3.5f, 0f, -4.2f), 90f);
@@ -204,6 +207,46 @@ public static class ModelGallery
         }
     }
 
+    /// <summary>
+    /// A table of everything that is not a figure, three to a row from the far end: the five guns and
+    /// the vest; money, the dummy, a switching panel; the rings; the markers and the body mark; the
+    /// impact effects; the landing smoke, confetti and a gun firing.
+    /// </summary>
+    private static void AddPropLineUp(GameObject room)
+    {
+        var palette = Palette.Current;
+        Parts.Shape(room.transform, "PropFloor", PrimitiveType.Plane, ModelMaterials.Lit(palette.floor), new Vector3(PROPS_X, 0f, PROPS_Z), new Vector3(1f, 1f, 1.8f));
+        Vector3 At(int column, int row) => new(PROPS_X - 2.6f + column * 2.6f, 0f, PROPS_Z + 7.2f - row * 2.3f);
+
+        GunKind[] kinds = [GunKind.Pistol, GunKind.Smg, GunKind.Shotgun, GunKind.Rifle, GunKind.Sniper];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var gun = Live(GunModels.Create(kinds[i]), room.transform, At(i % 3, i / 3) + new Vector3(-0.6f, 0.2f, 0f));
+            gun.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+            gun.transform.localScale = new Vector3(2.6f);
+        }
+        Live(PropModels.ArmorVest(), room.transform, At(2, 1)).transform.localScale = new Vector3(1.6f);
+        Live(PropModels.MoneyPack(), room.transform, At(0, 2)).transform.localScale = new Vector3(1.8f);
+        Live(CharacterModels.TrainingDummy(), room.transform, At(1, 2));
+        var panel = Live(PropModels.SwitchablePanel(palette.danger), room.transform, At(2, 2));
+        panel.AddComponent<GalleryToggle>().period = 1.4f;
+        Live(PropModels.SelectionRing(0), room.transform, At(0, 3));
+        Live(PropModels.SelectionRing(1), room.transform, At(1, 3));
+        Live(PropModels.LockOnRing(), room.transform, At(2, 3));
+        Live(PropModels.GoalMarker(0), room.transform, At(0, 4));
+        Live(PropModels.LastSeenHint(), room.transform, At(1, 4));
+        Live(PropModels.BodyMark(), room.transform, At(2, 4));
+        Repeat(Live(EffectModels.Sparks(), room.transform, At(0, 5) + new Vector3(0f, 0.3f, 0f)), 0.5f);
+        Repeat(Live(EffectModels.Dust(), room.transform, At(1, 5)), 0.8f);
+        Repeat(Live(EffectModels.Blood(), room.transform, At(2, 5) + new Vector3(0f, 0.6f, 0f)), 0.7f);
+        Repeat(Live(EffectModels.LandingSmoke(), room.transform, At(0, 6)), 1.2f);
+        Repeat(Live(EffectModels.Confetti(), room.transform, At(1, 6)), 1.6f);
+        var firing = Live(GunModels.Create(GunKind.Rifle), room.transform, At(2, 6) + new Vector3(-0.8f, 0.3f, 0f));
+        firing.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+        firing.transform.localScale = new Vector3(2.6f);
+        Repeat(firing, 0.3f);
+    }
+
     private static GalleryRepeater Repeater(GameObject target, float period)
     {
         var repeater = target.AddComponent<GalleryRepeater>();
@@ -228,7 +271,7 @@ public static class ModelGallery
         var (position, pitch) = view switch
         {
             GalleryView.Figures => (new Vector3(0f, 11f, -6.8f), 62f),
-            GalleryView.Props => (new Vector3(-1.2f, 9f, 8.4f), 80f),
+            GalleryView.Props => (new Vector3(PROPS_X, 17.5f, PROPS_Z - 2.9f), 80f),
             GalleryView.Poses => (new Vector3(0f, 17f, POSES_Z - 7.2f), 68f),
             _ => (new Vector3(0f, 21f, -4.4f), 70f),
         };
