@@ -1,5 +1,6 @@
 using Korvane.App.Gallery;
 using Korvane.App.Sandbox;
+using Korvane.Content.Models.Gallery;
 
 namespace Korvane.App;
 
@@ -12,6 +13,10 @@ internal static class AppScenes
     [
         (DEFAULT, () => SandboxRoom.Build()),
         ("ui-gallery", () => UIGallery.Build()),
+        ("gallery", () => ModelGallery.Build(GalleryView.Room)),
+        ("gallery-figures", () => ModelGallery.Build(GalleryView.Figures)),
+        ("gallery-props", () => ModelGallery.Build(GalleryView.Props)),
+        ("gallery-poses", () => ModelGallery.Build(GalleryView.Poses)),
     ];
 
     public static IReadOnlyList<string> Names { get; } = m_scenes.Select(s => s.Name).ToArray();

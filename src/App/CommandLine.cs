@@ -35,7 +35,7 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
-          --scene NAME       the scene to show: sandbox (default) or ui-gallery
+          --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props or gallery-poses
           --help             show this text and exit
         """;
 

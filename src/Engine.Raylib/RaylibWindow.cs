@@ -1,5 +1,6 @@
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Raylib.UI;
+using Korvane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -13,6 +14,7 @@ public sealed class RaylibWindow : IDisposable
 {
     private readonly DebugView m_view = new();
     private UIRenderer? m_ui;
+    private readonly SceneRenderer m_scene = new();
     private bool m_closed;
 
     private RaylibWindow()
@@ -75,7 +77,7 @@ public sealed class RaylibWindow : IDisposable
             host.Step(GetFrameTime());
 
             BeginDrawing();
-            m_view.Draw(GetScreenWidth(), GetScreenHeight());
+            DrawScene();
             m_ui?.Draw(GetScreenHeight());
             EndDrawing();
         }
@@ -86,7 +88,7 @@ public sealed class RaylibWindow : IDisposable
     {
         ObjectDisposedException.ThrowIf(m_closed, this);
         BeginDrawing();
-        m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        DrawScene();
         m_ui?.Draw(GetScreenHeight());
         // Read the frame back before it is presented: after the swap the back buffer holds nothing useful.
         Rlgl.DrawRenderBatchActive();
@@ -99,6 +101,15 @@ public sealed class RaylibWindow : IDisposable
             Directory.CreateDirectory(folder);
         }
         File.WriteAllBytes(path, png);
+    }
+
+    /// <summary>The scene through its cameras; the debug view of shapes while no camera runs.</summary>
+    private void DrawScene()
+    {
+        if (!m_scene.Draw())
+        {
+            m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        }
     }
 
     private static unsafe byte[] ReadScreenAsPng()
@@ -139,6 +150,7 @@ public sealed class RaylibWindow : IDisposable
         }
         m_closed = true;
         m_ui?.Dispose();
+        m_scene.Dispose();
         CloseWindow();
     }
 }

@@ -82,6 +82,11 @@ internal static class ObjectCloner
                 continue;
             }
             var clone = ComponentFactory.Create(component.GetType());
+            if (component is Behaviour behaviour)
+            {
+                // A behaviour switched off in the original starts switched off in the copy.
+                ((Behaviour)clone).SetEnabledBeforeActivation(behaviour.enabled);
+            }
             copy.AttachComponent(clone);
             context.Add(component, clone);
         }
