@@ -38,7 +38,13 @@ public sealed class AssetBundle
         }
         try
         {
-            return JsonSerializer.Deserialize(read(), type, BuiltinResources.JsonOptions);
+            ReadOnlySpan<byte> json = read();
+            // Files written by common editors start with a byte-order mark, which the reader refuses.
+            if (json.StartsWith("\uFEFF"u8))
+            {
+                json = json[3..];
+            }
+            return JsonSerializer.Deserialize(json, type, BuiltinResources.JsonOptions);
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidDataException or UnauthorizedAccessException or NotSupportedException)
         {
