@@ -114,6 +114,17 @@ public class SoundLibraryTests : IClassFixture<BuiltLibrary>
         Assert.Equal(straight[length - 1] * scale, looped[length - 1], 4);
     }
 
+    [Fact]
+    public void TheFastSineFollowsTheTrueOne()
+    {
+        for (int i = 0; i < 1000; i++)
+        {
+            float cycle = i / 1000f;
+            float expected = MathF.Sin(cycle * 2f * MathF.PI);
+            Assert.InRange(SynthBuffer.Sine(cycle), expected - 0.002f, expected + 0.002f);
+        }
+    }
+
     private static float MaxAbs(ReadOnlySpan<float> samples)
     {
         float peak = 0f;

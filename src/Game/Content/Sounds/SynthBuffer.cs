@@ -34,7 +34,10 @@ internal sealed class SynthBuffer
         {
             phase += step;
             step *= ratio;
-            phase -= Math.Floor(phase);
+            if (phase >= 1.0)
+            {
+                phase -= 1.0;
+            }
             float x = Oscillate(wave, (float)phase);
             if (lowPassHz > 0f)
             {
@@ -159,13 +162,21 @@ internal sealed class SynthBuffer
 
     private static float Oscillate(Wave wave, float cycle) => wave switch
     {
-        Wave.Sine => MathF.Sin(cycle * 2f * MathF.PI),
+        Wave.Sine => Sine(cycle),
         Wave.Triangle => cycle < 0.5f ? 4f * cycle - 1f : 3f - 4f * cycle,
         Wave.Square => cycle < 0.5f ? 1f : -1f,
         Wave.Saw => 2f * cycle - 1f,
         Wave.Pulse => cycle < 0.25f ? 1f : -1f / 3f,
         _ => 0f,
     };
+
+    /// <summary>sin(2π·cycle) for a cycle in [0, 1): a parabola refined once, within 0.2 % and several times cheaper than the library's.</summary>
+    internal static float Sine(float cycle)
+    {
+        float t = cycle < 0.5f ? 2f * cycle : 2f * cycle - 2f;
+        float y = 4f * t * (1f - MathF.Abs(t));
+        return 0.225f * (y * MathF.Abs(y) - y) + y;
+    }
 
     private float NextNoise()
     {
