@@ -110,7 +110,7 @@ internal static class Effects
     public static AudioClip Deny() => new SynthBuffer(0.34f, seed: 26)
         .Tone(0f, 0.12f, Pitch.Hz(57), Wave.Square, 0.3f, Shape.Held(0.005f, 0.02f), lowPassHz: 1400f)
         .Tone(0.13f, 0.2f, Pitch.Hz(53), Wave.Square, 0.3f, Shape.Held(0.005f, 0.06f), lowPassHz: 1400f)
-        .Build(SoundNames.DENY, 0.45f);
+        .Build(SoundNames.DENY, 0.32f);
 
     public static AudioClip EnterSlowMo() => new SynthBuffer(0.75f, seed: 27)
         .Noise(0f, 0.72f, 1f, new Shape(0.12f, 0.3f, 0.1f), lowPassHz: 7000f, highPassHz: 150f, endLowPassHz: 250f)
@@ -196,7 +196,7 @@ internal static class Effects
     public static AudioClip CoinCollect() => new SynthBuffer(0.38f, seed: 36)
         .Tone(0f, 0.07f, Pitch.Hz(83), Wave.Square, 0.25f, Shape.Held(0.002f, 0.005f), lowPassHz: 6000f)
         .Tone(0.07f, 0.3f, Pitch.Hz(88), Wave.Square, 0.25f, Shape.Hit(0.1f), lowPassHz: 6000f)
-        .Build(SoundNames.COIN_COLLECT, 0.5f);
+        .Build(SoundNames.COIN_COLLECT, 0.4f);
 
     private static AudioClip Arpeggio(string name, int[] notes, float step, Wave wave, float decay, float length)
     {
