@@ -108,7 +108,8 @@ public static class GameResourcesManager
                 Log.Error("[GameResourcesManager] Can't find asset bundle");
                 return;
             }
-            m_bundleNameToAssetBundle.Value[bundleName] = request.result;
+            // When an overlapping load of the same bundle finished first, that one stays.
+            m_bundleNameToAssetBundle.Value.TryAdd(bundleName, request.result);
             onLoaded?.Invoke();
         }));
     }
@@ -245,7 +246,7 @@ public static class GameResourcesManager
                 Log.Error("[GameResourcesManager] Can't find asset bundle");
                 return;
             }
-            m_bundleNameToAssetBundle.Value[bundleName] = bundle;
+            m_bundleNameToAssetBundle.Value.TryAdd(bundleName, bundle);
             onLoaded?.Invoke();
         });
     }
