@@ -3,6 +3,7 @@ using Korvane.Bench;
 var suites = new ISuite[]
 {
     new CoreSuite(),
+    new AudioSuite(),
     new RenderSuite(),
 };
 
