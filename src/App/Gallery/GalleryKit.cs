@@ -90,6 +90,7 @@ internal static class GalleryKit
     {
         var image = Panel(parent, text, x, y, width, height, color, MathF.Min(CORNER, height / 2f));
         var button = image.gameObject.AddComponent<Button>();
+        button.onClick.AddListener(() => AudioManager.instance?.PlayUIButtonSound());
         Caption(image.rectTransform, text, textSize);
         return button;
     }
