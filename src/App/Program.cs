@@ -31,6 +31,12 @@ Device.LinkOpener = new DesktopLinkOpener();
 var events = new GameObject("EventSystem");
 events.AddComponent<EventSystem>();
 EngineObject.DontDestroyOnLoad(events);
+// Sound output first, so the music the scene starts already plays through it.
+using var audio = RaylibAudioDevice.TryOpen();
+if (audio is not null)
+{
+    AudioOutput.Device = audio;
+}
 AppScenes.Build(options.Scene);
 
 RaylibWindow window;
@@ -45,11 +51,6 @@ catch (WindowUnavailableException e)
 }
 using (window)
 {
-    using var audio = RaylibAudioDevice.TryOpen();
-    if (audio is not null)
-    {
-        AudioOutput.Device = audio;
-    }
     window.Run(host, options.Frames);
     if (options.ScreenshotPath is { } path)
     {

@@ -26,6 +26,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound output; null when the machine has none, which only means the game plays silently.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
+        SetTraceLogLevel(TraceLogLevel.Warning);
         InitAudioDevice();
         if (!IsAudioDeviceReady())
         {
