@@ -15,6 +15,9 @@ internal sealed class BodyLink
     private readonly List<RigidBodyShape> m_shapes = new();
     private int m_writtenVersion = -1;
     private Vector3 m_lastKinematicPosition;
+    // Forces wait here until just before the step, so a shape rebuild in between cannot drop them.
+    private Vector3 m_pendingForce;
+    private Vector3 m_pendingTorque;
 
     public BodyLink(Rigidbody owner, JBody body, Func<float> stepLength)
     {
@@ -92,14 +95,13 @@ internal sealed class BodyLink
         {
             return;
         }
-        var f = force.ToJitter();
         switch (mode)
         {
             case ForceMode.Force:
-                m_body.AddForce(f);
+                m_pendingForce += force;
                 break;
             case ForceMode.Acceleration:
-                m_body.AddForce(f * m_body.Mass);
+                m_pendingForce += force * m_body.Mass;
                 break;
             case ForceMode.Impulse:
                 SetVelocity(Velocity + force / m_body.Mass);
@@ -120,7 +122,7 @@ internal sealed class BodyLink
         switch (mode)
         {
             case ForceMode.Force:
-                m_body.Torque += torque.ToJitter();
+                m_pendingTorque += torque;
                 break;
             case ForceMode.Acceleration:
                 SetAngularVelocity(AngularVelocity + torque * m_stepLength());
@@ -151,6 +153,17 @@ internal sealed class BodyLink
         if (t.Version != m_writtenVersion)
         {
             TakePoseFromTransform();
+            WakeUp();
+        }
+        if (m_pendingForce != Vector3.Zero || m_pendingTorque != Vector3.Zero)
+        {
+            // Jitter2 integrates an added force only on the step after; applying it as this step's
+            // velocity change keeps forces in step with impulses.
+            var spin = JVector.Transform(m_pendingTorque.ToJitter(), m_body.InverseInertia).ToNumerics();
+            m_body.Velocity = (Velocity + m_pendingForce / m_body.Mass * step).ToJitter();
+            m_body.AngularVelocity = (AngularVelocity + spin * step).ToJitter();
+            m_pendingForce = Vector3.Zero;
+            m_pendingTorque = Vector3.Zero;
             WakeUp();
         }
     }
