@@ -3,6 +3,7 @@ using Korvane.Bench;
 var suites = new ISuite[]
 {
     new CoreSuite(),
+    new PhysicsSuite(),
 };
 
 if (args.Length != 1 || args[0] is "-h" or "--help")

@@ -43,6 +43,19 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// One nearest-hit ray from <paramref name="origin"/> per direction, into <paramref name="results"/> (cleared
+    /// first), each record exactly what <see cref="Raycast(Vector3, Vector3, out RaycastHit, float, int, QueryTriggerInteraction)"/>
+    /// would give; a ray that strikes nothing yields a record without a collider whose point is at full length.
+    /// Horizontal fans (vision cones) are answered far faster than by separate rays.
+    /// </summary>
+    public static void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, List<RaycastHit> results, float maxDistance,
+        int layerMask = DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var world = PhysicsWorld.Current;
+        world.Queries.RaycastFan(origin, directions, maxDistance, layerMask, HitsTriggers(world, queryTriggerInteraction), results);
+    }
+
     /// <summary>Every hit along the ray, nearest first (equal distances in collider creation order).</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)

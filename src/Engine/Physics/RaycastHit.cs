@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Physics;
@@ -58,4 +59,25 @@ public sealed class PhysicsMaterial
     public float bounciness;
 
     public float friction;
+}
+
+/// <summary>A unit ray with its inverse direction, computed once per query for the slab tests.</summary>
+internal readonly struct RayProbe
+{
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public RayProbe(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        Direction = direction;
+        Inverse = direction.Y == 0f
+            ? new Vector3(1f / direction.X, float.PositiveInfinity, 1f / direction.Z)
+            : Vector3.One / direction;
+    }
+
+    public Vector3 Origin { get; }
+
+    public Vector3 Direction { get; }
+
+    /// <summary>1 / direction per axis; infinite along axes the ray does not move on.</summary>
+    public Vector3 Inverse { get; }
 }

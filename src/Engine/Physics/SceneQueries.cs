@@ -8,6 +8,7 @@ internal sealed class SceneQueries
     private readonly ColliderSet m_colliders;
     private readonly List<RaycastHit> m_hits = new();
     private readonly List<Collider> m_found = new();
+    private readonly FanCaster m_fan = new();
 
     public SceneQueries(ColliderSet colliders) => m_colliders = colliders;
 
@@ -30,6 +31,12 @@ internal sealed class SceneQueries
         hit.point = origin + direction * visitor.Limit;
         hit.normal = visitor.Normal;
         return true;
+    }
+
+    public void RaycastFan(Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
+    {
+        m_colliders.Sync();
+        m_fan.Cast(this, m_colliders, origin, directions, MathF.Max(maxDistance, 0f), layerMask, hitTriggers, results);
     }
 
     /// <summary>Every hit along the ray into <paramref name="results"/>, nearest first; equal distances in collider creation order.</summary>
@@ -90,14 +97,18 @@ internal sealed class SceneQueries
         return m_found.ToArray();
     }
 
-    private static bool Normalize(ref Vector3 direction)
+    /// <summary>Makes the direction a unit vector; one already unit (to float precision) is kept as it is, as fans do.</summary>
+    internal static bool Normalize(ref Vector3 direction)
     {
-        float length = direction.Length();
-        if (!(length > 0f) || float.IsInfinity(length))
+        float lengthSquared = direction.LengthSquared();
+        if (!(lengthSquared > 0f) || float.IsInfinity(lengthSquared))
         {
             return false;
         }
-        direction /= length;
+        if (MathF.Abs(lengthSquared - 1f) >= 1e-6f)
+        {
+            direction /= MathF.Sqrt(lengthSquared);
+        }
         return true;
     }
 
@@ -113,16 +124,14 @@ internal sealed class SceneQueries
     private struct NearestRay : ISlotVisitor
     {
         private readonly ColliderSlot[] m_slots;
-        private readonly Vector3 m_origin;
-        private readonly Vector3 m_direction;
+        private readonly RayProbe m_ray;
         private readonly int m_mask;
         private readonly bool m_hitTriggers;
 
         public NearestRay(ColliderSlot[] slots, Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers)
         {
             m_slots = slots;
-            m_origin = origin;
-            m_direction = direction;
+            m_ray = new RayProbe(origin, direction);
             m_mask = mask;
             m_hitTriggers = hitTriggers;
             Limit = maxDistance;
@@ -139,8 +148,7 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (!Accepts(in s, m_mask, m_hitTriggers)
-                || !ShapeTests.Raycast(in s.Shape, m_origin, m_direction, Limit, out float distance, out var normal))
+            if (!ShapeTests.Raycast(in s.Shape, in m_ray, Limit, out float distance, out var normal) || !Accepts(in s, m_mask, m_hitTriggers))
             {
                 return;
             }
@@ -157,8 +165,7 @@ internal sealed class SceneQueries
     private readonly struct AllRay : ISlotVisitor
     {
         private readonly ColliderSlot[] m_slots;
-        private readonly Vector3 m_origin;
-        private readonly Vector3 m_direction;
+        private readonly RayProbe m_ray;
         private readonly int m_mask;
         private readonly bool m_hitTriggers;
         private readonly List<RaycastHit> m_results;
@@ -166,8 +173,7 @@ internal sealed class SceneQueries
         public AllRay(ColliderSlot[] slots, Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, List<RaycastHit> results)
         {
             m_slots = slots;
-            m_origin = origin;
-            m_direction = direction;
+            m_ray = new RayProbe(origin, direction);
             m_mask = mask;
             m_hitTriggers = hitTriggers;
             m_results = results;
@@ -179,10 +185,9 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (Accepts(in s, m_mask, m_hitTriggers)
-                && ShapeTests.Raycast(in s.Shape, m_origin, m_direction, Limit, out float distance, out var normal))
+            if (ShapeTests.Raycast(in s.Shape, in m_ray, Limit, out float distance, out var normal) && Accepts(in s, m_mask, m_hitTriggers))
             {
-                m_results.Add(new RaycastHit { point = m_origin + m_direction * distance, normal = normal, distance = distance, collider = s.Collider });
+                m_results.Add(new RaycastHit { point = m_ray.Origin + m_ray.Direction * distance, normal = normal, distance = distance, collider = s.Collider });
             }
         }
     }

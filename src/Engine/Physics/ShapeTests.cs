@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -9,6 +10,104 @@ namespace Korvane.Engine.Physics;
 internal static class ShapeTests
 {
     private const float PARALLEL_EPSILON = 1e-12f;
+
+    /// <summary>
+    /// A ray against a shape, cheapest first: the ray's slabs against the shape's bounds reject most
+    /// candidates and are the whole answer for boxes aligned with the world axes.
+    /// </summary>
+    /// <summary>
+    /// A ray against a shape, cheapest first: the ray's slabs against the shape's bounds reject most
+    /// candidates and are the whole answer for boxes aligned with the world axes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Raycast(in WorldShape shape, in RayProbe ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var bounds = RayBounds(in ray, shape.Min, shape.Max, maxDistance, out float enter, out int axis);
+        bool aligned = shape.Kind == ShapeKind.Box && shape.AxisAligned;
+        if (bounds == BoundsHit.Miss || (aligned && bounds == BoundsHit.Inside))
+        {
+            distance = 0f;
+            normal = default;
+            return false;
+        }
+        if (aligned)
+        {
+            distance = enter;
+            var n = Vector3.Zero;
+            switch (axis)
+            {
+                case 0:
+                    n.X = ray.Direction.X > 0f ? -1f : 1f;
+                    break;
+                case 1:
+                    n.Y = ray.Direction.Y > 0f ? -1f : 1f;
+                    break;
+                default:
+                    n.Z = ray.Direction.Z > 0f ? -1f : 1f;
+                    break;
+            }
+            normal = n;
+            return true;
+        }
+        // Inside the bounds need not be inside the shape (the corners of a turned box): test exactly.
+        return Raycast(in shape, ray.Origin, ray.Direction, maxDistance, out distance, out normal);
+    }
+
+    public enum BoundsHit
+    {
+        Miss,
+        Inside,
+        Enters,
+    }
+
+    /// <summary>
+    /// How a ray meets an axis-aligned box: it misses it (or enters beyond <paramref name="maxDistance"/>),
+    /// starts strictly inside it, or enters it at <paramref name="enter"/> across <paramref name="axis"/>.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static BoundsHit RayBounds(in RayProbe ray, Vector3 min, Vector3 max, float maxDistance, out float enter, out int axis)
+    {
+        enter = float.NegativeInfinity;
+        float exit = maxDistance;
+        axis = -1;
+        bool inside = true;
+        if (!BoundsSlab(ray.Origin.X, ray.Inverse.X, min.X, max.X, 0, ref enter, ref exit, ref axis, ref inside)
+            || !BoundsSlab(ray.Origin.Y, ray.Inverse.Y, min.Y, max.Y, 1, ref enter, ref exit, ref axis, ref inside)
+            || !BoundsSlab(ray.Origin.Z, ray.Inverse.Z, min.Z, max.Z, 2, ref enter, ref exit, ref axis, ref inside))
+        {
+            // Origins inside the bounds never fail a slab, so this is a plain miss.
+            return BoundsHit.Miss;
+        }
+        if (inside)
+        {
+            return BoundsHit.Inside;
+        }
+        return axis >= 0 && enter >= 0f ? BoundsHit.Enters : BoundsHit.Miss;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BoundsSlab(float origin, float inverse, float min, float max, int axisIndex, ref float enter, ref float exit, ref int axis, ref bool inside)
+    {
+        inside &= origin > min && origin < max;
+        if (float.IsInfinity(inverse))
+        {
+            return origin >= min && origin <= max;
+        }
+        float t1 = (min - origin) * inverse;
+        float t2 = (max - origin) * inverse;
+        float near = t1 < t2 ? t1 : t2;
+        float far = t1 < t2 ? t2 : t1;
+        if (near > enter)
+        {
+            enter = near;
+            axis = axisIndex;
+        }
+        if (far < exit)
+        {
+            exit = far;
+        }
+        return enter <= exit;
+    }
 
     public static bool Raycast(in WorldShape shape, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -51,49 +150,68 @@ internal static class ShapeTests
 
     public static bool RayCapsule(Vector3 origin, Vector3 direction, Vector3 a, Vector3 b, float radius, float maxDistance, out float distance, out Vector3 normal)
     {
-        distance = float.PositiveInfinity;
+        distance = 0f;
         normal = default;
         var ba = b - a;
         var oa = origin - a;
         float baba = Vector3.Dot(ba, ba);
-        float along = baba > 0f ? Math.Clamp(Vector3.Dot(oa, ba) / baba, 0f, 1f) : 0f;
-        if (Vector3.DistanceSquared(origin, a + ba * along) < radius * radius)
+        float baoa = Vector3.Dot(ba, oa);
+        float rr = radius * radius;
+        float along = baba > 0f ? Math.Clamp(baoa / baba, 0f, 1f) : 0f;
+        if (Vector3.DistanceSquared(origin, a + ba * along) < rr)
         {
             return false;
         }
-        if (baba > 0f)
+        float bard = Vector3.Dot(ba, direction);
+        float qa = baba - bard * bard;
+        if (qa > 1e-9f * baba)
         {
-            float bard = Vector3.Dot(ba, direction);
-            float baoa = Vector3.Dot(ba, oa);
-            float qa = baba - bard * bard;
-            if (qa > 1e-9f * baba)
+            float qb = baba * Vector3.Dot(direction, oa) - baoa * bard;
+            float qc = baba * Vector3.Dot(oa, oa) - baoa * baoa - rr * baba;
+            float discriminant = qb * qb - qa * qc;
+            if (discriminant < 0f)
             {
-                float qb = baba * Vector3.Dot(direction, oa) - baoa * bard;
-                float qc = baba * Vector3.Dot(oa, oa) - baoa * baoa - radius * radius * baba;
-                float discriminant = qb * qb - qa * qc;
-                if (discriminant >= 0f)
-                {
-                    float t = (-qb - MathF.Sqrt(discriminant)) / qa;
-                    float y = baoa + t * bard;
-                    if (t >= 0f && y >= 0f && y <= baba && t <= maxDistance)
-                    {
-                        distance = t;
-                        normal = Vector3.Normalize(origin + direction * t - (a + ba * (y / baba)));
-                    }
-                }
+                // Missing the infinite cylinder misses the capsule inside it.
+                return false;
             }
+            float t = (-qb - MathF.Sqrt(discriminant)) / qa;
+            float y = baoa + t * bard;
+            if (y >= 0f && y <= baba)
+            {
+                if (t < 0f || t > maxDistance)
+                {
+                    return false;
+                }
+                distance = t;
+                normal = Vector3.Normalize(origin + direction * t - (a + ba * (y / baba)));
+                return true;
+            }
+            // The ray meets the cylinder beyond an end: only that end's cap can be hit first.
+            var cap = y < 0f ? a : b;
+            if (!RaySphere(origin, direction, cap, radius, maxDistance, out distance))
+            {
+                return false;
+            }
+            normal = Vector3.Normalize(origin + direction * distance - cap);
+            return true;
         }
-        if (RaySphere(origin, direction, a, radius, MathF.Min(maxDistance, distance), out float ta) && ta < distance)
-        {
-            distance = ta;
-            normal = Vector3.Normalize(origin + direction * ta - a);
-        }
-        if (baba > 0f && RaySphere(origin, direction, b, radius, MathF.Min(maxDistance, distance), out float tb) && tb < distance)
+        // Along the axis (or a sphere): the nearer cap.
+        bool hitA = RaySphere(origin, direction, a, radius, maxDistance, out float ta);
+        float tb = 0f;
+        bool hitB = baba > 0f && RaySphere(origin, direction, b, radius, maxDistance, out tb) && (!hitA || tb < ta);
+        if (hitB)
         {
             distance = tb;
             normal = Vector3.Normalize(origin + direction * tb - b);
+            return true;
         }
-        return distance <= maxDistance;
+        if (hitA)
+        {
+            distance = ta;
+            normal = Vector3.Normalize(origin + direction * ta - a);
+            return true;
+        }
+        return false;
     }
 
     public static bool RayBox(in WorldShape box, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

@@ -30,7 +30,7 @@ internal sealed class TriggerTracker
                 continue;
             }
             m_candidates.Clear();
-            var gather = new Gather(m_candidates);
+            var gather = new SlotCollector(m_candidates);
             set.Grid.VisitBox(trigger.Shape.Min, trigger.Shape.Max, ref gather);
             foreach (int j in m_candidates)
             {
@@ -154,16 +154,5 @@ internal sealed class TriggerTracker
         int lo = Math.Min(a.InstanceId, b.InstanceId);
         int hi = Math.Max(a.InstanceId, b.InstanceId);
         return ((long)lo << 32) | (uint)hi;
-    }
-
-    private readonly struct Gather : ISlotVisitor
-    {
-        private readonly List<int> m_into;
-
-        public Gather(List<int> into) => m_into = into;
-
-        public float Limit => float.PositiveInfinity;
-
-        public void Visit(int slot) => m_into.Add(slot);
     }
 }

@@ -11,6 +11,18 @@ internal interface ISlotVisitor
     void Visit(int slot);
 }
 
+/// <summary>Collects the visited slots into a list.</summary>
+internal readonly struct SlotCollector : ISlotVisitor
+{
+    private readonly List<int> m_into;
+
+    public SlotCollector(List<int> into) => m_into = into;
+
+    public float Limit => float.PositiveInfinity;
+
+    public void Visit(int slot) => m_into.Add(slot);
+}
+
 /// <summary>
 /// The broadphase: a uniform grid of square cells on the floor plane (x, z) holding the slots whose bounds
 /// touch each cell. The grid grows to cover new colliders; colliders too far out (parked pool copies) or

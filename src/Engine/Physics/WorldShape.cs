@@ -28,6 +28,9 @@ internal struct WorldShape
     public Vector3 Min;
     public Vector3 Max;
 
+    /// <summary>A box whose axes are the world's: its bounds are the box itself.</summary>
+    public bool AxisAligned;
+
     public readonly Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
     public static WorldShape Sphere(Vector3 center, float radius)
@@ -69,6 +72,7 @@ internal struct WorldShape
             Extents = extents,
             Min = center - reach,
             Max = center + reach,
+            AxisAligned = rotation == Quaternion.Identity,
         };
     }
 

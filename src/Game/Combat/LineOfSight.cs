@@ -53,6 +53,7 @@ public class LineOfSight : Behaviour
 
     // Local ray directions of the last sweep's shape, rebuilt only when the ray count or the angles change.
     private Vector3[] m_localDirections = [];
+    private Vector3[] m_worldDirections = [];
     private int m_directionsQuality;
     private int m_directionsAngle;
 
@@ -194,19 +195,30 @@ public class LineOfSight : Behaviour
         }
         var directions = LocalDirections(count);
         var t = transform;
-        var origin = t.position;
         var rotation = t.rotation;
-        float reach = maxDistance;
-        int mask = _cullingMask;
-        for (int i = 0; i < count; i++)
+        if (m_worldDirections.Length != count)
         {
-            var direction = Vector3.Transform(directions[i], rotation);
-            if (!Physics.Raycast(origin, direction, out var hit, reach, mask))
-            {
-                hit.point = origin + direction * reach;
-            }
-            _hits.Add(hit);
+            m_worldDirections = new Vector3[count];
         }
+        // An upright sight's rays are exactly level (a turn about y), which the physics answers as one fan.
+        if (Vector3.Transform(Vector3.UnitY, rotation).Y > 1f - 1e-6f)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var heading = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+            for (int i = 0; i < count; i++)
+            {
+                var local = directions[i];
+                m_worldDirections[i] = new Vector3(local.X * heading.Y + local.Z * heading.X, 0f, local.Z * heading.Y - local.X * heading.X);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                m_worldDirections[i] = Vector3.Transform(directions[i], rotation);
+            }
+        }
+        Physics.RaycastFan(t.position, m_worldDirections.AsSpan(0, count), _hits, maxDistance, _cullingMask);
     }
 
     /// <summary>Forward turned about up by -maxAngle/2 + k/quality degrees, for k = 0 .. count - 1, in local space.</summary>

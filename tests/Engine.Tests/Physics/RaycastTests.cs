@@ -216,6 +216,56 @@ public class RaycastTests
         }
     }
 
+    [Theory]
+    [InlineData(ShapeKind.Box)]
+    [InlineData(ShapeKind.Capsule)]
+    public void ARayStartingInsideTheBoundsButOutsideTheShapeStillHitsIt(ShapeKind kind)
+    {
+        using var t = new TestHost();
+        var shape = Shape(kind, Vector3.Zero, yaw: 45f);
+        if (shape is CapsuleCollider capsule)
+        {
+            capsule.direction = 0;
+            capsule.height = 4f;
+        }
+        // A corner of the bounds that the turned shape leaves empty, looking back at its middle.
+        var from = kind == ShapeKind.Box ? new Vector3(0.6f, 0f, 0.6f) : new Vector3(1.3f, 0f, 1.3f);
+        Assert.True(shape.bounds.Contains(from));
+        Assert.NotEqual(from, shape.ClosestPoint(from));
+
+        Assert.True(PhysicsApi.Raycast(from, -from, out var hit, 10f));
+        Assert.Same(shape, hit.collider);
+    }
+
+    [Fact]
+    public void AFanGivesEachRayExactlyWhatASingleRayGives()
+    {
+        using var t = new TestHost();
+        var random = new Random(3);
+        var kinds = new[] { ShapeKind.Box, ShapeKind.Sphere, ShapeKind.Capsule };
+        for (int i = 0; i < 40; i++)
+        {
+            var spot = new Vector3(random.NextSingle() * 24f - 12f, random.NextSingle() * 2f - 1f, random.NextSingle() * 24f - 12f);
+            var shape = Shape(kinds[i % 3], spot, "Shape " + i, yaw: random.NextSingle() * 90f);
+            shape.transform.localScale = new Vector3(0.5f + random.NextSingle() * 2f, 1f, 0.5f + random.NextSingle());
+            shape.isTrigger = i % 7 == 0;
+        }
+        var directions = Enumerable.Range(0, 720).Select(k => new Vector3(MathF.Sin(k * MathF.PI / 360f), 0f, MathF.Cos(k * MathF.PI / 360f))).ToArray();
+        var fan = new List<RaycastHit>();
+        foreach (var origin in new[] { Vector3.Zero, new Vector3(3f, 0.4f, -2f), new Vector3(-7f, -0.6f, 5f) })
+        {
+            PhysicsApi.RaycastFan(origin, directions, fan, 9f, PhysicsApi.ALL_LAYERS, QueryTriggerInteraction.Ignore);
+            Assert.Equal(directions.Length, fan.Count);
+            for (int k = 0; k < directions.Length; k++)
+            {
+                bool struck = PhysicsApi.Raycast(origin, directions[k], out var single, 9f, PhysicsApi.ALL_LAYERS, QueryTriggerInteraction.Ignore);
+                Assert.Equal(single.collider, fan[k].collider);
+                Assert.Equal(single.distance, fan[k].distance);
+                AssertNear(struck ? single.point : origin + directions[k] * 9f, fan[k].point);
+            }
+        }
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
