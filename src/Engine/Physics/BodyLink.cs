@@ -38,8 +38,6 @@ internal sealed class BodyLink
 
     public Vector3 Position => m_body.Position.ToNumerics();
 
-    public bool IsAwake => m_body.IsActive;
-
     public void WakeUp() => m_body.SetActivationState(true);
 
     public void SetVelocity(Vector3 value)

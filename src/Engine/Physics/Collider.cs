@@ -49,22 +49,6 @@ public abstract class Collider : Behaviour
         return onCore + (position - onCore) * (shape.Radius / MathF.Sqrt(distanceSquared));
     }
 
-    /// <summary>A ray against this collider alone, whatever its layer or trigger flag.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance)
-    {
-        hit = default;
-        var shape = BuildWorldShape();
-        if (!ShapeTests.Raycast(in shape, ray.origin, ray.direction, maxDistance, out float distance, out var normal))
-        {
-            return false;
-        }
-        hit.point = ray.GetPoint(distance);
-        hit.normal = normal;
-        hit.distance = distance;
-        hit.collider = this;
-        return true;
-    }
-
     internal abstract WorldShape BuildWorldShape();
 
     internal Rigidbody? FindRigidbody()

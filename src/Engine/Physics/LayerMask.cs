@@ -22,8 +22,6 @@ public readonly record struct LayerMask(int value)
 
     public static implicit operator LayerMask(int value) => new(value);
 
-    public bool Contains(int layer) => (value & (1 << layer)) != 0;
-
     /// <summary>The layer with this name, or -1 when no layer has it.</summary>
     public static int NameToLayer(string layerName) => Array.IndexOf(m_names, layerName);
 

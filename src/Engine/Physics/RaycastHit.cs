@@ -42,8 +42,6 @@ public readonly struct Ray
     public Vector3 origin { get; }
 
     public Vector3 direction { get; }
-
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
 }
 
 /// <summary>Surface response of a collider for dynamic bodies.</summary>

@@ -137,10 +137,6 @@ public sealed class Rigidbody : Behaviour
 
     public Vector3 position => m_link?.Position ?? transform.position;
 
-    public bool IsSleeping() => m_link is { IsAwake: false };
-
-    public void WakeUp() => m_link?.WakeUp();
-
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => m_link?.AddForce(force, mode);
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => m_link?.AddTorque(torque, mode);
