@@ -59,6 +59,11 @@ public sealed class PhysicsSuite : ISuite
             cone.ForceUpdate();
         }
         report.Figure("los_frame_alloc_bytes", GC.GetAllocatedBytesForCurrentThread() - before, "bytes");
+        // A whole engine frame: every sight sweeps in its update and rebuilds its fan mesh in the late step.
+        host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        report.Figure("engine_frame_alloc_bytes", GC.GetAllocatedBytesForCurrentThread() - before, "bytes");
 
         WarmUp(CastOurs);
         double singleNs = Measure.NanosecondsPerCall(CastOurs, 20);

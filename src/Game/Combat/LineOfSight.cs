@@ -48,6 +48,7 @@ public class LineOfSight : Behaviour
     internal Mesh? _mesh;
 
     private Vector2[]? m_uv;
+    private Vector3[]? m_normals;
     private readonly Dictionary<Collider, List<Component>> m_monoOwnerToOwnedMono = new();
     private readonly Dictionary<Collider, List<Type>> m_colliderToCheckedNotHaveMono = new();
 
@@ -250,12 +251,16 @@ public class LineOfSight : Behaviour
             return;
         }
         int hits = _hits.Count;
-        if (_mesh.vertexCount != hits + 1 || _vertices is null || _triangles is null || m_uv is null)
+        if (_mesh.vertexCount != hits + 1 || _vertices is null || _triangles is null || m_uv is null || m_normals is null)
         {
             _mesh.Clear();
             _vertices = new Vector3[hits + 1];
             _triangles = new int[Math.Max(0, 3 * hits - 3)];
             m_uv = new Vector2[hits + 1];
+            // Every hit lies in the sight's local floor plane, so the fan faces straight up: the normals a
+            // recomputation would give, kept in one array instead of a new one every frame.
+            m_normals = new Vector3[hits + 1];
+            Array.Fill(m_normals, Vector3.UnitY);
             for (int j = 0; j < hits - 1; j++)
             {
                 _triangles[3 * j] = 0;
@@ -275,7 +280,7 @@ public class LineOfSight : Behaviour
         _mesh.vertices = _vertices;
         _mesh.triangles = _triangles;
         _mesh.uv = m_uv;
-        _mesh.RecalculateNormals();
+        _mesh.normals = m_normals;
         _mesh.RecalculateBounds();
     }
 

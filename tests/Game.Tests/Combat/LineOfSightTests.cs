@@ -61,6 +61,16 @@ public class LineOfSightTests
             Assert.Equal(new[] { 0, j + 1, j + 2 }, mesh.triangles.Skip(3 * j).Take(3));
         }
         Assert.Equal(new Vector2(mesh.vertices[1].X, mesh.vertices[1].Z), mesh.uv[1]);
+        Assert.All(mesh.normals, n => Assert.Equal(Vector3.UnitY, n));
+
+        // The same ray count rewrites the arrays in place; another count reallocates them.
+        var vertices = mesh.vertices;
+        t.Step();
+        Assert.Same(vertices, mesh.vertices);
+        sight.maxAngle += 1;
+        t.Step();
+        Assert.NotSame(vertices, mesh.vertices);
+        Assert.Equal(rays + quality + 1, mesh.vertexCount);
     }
 
     [Fact]
