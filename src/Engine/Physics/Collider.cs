@@ -32,6 +32,7 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The nearest enabled rigid body at or above this object; a disabled body leaves its colliders static.</summary>
     public Rigidbody? attachedRigidbody => FindRigidbody();
 
     /// <summary>World-space bounds of the shape as it stands now.</summary>
@@ -56,7 +57,7 @@ public abstract class Collider : Behaviour
         for (var t = transform; t is not null; t = t.parent)
         {
             var body = t.gameObject.GetComponent<Rigidbody>();
-            if (body is not null)
+            if (body is { enabled: true })
             {
                 return body;
             }
