@@ -5,6 +5,7 @@ var suites = new ISuite[]
     new CoreSuite(),
     new AudioSuite(),
     new RenderSuite(),
+    new PhysicsSuite(),
 };
 
 if (args.Length != 1 || args[0] is "-h" or "--help")

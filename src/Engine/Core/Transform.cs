@@ -19,6 +19,7 @@ public class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private int m_version;
+    private readonly World m_world = EngineHost.Current.World;
 
     public Transform? parent
     {
@@ -313,6 +314,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         m_version++;
+        m_world.PoseEpoch++;
         m_worldDirty = true;
         foreach (var child in m_children)
         {
