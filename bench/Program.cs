@@ -3,6 +3,9 @@ using Korvane.Bench;
 var suites = new ISuite[]
 {
     new CoreSuite(),
+    new AudioSuite(),
+    new RenderSuite(),
+    new PhysicsSuite(),
     new NavigationSuite(),
 };
 

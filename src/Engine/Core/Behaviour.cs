@@ -40,6 +40,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>Sets the flag of a behaviour that has not run yet (a fresh copy), without callbacks.</summary>
+    internal void SetEnabledBeforeActivation(bool value) => m_enabled = value;
+
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => m_running;
 

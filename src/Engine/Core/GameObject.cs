@@ -1,5 +1,6 @@
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Core;
 
@@ -16,7 +17,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>Creates an active scene object at the root of the active scene (or of the scene being built).</summary>
     public GameObject(string name = "GameObject")
-        : this(name, EngineHost.Current.Scenes.SceneForNewObjects)
+        : this(name, EngineHost.Current.Scenes.SceneForNewObjects, new Transform())
     {
     }
 
@@ -29,10 +30,10 @@ public sealed class GameObject : EngineObject
         }
     }
 
-    private GameObject(string name, Scene? scene)
+    private GameObject(string name, Scene? scene, Transform transform)
     {
         m_name = name;
-        transform = new Transform();
+        this.transform = transform;
         transform.Attach(this);
         m_components.Add(transform);
         if (scene is not null)
@@ -46,9 +47,15 @@ public sealed class GameObject : EngineObject
     /// Creates the root of a template: an object that belongs to no scene and so never runs.
     /// Instantiate copies of it into a scene to bring them to life.
     /// </summary>
-    public static GameObject CreateTemplate(string name) => new(name, (Scene?)null);
+    public static GameObject CreateTemplate(string name) => new(name, null, new Transform());
 
-    internal static GameObject CreateDetached(string name) => new(name, (Scene?)null);
+    /// <summary>Creates an active interface object, carrying a <see cref="RectTransform"/>, at the root of the active scene.</summary>
+    public static GameObject CreateUI(string name = "GameObject") => new(name, EngineHost.Current.Scenes.SceneForNewObjects, new RectTransform());
+
+    /// <summary>Creates the root of an interface template: like <see cref="CreateTemplate"/>, with a <see cref="RectTransform"/>.</summary>
+    public static GameObject CreateUITemplate(string name) => new(name, null, new RectTransform());
+
+    internal static GameObject CreateDetached(string name, Transform transform) => new(name, null, transform);
 
     public override string name
     {
@@ -104,7 +111,7 @@ public sealed class GameObject : EngineObject
 
     public Component AddComponent(Type type)
     {
-        if (type == typeof(Transform))
+        if (typeof(Transform).IsAssignableFrom(type))
         {
             throw new ArgumentException("Every scene object has exactly one transform.", nameof(type));
         }

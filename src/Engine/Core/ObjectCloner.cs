@@ -37,7 +37,8 @@ internal static class ObjectCloner
         copyRoot.name = sourceRoot.name + CLONE_SUFFIX;
         foreach (var (source, copy) in context.Components)
         {
-            if (source is not Transform)
+            // A plain transform's pose is copied with the structure; derived transforms carry serialized layout data.
+            if (source.GetType() != typeof(Transform))
             {
                 FieldCopier.For(source.GetType())(source, copy, context);
             }
@@ -67,7 +68,7 @@ internal static class ObjectCloner
 
     private static GameObject CopyStructure(GameObject source, CloneContext context)
     {
-        var copy = GameObject.CreateDetached(source.name);
+        var copy = GameObject.CreateDetached(source.name, (Transform)ComponentFactory.Create(source.transform.GetType()));
         copy.tag = source.tag;
         copy.layer = source.layer;
         copy.SetActiveSilently(source.activeSelf);
@@ -81,6 +82,11 @@ internal static class ObjectCloner
                 continue;
             }
             var clone = ComponentFactory.Create(component.GetType());
+            if (component is Behaviour behaviour)
+            {
+                // A behaviour switched off in the original starts switched off in the copy.
+                ((Behaviour)clone).SetEnabledBeforeActivation(behaviour.enabled);
+            }
             copy.AttachComponent(clone);
             context.Add(component, clone);
         }

@@ -19,6 +19,7 @@ public class Transform : Component
     private Matrix4x4 m_localToWorld = Matrix4x4.Identity;
     private Quaternion m_worldRotation = Quaternion.Identity;
     private int m_version;
+    private readonly World m_world = EngineHost.Current.World;
 
     public Transform? parent
     {
@@ -190,28 +191,7 @@ public class Transform : Component
         var worldRotation = rotation;
         var worldScale = lossyScale;
         var go = gameObject;
-        var oldScene = go.scene;
-
-        if (m_parent is not null)
-        {
-            m_parent.m_children.Remove(this);
-        }
-        else
-        {
-            go.m_rootScene?.RemoveRoot(go);
-            go.m_rootScene = null;
-        }
-
-        m_parent = newParent;
-        if (newParent is not null)
-        {
-            newParent.m_children.Add(this);
-        }
-        else
-        {
-            var scene = oldScene ?? EngineHost.Current.Scenes.SceneForNewObjects;
-            scene.AddRoot(go);
-        }
+        Relink(newParent, go.scene ?? EngineHost.Current.Scenes.SceneForNewObjects);
 
         if (worldPositionStays)
         {
@@ -293,6 +273,13 @@ public class Transform : Component
     /// <summary>Re-parents a freshly cloned object whose lifecycle has not begun; the local pose is kept.</summary>
     internal void SetParentWithoutActivation(Transform? newParent)
     {
+        Relink(newParent, EngineHost.Current.Scenes.SceneForNewObjects);
+        MarkDirty();
+    }
+
+    /// <summary>Moves this transform under <paramref name="newParent"/>, or to the roots of <paramref name="sceneIfRoot"/>.</summary>
+    private void Relink(Transform? newParent, Scenes.Scene sceneIfRoot)
+    {
         var go = gameObject;
         if (m_parent is not null)
         {
@@ -310,9 +297,8 @@ public class Transform : Component
         }
         else
         {
-            EngineHost.Current.Scenes.SceneForNewObjects.AddRoot(go);
+            sceneIfRoot.AddRoot(go);
         }
-        MarkDirty();
     }
 
     internal void CopyLocalPose(Transform source)
@@ -328,6 +314,7 @@ public class Transform : Component
     private void MarkDirty()
     {
         m_version++;
+        m_world.PoseEpoch++;
         m_worldDirty = true;
         foreach (var child in m_children)
         {

@@ -27,6 +27,9 @@ public sealed class World
     public void AddFixedStepSystem(IFixedStepSystem system) => m_fixedStepSystems.Add(system);
 
     internal int NextInstanceId() => ++m_nextInstanceId;
+
+    /// <summary>Grows whenever any transform's world pose changes, so physics can skip its pose check when nothing moved.</summary>
+    internal int PoseEpoch { get; set; }
 }
 
 public interface IFixedStepSystem

@@ -52,6 +52,15 @@ public sealed class Material
 
     public bool HasFloat(string property) => m_floats.ContainsKey(property);
 
+    /// <summary>Integer properties are kept as floats, as shaders see them.</summary>
+    public void SetInt(string property, int value) => m_floats[property] = value;
+
+    public int GetInt(string property) => (int)MathF.Round(GetFloat(property));
+
+    /// <summary>Whether the material has the property: "_Color" always, other names once set.</summary>
+    public bool HasProperty(string property) =>
+        property == COLOR_PROPERTY || m_floats.ContainsKey(property) || m_textures.ContainsKey(property);
+
     public void SetTexture(string property, Texture? texture) => m_textures[property] = texture;
 
     public Texture? GetTexture(string property) => m_textures.TryGetValue(property, out var texture) ? texture : null;
@@ -68,37 +77,4 @@ public sealed class Material
     public Color GetColor(string property) => property == COLOR_PROPERTY
         ? color
         : throw new ArgumentException($"[Material][GetColor] Only {COLOR_PROPERTY} is a colour property.", nameof(property));
-}
-
-/// <summary>A picture in memory, RGBA, rows from the top. The backend uploads it when <see cref="Version"/> changes.</summary>
-public sealed class Texture
-{
-    public Texture(int width, int height, string name = "Texture")
-    {
-        if (width <= 0 || height <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(width), $"[Texture] A texture needs a positive size, not {width} x {height}.");
-        }
-        this.width = width;
-        this.height = height;
-        this.name = name;
-        Pixels = new Color[width * height];
-    }
-
-    public string name { get; }
-
-    public int width { get; }
-
-    public int height { get; }
-
-    public Color[] Pixels { get; }
-
-    public int Version { get; private set; }
-
-    public Color GetPixel(int x, int y) => Pixels[y * width + x];
-
-    public void SetPixel(int x, int y, Color color) => Pixels[y * width + x] = color;
-
-    /// <summary>Call after changing pixels so the backend uploads them again.</summary>
-    public void Apply() => Version++;
 }

@@ -1,0 +1,293 @@
+using System.Diagnostics;
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Physics;
+using JWorld = Jitter2.World;
+using PhysicsApi = Korvane.Engine.Physics.Physics;
+
+namespace Korvane.Bench;
+
+/// <summary>
+/// The busiest room's sight work: a 20 x 30 floor with about 60 static boxes (walls and cover) and 14 capsule
+/// characters; 12 enemies with three 90° cones, 2 agents with a 90° and a 360° cone, 2 ghosts with a 360°
+/// cone, all at quality 4 (19,440 rays a frame). The same rays are cast through Jitter2's DynamicTree on the
+/// same shapes as the baseline.
+/// </summary>
+public sealed class PhysicsSuite : ISuite
+{
+    private const float EYE_HEIGHT = 1f;
+
+    private readonly List<(Vector3 Origin, Vector3 Direction, float Reach, Collider Owner)> m_rays = new();
+    private RigidBody? m_ignoredBody;
+
+    public string Name => "physics";
+
+    public void Run(Report report)
+    {
+        using var host = new EngineHost(new HostOptions(), new MemoryLogSink());
+        var random = new Random(7);
+        BuildRoom(random);
+        var characters = BuildCharacters(random);
+        var cones = BuildCones(characters, random);
+        host.Step();
+
+        RecordRays(cones, characters);
+        int rayCount = m_rays.Count;
+        report.Figure("los_rays_per_frame", rayCount, "rays");
+
+        void SweepAll()
+        {
+            foreach (var cone in cones)
+            {
+                cone.ForceUpdate();
+            }
+        }
+        // Run long enough for the runtime to replace its first quick code with optimised code.
+        WarmUp(SweepAll);
+        double frameNs = Measure.NanosecondsPerCall(SweepAll, 20);
+        report.Figure("los_frame_ms", frameNs / 1e6, "ms");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var cone in cones)
+        {
+            cone.ForceUpdate();
+        }
+        report.Figure("los_frame_alloc_bytes", GC.GetAllocatedBytesForCurrentThread() - before, "bytes");
+        // A whole engine frame: every sight sweeps in its update and rebuilds its fan mesh in the late step.
+        host.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step();
+        report.Figure("engine_frame_alloc_bytes", GC.GetAllocatedBytesForCurrentThread() - before, "bytes");
+
+        WarmUp(CastOurs);
+        double singleNs = Measure.NanosecondsPerCall(CastOurs, 20);
+        var jitter = BuildJitterScene(out var bodyOf);
+        WarmUp(() => CastJitter(jitter, bodyOf));
+        double jitterNs = Measure.NanosecondsPerCall(() => CastJitter(jitter, bodyOf), 5, 7);
+        // The sights' throughput: the frame's rays over the frame's sweep time.
+        double ours = rayCount / (frameNs * 1e-9);
+        double theirs = rayCount / (jitterNs * 1e-9);
+        report.Figure("rays_per_second", ours, "rays/s");
+        report.Figure("single_rays_per_second", rayCount / (singleNs * 1e-9), "rays/s");
+        report.Figure("jitter_rays_per_second", theirs, "rays/s");
+        report.Figure("ray_speedup_vs_jitter", ours / theirs, "ratio");
+        report.Figure("jitter_same_hit_ratio", SameHits(jitter, bodyOf), "ratio");
+
+        var sweeps = SweepPlan(characters);
+        var hits = new List<RaycastHit>();
+        void SweepPlanOnce()
+        {
+            foreach (var (from, direction) in sweeps)
+            {
+                PhysicsApi.CapsuleCastAll(from, from + direction * 8f, 0.5f, direction, hits, 8f);
+            }
+        }
+        WarmUp(SweepPlanOnce);
+        double sweepNs = Measure.NanosecondsPerCall(SweepPlanOnce, 50);
+        report.Figure("capsule_sweeps_per_second", sweeps.Count / (sweepNs * 1e-9), "sweeps/s");
+    }
+
+    private static void WarmUp(Action work)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.ElapsedMilliseconds < 1500)
+        {
+            work();
+        }
+    }
+
+    private static void BuildRoom(Random random)
+    {
+        Box(new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 30f), 0f, LayerMask.FLOOR);
+        Box(new Vector3(-10f, 1f, 0f), new Vector3(0.5f, 2f, 30f), 0f, LayerMask.WORLD);
+        Box(new Vector3(10f, 1f, 0f), new Vector3(0.5f, 2f, 30f), 0f, LayerMask.WORLD);
+        Box(new Vector3(0f, 1f, -15f), new Vector3(20f, 2f, 0.5f), 0f, LayerMask.WORLD);
+        Box(new Vector3(0f, 1f, 15f), new Vector3(20f, 2f, 0.5f), 0f, LayerMask.WORLD);
+        for (int i = 0; i < 55; i++)
+        {
+            var size = new Vector3(0.5f + (float)random.NextDouble() * 2f, 1f + (float)random.NextDouble(), 0.5f + (float)random.NextDouble() * 2f);
+            var position = new Vector3(-8.5f + (float)random.NextDouble() * 17f, size.Y * 0.5f, -13.5f + (float)random.NextDouble() * 27f);
+            Box(position, size, random.Next(4) == 0 ? 45f : 0f, LayerMask.OBSTACLE);
+        }
+    }
+
+    private static void Box(Vector3 position, Vector3 size, float yaw, int layer)
+    {
+        var go = new GameObject("Box") { layer = layer };
+        go.transform.position = position;
+        go.transform.rotation = Rotation.Euler(0f, yaw, 0f);
+        go.AddComponent<BoxCollider>().size = size;
+    }
+
+    private static List<CapsuleCollider> BuildCharacters(Random random)
+    {
+        var characters = new List<CapsuleCollider>();
+        for (int i = 0; i < 14; i++)
+        {
+            var go = new GameObject("Character " + i) { layer = LayerMask.CHARACTER };
+            go.transform.position = FreeSpot(random);
+            go.transform.rotation = Rotation.Euler(0f, (float)random.NextDouble() * 360f, 0f);
+            var capsule = go.AddComponent<CapsuleCollider>();
+            capsule.center = new Vector3(0f, 1f, 0f);
+            capsule.radius = 0.4f;
+            capsule.height = 2f;
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            characters.Add(capsule);
+        }
+        return characters;
+    }
+
+    private static List<LineOfSight> BuildCones(List<CapsuleCollider> characters, Random random)
+    {
+        var cones = new List<LineOfSight>();
+        for (int i = 0; i < characters.Count; i++)
+        {
+            bool agent = i >= 12;
+            int count = agent ? 2 : 3;
+            for (int c = 0; c < count; c++)
+            {
+                cones.Add(Cone(characters[i].transform, agent && c == 1 ? 360 : 90, 15f));
+            }
+        }
+        for (int g = 0; g < 2; g++)
+        {
+            var ghost = new GameObject("Ghost " + g);
+            ghost.transform.position = FreeSpot(random);
+            cones.Add(Cone(ghost.transform, 360, 1.5f));
+        }
+        return cones;
+    }
+
+    // Characters stand clear of walls, cover and each other, as they do in a room.
+    private static Vector3 FreeSpot(Random random)
+    {
+        int solid = LayerMask.GetMask("World", "Obstacle", "Character");
+        while (true)
+        {
+            var spot = new Vector3(-8f + (float)random.NextDouble() * 16f, 0f, -13f + (float)random.NextDouble() * 26f);
+            if (PhysicsApi.OverlapSphere(spot + Vector3.UnitY * EYE_HEIGHT, 0.9f, solid).Length == 0)
+            {
+                return spot;
+            }
+        }
+    }
+
+    private static LineOfSight Cone(Transform parent, int angle, float reach)
+    {
+        var go = new GameObject("Sight");
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = new Vector3(0f, EYE_HEIGHT, 0f);
+        var sight = go.AddComponent<LineOfSight>();
+        sight.maxAngle = angle;
+        sight.maxDistance = reach;
+        sight.targetDistance = reach;
+        return sight;
+    }
+
+    private void RecordRays(List<LineOfSight> cones, List<CapsuleCollider> characters)
+    {
+        m_rays.Clear();
+        foreach (var cone in cones)
+        {
+            var origin = cone.transform.position;
+            var owner = cone.transform.parent?.GetComponent<CapsuleCollider>();
+            foreach (var hit in cone.AllHits)
+            {
+                var direction = Vector3.Normalize(hit.point - origin);
+                m_rays.Add((origin, direction, cone.maxDistance, owner ?? characters[0]));
+            }
+        }
+    }
+
+    private void CastOurs()
+    {
+        foreach (var (origin, direction, reach, _) in m_rays)
+        {
+            PhysicsApi.Raycast(origin, direction, out _, reach);
+        }
+    }
+
+    private JWorld BuildJitterScene(out Dictionary<Collider, RigidBody> bodyOf)
+    {
+        var world = new JWorld();
+        bodyOf = new Dictionary<Collider, RigidBody>();
+        foreach (var collider in GameObject.FindObjectsOfType<Collider>())
+        {
+            var body = world.CreateRigidBody();
+            var t = collider.transform;
+            switch (collider)
+            {
+                case BoxCollider box:
+                    body.AddShape(new BoxShape(box.size.X, box.size.Y, box.size.Z));
+                    body.Position = JitterConvert.ToJitter(t.TransformPoint(box.center));
+                    body.Orientation = JitterConvert.ToJitter(t.rotation);
+                    break;
+                case CapsuleCollider capsule:
+                    body.AddShape(new CapsuleShape(capsule.radius, capsule.height - 2f * capsule.radius));
+                    body.Position = JitterConvert.ToJitter(t.TransformPoint(capsule.center));
+                    break;
+            }
+            body.MotionType = MotionType.Static;
+            body.Tag = collider;
+            bodyOf[collider] = body;
+        }
+        world.Step(0.02f, false);
+        return world;
+    }
+
+    private bool NotIgnored(IDynamicTreeProxy proxy) => proxy is not RigidBodyShape shape || shape.RigidBody != m_ignoredBody;
+
+    private void CastJitter(JWorld world, Dictionary<Collider, RigidBody> bodyOf)
+    {
+        DynamicTree.RayCastFilterPre filter = NotIgnored;
+        foreach (var (origin, direction, reach, owner) in m_rays)
+        {
+            m_ignoredBody = bodyOf[owner];
+            world.DynamicTree.RayCast(JitterConvert.ToJitter(origin), JitterConvert.ToJitter(direction), reach, filter, null, out _, out _, out _);
+        }
+    }
+
+    private double SameHits(JWorld world, Dictionary<Collider, RigidBody> bodyOf)
+    {
+        DynamicTree.RayCastFilterPre filter = NotIgnored;
+        int same = 0;
+        foreach (var (origin, direction, reach, owner) in m_rays)
+        {
+            m_ignoredBody = bodyOf[owner];
+            bool theirs = world.DynamicTree.RayCast(JitterConvert.ToJitter(origin), JitterConvert.ToJitter(direction), reach, filter, null, out var proxy, out _, out _);
+            bool ours = PhysicsApi.Raycast(origin, direction, out var hit, reach);
+            var theirCollider = theirs ? ((proxy as RigidBodyShape)?.RigidBody.Tag as Collider) : null;
+            if (ours == theirs && (!ours || hit.collider == theirCollider))
+            {
+                same++;
+            }
+
+        }
+        return same / (double)m_rays.Count;
+    }
+
+    private static List<(Vector3 From, Vector3 Direction)> SweepPlan(List<CapsuleCollider> characters)
+    {
+        var plan = new List<(Vector3, Vector3)>();
+        foreach (var shooter in characters)
+        {
+            foreach (var target in characters)
+            {
+                if (shooter == target)
+                {
+                    continue;
+                }
+                var from = shooter.transform.position + Vector3.UnitY * EYE_HEIGHT;
+                var direction = (target.transform.position - shooter.transform.position).Flat().Normalized();
+                plan.Add((from, direction));
+            }
+        }
+        return plan;
+    }
+}

@@ -1,0 +1,34 @@
+using Korvane.App.Gallery;
+using Korvane.App.Sandbox;
+using Korvane.Content.Models.Gallery;
+using Korvane.Content.Sounds;
+using Korvane.Engine.Core;
+
+namespace Korvane.App;
+
+/// <summary>The scenes the window can open with, by the name given to --scene, each with its music.</summary>
+internal static class AppScenes
+{
+    public const string DEFAULT = "sandbox";
+
+    private static readonly (string Name, string Music, Action Build)[] m_scenes =
+    [
+        (DEFAULT, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
+        ("ui-gallery", SoundNames.MENU_MUSIC, () => UIGallery.Build()),
+        ("gallery", SoundNames.ROOM_MUSIC, () => ModelGallery.Build(GalleryView.Room)),
+        ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGallery.Build(GalleryView.Figures)),
+        ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGallery.Build(GalleryView.Props)),
+        ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGallery.Build(GalleryView.Poses)),
+    ];
+
+    public static IReadOnlyList<string> Names { get; } = m_scenes.Select(s => s.Name).ToArray();
+
+    /// <summary>Builds the named scene into the active one, with the audio manager playing its music.</summary>
+    public static void Build(string name)
+    {
+        var scene = m_scenes.Single(s => s.Name == name);
+        EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+        AudioManager.instance!.PlayMusic(scene.Music);
+        scene.Build();
+    }
+}

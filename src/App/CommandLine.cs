@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Korvane.App;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>Quit after this many frames; run until the window closes when unset.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Seed { get; init; }
+
+    /// <summary>The scene the window shows, one of <see cref="AppScenes.Names"/>.</summary>
+    public string Scene { get; init; } = AppScenes.DEFAULT;
+
+    public bool ShowHelp { get; init; }
+}
+
+/// <summary>The outcome of parsing: options, or a one-line error that names the option.</summary>
+internal sealed record ParsedCommandLine(LaunchOptions? Options, string? Error)
+{
+    public static ParsedCommandLine Ok(LaunchOptions options) => new(options, null);
+
+    public static ParsedCommandLine Fail(string error) => new(null, error);
+}
+
+internal static class CommandLine
+{
+    public const string USAGE = """
+        Usage: Korvane [options]
+
+          --frames N         quit after N frames (N >= 1)
+          --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
+          --seed N           seed of the random source (default 0)
+          --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props or gallery-poses
+          --help             show this text and exit
+        """;
+
+    public static ParsedCommandLine Parse(IReadOnlyList<string> args)
+    {
+        var options = new LaunchOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string option = args[i];
+            if (option is "--help" or "-h")
+            {
+                options = options with { ShowHelp = true };
+                continue;
+            }
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene"))
+            {
+                return ParsedCommandLine.Fail($"unknown option '{option}'");
+            }
+            if (i + 1 >= args.Count)
+            {
+                return ParsedCommandLine.Fail($"{option} needs a value");
+            }
+            string value = args[++i];
+            switch (option)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                    {
+                        return ParsedCommandLine.Fail($"--frames needs a whole number of at least 1, not '{value}'");
+                    }
+                    options = options with { Frames = frames };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        return ParsedCommandLine.Fail($"--seed needs a whole number, not '{value}'");
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                case "--scene":
+                    if (!AppScenes.Names.Contains(value))
+                    {
+                        return ParsedCommandLine.Fail($"--scene: there is no scene '{value}'; the scenes are {string.Join(", ", AppScenes.Names)}");
+                    }
+                    options = options with { Scene = value };
+                    break;
+                default:
+                    if (value.Length == 0)
+                    {
+                        return ParsedCommandLine.Fail("--screenshot needs a file name");
+                    }
+                    options = options with { ScreenshotPath = value };
+                    break;
+            }
+        }
+        return ParsedCommandLine.Ok(options);
+    }
+}

@@ -1,0 +1,68 @@
+using Korvane.App;
+using Korvane.Engine.Audio;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Raylib;
+using Korvane.Engine.Raylib.Audio;
+using Korvane.Engine.Services;
+using Korvane.Engine.UI;
+
+var parsed = CommandLine.Parse(args);
+if (parsed.Options is not { } options)
+{
+    Console.Error.WriteLine($"Korvane: {parsed.Error}");
+    Console.Error.WriteLine(CommandLine.USAGE);
+    return 2;
+}
+if (options.ShowHelp)
+{
+    Console.WriteLine(CommandLine.USAGE);
+    return 0;
+}
+
+using var host = new EngineHost(new HostOptions
+{
+    Seed = options.Seed,
+    DataPath = DataFolder.ResolveFromEnvironment(),
+    Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+});
+Device.LinkOpener = new DesktopLinkOpener();
+// One event system for the whole run, so every scene's interface gets the pointer.
+var events = new GameObject("EventSystem");
+events.AddComponent<EventSystem>();
+EngineObject.DontDestroyOnLoad(events);
+// Sound output first, so the music the scene starts already plays through it.
+using var audio = RaylibAudioDevice.TryOpen();
+if (audio is not null)
+{
+    AudioOutput.Device = audio;
+}
+AppScenes.Build(options.Scene);
+
+RaylibWindow window;
+try
+{
+    window = RaylibWindow.Open(540, 960, "Korvane");
+}
+catch (WindowUnavailableException e)
+{
+    Console.Error.WriteLine($"Korvane: {e.Message}");
+    return 1;
+}
+using (window)
+{
+    window.Run(host, options.Frames);
+    if (options.ScreenshotPath is { } path)
+    {
+        try
+        {
+            window.SaveScreenshot(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Korvane: could not write the screenshot {path}: {e.Message}");
+            return 1;
+        }
+    }
+}
+return 0;

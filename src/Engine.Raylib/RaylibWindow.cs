@@ -1,0 +1,156 @@
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Raylib.UI;
+using Korvane.Engine.Raylib.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Korvane.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: it runs a host from its frames, feeds it the mouse and keyboard, reports
+/// pauses (minimised or unfocused) and draws the debug view after each frame. One window per process.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private readonly DebugView m_view = new();
+    private UIRenderer? m_ui;
+    private readonly SceneRenderer m_scene = new();
+    private bool m_closed;
+
+    private RaylibWindow()
+    {
+    }
+
+    /// <summary>Opens a resizable window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
+    public static RaylibWindow Open(int width, int height, string title)
+    {
+        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        {
+            throw new WindowUnavailableException($"Cannot open the window: {reason}.");
+        }
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        InitWindow(width, height, title);
+        if (!IsWindowReady())
+        {
+            throw new WindowUnavailableException($"Could not open the {width} x {height} window.");
+        }
+        // Escape belongs to the game (it opens the pause panel), not to Raylib.
+        SetExitKey(KeyboardKey.Null);
+        return new RaylibWindow();
+    }
+
+    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="frameLimit"/> frames have run.</summary>
+    public void Run(EngineHost host, int? frameLimit = null)
+    {
+        ObjectDisposedException.ThrowIf(m_closed, this);
+        int targetFrameRate = host.TargetFrameRate;
+        SetTargetFPS(targetFrameRate);
+        m_ui ??= new UIRenderer();
+        m_ui.Install();
+        host.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+        bool paused = false;
+        host.NotifyApplicationPause(false);
+
+        for (int frame = 0; frameLimit is null || frame < frameLimit; frame++)
+        {
+            if (WindowShouldClose() || host.QuitRequested)
+            {
+                break;
+            }
+            if (host.TargetFrameRate != targetFrameRate)
+            {
+                targetFrameRate = host.TargetFrameRate;
+                SetTargetFPS(targetFrameRate);
+            }
+            if (IsWindowResized())
+            {
+                host.SetScreenSize(GetScreenWidth(), GetScreenHeight());
+            }
+            bool nowPaused = IsWindowMinimized() || !IsWindowFocused();
+            if (nowPaused != paused)
+            {
+                paused = nowPaused;
+                host.NotifyApplicationPause(paused);
+            }
+            WindowInput.Feed(host.Input);
+            host.Step(GetFrameTime());
+
+            BeginDrawing();
+            DrawScene();
+            m_ui?.Draw(GetScreenHeight());
+            EndDrawing();
+        }
+    }
+
+    /// <summary>Draws the scene as it stands and writes the picture to exactly <paramref name="path"/> as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ObjectDisposedException.ThrowIf(m_closed, this);
+        BeginDrawing();
+        DrawScene();
+        m_ui?.Draw(GetScreenHeight());
+        // Read the frame back before it is presented: after the swap the back buffer holds nothing useful.
+        Rlgl.DrawRenderBatchActive();
+        var png = ReadScreenAsPng();
+        EndDrawing();
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        File.WriteAllBytes(path, png);
+    }
+
+    /// <summary>The scene through its cameras; the debug view of shapes while no camera runs.</summary>
+    private void DrawScene()
+    {
+        if (!m_scene.Draw())
+        {
+            m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    private static unsafe byte[] ReadScreenAsPng()
+    {
+        var image = LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* data;
+            fixed (byte* fileType = ".png\0"u8)
+            {
+                data = ExportImageToMemory(image, (sbyte*)fileType, &size);
+            }
+            if (data == null || size <= 0)
+            {
+                throw new IOException("Raylib could not encode the screenshot as PNG.");
+            }
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                MemFree(data);
+            }
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (m_closed)
+        {
+            return;
+        }
+        m_closed = true;
+        m_ui?.Dispose();
+        m_scene.Dispose();
+        CloseWindow();
+    }
+}

@@ -1,0 +1,115 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Korvane.Engine.Rendering.Color;
+using EngineTexture = Korvane.Engine.Rendering.Texture;
+
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// The engine's textures on the GPU, uploaded again when their version changes; textures nobody drew
+/// for a while are released. The textures given to <see cref="Keep"/> stay for good.
+/// </summary>
+internal sealed unsafe class GpuTextures : IDisposable
+{
+    private const int RELEASE_AFTER_FRAMES = 300;
+
+    private readonly Dictionary<EngineTexture, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<EngineTexture> m_stale = new();
+    private byte[] m_scratch = [];
+    private int m_frame;
+
+    private sealed class Entry
+    {
+        public Texture2D texture;
+        public int version = -1;
+        public int lastUsed;
+        public bool kept;
+    }
+
+    public void BeginFrame() => m_frame++;
+
+    /// <summary>Uploads a texture the renderer itself owns and keeps it until disposed.</summary>
+    public Texture2D Keep(EngineTexture source)
+    {
+        var texture = Get(source);
+        m_entries[source].kept = true;
+        return texture;
+    }
+
+    public Texture2D Get(EngineTexture source)
+    {
+        if (!m_entries.TryGetValue(source, out var entry))
+        {
+            entry = new Entry();
+            m_entries[source] = entry;
+        }
+        entry.lastUsed = m_frame;
+        if (entry.version != source.Version)
+        {
+            Upload(source, entry);
+        }
+        return entry.texture;
+    }
+
+    private void Upload(EngineTexture source, Entry entry)
+    {
+        entry.version = source.Version;
+        int bytes = source.width * source.height * 4;
+        if (m_scratch.Length < bytes)
+        {
+            m_scratch = new byte[bytes];
+        }
+        var pixels = source.Pixels;
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            EngineColor c = pixels[i];
+            m_scratch[i * 4] = ToByte(c.r);
+            m_scratch[i * 4 + 1] = ToByte(c.g);
+            m_scratch[i * 4 + 2] = ToByte(c.b);
+            m_scratch[i * 4 + 3] = ToByte(c.a);
+        }
+        fixed (byte* data = m_scratch)
+        {
+            if (entry.texture.Id == 0)
+            {
+                var image = new Image { Data = data, Width = source.width, Height = source.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                entry.texture = LoadTextureFromImage(image);
+                SetTextureWrap(entry.texture, TextureWrap.Clamp);
+            }
+            else
+            {
+                UpdateTexture(entry.texture, data);
+            }
+        }
+        SetTextureFilter(entry.texture, source.filterMode == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+    }
+
+    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>Releases the textures nobody drew lately (their materials or sprites are gone).</summary>
+    public void ReleaseStale()
+    {
+        m_stale.Clear();
+        foreach (var (source, entry) in m_entries)
+        {
+            if (!entry.kept && m_frame - entry.lastUsed > RELEASE_AFTER_FRAMES)
+            {
+                m_stale.Add(source);
+            }
+        }
+        foreach (var source in m_stale)
+        {
+            UnloadTexture(m_entries[source].texture);
+            m_entries.Remove(source);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in m_entries.Values)
+        {
+            UnloadTexture(entry.texture);
+        }
+        m_entries.Clear();
+    }
+}

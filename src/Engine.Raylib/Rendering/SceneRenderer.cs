@@ -1,0 +1,242 @@
+using System.Numerics;
+using Korvane.Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = Korvane.Engine.Rendering.Camera;
+using EngineColor = Korvane.Engine.Rendering.Color;
+using EngineMaterial = Korvane.Engine.Rendering.Material;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Korvane.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws what the deepest running camera sees: opaque meshes, the projectors on the floor, floor
+/// sprites, see-through meshes from far to near, lines, then particles. Needs an open window.
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 m_towardLight = Vector3.Normalize(new Vector3(-0.35f, 1f, -0.45f));
+
+    private readonly SceneShaders m_shaders;
+    private readonly GpuMeshes m_meshes = new();
+    private readonly GpuTextures m_textures = new();
+    private readonly FlatDrawing m_flat;
+    private readonly Texture2D m_white;
+    private readonly Texture2D m_dot;
+    private RaylibMaterial m_material;
+    private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
+    private readonly List<SpriteRenderer> m_sprites = new();
+    private readonly List<LineRenderer> m_lines = new();
+
+    public SceneRenderer()
+    {
+        m_shaders = new SceneShaders();
+        m_material = LoadMaterialDefault();
+        m_material.Shader = m_shaders.Lit;
+        var whitePicture = new Texture(1, 1, "White");
+        whitePicture.SetPixel(0, 0, EngineColor.white);
+        m_white = m_textures.Keep(whitePicture);
+        m_dot = m_textures.Keep(SoftDot());
+        m_flat = new FlatDrawing(m_textures, m_dot);
+    }
+
+    /// <summary>Draws the current host's scene; false (drawing nothing) when no camera runs.</summary>
+    public bool Draw()
+    {
+        var scene = RenderScene.Current;
+        if (EngineCamera.onScreen is not { } camera)
+        {
+            return false;
+        }
+        m_meshes.BeginFrame();
+        m_textures.BeginFrame();
+        ClearBackground(RaylibColors.From(camera.backgroundColor));
+        var view = camera.transform;
+        var position = view.position;
+        var forward = view.forward;
+        Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
+        BeginMode3D(new Camera3D(
+            RaylibSpace.FromWorld(position),
+            RaylibSpace.FromWorld(position + forward),
+            RaylibSpace.FromWorld(view.up),
+            camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
+            camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
+        m_shaders.SetLight(RaylibSpace.FromWorld(m_towardLight));
+
+        DrawOpaque(scene);
+        DrawProjectors(scene);
+        DrawSeeThrough(scene, position, forward, view.right, view.up);
+        EndMode3D();
+        m_meshes.ReleaseStale();
+        m_textures.ReleaseStale();
+        return true;
+    }
+
+    private void DrawOpaque(RenderScene scene)
+    {
+        m_transparent.Clear();
+        var renderers = scene.MeshRenderers.Items;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var material = renderer.sharedMaterial;
+            if (material is null || renderer.mesh is null)
+            {
+                continue;
+            }
+            if (material.shading == ShadingKind.Transparent || material.color.a < 1f)
+            {
+                m_transparent.Add((0f, renderer));
+                continue;
+            }
+            DrawMesh(renderer, material);
+        }
+    }
+
+    private void DrawMesh(MeshRenderer renderer, EngineMaterial material)
+    {
+        if (!m_meshes.TryGet(renderer.mesh!, out var mesh))
+        {
+            return;
+        }
+        m_shaders.SetLit(material.shading == ShadingKind.Lit);
+        var maps = m_material.Maps;
+        maps[0].Color = RaylibColors.From(material.color);
+        maps[0].Texture = material.mainTexture is { } texture ? m_textures.Get(texture) : m_white;
+        Raylib_cs.Raylib.DrawMesh(mesh, m_material, ToRaylib(renderer.transform.localToWorldMatrix));
+    }
+
+    private void DrawProjectors(RenderScene scene)
+    {
+        var projectors = scene.Projectors.Items;
+        if (projectors.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+        foreach (var projector in projectors)
+        {
+            if (projector.material is not { } material)
+            {
+                continue;
+            }
+            var previous = material.GetTexture("_PrevTexture") ?? material.mainTexture;
+            var current = material.GetTexture("_CurrTexture") ?? previous;
+            var previousTexture = previous is null ? m_white : m_textures.Get(previous);
+            var currentTexture = current is null ? m_white : m_textures.Get(current);
+            BeginShaderMode(m_shaders.Fog);
+            m_shaders.SetFog(material.HasFloat("_Blend") ? material.GetFloat("_Blend") : 1f, currentTexture);
+            m_flat.DrawFloorQuad(projector, previousTexture.Id, material.color);
+            Rlgl.DrawRenderBatchActive();
+            EndShaderMode();
+        }
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSeeThrough(RenderScene scene, Vector3 cameraPosition, Vector3 forward, Vector3 right, Vector3 up)
+    {
+        Rlgl.DisableDepthMask();
+        BeginBlendMode(BlendMode.Alpha);
+
+        // Floor sprites lie under everything else that is see-through.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var sprite in InDrawingOrder(scene.SpriteRenderers, m_sprites))
+        {
+            m_flat.DrawSprite(sprite);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+
+        for (int i = 0; i < m_transparent.Count; i++)
+        {
+            var renderer = m_transparent[i].Renderer;
+            m_transparent[i] = (Vector3.Dot(renderer.transform.position - cameraPosition, forward) - renderer.sortingOrder * 0.01f, renderer);
+        }
+        m_transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var (_, renderer) in m_transparent)
+        {
+            // Solid see-through things (ghosts) hide their own far side; flat ones (fans) never block.
+            bool solid = renderer.mesh!.bounds.extents.Y > 0.01f;
+            if (solid)
+            {
+                Rlgl.EnableDepthMask();
+            }
+            DrawMesh(renderer, renderer.sharedMaterial!);
+            if (solid)
+            {
+                Rlgl.DisableDepthMask();
+            }
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        foreach (var line in InDrawingOrder(scene.LineRenderers, m_lines))
+        {
+            m_flat.DrawLine(line, cameraPosition);
+        }
+        foreach (var system in scene.ParticleSystems.Items)
+        {
+            if (!system.additive)
+            {
+                m_flat.DrawParticles(system, right, up, forward);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        EndBlendMode();
+        BeginBlendMode(BlendMode.Additive);
+        foreach (var system in scene.ParticleSystems.Items)
+        {
+            if (system.additive)
+            {
+                m_flat.DrawParticles(system, right, up, forward);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>The renderers of a set by increasing sorting order, in a reused list.</summary>
+    private static List<T> InDrawingOrder<T>(RunningSet<T> set, List<T> into)
+        where T : Renderer
+    {
+        into.Clear();
+        into.AddRange(set.Items);
+        into.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        return into;
+    }
+
+    /// <summary>Our world matrix as Raylib wants it: mirrored in z on both sides and laid out column by column.</summary>
+    private static Matrix4x4 ToRaylib(Matrix4x4 world)
+    {
+        var mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
+        return Matrix4x4.Transpose(mirror * world * mirror);
+    }
+
+    /// <summary>A round, soft-edged dot for particles.</summary>
+    private static Texture SoftDot()
+    {
+        const int SIZE = 32;
+        var dot = new Texture(SIZE, SIZE, "ParticleDot");
+        for (int y = 0; y < SIZE; y++)
+        {
+            for (int x = 0; x < SIZE; x++)
+            {
+                float dx = (x + 0.5f) / SIZE * 2f - 1f, dy = (y + 0.5f) / SIZE * 2f - 1f;
+                float k = Math.Clamp((1f - MathF.Sqrt(dx * dx + dy * dy)) * 2.5f, 0f, 1f);
+                dot.SetPixel(x, y, EngineColor.white.WithAlpha(k));
+            }
+        }
+        dot.Apply();
+        return dot;
+    }
+
+    public void Dispose()
+    {
+        m_meshes.Dispose();
+        m_textures.Dispose();
+        m_shaders.Dispose();
+    }
+}

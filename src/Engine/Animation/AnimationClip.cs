@@ -1,0 +1,120 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+
+namespace Korvane.Engine.Animation;
+
+public enum WrapMode
+{
+    /// <summary>Plays once and stops, leaving the last pose.</summary>
+    Once,
+    Loop,
+    PingPong,
+}
+
+public enum CurveProperty
+{
+    LocalPosition,
+    LocalEulerAngles,
+    LocalScale,
+}
+
+/// <summary>A value at a time, in seconds from the clip's start.</summary>
+public readonly record struct Keyframe(float time, Vector3 value);
+
+/// <summary>One animated property of the object at <see cref="path"/> below the animated root ("" for the root), interpolated linearly.</summary>
+public sealed class TransformCurve
+{
+    public TransformCurve(string path, CurveProperty property, params Keyframe[] keys)
+    {
+        if (keys.Length == 0)
+        {
+            throw new ArgumentException("[TransformCurve] A curve needs at least one key.", nameof(keys));
+        }
+        this.path = path;
+        this.property = property;
+        this.keys = keys.OrderBy(static k => k.time).ToArray();
+    }
+
+    public string path { get; }
+
+    public CurveProperty property { get; }
+
+    public Keyframe[] keys { get; }
+
+    public float length => keys[^1].time;
+
+    public Vector3 Evaluate(float time)
+    {
+        if (time <= keys[0].time)
+        {
+            return keys[0].value;
+        }
+        for (int i = 1; i < keys.Length; i++)
+        {
+            if (time <= keys[i].time)
+            {
+                var (a, b) = (keys[i - 1], keys[i]);
+                float t = b.time > a.time ? (time - a.time) / (b.time - a.time) : 1f;
+                return Vector3.Lerp(a.value, b.value, t);
+            }
+        }
+        return keys[^1].value;
+    }
+}
+
+/// <summary>A named, timed change of transforms below an animated root: for props and widgets.</summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, WrapMode wrapMode, params TransformCurve[] curves)
+    {
+        this.name = name;
+        this.wrapMode = wrapMode;
+        this.curves = curves;
+        length = curves.Length == 0 ? 0f : curves.Max(static c => c.length);
+    }
+
+    public string name { get; }
+
+    public WrapMode wrapMode { get; }
+
+    public TransformCurve[] curves { get; }
+
+    public float length { get; }
+
+    /// <summary>The clip's own time for a time since it started, after wrapping.</summary>
+    public float WrapTime(float time) => wrapMode switch
+    {
+        _ when length <= 0f => 0f,
+        WrapMode.Loop => Mathf.Repeat(time, length),
+        WrapMode.PingPong => Mathf.PingPong(time, length),
+        _ => Math.Min(time, length),
+    };
+
+    /// <summary>Applies the pose at <paramref name="time"/> seconds since the start to the transforms below <paramref name="root"/>.</summary>
+    public void Sample(Transform root, float time)
+    {
+        float t = WrapTime(time);
+        foreach (var curve in curves)
+        {
+            var target = curve.path.Length == 0 ? root : root.Find(curve.path);
+            if (target is null)
+            {
+                continue;
+            }
+            var value = curve.Evaluate(t);
+            switch (curve.property)
+            {
+                case CurveProperty.LocalPosition:
+                    target.localPosition = value;
+                    break;
+                case CurveProperty.LocalEulerAngles:
+                    target.localRotation = Rotation.Euler(value);
+                    break;
+                case CurveProperty.LocalScale:
+                    target.localScale = value;
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Physics;
+
+/// <summary>
+/// A capsule moved along a direction, tested against one shape. The contact time is where a ray from
+/// the origin meets the Minkowski difference of the two shapes: a zonotope (the target's core minus the
+/// capsule's segment) grown by both radii. Its first hit lies on a grown face or on a capsule round one of
+/// its edges, so the test is exact without iteration.
+/// </summary>
+internal readonly struct CapsuleSweep
+{
+    private const float TOLERANCE = 1e-5f;
+
+    public CapsuleSweep(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance)
+    {
+        Point1 = point1;
+        Point2 = point2;
+        Radius = radius;
+        Direction = direction;
+        MaxDistance = maxDistance;
+        var r = new Vector3(radius);
+        var end = direction * maxDistance;
+        Min = Vector3.Min(Vector3.Min(point1, point2), Vector3.Min(point1 + end, point2 + end)) - r;
+        Max = Vector3.Max(Vector3.Max(point1, point2), Vector3.Max(point1 + end, point2 + end)) + r;
+    }
+
+    public Vector3 Point1 { get; }
+
+    public Vector3 Point2 { get; }
+
+    public float Radius { get; }
+
+    public Vector3 Direction { get; }
+
+    public float MaxDistance { get; }
+
+    /// <summary>Bounds of the whole swept volume.</summary>
+    public Vector3 Min { get; }
+
+    public Vector3 Max { get; }
+
+    /// <summary>
+    /// The first contact with <paramref name="target"/>. A target that already overlaps the capsule at the
+    /// start is hit at distance 0, with a point inside both shapes and the normal facing back along the sweep.
+    /// </summary>
+    public bool Test(in WorldShape target, out RaycastHit hit)
+    {
+        hit = default;
+        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
+        float reach = Radius + targetRadius;
+        float startDistance = MathF.Sqrt(ShapeTests.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
+        if (startDistance <= reach)
+        {
+            var towardAxis = startDistance > 0f ? (onAxis - onCore) / startDistance : Vector3.Zero;
+            hit.point = onCore + towardAxis * MathF.Min(targetRadius, startDistance);
+            hit.normal = -Direction;
+            hit.distance = 0f;
+            return true;
+        }
+
+        Span<Vector3> generators = stackalloc Vector3[4];
+        int count = 0;
+        AddGenerator(generators, ref count, Point2 - Point1);
+        if (target.Kind == ShapeKind.Box)
+        {
+            AddGenerator(generators, ref count, target.AxisX * (2f * target.Extents.X));
+            AddGenerator(generators, ref count, target.AxisY * (2f * target.Extents.Y));
+            AddGenerator(generators, ref count, target.AxisZ * (2f * target.Extents.Z));
+        }
+        else
+        {
+            AddGenerator(generators, ref count, target.P1 - target.P0);
+        }
+        var center = target.Center - (Point1 + Point2) * 0.5f;
+        float best = FirstHit(center, generators[..count], reach);
+        if (best > MaxDistance)
+        {
+            return false;
+        }
+
+        var offset = Direction * best;
+        ShapeTests.SegmentCore(Point1 + offset, Point2 + offset, in target, out var axisPoint, out var corePoint);
+        var normal = axisPoint - corePoint;
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Direction;
+        hit.point = corePoint + normal * targetRadius;
+        hit.normal = normal;
+        hit.distance = best;
+        return true;
+    }
+
+    private static void AddGenerator(Span<Vector3> generators, ref int count, Vector3 g)
+    {
+        if (g.LengthSquared() > 1e-12f)
+        {
+            generators[count++] = g;
+        }
+    }
+
+    private float FirstHit(Vector3 center, ReadOnlySpan<Vector3> generators, float reach)
+    {
+        float best = float.PositiveInfinity;
+        int m = generators.Length;
+        if (m == 0)
+        {
+            return ShapeTests.RaySphere(Vector3.Zero, Direction, center, reach, MaxDistance, out float t) ? t : best;
+        }
+        // Capsules round every edge: each generator, offset by every sign choice of the others.
+        for (int i = 0; i < m; i++)
+        {
+            int combos = 1 << (m - 1);
+            for (int mask = 0; mask < combos; mask++)
+            {
+                var edgeCenter = center;
+                int bit = 0;
+                for (int k = 0; k < m; k++)
+                {
+                    if (k == i)
+                    {
+                        continue;
+                    }
+                    edgeCenter += generators[k] * (((mask >> bit) & 1) == 0 ? -0.5f : 0.5f);
+                    bit++;
+                }
+                var half = generators[i] * 0.5f;
+                if (ShapeTests.RayCapsule(Vector3.Zero, Direction, edgeCenter - half, edgeCenter + half, reach, MathF.Min(best, MaxDistance), out float t, out _) && t < best)
+                {
+                    best = t;
+                }
+            }
+        }
+        // Faces grown by the reach: one parallelogram per pair of generators and side.
+        for (int i = 0; i < m; i++)
+        {
+            for (int j = i + 1; j < m; j++)
+            {
+                var cross = Vector3.Cross(generators[i], generators[j]);
+                float length = cross.Length();
+                if (length < 1e-6f * generators[i].Length() * generators[j].Length())
+                {
+                    continue;
+                }
+                var n = cross / length;
+                best = MathF.Min(best, FaceHit(center, generators, i, j, n, reach, best));
+                best = MathF.Min(best, FaceHit(center, generators, i, j, -n, reach, best));
+            }
+        }
+        return best;
+    }
+
+    private float FaceHit(Vector3 center, ReadOnlySpan<Vector3> generators, int i, int j, Vector3 n, float reach, float best)
+    {
+        float facing = Vector3.Dot(Direction, n);
+        if (facing >= -1e-9f)
+        {
+            return best;
+        }
+        // Generators lying in the face plane widen the face; cover it with both extreme copies.
+        Span<int> flat = stackalloc int[2];
+        int flatCount = 0;
+        var baseCenter = center + n * reach;
+        for (int k = 0; k < generators.Length; k++)
+        {
+            if (k == i || k == j)
+            {
+                continue;
+            }
+            float along = Vector3.Dot(generators[k], n);
+            if (MathF.Abs(along) <= 1e-6f * generators[k].Length())
+            {
+                flat[flatCount++] = k;
+            }
+            else
+            {
+                baseCenter += generators[k] * (along > 0f ? 0.5f : -0.5f);
+            }
+        }
+        var gi = generators[i];
+        var gj = generators[j];
+        float aa = Vector3.Dot(gi, gi);
+        float ab = Vector3.Dot(gi, gj);
+        float bb = Vector3.Dot(gj, gj);
+        float determinant = aa * bb - ab * ab;
+        int combos = 1 << flatCount;
+        for (int mask = 0; mask < combos; mask++)
+        {
+            var faceCenter = baseCenter;
+            for (int f = 0; f < flatCount; f++)
+            {
+                faceCenter += generators[flat[f]] * (((mask >> f) & 1) == 0 ? -0.5f : 0.5f);
+            }
+            float t = Vector3.Dot(faceCenter, n) / facing;
+            if (t < 0f || t >= best || t > MaxDistance)
+            {
+                continue;
+            }
+            var local = Direction * t - faceCenter;
+            float pi = Vector3.Dot(local, gi);
+            float pj = Vector3.Dot(local, gj);
+            float li = (pi * bb - pj * ab) / determinant;
+            float lj = (pj * aa - pi * ab) / determinant;
+            if (MathF.Abs(li) <= 0.5f + TOLERANCE && MathF.Abs(lj) <= 0.5f + TOLERANCE)
+            {
+                best = t;
+            }
+        }
+        return best;
+    }
+}

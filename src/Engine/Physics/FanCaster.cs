@@ -1,0 +1,234 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Korvane.Engine.Physics;
+
+/// <summary>
+/// Many rays from one origin in one horizontal plane (a vision fan), each answered exactly as a single
+/// nearest-hit ray would be. The colliders in reach are gathered once and filed into angular bins by the
+/// directions their bounds cover, so each ray tests only the few shapes that lie across its bearing.
+/// Bearings are pseudo-angles: a cheap value in [0, 4) that grows with the true angle.
+/// </summary>
+internal sealed class FanCaster
+{
+    private const int BIN_COUNT = 128;
+    private const float BINS_PER_UNIT = BIN_COUNT / 4f;
+    private const float PADDING = 1e-3f;
+
+    private readonly List<int> m_candidates = new();
+    private readonly List<int> m_everywhere = new();
+    private readonly int[][] m_bins = new int[BIN_COUNT][];
+    private readonly int[] m_binCounts = new int[BIN_COUNT];
+    // Per slot: how near its bounds come to the origin. Bins are kept nearest first, so a ray stops testing
+    // once the next shape cannot be nearer than what it already hit.
+    private float[] m_nearest = new float[64];
+
+    public FanCaster()
+    {
+        Array.Fill(m_bins, Array.Empty<int>());
+    }
+
+    /// <summary>
+    /// One record per direction into <paramref name="results"/> (cleared first); a ray that strikes nothing
+    /// gets a record without a collider whose point is at its full length. Horizontal directions take the
+    /// fast path; any other is cast as an ordinary ray.
+    /// </summary>
+    public void Cast(SceneQueries queries, ColliderSet set, Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
+    {
+        results.Clear();
+        var slots = set.Slots;
+        Gather(set, origin, maxDistance, layerMask, hitTriggers);
+        foreach (var given in directions)
+        {
+            var direction = given;
+            if (!SceneQueries.Normalize(ref direction) || direction.Y != 0f)
+            {
+                // Off the plane the bins do not hold: an ordinary ray.
+                queries.Raycast(origin, given, maxDistance, layerMask, hitTriggers, out var single);
+                if (single.collider is null)
+                {
+                    single.point = origin + direction * maxDistance;
+                }
+                results.Add(single);
+                continue;
+            }
+            var ray = new RayProbe(origin, direction);
+            int bin = Bin(PseudoAngle(direction.X, direction.Z));
+            int best = -1;
+            float limit = maxDistance;
+            var normal = Vector3.Zero;
+            Nearest(slots, m_nearest, m_bins[bin].AsSpan(0, m_binCounts[bin]), in ray, ref best, ref limit, ref normal);
+            Nearest(slots, m_nearest, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_everywhere), in ray, ref best, ref limit, ref normal);
+            var hit = new RaycastHit();
+            if (best >= 0)
+            {
+                hit.collider = slots[best].Collider;
+                hit.distance = limit;
+                hit.normal = normal;
+                hit.point = origin + direction * limit;
+            }
+            else
+            {
+                hit.point = origin + direction * maxDistance;
+            }
+            results.Add(hit);
+        }
+    }
+
+    private static void Nearest(ColliderSlot[] slots, float[] nearest, ReadOnlySpan<int> candidates, in RayProbe ray, ref int best, ref float limit, ref Vector3 normal)
+    {
+        foreach (int slot in candidates)
+        {
+            if (nearest[slot] > limit)
+            {
+                return;
+            }
+            ref var s = ref slots[slot];
+            if (!ShapeTests.Raycast(in s.Shape, in ray, limit, out float distance, out var n))
+            {
+                continue;
+            }
+            if (distance < limit || best < 0 || s.Collider!.InstanceId < slots[best].Collider!.InstanceId)
+            {
+                limit = distance;
+                best = slot;
+                normal = n;
+            }
+        }
+    }
+
+    private void Gather(ColliderSet set, Vector3 origin, float maxDistance, int layerMask, bool hitTriggers)
+    {
+        Array.Clear(m_binCounts);
+        m_everywhere.Clear();
+        m_candidates.Clear();
+        float reach = MathF.Min(maxDistance, 1e6f);
+        var slots = set.Slots;
+        float cellsAcross = 2f * reach / UniformGrid.CELL_SIZE + 1f;
+        if (cellsAcross * cellsAcross > set.Count)
+        {
+            // The reach covers more cells than there are colliders: walking the colliders is cheaper.
+            for (int i = 0; i < set.Count; i++)
+            {
+                if (slots[i].Collider is not null)
+                {
+                    m_candidates.Add(i);
+                }
+            }
+        }
+        else
+        {
+            var gather = new SlotCollector(m_candidates);
+            set.Grid.VisitBox(origin - new Vector3(reach), origin + new Vector3(reach), ref gather);
+        }
+        if (m_nearest.Length < slots.Length)
+        {
+            m_nearest = new float[slots.Length];
+        }
+        foreach (int slot in m_candidates)
+        {
+            ref var s = ref slots[slot];
+            var min = s.Shape.Min;
+            var max = s.Shape.Max;
+            float dx = MathF.Max(0f, MathF.Max(min.X - origin.X, origin.X - max.X));
+            float dz = MathF.Max(0f, MathF.Max(min.Z - origin.Z, origin.Z - max.Z));
+            float near = MathF.Sqrt(dx * dx + dz * dz) - PADDING;
+            if (near > reach)
+            {
+                continue;
+            }
+            m_nearest[slot] = near;
+            if (origin.Y < min.Y || origin.Y > max.Y || !Accepts(in s, layerMask, hitTriggers))
+            {
+                continue;
+            }
+            if (origin.X >= min.X - PADDING && origin.X <= max.X + PADDING && origin.Z >= min.Z - PADDING && origin.Z <= max.Z + PADDING)
+            {
+                // A ray never hits the shape it starts inside (the sight's own body).
+                if (!StrictlyInside(in s.Shape, origin))
+                {
+                    m_everywhere.Add(slot);
+                }
+                continue;
+            }
+            File(slot, origin, min, max);
+        }
+    }
+
+    // Files a slot into every bin its bounds' bearings cover: the span of the four corners seen from outside.
+    private void File(int slot, Vector3 origin, Vector3 min, Vector3 max)
+    {
+        float first = PseudoAngle(min.X - origin.X, min.Z - origin.Z);
+        float low = 0f;
+        float high = 0f;
+        Widen(first, PseudoAngle(max.X - origin.X, min.Z - origin.Z), ref low, ref high);
+        Widen(first, PseudoAngle(min.X - origin.X, max.Z - origin.Z), ref low, ref high);
+        Widen(first, PseudoAngle(max.X - origin.X, max.Z - origin.Z), ref low, ref high);
+        int from = (int)MathF.Floor((first + low - PADDING) * BINS_PER_UNIT);
+        int to = (int)MathF.Floor((first + high + PADDING) * BINS_PER_UNIT);
+        for (int b = from; b <= to; b++)
+        {
+            int bin = ((b % BIN_COUNT) + BIN_COUNT) % BIN_COUNT;
+            ref var items = ref m_bins[bin];
+            int count = m_binCounts[bin];
+            if (count == items.Length)
+            {
+                Array.Resize(ref items, Math.Max(8, count * 2));
+            }
+            int at = count;
+            float near = m_nearest[slot];
+            while (at > 0 && m_nearest[items[at - 1]] > near)
+            {
+                items[at] = items[at - 1];
+                at--;
+            }
+            items[at] = slot;
+            m_binCounts[bin] = count + 1;
+        }
+    }
+
+    private static void Widen(float reference, float angle, ref float low, ref float high)
+    {
+        float delta = angle - reference;
+        if (delta > 2f)
+        {
+            delta -= 4f;
+        }
+        else if (delta < -2f)
+        {
+            delta += 4f;
+        }
+        low = MathF.Min(low, delta);
+        high = MathF.Max(high, delta);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Bin(float pseudoAngle) => Math.Min((int)(pseudoAngle * BINS_PER_UNIT), BIN_COUNT - 1);
+
+    /// <summary>A bearing in [0, 4) that grows with the angle of (x, z), without trigonometry.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float PseudoAngle(float x, float z)
+    {
+        float sum = MathF.Abs(x) + MathF.Abs(z);
+        if (sum == 0f)
+        {
+            return 0f;
+        }
+        float p = x / sum;
+        return z >= 0f ? 1f - p : 3f + p;
+    }
+
+    private static bool StrictlyInside(in WorldShape shape, Vector3 point)
+    {
+        if (shape.Kind == ShapeKind.Box)
+        {
+            var local = Vector3.Abs(shape.ToBoxLocal(point));
+            var e = shape.Extents;
+            return local.X < e.X && local.Y < e.Y && local.Z < e.Z;
+        }
+        return ShapeTests.PointCore(point, in shape, out _) < shape.Radius * shape.Radius;
+    }
+
+    private static bool Accepts(in ColliderSlot slot, int layerMask, bool hitTriggers) =>
+        (layerMask & (1 << slot.Owner!.layer)) != 0 && (hitTriggers || !slot.Collider!.isTrigger);
+}

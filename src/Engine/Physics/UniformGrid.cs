@@ -1,0 +1,371 @@
+using System.Numerics;
+
+namespace Korvane.Engine.Physics;
+
+/// <summary>Receives the collider slots a grid query passes, each once per query.</summary>
+internal interface ISlotVisitor
+{
+    /// <summary>Distance along a ray beyond which the visitor needs nothing more; rays stop at the first cell past it.</summary>
+    float Limit { get; }
+
+    void Visit(int slot);
+}
+
+/// <summary>Collects the visited slots into a list.</summary>
+internal readonly struct SlotCollector : ISlotVisitor
+{
+    private readonly List<int> m_into;
+
+    public SlotCollector(List<int> into) => m_into = into;
+
+    public float Limit => float.PositiveInfinity;
+
+    public void Visit(int slot) => m_into.Add(slot);
+}
+
+/// <summary>
+/// The broadphase: a uniform grid of square cells on the floor plane (x, z) holding the slots whose bounds
+/// touch each cell. The grid grows to cover new colliders; colliders too far out (parked pool copies) or
+/// too large go to a short list that every query also visits.
+/// </summary>
+internal sealed class UniformGrid
+{
+    public const float CELL_SIZE = 2f;
+    private const int MAX_CELLS = 128 * 128;
+    private const int PADDING_CELLS = 4;
+    private const int OUTSIDE = -1;
+
+    private float m_originX;
+    private float m_originZ;
+    private int m_columns;
+    private int m_rows;
+    private int[][] m_cellItems = [];
+    private int[] m_cellCounts = [];
+    private readonly List<int> m_outside = new();
+    private SlotRange[] m_ranges = new SlotRange[64];
+    private int[] m_marks = new int[64];
+    private int m_stamp;
+
+    private struct SlotRange
+    {
+        public bool Present;
+        public int X0;
+        public int Z0;
+        public int X1;
+        public int Z1;
+        public Vector2 Min;
+        public Vector2 Max;
+    }
+
+    public void Insert(int slot, Vector3 min, Vector3 max)
+    {
+        EnsureSlotCapacity(slot);
+        ref var range = ref m_ranges[slot];
+        range.Present = true;
+        range.Min = new Vector2(min.X, min.Z);
+        range.Max = new Vector2(max.X, max.Z);
+        Place(slot);
+    }
+
+    /// <summary>Moves a slot to new bounds; nothing happens when it covers the same cells.</summary>
+    public void Update(int slot, Vector3 min, Vector3 max)
+    {
+        ref var range = ref m_ranges[slot];
+        range.Min = new Vector2(min.X, min.Z);
+        range.Max = new Vector2(max.X, max.Z);
+        if (range.X0 != OUTSIDE && Covers(range.Min, range.Max))
+        {
+            CellRange(range.Min, range.Max, out int x0, out int z0, out int x1, out int z1);
+            if (x0 == range.X0 && z0 == range.Z0 && x1 == range.X1 && z1 == range.Z1)
+            {
+                return;
+            }
+        }
+        Unplace(slot);
+        Place(slot);
+    }
+
+    public void Remove(int slot)
+    {
+        Unplace(slot);
+        m_ranges[slot].Present = false;
+    }
+
+    /// <summary>Visits every slot whose cells touch the box between <paramref name="min"/> and <paramref name="max"/>.</summary>
+    public void VisitBox<T>(Vector3 min, Vector3 max, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        int stamp = NextStamp();
+        VisitOutside(stamp, ref visitor);
+        if (m_columns == 0)
+        {
+            return;
+        }
+        int x0 = Math.Clamp(ColumnOf(min.X), 0, m_columns - 1);
+        int x1 = Math.Clamp(ColumnOf(max.X), 0, m_columns - 1);
+        int z0 = Math.Clamp(RowOf(min.Z), 0, m_rows - 1);
+        int z1 = Math.Clamp(RowOf(max.Z), 0, m_rows - 1);
+        if (max.X < m_originX || max.Z < m_originZ || min.X > m_originX + m_columns * CELL_SIZE || min.Z > m_originZ + m_rows * CELL_SIZE)
+        {
+            return;
+        }
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                VisitCell(z * m_columns + x, stamp, ref visitor);
+            }
+        }
+    }
+
+    /// <summary>Walks the cells along a ray in order (a 2D DDA on x, z), stopping once the visitor's limit lies behind the current cell.</summary>
+    public void VisitRay<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        int stamp = NextStamp();
+        VisitOutside(stamp, ref visitor);
+        if (m_columns == 0)
+        {
+            return;
+        }
+        float minX = m_originX;
+        float minZ = m_originZ;
+        float maxX = m_originX + m_columns * CELL_SIZE;
+        float maxZ = m_originZ + m_rows * CELL_SIZE;
+        float enter = 0f;
+        float exit = maxDistance;
+        if (!Clip(origin.X, direction.X, minX, maxX, ref enter, ref exit) || !Clip(origin.Z, direction.Z, minZ, maxZ, ref enter, ref exit))
+        {
+            return;
+        }
+        float startX = origin.X + direction.X * enter;
+        float startZ = origin.Z + direction.Z * enter;
+        int x = Math.Clamp(ColumnOf(startX), 0, m_columns - 1);
+        int z = Math.Clamp(RowOf(startZ), 0, m_rows - 1);
+        int stepX = direction.X > 0f ? 1 : -1;
+        int stepZ = direction.Z > 0f ? 1 : -1;
+        float deltaX = direction.X != 0f ? MathF.Abs(CELL_SIZE / direction.X) : float.PositiveInfinity;
+        float deltaZ = direction.Z != 0f ? MathF.Abs(CELL_SIZE / direction.Z) : float.PositiveInfinity;
+        float nextX = direction.X != 0f ? (minX + (x + (stepX > 0 ? 1 : 0)) * CELL_SIZE - origin.X) / direction.X : float.PositiveInfinity;
+        float nextZ = direction.Z != 0f ? (minZ + (z + (stepZ > 0 ? 1 : 0)) * CELL_SIZE - origin.Z) / direction.Z : float.PositiveInfinity;
+        while (true)
+        {
+            VisitCell(z * m_columns + x, stamp, ref visitor);
+            float cellExit = MathF.Min(nextX, nextZ);
+            if (cellExit >= exit || visitor.Limit <= cellExit)
+            {
+                return;
+            }
+            if (nextX < nextZ)
+            {
+                x += stepX;
+                if ((uint)x >= (uint)m_columns)
+                {
+                    return;
+                }
+                nextX += deltaX;
+            }
+            else
+            {
+                z += stepZ;
+                if ((uint)z >= (uint)m_rows)
+                {
+                    return;
+                }
+                nextZ += deltaZ;
+            }
+        }
+    }
+
+    private static bool Clip(float origin, float direction, float min, float max, ref float enter, ref float exit)
+    {
+        if (direction == 0f)
+        {
+            return origin >= min && origin <= max;
+        }
+        float t1 = (min - origin) / direction;
+        float t2 = (max - origin) / direction;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        exit = MathF.Min(exit, MathF.Max(t1, t2));
+        return enter <= exit;
+    }
+
+    private int NextStamp()
+    {
+        if (++m_stamp == int.MaxValue)
+        {
+            Array.Clear(m_marks);
+            m_stamp = 1;
+        }
+        return m_stamp;
+    }
+
+    private void VisitOutside<T>(int stamp, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        for (int i = 0; i < m_outside.Count; i++)
+        {
+            int slot = m_outside[i];
+            m_marks[slot] = stamp;
+            visitor.Visit(slot);
+        }
+    }
+
+    private void VisitCell<T>(int cell, int stamp, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        var items = m_cellItems[cell];
+        int count = m_cellCounts[cell];
+        for (int i = 0; i < count; i++)
+        {
+            int slot = items[i];
+            if (m_marks[slot] != stamp)
+            {
+                m_marks[slot] = stamp;
+                visitor.Visit(slot);
+            }
+        }
+    }
+
+    private int ColumnOf(float x) => (int)MathF.Floor((x - m_originX) / CELL_SIZE);
+
+    private int RowOf(float z) => (int)MathF.Floor((z - m_originZ) / CELL_SIZE);
+
+    private bool Covers(Vector2 min, Vector2 max) =>
+        m_columns > 0 && min.X >= m_originX && min.Y >= m_originZ && max.X < m_originX + m_columns * CELL_SIZE && max.Y < m_originZ + m_rows * CELL_SIZE;
+
+    private void CellRange(Vector2 min, Vector2 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        x0 = ColumnOf(min.X);
+        z0 = RowOf(min.Y);
+        x1 = ColumnOf(max.X);
+        z1 = RowOf(max.Y);
+    }
+
+    private void Place(int slot)
+    {
+        ref var range = ref m_ranges[slot];
+        if (!Covers(range.Min, range.Max) && !TryGrow(range.Min, range.Max, slot))
+        {
+            range.X0 = OUTSIDE;
+            m_outside.Add(slot);
+            return;
+        }
+        File(slot);
+    }
+
+    /// <summary>Puts a slot into the cells its bounds touch, or on the outside list when the grid does not cover it.</summary>
+    private void File(int slot)
+    {
+        ref var range = ref m_ranges[slot];
+        if (!Covers(range.Min, range.Max))
+        {
+            range.X0 = OUTSIDE;
+            m_outside.Add(slot);
+            return;
+        }
+        CellRange(range.Min, range.Max, out range.X0, out range.Z0, out range.X1, out range.Z1);
+        for (int z = range.Z0; z <= range.Z1; z++)
+        {
+            for (int x = range.X0; x <= range.X1; x++)
+            {
+                AddToCell(z * m_columns + x, slot);
+            }
+        }
+    }
+
+    private void Unplace(int slot)
+    {
+        ref var range = ref m_ranges[slot];
+        if (!range.Present)
+        {
+            return;
+        }
+        if (range.X0 == OUTSIDE)
+        {
+            m_outside.Remove(slot);
+            return;
+        }
+        for (int z = range.Z0; z <= range.Z1; z++)
+        {
+            for (int x = range.X0; x <= range.X1; x++)
+            {
+                RemoveFromCell(z * m_columns + x, slot);
+            }
+        }
+    }
+
+    /// <summary>Widens the grid to take in new bounds and refiles every other slot; false when it would grow too large.</summary>
+    private bool TryGrow(Vector2 min, Vector2 max, int placing)
+    {
+        float padding = PADDING_CELLS * CELL_SIZE;
+        var newMin = min - new Vector2(padding);
+        var newMax = max + new Vector2(padding);
+        if (m_columns > 0)
+        {
+            newMin = Vector2.Min(newMin, new Vector2(m_originX, m_originZ));
+            newMax = Vector2.Max(newMax, new Vector2(m_originX + m_columns * CELL_SIZE, m_originZ + m_rows * CELL_SIZE));
+        }
+        float originX = MathF.Floor(newMin.X / CELL_SIZE) * CELL_SIZE;
+        float originZ = MathF.Floor(newMin.Y / CELL_SIZE) * CELL_SIZE;
+        int columns = (int)MathF.Ceiling((newMax.X - originX) / CELL_SIZE) + 1;
+        int rows = (int)MathF.Ceiling((newMax.Y - originZ) / CELL_SIZE) + 1;
+        if ((long)columns * rows > MAX_CELLS)
+        {
+            return false;
+        }
+        m_originX = originX;
+        m_originZ = originZ;
+        m_columns = columns;
+        m_rows = rows;
+        m_cellItems = new int[columns * rows][];
+        Array.Fill(m_cellItems, Array.Empty<int>());
+        m_cellCounts = new int[columns * rows];
+        m_outside.Clear();
+        for (int slot = 0; slot < m_ranges.Length; slot++)
+        {
+            if (slot != placing && m_ranges[slot].Present)
+            {
+                File(slot);
+            }
+        }
+        return true;
+    }
+
+    private void AddToCell(int cell, int slot)
+    {
+        ref var items = ref m_cellItems[cell];
+        int count = m_cellCounts[cell];
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, Math.Max(4, count * 2));
+        }
+        items[count] = slot;
+        m_cellCounts[cell] = count + 1;
+    }
+
+    private void RemoveFromCell(int cell, int slot)
+    {
+        var items = m_cellItems[cell];
+        int count = m_cellCounts[cell];
+        for (int i = 0; i < count; i++)
+        {
+            if (items[i] == slot)
+            {
+                items[i] = items[count - 1];
+                m_cellCounts[cell] = count - 1;
+                return;
+            }
+        }
+    }
+
+    private void EnsureSlotCapacity(int slot)
+    {
+        if (slot >= m_ranges.Length)
+        {
+            int size = Math.Max(slot + 1, m_ranges.Length * 2);
+            Array.Resize(ref m_ranges, size);
+            Array.Resize(ref m_marks, size);
+        }
+    }
+}

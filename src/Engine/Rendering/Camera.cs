@@ -1,0 +1,116 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Mathematics;
+
+namespace Korvane.Engine.Rendering;
+
+/// <summary>
+/// A view of the scene along the transform's forward axis, y up. Viewport points run from (0, 0) at
+/// the bottom-left to (1, 1) at the top-right, with z the distance along the view axis; screen
+/// points are pixels from the bottom-left of the screen, with the same z.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 40f;
+
+    public float nearClipPlane = 0.3f;
+
+    public float farClipPlane = 200f;
+
+    public bool orthographic;
+
+    /// <summary>Half the height of the view in world units when <see cref="orthographic"/>.</summary>
+    public float orthographicSize = 5f;
+
+    /// <summary>Cameras draw in increasing depth; the deepest running one is the one on screen.</summary>
+    public float depth;
+
+    public Color backgroundColor = new(0.12f, 0.13f, 0.16f);
+
+    /// <summary>
+    /// The camera the game looks through: the running camera tagged "MainCamera" with the greatest
+    /// depth, or failing that the running camera with the greatest depth; none when no camera runs.
+    /// </summary>
+    public static Camera? main => Deepest(static c => c.CompareTag(MAIN_CAMERA_TAG)) ?? onScreen;
+
+    /// <summary>The running camera with the greatest depth: the one the backend draws.</summary>
+    public static Camera? onScreen => Deepest(static _ => true);
+
+    private static Camera? Deepest(Func<Camera, bool> accept)
+    {
+        Camera? deepest = null;
+        foreach (var camera in RenderScene.Current.Cameras.Items)
+        {
+            if (accept(camera) && (deepest is null || camera.depth > deepest.depth))
+            {
+                deepest = camera;
+            }
+        }
+        return deepest;
+    }
+
+    /// <summary>The running cameras in drawing order (increasing depth).</summary>
+    public static Camera[] allCameras => RenderScene.Current.Cameras.Items.OrderBy(static c => c.depth).ToArray();
+
+    public float aspect => (float)Screen.width / Screen.height;
+
+    public int pixelWidth => Screen.width;
+
+    public int pixelHeight => Screen.height;
+
+    protected internal override void OnEnable() => RenderScene.Current.Cameras.Add(this);
+
+    protected internal override void OnDisable() => RenderScene.Current.Cameras.Remove(this);
+
+    /// <summary>Half the size of the view at distance 1 (perspective) or at any distance (orthographic).</summary>
+    private Vector2 HalfExtent(float distance)
+    {
+        float halfHeight = orthographic ? orthographicSize : MathF.Tan(fieldOfView * 0.5f * Mathf.DEG_TO_RAD) * distance;
+        return new Vector2(halfHeight * aspect, halfHeight);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 position)
+    {
+        var local = Vector3.Transform(position - transform.position, Quaternion.Inverse(transform.rotation));
+        var half = HalfExtent(orthographic ? 1f : local.Z);
+        if (!orthographic && MathF.Abs(local.Z) < 1e-7f)
+        {
+            half = HalfExtent(1e-7f);
+        }
+        return new Vector3(local.X / half.X * 0.5f + 0.5f, local.Y / half.Y * 0.5f + 0.5f, local.Z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 position)
+    {
+        var viewport = WorldToViewportPoint(position);
+        return new Vector3(viewport.X * Screen.width, viewport.Y * Screen.height, viewport.Z);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport)
+    {
+        var half = HalfExtent(orthographic ? 1f : viewport.Z);
+        var local = new Vector3((viewport.X - 0.5f) * 2f * half.X, (viewport.Y - 0.5f) * 2f * half.Y, viewport.Z);
+        return transform.position + Vector3.Transform(local, transform.rotation);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen) =>
+        ViewportToWorldPoint(new Vector3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
+
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.width, screen.Y / Screen.height, screen.Z);
+
+    /// <summary>The ray from the near plane through a screen point, in world space.</summary>
+    public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
+
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
+
+    public Ray ViewportPointToRay(Vector3 viewport)
+    {
+        var near = ViewportToWorldPoint(viewport with { Z = nearClipPlane });
+        var far = ViewportToWorldPoint(viewport with { Z = farClipPlane });
+        return new Ray(near, far - near);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Korvane.Engine.Services;
+
+/// <summary>
+/// Whole-file writes that a crash cannot half-do: the new content goes to a temporary file beside
+/// the target, is flushed to the disk, and then replaces the target by a rename, which the file
+/// system performs all at once. Before the rename the previous content is copied to a backup, so a
+/// reader that finds the target damaged (by the disk, or a hand edit) still has the last good copy.
+/// </summary>
+public sealed class AtomicFile
+{
+    private readonly Action? m_beforeCommit;
+
+    public AtomicFile(string path)
+        : this(path, null)
+    {
+    }
+
+    /// <param name="beforeCommit">Runs after the temporary file is written and before the rename; tests throw from it to act out a crash.</param>
+    internal AtomicFile(string path, Action? beforeCommit)
+    {
+        Path = path;
+        m_beforeCommit = beforeCommit;
+    }
+
+    public string Path { get; }
+
+    public string TemporaryPath => Path + ".tmp";
+
+    public string BackupPath => Path + ".bak";
+
+    /// <param name="backUpCurrent">False when the current file is known to be damaged, so it does not replace the good backup.</param>
+    public void Write(byte[] content, bool backUpCurrent = true)
+    {
+        string? folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        using (var stream = new FileStream(TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(content);
+            stream.Flush(flushToDisk: true);
+        }
+        m_beforeCommit?.Invoke();
+        if (backUpCurrent && File.Exists(Path))
+        {
+            File.Copy(Path, BackupPath, overwrite: true);
+        }
+        File.Move(TemporaryPath, Path, overwrite: true);
+    }
+}

@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using Korvane.Engine.Logging;
+
+namespace Korvane.Engine.Services;
+
+/// <summary>Hands a link to the system (browser, mail program).</summary>
+public interface ILinkOpener
+{
+    void Open(Uri link);
+}
+
+/// <summary>Which links may leave the game: web pages and mail only, so a crafted link never starts a local program or file.</summary>
+public static class LinkPolicy
+{
+    private static readonly string[] m_allowedSchemes = ["http", "https", "mailto"];
+
+    /// <summary>The link as a parsed address, or null with <paramref name="reason"/> when it may not be opened.</summary>
+    public static Uri? Check(string? url, out string reason)
+    {
+        if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url.Trim(), UriKind.Absolute, out var link))
+        {
+            reason = "it is not an absolute address";
+            return null;
+        }
+        if (!m_allowedSchemes.Contains(link.Scheme, StringComparer.OrdinalIgnoreCase))
+        {
+            reason = $"the scheme \"{link.Scheme}\" is not one of {string.Join(", ", m_allowedSchemes)}";
+            return null;
+        }
+        reason = string.Empty;
+        return link;
+    }
+}
+
+/// <summary>
+/// Opens links with the desktop's opener, xdg-open. The address is passed as one argument to the
+/// program itself, never through a shell, so nothing in it is interpreted as a command.
+/// </summary>
+public sealed class DesktopLinkOpener : ILinkOpener
+{
+    public const string OPENER = "xdg-open";
+
+    public void Open(Uri link)
+    {
+        var start = new ProcessStartInfo(OPENER) { UseShellExecute = false };
+        start.ArgumentList.Add(link.OriginalString);
+        try
+        {
+            using var process = Process.Start(start);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Error($"[Device][OpenURL] Could not start {OPENER} for {link.OriginalString}: {e.Message}");
+        }
+    }
+}
+
+/// <summary>Keeps the links it is asked to open and logs them; for headless runs.</summary>
+public sealed class RecordingLinkOpener : ILinkOpener
+{
+    private readonly List<Uri> m_opened = new();
+
+    public IReadOnlyList<Uri> Opened => m_opened;
+
+    public void Open(Uri link)
+    {
+        m_opened.Add(link);
+        Log.Info($"[Device][OpenURL] {link.OriginalString}");
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+
+namespace Korvane.Engine.Tweening;
+
+/// <summary>Tweens of a transform's position, rotation and scale; each has the transform as target.</summary>
+public static class TransformTweens
+{
+    public static Tweener<Vector3> DOMove(this Transform transform, Vector3 endValue, float duration) =>
+        Tweens.To(() => transform.position, v => transform.position = v, endValue, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
+        Tweens.To(() => transform.localPosition, v => transform.localPosition = v, endValue, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> DOScale(this Transform transform, Vector3 endValue, float duration) =>
+        Tweens.To(() => transform.localScale, v => transform.localScale = v, endValue, duration).SetTarget(transform);
+
+    public static Tweener<Vector3> DOScale(this Transform transform, float endValue, float duration) =>
+        transform.DOScale(new Vector3(endValue), duration);
+
+    /// <summary>Turns to the world orientation of <paramref name="endEuler"/>: the shortest way, or through the angles as given.</summary>
+    public static Tween DORotate(this Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) => mode == RotateMode.Fast
+        ? transform.DORotateQuaternion(Rotation.Euler(endEuler), duration)
+        : Tweens.To(() => Rotation.ToEuler(transform.rotation), v => transform.rotation = Rotation.Euler(v), endEuler, duration).SetTarget(transform);
+
+    public static Tween DOLocalRotate(this Transform transform, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) => mode == RotateMode.Fast
+        ? transform.DOLocalRotateQuaternion(Rotation.Euler(endEuler), duration)
+        : Tweens.To(() => Rotation.ToEuler(transform.localRotation), v => transform.localRotation = Rotation.Euler(v), endEuler, duration).SetTarget(transform);
+
+    public static Tweener<Quaternion> DORotateQuaternion(this Transform transform, Quaternion endValue, float duration) =>
+        Tweens.To(() => transform.rotation, q => transform.rotation = q, endValue, duration).SetTarget(transform);
+
+    public static Tweener<Quaternion> DOLocalRotateQuaternion(this Transform transform, Quaternion endValue, float duration) =>
+        Tweens.To(() => transform.localRotation, q => transform.localRotation = q, endValue, duration).SetTarget(transform);
+
+    /// <summary>Shakes the world position by up to <paramref name="strength"/> on every axis, <paramref name="vibrato"/> swings a second.</summary>
+    public static ShakeTweener DOShakePosition(this Transform transform, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        transform.DOShakePosition(duration, new Vector3(strength), vibrato, randomness, snapping, fadeOut);
+
+    public static ShakeTweener DOShakePosition(this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool snapping = false, bool fadeOut = true) =>
+        Tweens.System.Add(new ShakeTweener(() => transform.position, v => transform.position = v, duration, strength, vibrato, randomness, snapping, fadeOut)).SetTarget(transform);
+
+    /// <summary>Kills the tweens of this transform; the number killed.</summary>
+    public static int DOKill(this Transform transform, bool complete = false) => Tweens.Kill(transform, complete);
+}

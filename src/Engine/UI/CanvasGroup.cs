@@ -1,0 +1,52 @@
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.UI;
+
+/// <summary>Fades, disables or makes click-through a whole subtree. Nested groups multiply their alpha and combine their flags.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    public float alpha = 1f;
+
+    /// <summary>Selectables below react to pointers only while every group above is interactable.</summary>
+    public bool interactable = true;
+
+    /// <summary>When false, pointers pass through every graphic below as if it were not there.</summary>
+    public bool blocksRaycasts = true;
+
+    /// <summary>Ignore the groups above this one.</summary>
+    public bool ignoreParentGroups;
+
+    /// <summary>Whether the groups above <paramref name="component"/> (its own object included) let it be interactable.</summary>
+    public static bool AllowsInteraction(Component component)
+    {
+        for (var t = component.transform; t is not null; t = t.parent)
+        {
+            foreach (var group in t.gameObject.GetComponents<CanvasGroup>())
+            {
+                if (!group.isActiveAndEnabled)
+                {
+                    continue;
+                }
+                if (!group.interactable)
+                {
+                    return false;
+                }
+                if (group.ignoreParentGroups)
+                {
+                    return true;
+                }
+            }
+        }
+        return true;
+    }
+}
+
+/// <summary>Lets pointers reach the graphics of its canvas (and of nested canvases without their own receiver).</summary>
+public sealed class GraphicRaycaster : Behaviour
+{
+}
+
+/// <summary>Clips the graphics below it to its rectangle, for drawing and for pointers.</summary>
+public sealed class RectMask : Behaviour
+{
+}

@@ -1,0 +1,36 @@
+using Korvane.Engine.Hosting;
+
+namespace Korvane.Engine.UI;
+
+/// <summary>Measures text in a font; the window backend provides one for its real fonts.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>The width of one line of <paramref name="text"/> at <paramref name="fontSize"/>, in the same units as the size.</summary>
+    float MeasureWidth(string text, string font, float fontSize);
+
+    /// <summary>The distance between two lines at <paramref name="fontSize"/>.</summary>
+    float LineHeight(string font, float fontSize);
+}
+
+/// <summary>
+/// Every character half the font size wide, lines 1.2 times the size apart: a fixed measure for
+/// headless runs, close enough to a typical sans-serif font to lay out sensibly.
+/// </summary>
+public sealed class FixedWidthTextMeasurer : ITextMeasurer
+{
+    public float MeasureWidth(string text, string font, float fontSize) => text.Length * fontSize * 0.5f;
+
+    public float LineHeight(string font, float fontSize) => fontSize * 1.2f;
+}
+
+/// <summary>The measurer texts use in this host.</summary>
+public static class TextMeasure
+{
+    private static readonly HostStatic<ITextMeasurer> m_current = new(() => new FixedWidthTextMeasurer());
+
+    public static ITextMeasurer Current
+    {
+        get => m_current.Value;
+        set => m_current.Value = value;
+    }
+}

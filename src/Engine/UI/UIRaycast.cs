@@ -1,0 +1,38 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+
+namespace Korvane.Engine.UI;
+
+/// <summary>A graphic under a screen point; results come topmost first.</summary>
+public readonly record struct RaycastResult(Graphic graphic, GameObject gameObject);
+
+/// <summary>The pointer test of the interface: which graphics lie under a screen point.</summary>
+public static class UIRaycast
+{
+    /// <summary>Objects with this tag never count as "over the interface" for game input.</summary>
+    public const string IGNORE_INPUT_UI_CHECK_TAG = "IgnoreInputUICheck";
+
+    /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first.</summary>
+    public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(items);
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var item = items[i];
+            if (item.receivesPointer && item.Contains(screenPoint))
+            {
+                results.Add(new RaycastResult(item.graphic, item.graphic.gameObject));
+            }
+        }
+    }
+
+    /// <summary>Whether any graphic that receives pointers lies under <paramref name="screenPoint"/>, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
+    public static bool IsPointerOverGameObject(Vector2 screenPoint, string? ignoreTag = IGNORE_INPUT_UI_CHECK_TAG)
+    {
+        var results = new List<RaycastResult>();
+        RaycastAll(screenPoint, results);
+        return results.Any(r => ignoreTag is null || !r.gameObject.CompareTag(ignoreTag));
+    }
+}

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+
+/// <summary>
+/// A vision cone: every frame it sweeps a flat fan of rays from its object (<c>_quality</c> rays per degree
+/// over <c>maxAngle</c> degrees, centred on the object's forward), keeps one hit record per ray, and after
+/// all updates rebuilds the fan mesh from the hits with the material of its status. It knows nothing of
+/// characters; callers filter what it saw, mostly through <see cref="GetSeen{T}"/>.
+/// </summary>
+public class LineOfSight : Behaviour
+{
+    public enum Status
+    {
+        Idle = 0,
+        Suspicious = 1,
+        Alerted = 2,
+    }
+
+    [SerializeField]
+    internal int _quality = 4;
+
+    public int maxAngle = 90;
+    public float maxDistance = 15f;
+    public float targetDistance = 15f;
+    public float addDistanceSpeed = 0.2f;
+
+    [SerializeField]
+    internal LayerMask _cullingMask = Physics.ALL_LAYERS;
+
+    [SerializeField]
+    internal Material? _idle;
+
+    [SerializeField]
+    internal Material? _suspicious;
+
+    [SerializeField]
+    internal Material? _alerted;
+
+    [SerializeField]
+    internal Status _currentStatus = Status.Idle;
+
+    internal List<RaycastHit> _hits = new();
+    internal Vector3[]? _vertices;
+    internal int[]? _triangles;
+    internal Mesh? _mesh;
+
+    private Vector2[]? m_uv;
+    private Vector3[]? m_normals;
+    private readonly Dictionary<Collider, List<Component>> m_monoOwnerToOwnedMono = new();
+    private readonly Dictionary<Collider, List<Type>> m_colliderToCheckedNotHaveMono = new();
+
+    // Local ray directions of the last sweep's shape, rebuilt only when the ray count or the angles change.
+    private Vector3[] m_localDirections = [];
+    private Vector3[] m_worldDirections = [];
+    private int m_directionsQuality;
+    private int m_directionsAngle;
+
+    /// <summary>The fan mesh, in the object's local space, for the renderer to draw.</summary>
+    public Mesh? FanMesh => _mesh;
+
+    /// <summary>The material chosen for the current status in the last late step.</summary>
+    public Material? CurrentMaterial { get; private set; }
+
+    public void SetStatus(Status status) => _currentStatus = status;
+
+    public Status GetStatus() => _currentStatus;
+
+    /// <summary>A copy of the last sweep's records while the object itself is active (its own flag); otherwise an empty list.</summary>
+    public List<RaycastHit> AllHits => gameObject.activeSelf ? new List<RaycastHit>(_hits) : new List<RaycastHit>();
+
+    public bool SeeByTag(string tagName)
+    {
+        foreach (var hit in _hits)
+        {
+            var struck = hit.transform;
+            if (struck is not null && struck.CompareTag(tagName))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public bool SeeByFunction(Func<RaycastHit, bool> predicate)
+    {
+        foreach (var hit in _hits)
+        {
+            if (predicate(hit))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The distinct <typeparamref name="T"/> components on the colliders the last sweep struck, in the order of
+    /// the first ray that struck each. Each collider's components are looked up once per type for the life of
+    /// this sight: found ones are kept, and a collider found lacking a type is not asked again.
+    /// </summary>
+    public List<T> GetSeen<T>()
+        where T : class
+    {
+        var result = new List<T>();
+        if (!gameObject.activeSelf)
+        {
+            return result;
+        }
+        foreach (var hit in _hits)
+        {
+            var collider = hit.collider;
+            if (collider is null)
+            {
+                continue;
+            }
+            if (m_monoOwnerToOwnedMono.TryGetValue(collider, out var owned) && TakeFirstNew(owned, result))
+            {
+                continue;
+            }
+            if (m_colliderToCheckedNotHaveMono.TryGetValue(collider, out var lacking) && lacking.Contains(typeof(T)))
+            {
+                continue;
+            }
+            if (owned is not null && HoldsLive<T>(owned))
+            {
+                continue;
+            }
+            if (collider.IsDestroyed)
+            {
+                continue;
+            }
+            var found = collider.gameObject.GetComponent<T>();
+            if (found is Component component)
+            {
+                if (owned is null)
+                {
+                    m_monoOwnerToOwnedMono[collider] = owned = new List<Component>();
+                }
+                owned.Add(component);
+                if (!result.Contains(found))
+                {
+                    result.Add(found);
+                }
+            }
+            else
+            {
+                if (lacking is null)
+                {
+                    m_colliderToCheckedNotHaveMono[collider] = lacking = new List<Type>();
+                }
+                lacking.Add(typeof(T));
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Runs the per-frame step now (one easing step, then a full sweep) so a caller that just moved or turned the sight reads fresh hits.</summary>
+    public void ForceUpdate() => Tick();
+
+    protected override void Start()
+    {
+        _hits = new List<RaycastHit>();
+        _mesh ??= new Mesh { name = "LineOfSight" };
+        CurrentMaterial = MaterialFor(_currentStatus);
+    }
+
+    protected override void OnEnable() => Tick();
+
+    protected override void Update() => Tick();
+
+    protected override void LateUpdate()
+    {
+        UpdateMesh();
+        CurrentMaterial = MaterialFor(_currentStatus);
+    }
+
+    private void Tick()
+    {
+        if (!Mathf.Approximately(maxDistance, targetDistance))
+        {
+            maxDistance = Mathf.Lerp(maxDistance, targetDistance, addDistanceSpeed);
+        }
+        CastRays();
+    }
+
+    private void CastRays()
+    {
+        _hits.Clear();
+        int count = _quality * maxAngle;
+        if (count < 1)
+        {
+            return;
+        }
+        var directions = LocalDirections(count);
+        var t = transform;
+        var rotation = t.rotation;
+        if (m_worldDirections.Length != count)
+        {
+            m_worldDirections = new Vector3[count];
+        }
+        // An upright sight's rays are exactly level (a turn about y), which the physics answers as one fan.
+        if (Vector3.Transform(Vector3.UnitY, rotation).Y > 1f - 1e-6f)
+        {
+            var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+            var heading = Vector2.Normalize(new Vector2(forward.X, forward.Z));
+            for (int i = 0; i < count; i++)
+            {
+                var local = directions[i];
+                m_worldDirections[i] = new Vector3(local.X * heading.Y + local.Z * heading.X, 0f, local.Z * heading.Y - local.X * heading.X);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < count; i++)
+            {
+                m_worldDirections[i] = Vector3.Transform(directions[i], rotation);
+            }
+        }
+        Physics.RaycastFan(t.position, m_worldDirections.AsSpan(0, count), _hits, maxDistance, _cullingMask);
+    }
+
+    /// <summary>Forward turned about up by -maxAngle/2 + k/quality degrees, for k = 0 .. count - 1, in local space.</summary>
+    private Vector3[] LocalDirections(int count)
+    {
+        if (m_localDirections.Length == count && m_directionsQuality == _quality && m_directionsAngle == maxAngle)
+        {
+            return m_localDirections;
+        }
+        m_localDirections = new Vector3[count];
+        m_directionsQuality = _quality;
+        m_directionsAngle = maxAngle;
+        float angle = -maxAngle * 0.5f;
+        float step = 1f / _quality;
+        for (int i = 0; i < count; i++)
+        {
+            float radians = angle * Mathf.DEG_TO_RAD;
+            // A positive angle turns clockwise seen from above: forward (+z) toward right (+x).
+            m_localDirections[i] = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
+            angle += step;
+        }
+        return m_localDirections;
+    }
+
+    private void UpdateMesh()
+    {
+        if (_hits.Count == 0 || _mesh is null)
+        {
+            return;
+        }
+        int hits = _hits.Count;
+        if (_mesh.vertexCount != hits + 1 || _vertices is null || _triangles is null || m_uv is null || m_normals is null)
+        {
+            _mesh.Clear();
+            _vertices = new Vector3[hits + 1];
+            _triangles = new int[Math.Max(0, 3 * hits - 3)];
+            m_uv = new Vector2[hits + 1];
+            // Every hit lies in the sight's local floor plane, so the fan faces straight up: the normals a
+            // recomputation would give, kept in one array instead of a new one every frame.
+            m_normals = new Vector3[hits + 1];
+            Array.Fill(m_normals, Vector3.UnitY);
+            for (int j = 0; j < hits - 1; j++)
+            {
+                _triangles[3 * j] = 0;
+                _triangles[3 * j + 1] = j + 1;
+                _triangles[3 * j + 2] = j + 2;
+            }
+        }
+        var t = transform;
+        _vertices[0] = Vector3.Zero;
+        m_uv[0] = Vector2.Zero;
+        for (int i = 1; i <= hits; i++)
+        {
+            var local = t.InverseTransformPoint(_hits[i - 1].point);
+            _vertices[i] = local;
+            m_uv[i] = new Vector2(local.X, local.Z);
+        }
+        _mesh.vertices = _vertices;
+        _mesh.triangles = _triangles;
+        _mesh.uv = m_uv;
+        _mesh.normals = m_normals;
+        _mesh.RecalculateBounds();
+    }
+
+    private Material? MaterialFor(Status status) => status switch
+    {
+        Status.Idle => _idle,
+        Status.Suspicious => _suspicious,
+        Status.Alerted => _alerted,
+        _ => null,
+    };
+
+    private static bool TakeFirstNew<T>(List<Component> owned, List<T> result)
+        where T : class
+    {
+        foreach (var component in owned)
+        {
+            if (component is T t && !component.IsDestroyed && !result.Contains(t))
+            {
+                result.Add(t);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool HoldsLive<T>(List<Component> owned)
+        where T : class
+    {
+        foreach (var component in owned)
+        {
+            if (component is T && !component.IsDestroyed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

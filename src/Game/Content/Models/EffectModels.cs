@@ -1,0 +1,106 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Rendering;
+
+namespace Korvane.Content.Models;
+
+/// <summary>Templates of the short-lived effects; each plays once when it wakes or when asked to play.</summary>
+public static class EffectModels
+{
+    public static GameObject Sparks()
+    {
+        var palette = Palette.Current;
+        var root = GameObject.CreateTemplate("Sparks");
+        // Light floors would swallow added light, so sparks are drawn as hot colour, not as glow.
+        var sparks = Burst(root.transform, "Sparks", 18, 0.2f, 0.45f, 3f, 7f, 0.12f, palette.spark, palette.hint.WithAlpha(0f));
+        sparks.shape = EmitterShape.Hemisphere;
+        sparks.gravityModifier = 1f;
+        sparks.stretchWithVelocity = true;
+        var flash = Burst(root.transform, "Flash", 1, 0.08f, 0.08f, 0f, 0f, 0.45f, palette.flash, palette.spark.WithAlpha(0f));
+        flash.endSizeFactor = 1.3f;
+        return root;
+    }
+
+    public static GameObject Dust()
+    {
+        var root = GameObject.CreateTemplate("Dust");
+        var dust = Burst(root.transform, "Dust", 14, 0.5f, 0.9f, 0.6f, 1.6f, 0.3f, Palette.Current.dust.WithAlpha(0.85f), Palette.Current.dust.WithAlpha(0f));
+        dust.shape = EmitterShape.Hemisphere;
+        dust.endSizeFactor = 3f;
+        dust.drag = 2.5f;
+        return root;
+    }
+
+    public static GameObject Blood()
+    {
+        var palette = Palette.Current;
+        var root = GameObject.CreateTemplate("Blood");
+        var blood = Burst(root.transform, "Drops", 18, 0.3f, 0.6f, 1.5f, 4f, 0.12f, palette.blood, palette.blood.WithAlpha(0f));
+        blood.shape = EmitterShape.Cone;
+        blood.coneAngle = 35f;
+        blood.gravityModifier = 1.4f;
+        var mist = Burst(root.transform, "Mist", 5, 0.25f, 0.4f, 0.3f, 0.8f, 0.3f, palette.blood.WithAlpha(0.6f), palette.blood.WithAlpha(0f));
+        mist.endSizeFactor = 2.2f;
+        return root;
+    }
+
+    /// <summary>The puff under a landing paratrooper.</summary>
+    public static GameObject LandingSmoke()
+    {
+        var root = GameObject.CreateTemplate("LandingSmoke");
+        var smoke = Burst(root.transform, "Smoke", 28, 0.7f, 1.2f, 1.5f, 3f, 0.4f, Color.white.WithAlpha(0.75f), Palette.Current.dust.WithAlpha(0f));
+        smoke.shape = EmitterShape.Cone;
+        smoke.coneAngle = 80f;
+        smoke.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        smoke.endSizeFactor = 3f;
+        smoke.drag = 3f;
+        return root;
+    }
+
+    public static GameObject Confetti()
+    {
+        var palette = Palette.Current;
+        var root = GameObject.CreateTemplate("Confetti");
+        Color[] colours = [palette.Agent(0), palette.Agent(1), palette.gold, palette.enemy];
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var bits = Burst(root.transform, "Bits" + i, 15, 1.2f, 2f, 3f, 6f, 0.12f, colours[i], colours[i].WithAlpha(0f));
+            bits.shape = EmitterShape.Cone;
+            bits.coneAngle = 40f;
+            bits.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+            bits.gravityModifier = 0.5f;
+            bits.drag = 1.5f;
+        }
+        return root;
+    }
+
+    /// <summary>Adds the flash a gun shows at its muzzle on every shot (played by the gun, not on wake).</summary>
+    public static ParticleSystem AddMuzzleFlash(Transform muzzle)
+    {
+        var palette = Palette.Current;
+        var flash = Burst(muzzle, "MuzzleFlash", 7, 0.05f, 0.09f, 1.5f, 4f, 0.22f, palette.flash, palette.spark.WithAlpha(0f));
+        flash.shape = EmitterShape.Cone;
+        flash.coneAngle = 18f;
+        flash.endSizeFactor = 0.3f;
+        flash.playOnAwake = false;
+        return flash;
+    }
+
+    private static ParticleSystem Burst(Transform parent, string name, int count, float minLife, float maxLife, float minSpeed, float maxSpeed, float size, Color start, Color end)
+    {
+        var node = Parts.Node(parent, name, Vector3.Zero);
+        var system = node.gameObject.AddComponent<ParticleSystem>();
+        system.loop = false;
+        system.duration = maxLife;
+        system.bursts = [new ParticleBurst(0f, count)];
+        system.startLifetime = new FloatRange(minLife, maxLife);
+        system.startSpeed = new FloatRange(minSpeed, maxSpeed);
+        system.startSize = new FloatRange(size * 0.7f, size * 1.3f);
+        system.endSizeFactor = 0.4f;
+        system.startColor = start;
+        system.endColor = end;
+        system.maxParticles = Math.Max(count * 2, 16);
+        return system;
+    }
+}

@@ -1,0 +1,66 @@
+namespace Korvane.App.Tests;
+
+public class CommandLineTests
+{
+    public static TheoryData<string[], int?, string?, int, bool> GoodCommandLines => new()
+    {
+        { [], null, null, 0, false },
+        { ["--frames", "60"], 60, null, 0, false },
+        { ["--frames", "1", "--screenshot", "out/shot.png", "--seed", "42"], 1, "out/shot.png", 42, false },
+        { ["--seed", "-7"], null, null, -7, false },
+        { ["--screenshot", "a b.png", "--frames", "3"], 3, "a b.png", 0, false },
+        { ["--help"], null, null, 0, true },
+        { ["--frames", "2", "-h"], 2, null, 0, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(GoodCommandLines))]
+    public void Good_command_lines_give_their_options(string[] args, int? frames, string? screenshot, int seed, bool help)
+    {
+        var parsed = CommandLine.Parse(args);
+
+        Assert.Null(parsed.Error);
+        Assert.Equal(new LaunchOptions { Frames = frames, ScreenshotPath = screenshot, Seed = seed, ShowHelp = help }, parsed.Options);
+    }
+
+    [Theory]
+    [InlineData("sandbox")]
+    [InlineData("ui-gallery")]
+    public void Known_scenes_are_chosen_by_name(string scene)
+    {
+        Assert.Equal(scene, CommandLine.Parse(["--scene", scene, "--frames", "2"]).Options?.Scene);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_named_with_the_scenes_there_are()
+    {
+        var parsed = CommandLine.Parse(["--scene", "Sandbox"]);
+
+        Assert.Null(parsed.Options);
+        Assert.Contains("'Sandbox'", parsed.Error);
+        Assert.Contains("sandbox, ui-gallery", parsed.Error);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--scene" }, "--scene")]
+    [InlineData(new[] { "--fast" }, "--fast")]
+    [InlineData(new[] { "--frames", "10", "shot.png" }, "shot.png")]
+    [InlineData(new[] { "--frames" }, "--frames")]
+    [InlineData(new[] { "--seed", "1", "--screenshot" }, "--screenshot")]
+    [InlineData(new[] { "--frames", "ten" }, "--frames")]
+    [InlineData(new[] { "--frames", "2.5" }, "--frames")]
+    [InlineData(new[] { "--frames", "-1" }, "--frames")]
+    [InlineData(new[] { "--frames", "0" }, "--frames")]
+    [InlineData(new[] { "--frames", "99999999999" }, "--frames")]
+    [InlineData(new[] { "--seed", "x" }, "--seed")]
+    [InlineData(new[] { "--screenshot", "" }, "--screenshot")]
+    public void Bad_command_lines_give_a_one_line_error_naming_the_option(string[] args, string named)
+    {
+        var parsed = CommandLine.Parse(args);
+
+        Assert.Null(parsed.Options);
+        Assert.NotNull(parsed.Error);
+        Assert.Contains(named, parsed.Error);
+        Assert.DoesNotContain('\n', parsed.Error);
+    }
+}

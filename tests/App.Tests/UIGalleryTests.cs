@@ -1,0 +1,83 @@
+using System.Numerics;
+using Korvane.App.Gallery;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.Testing;
+
+namespace Korvane.App.Tests;
+
+/// <summary>The gallery scene headless, at the window's size and at a wider and a taller one.</summary>
+public class UIGalleryTests
+{
+    private const float MIN_TOUCH = 120f;
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(720, 1080)]
+    [InlineData(600, 1300)]
+    public void Every_button_is_touch_sized_and_every_widget_stays_on_screen(int width, int height)
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(width, height);
+        var root = UIGallery.Build();
+        t.RunFrames(3);
+
+        float scale = root.GetComponent<Canvas>()!.scaleFactor;
+        var buttons = GameObject.FindObjectsOfType<Button>();
+        Assert.True(buttons.Count >= 8, $"only {buttons.Count} buttons");
+        foreach (var button in buttons)
+        {
+            var r = ((RectTransform)button.transform).ScreenRect;
+            Assert.True(r.width / scale >= MIN_TOUCH * 0.95f - 0.5f && r.height / scale >= MIN_TOUCH * 0.95f - 0.5f,
+                $"{button.name} is {r.width / scale:0} x {r.height / scale:0} reference units");
+        }
+        var screen = new UIRect(0f, 0f, width, height);
+        var items = new List<UIDrawItem>();
+        UIDrawList.Build(items);
+        foreach (var item in items.Where(i => i.graphic.rectTransform != root.transform && i.clip is null))
+        {
+            var r = item.graphic.rectTransform.ScreenRect;
+            Assert.True(screen.Contains(r.min) && screen.Contains(r.max),
+                $"{item.graphic.name} at {r.min} .. {r.max} leaves the {width} x {height} screen");
+        }
+    }
+
+    [Fact]
+    public void The_page_view_opens_on_a_later_page_and_a_tab_of_the_bottom_bar_turns_it()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(540, 960);
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        UIGallery.Build();
+        t.RunFrames(3);
+        var pages = GameObject.FindObjectsOfType<ScrollSnap>().Single();
+        Assert.Equal(2, pages.CurrentPage);
+
+        var gear = GameObject.FindObjectsOfType<Button>().Single(b => b.name == "GEAR");
+        var centre = ((RectTransform)gear.transform).ScreenRect.center;
+        t.Host.TouchDown(centre);
+        t.Step();
+        t.Host.TouchUp(centre);
+        t.RunFrames(90);
+
+        Assert.Equal(1, pages.CurrentPage);
+        Assert.False(pages.IsSettling);
+        Assert.NotEqual(gear.GetComponent<Image>()!.color, GalleryPalette.slate);
+    }
+
+    [Fact]
+    public void The_gallery_shows_each_button_state()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(540, 960);
+        UIGallery.Build();
+        t.RunFrames(2);
+
+        var buttons = GameObject.FindObjectsOfType<Button>();
+        Assert.Contains(buttons, b => b.name == "PRESSED" && b.IsPressed);
+        Assert.Contains(buttons, b => b.name == "DISABLED" && !b.IsInteractable());
+        Assert.Contains(buttons, b => b.name == "NORMAL" && b.IsInteractable() && !b.IsPressed);
+        Assert.Contains(GameObject.FindObjectsOfType<CanvasGroup>(), g => g.alpha == 0.5f);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.Testing;
+using static Korvane.Engine.Tests.Physics.PhysicsScene;
+
+namespace Korvane.Engine.Tests.Physics;
+
+public class RigidbodyTests
+{
+    [Fact]
+    public void ADroppedBallFallsBouncesAndComesToRestOnTheFloor()
+    {
+        using var t = new TestHost();
+        Floor();
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+        ball.GetComponent<SphereCollider>()!.material = new PhysicsMaterial(bounciness: 0.6f);
+
+        float lowest = float.MaxValue;
+        bool fell = false;
+        bool bounced = false;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            t.Step();
+            float y = ball.transform.position.Y;
+            fell |= ball.velocity.Y < -3f;
+            bounced |= fell && ball.velocity.Y > 1f;
+            lowest = MathF.Min(lowest, y);
+        }
+
+        Assert.True(fell, "the ball should fall");
+        Assert.True(bounced, "the ball should bounce back up");
+        Assert.InRange(lowest, 0.3f, 0.5f);
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.52f);
+        Assert.True(ball.velocity.Length() < 0.05f, $"at rest, not {ball.velocity}");
+    }
+
+    [Fact]
+    public void AnExplosionPushesBodiesOutwardFallingOffWithDistance()
+    {
+        using var t = new TestHost();
+        var near = Ball(new Vector3(1f, 0f, 0f));
+        var far = Ball(new Vector3(0f, 0f, -3f));
+        var outside = Ball(new Vector3(-6f, 0f, 0f));
+        foreach (var body in new[] { near, far, outside })
+        {
+            body.useGravity = false;
+            body.AddExplosionForce(10f, Vector3.Zero, 5f, 0f, ForceMode.Impulse);
+        }
+        t.StepPhysics();
+
+        Assert.True(near.velocity.X > 0f && MathF.Abs(near.velocity.Z) < 1e-3f, $"near moves along +x: {near.velocity}");
+        Assert.True(far.velocity.Z < 0f && MathF.Abs(far.velocity.X) < 1e-3f, $"far moves along -z: {far.velocity}");
+        Assert.Equal(8f, near.velocity.Length(), 1);
+        Assert.Equal(4f, far.velocity.Length(), 1);
+        Assert.Equal(Vector3.Zero, outside.velocity);
+        Assert.True(near.transform.position.X > 1f, "the transform follows the body");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 0.1f)]
+    [InlineData(ForceMode.Acceleration, 0.2f)]
+    [InlineData(ForceMode.Impulse, 5f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void ForceModesChangeVelocityByMassAndStep(ForceMode mode, float expectedSpeed)
+    {
+        using var t = new TestHost();
+        var ball = Ball(Vector3.Zero, mass: 2f);
+        ball.useGravity = false;
+        ball.angularDrag = 0f;
+
+        ball.AddForce(new Vector3(10f, 0f, 0f), mode);
+        t.StepPhysics();
+
+        Assert.Equal(expectedSpeed, ball.velocity.X, 2);
+    }
+
+    [Fact]
+    public void DragSlowsABodyAndTorqueSpinsItUnlessRotationIsFrozen()
+    {
+        using var t = new TestHost();
+        var free = Ball(new Vector3(-5f, 0f, 0f));
+        var frozen = Ball(new Vector3(5f, 0f, 0f));
+        foreach (var body in new[] { free, frozen })
+        {
+            body.useGravity = false;
+            body.drag = 2f;
+            body.velocity = new Vector3(0f, 0f, 4f);
+            body.AddTorque(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange);
+        }
+        frozen.constraints = RigidbodyConstraints.FreezeRotation;
+        t.RunFrames(30);
+
+        Assert.InRange(free.velocity.Z, 0.5f, 3.5f);
+        Assert.NotEqual(Quaternion.Identity, free.transform.rotation);
+        Assert.Equal(Quaternion.Identity, frozen.transform.rotation);
+    }
+
+    [Fact]
+    public void KinematicBodiesFollowTheirTransformAndMovedDynamicBodiesAreTeleported()
+    {
+        using var t = new TestHost();
+        Floor();
+        var carried = Ball(new Vector3(0f, 2f, 0f));
+        carried.isKinematic = true;
+        t.RunFrames(30);
+        Assert.Equal(new Vector3(0f, 2f, 0f), carried.transform.position);
+
+        carried.isKinematic = false;
+        t.RunFrames(10);
+        Assert.True(carried.transform.position.Y < 2f);
+
+        carried.transform.position = new Vector3(7f, 5f, 0f);
+        t.StepPhysics();
+        Assert.Equal(7f, carried.transform.position.X, 2);
+        Assert.True(carried.transform.position.Y > 4.5f);
+    }
+
+    [Fact]
+    public void ARemovedBodyLeavesItsCollidersStatic()
+    {
+        using var t = new TestHost();
+        Floor();
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+        EngineObject.Destroy(ball);
+        t.RunFrames(20);
+        Assert.Equal(3f, ball.transform.position.Y);
+        Assert.Null(ball.GetComponent<SphereCollider>()!.attachedRigidbody);
+    }
+}

@@ -1,0 +1,189 @@
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Services;
+using Korvane.Testing;
+
+namespace Korvane.Engine.Tests.Services;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "korvane-prefs-tests", Guid.NewGuid().ToString("N"));
+
+    private string PrefsFile => Path.Combine(m_folder, PlayerPrefs.FILE_NAME);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+        {
+            Directory.Delete(m_folder, true);
+        }
+    }
+
+    private TestHost NewHost() => new(new HostOptions { DataPath = m_folder });
+
+    private static void WriteSample()
+    {
+        PlayerPrefs.SetInt("InGame_CurrentRoomIndex", 3);
+        PlayerPrefs.SetFloat("volume", 0.25f);
+        PlayerPrefs.SetString("", "E");
+        PlayerPrefs.SetString("CurrentLangDisplayText", "한국어");
+    }
+
+    private static void AssertSample()
+    {
+        Assert.Equal(3, PlayerPrefs.GetInt("InGame_CurrentRoomIndex"));
+        Assert.Equal(0.25f, PlayerPrefs.GetFloat("volume"));
+        Assert.Equal("E", PlayerPrefs.GetString(""));
+        Assert.Equal("한국어", PlayerPrefs.GetString("CurrentLangDisplayText"));
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartAndDeletedKeysStayDeleted()
+    {
+        using (NewHost())
+        {
+            WriteSample();
+            PlayerPrefs.SetInt("gone", 1);
+            PlayerPrefs.DeleteKey("gone");
+        }
+        using (NewHost())
+        {
+            AssertSample();
+            Assert.False(PlayerPrefs.HasKey("gone"));
+            Assert.Equal(-1, PlayerPrefs.GetInt("gone", -1));
+        }
+    }
+
+    [Fact]
+    public void AKeyHoldsOneKindAndOtherKindsReadTheirDefault()
+    {
+        using var t = NewHost();
+        PlayerPrefs.SetString("k", "text");
+        PlayerPrefs.SetInt("k", 7);
+        Assert.Equal(7, PlayerPrefs.GetInt("k", -1));
+        Assert.Equal(-1f, PlayerPrefs.GetFloat("k", -1f));
+        Assert.Equal("default", PlayerPrefs.GetString("k", "default"));
+        Assert.Throws<ArgumentException>(() => PlayerPrefs.SetFloat("k", float.NaN));
+        Assert.Equal(7, PlayerPrefs.GetInt("k", -1));
+    }
+
+    [Fact]
+    public void CrashBetweenWritingTheTemporaryFileAndTheRenameKeepsThePreviousValues()
+    {
+        using (NewHost())
+        {
+            WriteSample();
+        }
+        using (NewHost())
+        {
+            var crashing = new PreferenceStore(new AtomicFile(PrefsFile, () => throw new SimulatedCrash()));
+            Assert.Throws<SimulatedCrash>(() => crashing.SetInt("InGame_CurrentRoomIndex", 4));
+            Assert.True(File.Exists(PrefsFile + ".tmp"));
+        }
+        using (NewHost())
+        {
+            AssertSample();
+            PlayerPrefs.SetInt("InGame_CurrentRoomIndex", 5);
+            Assert.False(File.Exists(PrefsFile + ".tmp"));
+        }
+        using (NewHost())
+        {
+            Assert.Equal(5, PlayerPrefs.GetInt("InGame_CurrentRoomIndex"));
+        }
+    }
+
+    [Fact]
+    public void FailedWriteIsReportedAndTheValuesReachTheDiskWithTheNextChange()
+    {
+        using (var t = NewHost())
+        {
+            t.ExpectError("Could not write");
+            bool diskFull = true;
+            var store = new PreferenceStore(new AtomicFile(PrefsFile, () =>
+            {
+                if (diskFull)
+                {
+                    throw new IOException("no space left on device");
+                }
+            }));
+            store.SetInt("first", 1);
+            Assert.Equal(1, store.GetInt("first"));
+            diskFull = false;
+            store.SetInt("second", 2);
+        }
+        using (NewHost())
+        {
+            Assert.Equal((1, 2), (PlayerPrefs.GetInt("first"), PlayerPrefs.GetInt("second")));
+        }
+    }
+
+    [Theory]
+    [InlineData("truncated")]
+    [InlineData("empty")]
+    [InlineData("wrong kind")]
+    public void DamagedFileIsReportedAndThePreviousGoodCopyIsUsed(string damage)
+    {
+        using (NewHost())
+        {
+            WriteSample();
+            PlayerPrefs.SetInt("latest", 1);
+        }
+        string good = File.ReadAllText(PrefsFile);
+        File.WriteAllText(PrefsFile, damage switch
+        {
+            "truncated" => good[..(good.Length / 2)],
+            "empty" => "",
+            _ => "{\"ints\":{\"InGame_CurrentRoomIndex\":\"three\"}}",
+        });
+        using (var t = NewHost())
+        {
+            t.ExpectError("is damaged");
+            AssertSample();
+            Assert.False(PlayerPrefs.HasKey("latest"));
+            Assert.True(t.Log.Errors.Single().Contains(PrefsFile, StringComparison.Ordinal));
+            Assert.True(File.Exists(PrefsFile + ".damaged"));
+            PlayerPrefs.SetInt("after", 2);
+        }
+        using (NewHost())
+        {
+            AssertSample();
+            Assert.Equal(2, PlayerPrefs.GetInt("after"));
+        }
+    }
+
+    [Fact]
+    public void DamagedFileWithoutAGoodCopyIsReportedAndKeptAside()
+    {
+        Directory.CreateDirectory(m_folder);
+        File.WriteAllText(PrefsFile, "{\"ints\":{\"a\":");
+        using var t = NewHost();
+        t.ExpectError("no good copy");
+        Assert.False(PlayerPrefs.HasKey("a"));
+        Assert.Equal("{\"ints\":{\"a\":", File.ReadAllText(PrefsFile + ".damaged"));
+    }
+
+    [Fact]
+    public void SavingAfterLoadingFromTheBackupDoesNotOverwriteTheBackupWithTheDamagedFile()
+    {
+        using (NewHost())
+        {
+            WriteSample();
+            PlayerPrefs.SetInt("latest", 1);
+        }
+        File.WriteAllText(PrefsFile, "garbage");
+        using (var t = NewHost())
+        {
+            t.ExpectError("is damaged");
+            PlayerPrefs.SetInt("after", 2);
+        }
+        File.WriteAllText(PrefsFile, "garbage again");
+        using (var t = NewHost())
+        {
+            t.ExpectError("is damaged");
+            AssertSample();
+        }
+    }
+
+    private sealed class SimulatedCrash : Exception
+    {
+    }
+}

@@ -1,0 +1,74 @@
+using Korvane.Content.Models;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Testing;
+
+namespace Korvane.Game.Tests.Content;
+
+public class ModelTemplateTests
+{
+    public static TheoryData<string> Figures => ["Agent0", "Agent1", "Guard", "Heavy", "Boss", "Hostage"];
+
+    private static FigureModel Build(string figure) => figure switch
+    {
+        "Agent0" => CharacterModels.Agent(0),
+        "Agent1" => CharacterModels.Agent(1),
+        "Guard" => CharacterModels.Enemy(EnemyLook.Guard),
+        "Heavy" => CharacterModels.Enemy(EnemyLook.Heavy),
+        "Boss" => CharacterModels.Enemy(EnemyLook.Boss),
+        _ => CharacterModels.Hostage(),
+    };
+
+    [Theory]
+    [MemberData(nameof(Figures))]
+    public void Figures_AreTemplatesWithTheirSlots_AndClonesKeepThem(string figure)
+    {
+        using var t = new TestHost();
+        var model = Build(figure);
+        Assert.True(model.root.IsTemplate);
+        Assert.Equal(FigureModel.MODEL_ROOT, model.modelRoot.name);
+        Assert.True(model.modelRoot.transform.IsChildOf(model.root.transform));
+        Assert.True(model.hand.IsChildOf(model.modelRoot.transform));
+        Assert.True(model.back.IsChildOf(model.modelRoot.transform));
+        Assert.True(model.armor.IsChildOf(model.modelRoot.transform));
+        Assert.NotEmpty(model.root.GetComponentsInChildren<MeshRenderer>(includeInactive: true));
+
+        var clone = EngineObject.Instantiate(model.root);
+        t.Step();
+        Assert.True(clone.activeInHierarchy);
+        foreach (var slot in new[] { FigureModel.HAND_SLOT, FigureModel.BACK_SLOT, FigureModel.ARMOR_SLOT })
+        {
+            Assert.Contains(clone.GetComponentsInChildren<Transform>(), tr => tr.name == slot);
+        }
+    }
+
+    [Fact]
+    public void Agents_WearTheirSlotColours_AndEnemiesContrast()
+    {
+        using var t = new TestHost();
+        static IEnumerable<Color> Colours(FigureModel m) =>
+            m.root.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Select(r => r.sharedMaterial!.color);
+        var blue = Palette.Current.Agent(0);
+        var green = Palette.Current.Agent(1);
+        Assert.NotEqual(blue, green);
+        Assert.Contains(blue, Colours(CharacterModels.Agent(0)));
+        Assert.Contains(green, Colours(CharacterModels.Agent(1)));
+        Assert.DoesNotContain(blue, Colours(CharacterModels.Enemy(EnemyLook.Guard)));
+        Assert.DoesNotContain(green, Colours(CharacterModels.Enemy(EnemyLook.Guard)));
+    }
+
+    [Theory]
+    [InlineData(GunKind.Pistol)]
+    [InlineData(GunKind.Smg)]
+    [InlineData(GunKind.Shotgun)]
+    [InlineData(GunKind.Rifle)]
+    [InlineData(GunKind.Sniper)]
+    public void Guns_AreTaggedAndHaveAMuzzle(GunKind kind)
+    {
+        using var t = new TestHost();
+        var gun = GunModels.Create(kind);
+        Assert.True(gun.IsTemplate);
+        Assert.NotNull(gun.transform.Find("Muzzle") ?? gun.GetComponentsInChildren<Transform>(includeInactive: true).FirstOrDefault(x => x.name == "Muzzle"));
+        Assert.All(gun.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal("Gun", r.tag));
+    }
+}
