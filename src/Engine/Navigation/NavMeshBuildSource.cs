@@ -32,9 +32,13 @@ public readonly record struct NavMeshBuildSource(NavMeshSourceKind Kind, IReadOn
             top = MathF.Max(top, world.Y);
             bottom = MathF.Min(bottom, world.Y);
         }
-        // A floor is walked on its top face; an obstacle stands on the ground below it.
-        return new NavMeshBuildSource(kind, ConvexHull(corners), kind == NavMeshSourceKind.Floor ? top : bottom);
+        return Hull(kind, corners, top, bottom);
     }
+
+    /// <summary>The convex hull of <paramref name="points"/> seen from above, for a solid spanning heights <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    internal static NavMeshBuildSource Hull(NavMeshSourceKind kind, Span<Vector2> points, float top, float bottom) =>
+        // A floor is walked on its top face; an obstacle stands on the ground below it.
+        new(kind, ConvexHull(points), kind == NavMeshSourceKind.Floor ? top : bottom);
 
     /// <summary>An axis-aligned rectangle from (minX, minZ) to (maxX, maxZ).</summary>
     public static NavMeshBuildSource Rectangle(NavMeshSourceKind kind, float minX, float minZ, float maxX, float maxZ, float height = 0f) =>
