@@ -52,14 +52,20 @@ internal static class NavMeshBuilder
             walkable = Clipper.Difference(walkable, Grow(obstacles, delta), FillRule.NonZero);
         }
 
+        // Region 0 is what no footprint covers; region i + 1 is footprint i, less the footprints before it.
         var regions = new List<Paths64> { walkable };
+        var taken = new Paths64();
         foreach (var footprint in carvedFootprints)
         {
             var grown = footprint.Count >= 3 ? Grow(new Paths64 { ToPath(footprint) }, delta) : new Paths64();
-            regions.Add(Clipper.Intersect(walkable, grown, FillRule.NonZero));
-            walkable = Clipper.Difference(walkable, grown, FillRule.NonZero);
+            var own = taken.Count > 0 ? Clipper.Difference(grown, taken, FillRule.NonZero) : grown;
+            regions.Add(Clipper.Intersect(walkable, own, FillRule.NonZero));
+            taken.AddRange(grown);
         }
-        regions[0] = walkable;
+        if (taken.Count > 0)
+        {
+            regions[0] = Clipper.Difference(walkable, taken, FillRule.NonZero);
+        }
 
         var mesh = new MeshAssembler();
         for (int region = 0; region < regions.Count; region++)
