@@ -16,6 +16,9 @@ internal sealed record LaunchOptions
     /// <summary>The scene the window shows, one of <see cref="AppScenes.Names"/>.</summary>
     public string Scene { get; init; } = AppScenes.DEFAULT;
 
+    /// <summary>Start with the navigation overlay shown (F2 toggles it in the window).</summary>
+    public bool ShowNavMesh { get; init; }
+
     public bool ShowHelp { get; init; }
 }
 
@@ -36,6 +39,7 @@ internal static class CommandLine
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
           --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props or gallery-poses
+          --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --help             show this text and exit
         """;
 
@@ -48,6 +52,11 @@ internal static class CommandLine
             if (option is "--help" or "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+            if (option == "--navmesh")
+            {
+                options = options with { ShowNavMesh = true };
                 continue;
             }
             if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene"))

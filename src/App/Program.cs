@@ -51,6 +51,7 @@ catch (WindowUnavailableException e)
 }
 using (window)
 {
+    window.ShowNavMesh = options.ShowNavMesh;
     window.Run(host, options.Frames);
     if (options.ScreenshotPath is { } path)
     {

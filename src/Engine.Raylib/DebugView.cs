@@ -29,6 +29,9 @@ internal sealed class DebugView
     private readonly List<ShapeTriangle> m_triangles = new();
     private readonly List<DrawnShape> m_shapes = new();
 
+    /// <summary>The camera of the last drawn frame, for overlays drawn in the same space.</summary>
+    public Camera3D LastCamera { get; private set; }
+
     public void Draw(int width, int height)
     {
         ClearBackground(RaylibColors.From(m_background));
@@ -40,6 +43,7 @@ internal sealed class DebugView
             RaylibSpace.FromWorld(pose.Up),
             pose.FieldOfViewY,
             CameraProjection.Perspective);
+        LastCamera = camera;
 
         BeginMode3D(camera);
         foreach (var shape in m_shapes.Where(s => s.Color.a >= 1f))

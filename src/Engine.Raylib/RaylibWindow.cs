@@ -15,6 +15,7 @@ public sealed class RaylibWindow : IDisposable
     private readonly DebugView m_view = new();
     private UIRenderer? m_ui;
     private readonly SceneRenderer m_scene = new();
+    private readonly NavMeshOverlay m_navMesh = new();
     private bool m_closed;
 
     private RaylibWindow()
@@ -73,6 +74,10 @@ public sealed class RaylibWindow : IDisposable
                 paused = nowPaused;
                 host.NotifyApplicationPause(paused);
             }
+            if (IsKeyPressed(KeyboardKey.F2))
+            {
+                ShowNavMesh = !ShowNavMesh;
+            }
             WindowInput.Feed(host.Input);
             host.Step(GetFrameTime());
 
@@ -103,13 +108,24 @@ public sealed class RaylibWindow : IDisposable
         File.WriteAllBytes(path, png);
     }
 
-    /// <summary>The scene through its cameras; the debug view of shapes while no camera runs.</summary>
+    /// <summary>Whether the navigation mesh and the agents' paths are drawn over the scene; F2 toggles it.</summary>
+    public bool ShowNavMesh
+    {
+        get => m_navMesh.Visible;
+        set => m_navMesh.Visible = value;
+    }
+
+    /// <summary>The scene through its cameras (the debug view of shapes while no camera runs), then the navigation overlay.</summary>
     private void DrawScene()
     {
-        if (!m_scene.Draw())
-        {
-            m_view.Draw(GetScreenWidth(), GetScreenHeight());
-        }
+        var camera = m_scene.Draw() ? m_scene.LastCamera : DrawDebugView();
+        m_navMesh.Draw(camera);
+    }
+
+    private Camera3D DrawDebugView()
+    {
+        m_view.Draw(GetScreenWidth(), GetScreenHeight());
+        return m_view.LastCamera;
     }
 
     private static unsafe byte[] ReadScreenAsPng()

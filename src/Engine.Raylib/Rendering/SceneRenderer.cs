@@ -40,6 +40,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_flat = new FlatDrawing(m_textures, m_dot);
     }
 
+    /// <summary>The camera of the last drawn frame, for overlays drawn in the same space.</summary>
+    public Camera3D LastCamera { get; private set; }
+
     /// <summary>Draws the current host's scene; false (drawing nothing) when no camera runs.</summary>
     public bool Draw()
     {
@@ -55,12 +58,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         var position = view.position;
         var forward = view.forward;
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        BeginMode3D(new Camera3D(
+        LastCamera = new Camera3D(
             RaylibSpace.FromWorld(position),
             RaylibSpace.FromWorld(position + forward),
             RaylibSpace.FromWorld(view.up),
             camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
-            camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective));
+            camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
+        BeginMode3D(LastCamera);
         m_shaders.SetLight(RaylibSpace.FromWorld(m_towardLight));
 
         DrawOpaque(scene);
