@@ -33,7 +33,7 @@ public sealed class AssetRef<T> : IAssetRef
 {
     public AssetRef(string? path) => Path = path ?? string.Empty;
 
-    public static AssetRef<T> None { get; } = new(string.Empty);
+    public static AssetRef<T> None => new(string.Empty);
 
     public string Path { get; }
 

@@ -25,7 +25,7 @@ public static class GameDataAssets
 
     private static readonly HostStatic<bool> m_registered = new(() => false);
 
-    private static readonly (string Name, GunKind Kind, string Colour)[] m_guns =
+    private static (string Name, GunKind Kind, string Colour)[] Guns() =>
     [
         ("Pistol", GunKind.Pistol, "#9AA5B1"),
         ("SMG", GunKind.Smg, "#4C9AFF"),
@@ -34,9 +34,9 @@ public static class GameDataAssets
         ("Sniper", GunKind.Sniper, "#F5C542"),
     ];
 
-    private static readonly (string Name, int ColorSlot)[] m_agents = [(AgentData.DEFAULT_AGENT_A, 0), (AgentData.DEFAULT_AGENT_B, 1)];
+    private static (string Name, int ColorSlot)[] Agents() => [(AgentData.DEFAULT_AGENT_A, 0), (AgentData.DEFAULT_AGENT_B, 1)];
 
-    private static readonly (string Name, string Colour)[] m_shopIcons = [("CashBundle", "#3FB56B"), ("CashStack", "#2E9457"), ("CashCase", "#1F7044")];
+    private static (string Name, string Colour)[] ShopIcons() => [("CashBundle", "#3FB56B"), ("CashStack", "#2E9457"), ("CashCase", "#1F7044")];
 
     public static void Register()
     {
@@ -45,12 +45,12 @@ public static class GameDataAssets
             return;
         }
         m_registered.Value = true;
-        foreach (var (name, kind, colour) in m_guns)
+        foreach (var (name, kind, colour) in Guns())
         {
             BuiltinResources.Register(GUN_MODELS + name, () => GunModels.Create(kind));
             RegisterIcon(GUN_ICONS + name, colour);
         }
-        foreach (var (name, slot) in m_agents)
+        foreach (var (name, slot) in Agents())
         {
             BuiltinResources.Register(AGENT_MODELS + name, () => CharacterModels.Agent(slot).root);
             BuiltinResources.Register(AGENT_ICONS + name, () => DataIcons.Disc(name, Palette.Current.Agent(slot)));
@@ -68,7 +68,7 @@ public static class GameDataAssets
         {
             RegisterIcon(ABILITY_ICONS + type, AbilityColour(type));
         }
-        foreach (var (name, colour) in m_shopIcons)
+        foreach (var (name, colour) in ShopIcons())
         {
             RegisterIcon(SHOP_ICONS + name, colour);
         }
