@@ -20,7 +20,17 @@ public static partial class GameSaveManager
     /// read is moved aside under a ".corrupt-&lt;unix time&gt;" name, never overwritten, and the
     /// game goes on from the backup of the previous save when that reads, else as a new player.
     /// </summary>
-    public static PlayerSettingSaveData LoadPlayer() => TryLoad(null) ?? NewPlayer();
+    public static PlayerSettingSaveData LoadPlayer()
+    {
+        try
+        {
+            return GameDataManager.LoadJsonData<PlayerSettingSaveData>() ?? NewPlayer();
+        }
+        catch (GameDataException damage)
+        {
+            return Recover(damage) ?? NewPlayer();
+        }
+    }
 
     /// <summary>Deletes the save file; the object in memory is left as it is.</summary>
     public static void DeleteAll() => GameDataManager.DeleteJsonData<PlayerSettingSaveData>();
@@ -38,35 +48,32 @@ public static partial class GameSaveManager
         return player;
     }
 
-    private static PlayerSettingSaveData? TryLoad(string? path)
+    private static PlayerSettingSaveData? Recover(GameDataException damage)
+    {
+        string path = damage.FilePath;
+        string stamped = path + DAMAGED_SUFFIX + WallClock.Source.UtcNow.ToUnixTimeSeconds();
+        string aside = stamped;
+        for (int n = 1; File.Exists(aside); n++)
+        {
+            aside = stamped + "-" + n;
+        }
+        File.Move(path, aside);
+        string backup = path + BACKUP_SUFFIX;
+        var restored = ReadBackup(backup);
+        string outcome = restored is null ? "starting as a new player" : $"going on from the previous save {backup}";
+        Log.Error($"[GameSaveManager][LoadPlayer] The save {path} cannot be read; it is kept as {aside}, {outcome}. {damage.Message}");
+        return restored;
+    }
+
+    private static PlayerSettingSaveData? ReadBackup(string backup)
     {
         try
         {
-            return GameDataManager.LoadJsonData<PlayerSettingSaveData>(path);
-        }
-        catch (GameDataException e) when (path is null)
-        {
-            return Recover(e);
+            return GameDataManager.LoadJsonData<PlayerSettingSaveData>(backup);
         }
         catch (GameDataException)
         {
             return null;
         }
-    }
-
-    private static PlayerSettingSaveData? Recover(GameDataException damage)
-    {
-        string path = damage.FilePath;
-        string aside = path + DAMAGED_SUFFIX + WallClock.Source.UtcNow.ToUnixTimeSeconds();
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = path + DAMAGED_SUFFIX + WallClock.Source.UtcNow.ToUnixTimeSeconds() + "-" + n;
-        }
-        File.Move(path, aside);
-        string backup = path + BACKUP_SUFFIX;
-        var restored = File.Exists(backup) ? TryLoad(backup) : null;
-        string outcome = restored is null ? "starting as a new player" : $"going on from the previous save {backup}";
-        Log.Error($"[GameSaveManager][LoadPlayer] The save {path} cannot be read; it is kept as {aside}, {outcome}. {damage.Message}");
-        return restored;
     }
 }

@@ -30,7 +30,7 @@ public static class CurrentGame
             if (state.properties is null)
             {
                 state.properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH);
-                if (state.properties is null && BuiltinResources.Exists(GameProperties.RESOURCE_PATH) is false)
+                if (state.properties is null && !BuiltinResources.Exists(GameProperties.RESOURCE_PATH))
                 {
                     Log.Error($"[CurrentGame][Properties] There is no \"{GameProperties.RESOURCE_PATH}\" asset.");
                 }
