@@ -48,7 +48,7 @@ internal sealed class ResourceLibrary
         string key = Normalise(path);
         if (m_registered.TryGetValue(key, out var registered))
         {
-            return As<T>(key, registered.Value);
+            return Named(key, As<T>(key, registered.Value));
         }
         if (m_loaded.TryGetValue((key, typeof(T)), out var cached))
         {
@@ -60,7 +60,7 @@ internal sealed class ResourceLibrary
         {
             throw new ResourceException(key, $"[Resources] Nothing at \"{key}\": no asset is registered there and there is no file {file}.");
         }
-        var asset = extension == SOUND_EXTENSION ? (T)(object)ReadSound(key, file) : Read<T>(key, file);
+        var asset = Named(key, extension == SOUND_EXTENSION ? (T)(object)ReadSound(key, file) : Read<T>(key, file));
         m_loaded[(key, typeof(T))] = asset;
         return asset;
     }
@@ -145,6 +145,15 @@ internal sealed class ResourceLibrary
             return component;
         }
         throw new ResourceException(key, $"[Resources] The asset at \"{key}\" is a {asset.GetType().Name}, not a {typeof(T).Name}.");
+    }
+
+    private static T Named<T>(string key, T asset)
+    {
+        if (asset is INamedAsset named && string.IsNullOrEmpty(named.name))
+        {
+            named.name = key[(key.LastIndexOf('/') + 1)..];
+        }
+        return asset;
     }
 
     private static string ContentFile(string key, string extension) => Path.Combine(ContentFolder.Path, key + extension);

@@ -1,0 +1,100 @@
+using Korvane.Ability;
+using Korvane.Content.Models;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Resources;
+
+namespace Korvane.Game;
+
+/// <summary>
+/// Registers, once per host, the built-in resources that the data assets in content/ name by path:
+/// gun, agent and prop model templates, effect templates, the agents' colour-slot materials and the
+/// placeholder icons. Each is built on its first load.
+/// </summary>
+public static class GameDataAssets
+{
+    public const string GUN_MODELS = "Models/Guns/";
+    public const string AGENT_MODELS = "Models/Agents/";
+    public const string PROP_MODELS = "Models/Props/";
+    public const string EFFECTS = "Effects/";
+    public const string AGENT_MATERIALS = "Materials/Agent";
+    public const string GUN_ICONS = "Icons/Guns/";
+    public const string ABILITY_ICONS = "Icons/Abilities/";
+    public const string AGENT_ICONS = "Icons/Agents/";
+    public const string SHOP_ICONS = "Icons/Shop/";
+
+    private static readonly HostStatic<bool> m_registered = new(() => false);
+
+    private static (string Name, GunKind Kind, string Colour)[] Guns() =>
+    [
+        ("Pistol", GunKind.Pistol, "#9AA5B1"),
+        ("SMG", GunKind.Smg, "#4C9AFF"),
+        ("Shotgun", GunKind.Shotgun, "#E8833A"),
+        ("Rifle", GunKind.Rifle, "#A463F2"),
+        ("Sniper", GunKind.Sniper, "#F5C542"),
+    ];
+
+    private static (string Name, int ColorSlot)[] Agents() => [(AgentData.DEFAULT_AGENT_A, 0), (AgentData.DEFAULT_AGENT_B, 1)];
+
+    private static (string Name, string Colour)[] ShopIcons() => [("CashBundle", "#3FB56B"), ("CashStack", "#2E9457"), ("CashCase", "#1F7044")];
+
+    public static void Register()
+    {
+        if (m_registered.Value)
+        {
+            return;
+        }
+        m_registered.Value = true;
+        foreach (var (name, kind, colour) in Guns())
+        {
+            BuiltinResources.Register(GUN_MODELS + name, () => GunModels.Create(kind));
+            RegisterIcon(GUN_ICONS + name, colour);
+        }
+        foreach (var (name, slot) in Agents())
+        {
+            BuiltinResources.Register(AGENT_MODELS + name, () => CharacterModels.Agent(slot).root);
+            BuiltinResources.Register(AGENT_ICONS + name, () => DataIcons.Disc(name, Palette.Current.Agent(slot)));
+            RegisterAgentMaterials(slot);
+        }
+        BuiltinResources.Register(PROP_MODELS + "GoalMarker", () => PropModels.GoalMarker(0));
+        BuiltinResources.Register(PROP_MODELS + "SelectionRing", () => PropModels.SelectionRing(0));
+        BuiltinResources.Register(PROP_MODELS + "ArmorVest", PropModels.ArmorVest);
+        BuiltinResources.Register(PROP_MODELS + "MoneyPack", PropModels.MoneyPack);
+        BuiltinResources.Register(PROP_MODELS + "BodyMark", PropModels.BodyMark);
+        BuiltinResources.Register(EFFECTS + "Blood", EffectModels.Blood);
+        BuiltinResources.Register(EFFECTS + "Sparks", EffectModels.Sparks);
+        BuiltinResources.Register(EFFECTS + "Dust", EffectModels.Dust);
+        foreach (var type in Enum.GetValues<AbilityCardData.GunAbilityData.AbilityType>())
+        {
+            RegisterIcon(ABILITY_ICONS + type, AbilityColour(type));
+        }
+        foreach (var (name, colour) in ShopIcons())
+        {
+            RegisterIcon(SHOP_ICONS + name, colour);
+        }
+    }
+
+    /// <summary>"Materials/Agent0/LineOfSight", ".../Line" and ".../SelectRing" for agent colour slot 0, and so on.</summary>
+    private static void RegisterAgentMaterials(int slot)
+    {
+        string folder = AGENT_MATERIALS + slot + "/";
+        BuiltinResources.Register(folder + "LineOfSight", () => ModelMaterials.Fan(Palette.Current.Agent(slot)));
+        BuiltinResources.Register(folder + "Line", () => ModelMaterials.Transparent(Palette.Current.Agent(slot)));
+        BuiltinResources.Register(folder + "SelectRing", () => ModelMaterials.Transparent(Palette.Current.Agent(slot)));
+    }
+
+    private static void RegisterIcon(string path, string colour) =>
+        BuiltinResources.Register(path, () => DataIcons.Disc(path[(path.LastIndexOf('/') + 1)..], Color.FromHex(colour)));
+
+    private static string AbilityColour(AbilityCardData.GunAbilityData.AbilityType type) => type switch
+    {
+        AbilityCardData.GunAbilityData.AbilityType.Damage => "#E5484D",
+        AbilityCardData.GunAbilityData.AbilityType.FireRate => "#F5A524",
+        AbilityCardData.GunAbilityData.AbilityType.Range => "#4C9AFF",
+        AbilityCardData.GunAbilityData.AbilityType.AmmoCount => "#9AA5B1",
+        AbilityCardData.GunAbilityData.AbilityType.Mobility => "#3FB56B",
+        AbilityCardData.GunAbilityData.AbilityType.StandAddRange => "#2BB3C0",
+        AbilityCardData.GunAbilityData.AbilityType.StandAddRangeSpeed => "#7FD1DA",
+        _ => "#A463F2",
+    };
+}
