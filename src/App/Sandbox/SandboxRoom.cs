@@ -44,6 +44,8 @@ internal static class SandboxRoom
         var spinning = Box(room, "Crate", new Vector3(1.2f, 0.35f, 2.4f), new Vector3(0.7f, 0.7f, 0.7f), crate);
         spinning.localRotation = Rotation.Euler(0f, 20f, 0f);
         spinning.gameObject.AddComponent<Spin>().degreesPerSecond = 45f;
+        // The mesh is cut around the crate as it stands when the room is built; it spins on the spot.
+        Solid(spinning, LayerMask.OBSTACLE);
 
         var surface = room.AddComponent<NavMeshSurface>();
         surface.collector = new ColliderSourceCollector { root = room.transform };
