@@ -18,7 +18,7 @@ public sealed class UIRenderer : IDisposable
     private readonly List<UIVertex> m_fan = new();
     private readonly FontLibrary m_fonts;
     private readonly UITextPainter m_texts;
-    private readonly UITextures m_textures = new();
+    private readonly GpuTextures m_textures = new();
     private UIRect? m_scissor;
 
     /// <summary>Loads the fonts for the characters of the shipped language tables; needs the open window.</summary>
@@ -35,6 +35,7 @@ public sealed class UIRenderer : IDisposable
 
     public void Draw(int screenHeight)
     {
+        m_textures.BeginFrame();
         UIDrawList.Build(m_items);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -55,7 +56,7 @@ public sealed class UIRenderer : IDisposable
         Clip(null, screenHeight);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
-        m_textures.EndFrame();
+        m_textures.ReleaseStale();
     }
 
     private void Clip(UIRect? clip, int screenHeight)
@@ -89,7 +90,7 @@ public sealed class UIRenderer : IDisposable
             return;
         }
         // Plain images sample Raylib's white texel; leaving the texture unset would reuse the last one bound.
-        uint textureId = image.sprite is { } sprite ? m_textures.For(sprite, grey).Id : Rlgl.GetTextureIdDefault();
+        uint textureId = image.sprite is { } sprite ? m_textures.Get(sprite, grey).Id : Rlgl.GetTextureIdDefault();
         Rlgl.CheckRenderBatchLimit((m_fan.Count - 2) * 4);
         // Quads, the mode Raylib's own shapes use, so the texture set here is not reset by a change of mode;
         // each triangle of the fan is a quad with its last corner doubled.

@@ -3,18 +3,19 @@ using static Raylib_cs.Raylib;
 using EngineColor = Korvane.Engine.Rendering.Color;
 using EngineTexture = Korvane.Engine.Rendering.Texture;
 
-namespace Korvane.Engine.Raylib.Rendering;
+namespace Korvane.Engine.Raylib;
 
 /// <summary>
-/// The engine's textures on the GPU, uploaded again when their version changes; textures nobody drew
-/// for a while are released. The textures given to <see cref="Keep"/> stay for good.
+/// The engine's textures on the GPU, in colour and (for interface images) on demand in grey, uploaded
+/// again when their version changes; textures nobody drew for a while are released. The textures
+/// given to <see cref="Keep"/> stay for good. The scene and the interface renderers each own one.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
     private const int RELEASE_AFTER_FRAMES = 300;
 
-    private readonly Dictionary<EngineTexture, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> m_stale = new();
+    private readonly Dictionary<(EngineTexture Source, bool Grey), Entry> m_entries = new();
+    private readonly List<(EngineTexture Source, bool Grey)> m_stale = new();
     private byte[] m_scratch = [];
     private int m_frame;
 
@@ -32,26 +33,27 @@ internal sealed unsafe class GpuTextures : IDisposable
     public Texture2D Keep(EngineTexture source)
     {
         var texture = Get(source);
-        m_entries[source].kept = true;
+        m_entries[(source, false)].kept = true;
         return texture;
     }
 
-    public Texture2D Get(EngineTexture source)
+    /// <summary>The GPU copy of <paramref name="source"/> as it stands now, in grey when asked.</summary>
+    public Texture2D Get(EngineTexture source, bool grey = false)
     {
-        if (!m_entries.TryGetValue(source, out var entry))
+        if (!m_entries.TryGetValue((source, grey), out var entry))
         {
             entry = new Entry();
-            m_entries[source] = entry;
+            m_entries[(source, grey)] = entry;
         }
         entry.lastUsed = m_frame;
         if (entry.version != source.Version)
         {
-            Upload(source, entry);
+            Upload(source, grey, entry);
         }
         return entry.texture;
     }
 
-    private void Upload(EngineTexture source, Entry entry)
+    private void Upload(EngineTexture source, bool grey, Entry entry)
     {
         entry.version = source.Version;
         int bytes = source.width * source.height * 4;
@@ -62,7 +64,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         var pixels = source.Pixels;
         for (int i = 0; i < pixels.Length; i++)
         {
-            EngineColor c = pixels[i];
+            EngineColor c = grey ? UI.UIColors.Grey(pixels[i]) : pixels[i];
             m_scratch[i * 4] = ToByte(c.r);
             m_scratch[i * 4 + 1] = ToByte(c.g);
             m_scratch[i * 4 + 2] = ToByte(c.b);
@@ -90,17 +92,17 @@ internal sealed unsafe class GpuTextures : IDisposable
     public void ReleaseStale()
     {
         m_stale.Clear();
-        foreach (var (source, entry) in m_entries)
+        foreach (var (key, entry) in m_entries)
         {
             if (!entry.kept && m_frame - entry.lastUsed > RELEASE_AFTER_FRAMES)
             {
-                m_stale.Add(source);
+                m_stale.Add(key);
             }
         }
-        foreach (var source in m_stale)
+        foreach (var key in m_stale)
         {
-            UnloadTexture(m_entries[source].texture);
-            m_entries.Remove(source);
+            UnloadTexture(m_entries[key].texture);
+            m_entries.Remove(key);
         }
     }
 
