@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -23,6 +24,13 @@ internal sealed class FanCaster
     private int m_targetCount;
     private int[] m_everywhere = new int[8];
     private int m_everywhereCount;
+    // What the targets were gathered for: sights on one body sweep from one eye, one after another.
+    private int[] m_gatheredLayers = new int[64];
+    private int m_gatheredRevision = -1;
+    private Vector3 m_gatheredOrigin;
+    private float m_gatheredReach;
+    private int m_gatheredMask;
+    private bool m_gatheredTriggers;
 
     /// <summary>A shape in reach of one sweep. Bins are kept nearest first, so a ray stops testing once the next shape cannot be nearer than what it already hit.</summary>
     private struct Target
@@ -46,45 +54,45 @@ internal sealed class FanCaster
     /// </summary>
     public void Cast(SceneQueries queries, ColliderSet set, Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
     {
-        results.Clear();
         var slots = set.Slots;
         Gather(set, origin, maxDistance, layerMask, hitTriggers);
         var targets = m_targets.AsSpan(0, m_targetCount);
         var everywhere = m_everywhere.AsSpan(0, m_everywhereCount);
-        foreach (var given in directions)
+        CollectionsMarshal.SetCount(results, directions.Length);
+        var records = CollectionsMarshal.AsSpan(results);
+        for (int i = 0; i < directions.Length; i++)
         {
-            var direction = given;
+            var direction = directions[i];
             if (!SceneQueries.Normalize(ref direction) || direction.Y != 0f)
             {
                 // Off the plane the bins do not hold: an ordinary ray.
-                queries.Raycast(origin, given, maxDistance, layerMask, hitTriggers, out var single);
+                queries.Raycast(origin, directions[i], maxDistance, layerMask, hitTriggers, out var single);
                 if (single.collider is null)
                 {
                     single.point = origin + direction * maxDistance;
                 }
-                results.Add(single);
+                records[i] = single;
                 continue;
             }
-            var ray = new RayProbe(origin, direction);
             int bin = Bin(PseudoAngle(direction.X, direction.Z));
             var nearest = new NearestTarget(maxDistance);
-            nearest.Scan(slots, targets, m_bins[bin].AsSpan(0, m_binCounts[bin]), in ray);
-            nearest.Scan(slots, targets, everywhere, in ray);
-            var hit = new RaycastHit();
+            nearest.Scan(slots, targets, m_bins[bin].AsSpan(0, m_binCounts[bin]), origin, direction);
+            nearest.Scan(slots, targets, everywhere, origin, direction);
+            ref var hit = ref records[i];
             if (nearest.Best >= 0)
             {
                 ref var target = ref targets[nearest.Best];
-                ref var shape = ref slots[target.Slot].Shape;
-                hit.collider = slots[target.Slot].Collider;
+                ref var slot = ref slots[target.Slot];
+                hit.collider = slot.Collider;
                 hit.distance = nearest.Limit;
-                hit.normal = target.Upright ? target.Slice.Normal(in shape, origin, direction, nearest.Limit, nearest.Face) : nearest.Normal;
+                hit.normal = target.Upright ? target.Slice.Normal(in slot.Shape, origin, direction, nearest.Limit, nearest.Face) : nearest.Normal;
                 hit.point = origin + direction * nearest.Limit;
             }
             else
             {
+                hit = default;
                 hit.point = origin + direction * maxDistance;
             }
-            results.Add(hit);
         }
     }
 
@@ -104,50 +112,75 @@ internal sealed class FanCaster
             Normal = default;
         }
 
-        public void Scan(ColliderSlot[] slots, Span<Target> targets, ReadOnlySpan<int> candidates, in RayProbe ray)
+        public void Scan(ColliderSlot[] slots, Span<Target> targets, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 direction)
         {
-            float dx = ray.Direction.X;
-            float dz = ray.Direction.Z;
             foreach (int index in candidates)
             {
-                ref var target = ref targets[index];
-                if (target.Near > Limit)
+                if (targets[index].Near > Limit)
                 {
                     return;
                 }
-                float distance;
-                int face = 0;
-                var normal = default(Vector3);
-                if (target.Upright)
-                {
-                    if (!target.Slice.Raycast(dx, dz, Limit, out distance, out face))
-                    {
-                        continue;
-                    }
-                }
-                else if (!ShapeTests.Raycast(in slots[target.Slot].Shape, in ray, Limit, out distance, out normal))
-                {
-                    continue;
-                }
-                if (distance < Limit || Best < 0 || target.InstanceId < targets[Best].InstanceId)
-                {
-                    Limit = distance;
-                    Best = index;
-                    Face = face;
-                    Normal = normal;
-                }
+                Test(slots, targets, index, origin, direction);
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Test(ColliderSlot[] slots, Span<Target> targets, int index, Vector3 origin, Vector3 direction)
+        {
+            ref var target = ref targets[index];
+            if (!target.Upright)
+            {
+                TestSolid(slots, targets, index, origin, direction);
+                return;
+            }
+            if (target.Slice.Raycast(direction.X, direction.Z, Limit, out float distance, out int face))
+            {
+                Take(targets, index, distance, face, default);
+            }
+        }
+
+        // Shapes that lean are rare: the general test, kept out of the loop.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void TestSolid(ColliderSlot[] slots, Span<Target> targets, int index, Vector3 origin, Vector3 direction)
+        {
+            if (ShapeTests.Raycast(in slots[targets[index].Slot].Shape, new RayProbe(origin, direction), Limit, out float distance, out var normal))
+            {
+                Take(targets, index, distance, 0, normal);
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Take(Span<Target> targets, int index, float distance, int face, Vector3 normal)
+        {
+            if (distance < Limit || Best < 0 || targets[index].InstanceId < targets[Best].InstanceId)
+            {
+                Limit = distance;
+                Best = index;
+                Face = face;
+                Normal = normal;
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Gather(ColliderSet set, Vector3 origin, float maxDistance, int layerMask, bool hitTriggers)
     {
+        float reach = MathF.Min(maxDistance, 1e6f);
+        var slots = set.Slots;
+        if (set.Revision == m_gatheredRevision && origin == m_gatheredOrigin && reach == m_gatheredReach
+            && layerMask == m_gatheredMask && hitTriggers == m_gatheredTriggers && LayersUnchanged(slots))
+        {
+            return;
+        }
+        m_gatheredRevision = set.Revision;
+        m_gatheredOrigin = origin;
+        m_gatheredReach = reach;
+        m_gatheredMask = layerMask;
+        m_gatheredTriggers = hitTriggers;
         Array.Clear(m_binCounts);
         m_everywhereCount = 0;
         m_targetCount = 0;
         m_candidates.Clear();
-        float reach = MathF.Min(maxDistance, 1e6f);
-        var slots = set.Slots;
         float cellsAcross = 2f * reach / UniformGrid.CELL_SIZE + 1f;
         if (cellsAcross * cellsAcross > set.Count)
         {
@@ -168,10 +201,13 @@ internal sealed class FanCaster
         if (m_targets.Length < m_candidates.Count)
         {
             m_targets = new Target[Math.Max(m_candidates.Count, m_targets.Length * 2)];
+            m_gatheredLayers = new int[m_targets.Length];
         }
-        foreach (int slot in m_candidates)
+        for (int i = 0; i < m_candidates.Count; i++)
         {
+            int slot = m_candidates[i];
             ref var s = ref slots[slot];
+            m_gatheredLayers[i] = s.Owner!.layer;
             var min = s.Shape.Min;
             var max = s.Shape.Max;
             float dx = MathF.Max(0f, MathF.Max(min.X - origin.X, origin.X - max.X));
@@ -207,6 +243,20 @@ internal sealed class FanCaster
             }
             File(index, origin, min, max);
         }
+    }
+
+    // Layers change without telling the physics, so a kept gathering checks them.
+    private bool LayersUnchanged(ColliderSlot[] slots)
+    {
+        var layers = m_gatheredLayers.AsSpan(0, m_candidates.Count);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (slots[m_candidates[i]].Owner!.layer != layers[i])
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // Files a target into every bin its bounds' bearings cover: the span of the four corners seen from outside.

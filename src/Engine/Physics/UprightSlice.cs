@@ -120,7 +120,8 @@ internal struct UprightSlice
         {
             return false;
         }
-        distance = MathF.Max(0f, -b - MathF.Sqrt(discriminant));
+        float entry = -b - MathF.Sqrt(discriminant);
+        distance = entry > 0f ? entry : 0f;
         return distance <= maxDistance;
     }
 
@@ -154,8 +155,8 @@ internal struct UprightSlice
         float inverse = 1f / direction;
         float t1 = (-extent - origin) * inverse;
         float t2 = (extent - origin) * inverse;
-        float near = MathF.Min(t1, t2);
-        float far = MathF.Max(t1, t2);
+        float near = t1 < t2 ? t1 : t2;
+        float far = t1 < t2 ? t2 : t1;
         if (near > enter)
         {
             enter = near;
