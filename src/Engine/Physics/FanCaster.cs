@@ -77,7 +77,10 @@ internal sealed class FanCaster
             int bin = Bin(PseudoAngle(direction.X, direction.Z));
             var nearest = new NearestTarget(maxDistance);
             nearest.Scan(slots, targets, m_bins[bin].AsSpan(0, m_binCounts[bin]), origin, direction);
-            nearest.Scan(slots, targets, everywhere, origin, direction);
+            if (everywhere.Length > 0)
+            {
+                nearest.Scan(slots, targets, everywhere, origin, direction);
+            }
             ref var hit = ref records[i];
             if (nearest.Best >= 0)
             {

@@ -170,6 +170,7 @@ internal struct UprightSlice
     }
 
     /// <summary>The shape's outward normal where the ray entered at <paramref name="distance"/> across <paramref name="face"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly Vector3 Normal(in WorldShape shape, Vector3 origin, Vector3 direction, float distance, int face)
     {
         switch (face)
