@@ -31,6 +31,9 @@ internal sealed class ColliderSet
 
     public UniformGrid Grid { get; } = new();
 
+    /// <summary>Grows whenever a collider comes, goes or changes its shape, so a query may keep what it worked out from an unchanged set.</summary>
+    public int Revision { get; private set; }
+
     /// <summary>One past the highest slot in use; empty slots have no collider.</summary>
     public int Count { get; private set; }
 
@@ -44,6 +47,7 @@ internal sealed class ColliderSet
             Array.Resize(ref m_slots, m_slots.Length * 2);
         }
         collider.m_slot = slot;
+        Revision++;
         ref var s = ref m_slots[slot];
         s.Collider = collider;
         s.Transform = collider.transform;
@@ -60,6 +64,7 @@ internal sealed class ColliderSet
             return;
         }
         Grid.Remove(slot);
+        Revision++;
         m_slots[slot] = default;
         collider.m_slot = -1;
         m_free.Push(slot);
@@ -71,6 +76,7 @@ internal sealed class ColliderSet
         {
             m_slots[collider.m_slot].Dirty = true;
             m_dirty = true;
+            Revision++;
         }
     }
 
@@ -82,6 +88,7 @@ internal sealed class ColliderSet
             m_slots[i].Dirty = m_slots[i].Collider is not null;
         }
         m_dirty = true;
+        Revision++;
     }
 
     public void Sync()
@@ -102,6 +109,7 @@ internal sealed class ColliderSet
             }
             Build(ref s);
             Grid.Update(i, s.Shape.Min, s.Shape.Max);
+            Revision++;
         }
     }
 

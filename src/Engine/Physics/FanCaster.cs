@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -7,7 +8,8 @@ namespace Korvane.Engine.Physics;
 /// Many rays from one origin in one horizontal plane (a vision fan), each answered exactly as a single
 /// nearest-hit ray would be. The colliders in reach are gathered once and filed into angular bins by the
 /// directions their bounds cover, so each ray tests only the few shapes that lie across its bearing.
-/// Bearings are pseudo-angles: a cheap value in [0, 4) that grows with the true angle.
+/// Upright shapes are cut once per sweep into their slices through the origin's plane, so each ray meets
+/// them in two dimensions. Bearings are pseudo-angles: a cheap value in [0, 4) that grows with the true angle.
 /// </summary>
 internal sealed class FanCaster
 {
@@ -16,12 +18,29 @@ internal sealed class FanCaster
     private const float PADDING = 1e-3f;
 
     private readonly List<int> m_candidates = new();
-    private readonly List<int> m_everywhere = new();
     private readonly int[][] m_bins = new int[BIN_COUNT][];
     private readonly int[] m_binCounts = new int[BIN_COUNT];
-    // Per slot: how near its bounds come to the origin. Bins are kept nearest first, so a ray stops testing
-    // once the next shape cannot be nearer than what it already hit.
-    private float[] m_nearest = new float[64];
+    private Target[] m_targets = new Target[64];
+    private int m_targetCount;
+    private int[] m_everywhere = new int[8];
+    private int m_everywhereCount;
+    // What the targets were gathered for: sights on one body sweep from one eye, one after another.
+    private int[] m_gatheredLayers = new int[64];
+    private int m_gatheredRevision = -1;
+    private Vector3 m_gatheredOrigin;
+    private float m_gatheredReach;
+    private int m_gatheredMask;
+    private bool m_gatheredTriggers;
+
+    /// <summary>A shape in reach of one sweep. Bins are kept nearest first, so a ray stops testing once the next shape cannot be nearer than what it already hit.</summary>
+    private struct Target
+    {
+        public UprightSlice Slice;
+        public float Near;
+        public int Slot;
+        public int InstanceId;
+        public bool Upright;
+    }
 
     public FanCaster()
     {
@@ -35,75 +54,136 @@ internal sealed class FanCaster
     /// </summary>
     public void Cast(SceneQueries queries, ColliderSet set, Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
     {
-        results.Clear();
         var slots = set.Slots;
         Gather(set, origin, maxDistance, layerMask, hitTriggers);
-        foreach (var given in directions)
+        var targets = m_targets.AsSpan(0, m_targetCount);
+        var everywhere = m_everywhere.AsSpan(0, m_everywhereCount);
+        CollectionsMarshal.SetCount(results, directions.Length);
+        var records = CollectionsMarshal.AsSpan(results);
+        for (int i = 0; i < directions.Length; i++)
         {
-            var direction = given;
+            var direction = directions[i];
             if (!SceneQueries.Normalize(ref direction) || direction.Y != 0f)
             {
                 // Off the plane the bins do not hold: an ordinary ray.
-                queries.Raycast(origin, given, maxDistance, layerMask, hitTriggers, out var single);
+                queries.Raycast(origin, directions[i], maxDistance, layerMask, hitTriggers, out var single);
                 if (single.collider is null)
                 {
                     single.point = origin + direction * maxDistance;
                 }
-                results.Add(single);
+                records[i] = single;
                 continue;
             }
-            var ray = new RayProbe(origin, direction);
             int bin = Bin(PseudoAngle(direction.X, direction.Z));
-            int best = -1;
-            float limit = maxDistance;
-            var normal = Vector3.Zero;
-            Nearest(slots, m_nearest, m_bins[bin].AsSpan(0, m_binCounts[bin]), in ray, ref best, ref limit, ref normal);
-            Nearest(slots, m_nearest, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_everywhere), in ray, ref best, ref limit, ref normal);
-            var hit = new RaycastHit();
-            if (best >= 0)
+            var nearest = new NearestTarget(maxDistance);
+            nearest.Scan(slots, targets, m_bins[bin].AsSpan(0, m_binCounts[bin]), origin, direction);
+            if (everywhere.Length > 0)
             {
-                hit.collider = slots[best].Collider;
-                hit.distance = limit;
-                hit.normal = normal;
-                hit.point = origin + direction * limit;
+                nearest.Scan(slots, targets, everywhere, origin, direction);
+            }
+            ref var hit = ref records[i];
+            if (nearest.Best >= 0)
+            {
+                ref var target = ref targets[nearest.Best];
+                ref var slot = ref slots[target.Slot];
+                hit.collider = slot.Collider;
+                hit.distance = nearest.Limit;
+                hit.normal = target.Upright ? target.Slice.Normal(in slot.Shape, origin, direction, nearest.Limit, nearest.Face) : nearest.Normal;
+                hit.point = origin + direction * nearest.Limit;
             }
             else
             {
+                hit = default;
                 hit.point = origin + direction * maxDistance;
             }
-            results.Add(hit);
         }
     }
 
-    private static void Nearest(ColliderSlot[] slots, float[] nearest, ReadOnlySpan<int> candidates, in RayProbe ray, ref int best, ref float limit, ref Vector3 normal)
+    /// <summary>The nearest hit of one ray so far; equal distances go to the older collider, as for single rays.</summary>
+    private struct NearestTarget
     {
-        foreach (int slot in candidates)
+        public float Limit;
+        public int Best;
+        public int Face;
+        public Vector3 Normal;
+
+        public NearestTarget(float maxDistance)
         {
-            if (nearest[slot] > limit)
+            Limit = maxDistance;
+            Best = -1;
+            Face = 0;
+            Normal = default;
+        }
+
+        public void Scan(ColliderSlot[] slots, Span<Target> targets, ReadOnlySpan<int> candidates, Vector3 origin, Vector3 direction)
+        {
+            foreach (int index in candidates)
             {
+                if (targets[index].Near > Limit)
+                {
+                    return;
+                }
+                Test(slots, targets, index, origin, direction);
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Test(ColliderSlot[] slots, Span<Target> targets, int index, Vector3 origin, Vector3 direction)
+        {
+            ref var target = ref targets[index];
+            if (!target.Upright)
+            {
+                TestSolid(slots, targets, index, origin, direction);
                 return;
             }
-            ref var s = ref slots[slot];
-            if (!ShapeTests.Raycast(in s.Shape, in ray, limit, out float distance, out var n))
+            if (target.Slice.Raycast(direction.X, direction.Z, Limit, out float distance, out int face))
             {
-                continue;
+                Take(targets, index, distance, face, default);
             }
-            if (distance < limit || best < 0 || s.Collider!.InstanceId < slots[best].Collider!.InstanceId)
+        }
+
+        // Shapes that lean are rare: the general test, kept out of the loop.
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void TestSolid(ColliderSlot[] slots, Span<Target> targets, int index, Vector3 origin, Vector3 direction)
+        {
+            if (ShapeTests.Raycast(in slots[targets[index].Slot].Shape, new RayProbe(origin, direction), Limit, out float distance, out var normal))
             {
-                limit = distance;
-                best = slot;
-                normal = n;
+                Take(targets, index, distance, 0, normal);
+            }
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private void Take(Span<Target> targets, int index, float distance, int face, Vector3 normal)
+        {
+            if (distance < Limit || Best < 0 || targets[index].InstanceId < targets[Best].InstanceId)
+            {
+                Limit = distance;
+                Best = index;
+                Face = face;
+                Normal = normal;
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Gather(ColliderSet set, Vector3 origin, float maxDistance, int layerMask, bool hitTriggers)
     {
-        Array.Clear(m_binCounts);
-        m_everywhere.Clear();
-        m_candidates.Clear();
         float reach = MathF.Min(maxDistance, 1e6f);
         var slots = set.Slots;
+        if (set.Revision == m_gatheredRevision && origin == m_gatheredOrigin && reach == m_gatheredReach
+            && layerMask == m_gatheredMask && hitTriggers == m_gatheredTriggers && LayersUnchanged(slots))
+        {
+            return;
+        }
+        m_gatheredRevision = set.Revision;
+        m_gatheredOrigin = origin;
+        m_gatheredReach = reach;
+        m_gatheredMask = layerMask;
+        m_gatheredTriggers = hitTriggers;
+        Array.Clear(m_binCounts);
+        m_everywhereCount = 0;
+        m_targetCount = 0;
+        m_candidates.Clear();
         float cellsAcross = 2f * reach / UniformGrid.CELL_SIZE + 1f;
         if (cellsAcross * cellsAcross > set.Count)
         {
@@ -121,42 +201,69 @@ internal sealed class FanCaster
             var gather = new SlotCollector(m_candidates);
             set.Grid.VisitBox(origin - new Vector3(reach), origin + new Vector3(reach), ref gather);
         }
-        if (m_nearest.Length < slots.Length)
+        if (m_targets.Length < m_candidates.Count)
         {
-            m_nearest = new float[slots.Length];
+            m_targets = new Target[Math.Max(m_candidates.Count, m_targets.Length * 2)];
+            m_gatheredLayers = new int[m_targets.Length];
         }
-        foreach (int slot in m_candidates)
+        for (int i = 0; i < m_candidates.Count; i++)
         {
+            int slot = m_candidates[i];
             ref var s = ref slots[slot];
+            m_gatheredLayers[i] = s.Owner!.layer;
             var min = s.Shape.Min;
             var max = s.Shape.Max;
             float dx = MathF.Max(0f, MathF.Max(min.X - origin.X, origin.X - max.X));
             float dz = MathF.Max(0f, MathF.Max(min.Z - origin.Z, origin.Z - max.Z));
             float near = MathF.Sqrt(dx * dx + dz * dz) - PADDING;
-            if (near > reach)
+            // Upright shapes leave the height test to their slice, which a single ray makes in the same way.
+            bool upright = s.Shape.Upright;
+            if (near > reach || (!upright && (origin.Y < min.Y || origin.Y > max.Y)) || !Accepts(in s, layerMask, hitTriggers))
             {
                 continue;
             }
-            m_nearest[slot] = near;
-            if (origin.Y < min.Y || origin.Y > max.Y || !Accepts(in s, layerMask, hitTriggers))
+            ref var target = ref m_targets[m_targetCount];
+            target.Near = near;
+            target.Slot = slot;
+            target.InstanceId = s.Collider!.InstanceId;
+            target.Upright = upright;
+            target.Slice = upright ? UprightSlice.Of(in s.Shape, origin) : default;
+            bool holdsOrigin = origin.X >= min.X - PADDING && origin.X <= max.X + PADDING && origin.Z >= min.Z - PADDING && origin.Z <= max.Z + PADDING;
+            // A ray never hits the shape it starts inside (the sight's own body).
+            if (upright ? target.Slice.Blind : holdsOrigin && StrictlyInside(in s.Shape, origin))
             {
                 continue;
             }
-            if (origin.X >= min.X - PADDING && origin.X <= max.X + PADDING && origin.Z >= min.Z - PADDING && origin.Z <= max.Z + PADDING)
+            int index = m_targetCount++;
+            if (holdsOrigin)
             {
-                // A ray never hits the shape it starts inside (the sight's own body).
-                if (!StrictlyInside(in s.Shape, origin))
+                if (m_everywhereCount == m_everywhere.Length)
                 {
-                    m_everywhere.Add(slot);
+                    Array.Resize(ref m_everywhere, m_everywhereCount * 2);
                 }
+                m_everywhere[m_everywhereCount++] = index;
                 continue;
             }
-            File(slot, origin, min, max);
+            File(index, origin, min, max);
         }
     }
 
-    // Files a slot into every bin its bounds' bearings cover: the span of the four corners seen from outside.
-    private void File(int slot, Vector3 origin, Vector3 min, Vector3 max)
+    // Layers change without telling the physics, so a kept gathering checks them.
+    private bool LayersUnchanged(ColliderSlot[] slots)
+    {
+        var layers = m_gatheredLayers.AsSpan(0, m_candidates.Count);
+        for (int i = 0; i < layers.Length; i++)
+        {
+            if (slots[m_candidates[i]].Owner!.layer != layers[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    // Files a target into every bin its bounds' bearings cover: the span of the four corners seen from outside.
+    private void File(int index, Vector3 origin, Vector3 min, Vector3 max)
     {
         float first = PseudoAngle(min.X - origin.X, min.Z - origin.Z);
         float low = 0f;
@@ -166,6 +273,7 @@ internal sealed class FanCaster
         Widen(first, PseudoAngle(max.X - origin.X, max.Z - origin.Z), ref low, ref high);
         int from = (int)MathF.Floor((first + low - PADDING) * BINS_PER_UNIT);
         int to = (int)MathF.Floor((first + high + PADDING) * BINS_PER_UNIT);
+        float near = m_targets[index].Near;
         for (int b = from; b <= to; b++)
         {
             int bin = ((b % BIN_COUNT) + BIN_COUNT) % BIN_COUNT;
@@ -176,13 +284,12 @@ internal sealed class FanCaster
                 Array.Resize(ref items, Math.Max(8, count * 2));
             }
             int at = count;
-            float near = m_nearest[slot];
-            while (at > 0 && m_nearest[items[at - 1]] > near)
+            while (at > 0 && m_targets[items[at - 1]].Near > near)
             {
                 items[at] = items[at - 1];
                 at--;
             }
-            items[at] = slot;
+            items[at] = index;
             m_binCounts[bin] = count + 1;
         }
     }

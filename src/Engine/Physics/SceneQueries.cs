@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -98,6 +99,7 @@ internal sealed class SceneQueries
     }
 
     /// <summary>Makes the direction a unit vector; one already unit (to float precision) is kept as it is, as fans do.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static bool Normalize(ref Vector3 direction)
     {
         float lengthSquared = direction.LengthSquared();

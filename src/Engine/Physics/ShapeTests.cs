@@ -12,16 +12,17 @@ internal static class ShapeTests
     private const float PARALLEL_EPSILON = 1e-12f;
 
     /// <summary>
-    /// A ray against a shape, cheapest first: the ray's slabs against the shape's bounds reject most
-    /// candidates and are the whole answer for boxes aligned with the world axes.
-    /// </summary>
-    /// <summary>
-    /// A ray against a shape, cheapest first: the ray's slabs against the shape's bounds reject most
+    /// A ray against a shape, cheapest first: a level ray against an upright shape is a test against the
+    /// shape's slice in two dimensions; otherwise the ray's slabs against the shape's bounds reject most
     /// candidates and are the whole answer for boxes aligned with the world axes.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Raycast(in WorldShape shape, in RayProbe ray, float maxDistance, out float distance, out Vector3 normal)
     {
+        if (shape.Upright && ray.Direction.Y == 0f)
+        {
+            return RaycastLevel(in shape, in ray, maxDistance, out distance, out normal);
+        }
         var bounds = RayBounds(in ray, shape.Min, shape.Max, maxDistance, out float enter, out int axis);
         bool aligned = shape.Kind == ShapeKind.Box && shape.AxisAligned;
         if (bounds == BoundsHit.Miss || (aligned && bounds == BoundsHit.Inside))
@@ -51,6 +52,18 @@ internal static class ShapeTests
         }
         // Inside the bounds need not be inside the shape (the corners of a turned box): test exactly.
         return Raycast(in shape, ray.Origin, ray.Direction, maxDistance, out distance, out normal);
+    }
+
+    private static bool RaycastLevel(in WorldShape shape, in RayProbe ray, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var slice = UprightSlice.Of(in shape, ray.Origin);
+        if (!slice.Raycast(ray.Direction.X, ray.Direction.Z, maxDistance, out distance, out int face))
+        {
+            normal = default;
+            return false;
+        }
+        normal = slice.Normal(in shape, ray.Origin, ray.Direction, distance, face);
+        return true;
     }
 
     public enum BoundsHit

@@ -31,12 +31,18 @@ internal struct WorldShape
     /// <summary>A box whose axes are the world's: its bounds are the box itself.</summary>
     public bool AxisAligned;
 
+    /// <summary>
+    /// Standing straight (a box turned only about y, a capsule along y, a sphere): every horizontal slice
+    /// through it is a rectangle or a circle, which horizontal rays test in two dimensions.
+    /// </summary>
+    public bool Upright;
+
     public readonly Bounds Bounds => Bounds.FromMinMax(Min, Max);
 
     public static WorldShape Sphere(Vector3 center, float radius)
     {
         var r = new Vector3(radius);
-        return new WorldShape { Kind = ShapeKind.Sphere, P0 = center, P1 = center, Center = center, Radius = radius, Min = center - r, Max = center + r };
+        return new WorldShape { Kind = ShapeKind.Sphere, P0 = center, P1 = center, Center = center, Radius = radius, Min = center - r, Max = center + r, Upright = true };
     }
 
     public static WorldShape Capsule(Vector3 p0, Vector3 p1, float radius)
@@ -51,6 +57,7 @@ internal struct WorldShape
             Radius = radius,
             Min = Vector3.Min(p0, p1) - r,
             Max = Vector3.Max(p0, p1) + r,
+            Upright = p0.X == p1.X && p0.Z == p1.Z,
         };
     }
 
@@ -73,6 +80,7 @@ internal struct WorldShape
             Min = center - reach,
             Max = center + reach,
             AxisAligned = rotation == Quaternion.Identity,
+            Upright = ax.Y == 0f && az.Y == 0f && ay.X == 0f && ay.Z == 0f,
         };
     }
 

@@ -266,6 +266,89 @@ public class RaycastTests
         }
     }
 
+    public static TheoryData<string> ChangesBetweenSweeps => new() { "layer", "disabled", "moved", "trigger" };
+
+    [Theory]
+    [MemberData(nameof(ChangesBetweenSweeps))]
+    public void ASecondFanFromTheSameEyeSeesWhatChangedSinceTheFirst(string change)
+    {
+        using var t = new TestHost();
+        var near = Shape(ShapeKind.Box, new Vector3(0f, 0f, 3f), "Near");
+        var far = Shape(ShapeKind.Box, new Vector3(0f, 0f, 6f), "Far");
+        Vector3[] directions = [Vector3.UnitZ, new Vector3(0.05f, 0f, 0.99875f)];
+        var fan = new List<RaycastHit>();
+        int mask = 1 << 0;
+        PhysicsApi.RaycastFan(Vector3.Zero, directions, fan, 10f, mask, QueryTriggerInteraction.Ignore);
+        Assert.All(fan, hit => Assert.Same(near, hit.collider));
+        switch (change)
+        {
+            case "layer":
+                near.gameObject.layer = 3;
+                break;
+            case "disabled":
+                near.enabled = false;
+                break;
+            case "moved":
+                near.transform.position = new Vector3(4f, 0f, 3f);
+                break;
+            default:
+                near.isTrigger = true;
+                break;
+        }
+        PhysicsApi.RaycastFan(Vector3.Zero, directions, fan, 10f, mask, QueryTriggerInteraction.Ignore);
+        Assert.All(fan, hit => Assert.Same(far, hit.collider));
+        Assert.Equal(5.5f, fan[0].distance, 4);
+    }
+
+    [Fact]
+    public void LevelRaysMeetUprightShapesWhereTheGeneralTestDoes()
+    {
+        // Slices through caps, sides, turned boxes and spheres, against the three-dimensional answer.
+        var random = new Random(11);
+        int struck = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var center = new Vector3(random.NextSingle() * 6f - 3f, random.NextSingle() * 2f - 1f, random.NextSingle() * 6f - 3f);
+            float radius = 0.3f + random.NextSingle();
+            var shape = (i % 3) switch
+            {
+                0 => WorldShape.Box(center, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * 6.3f), new Vector3(0.2f + random.NextSingle(), 0.2f + random.NextSingle(), 0.2f + random.NextSingle())),
+                1 => WorldShape.Sphere(center, radius),
+                _ => WorldShape.Capsule(center - new Vector3(0f, 0.5f, 0f), center + new Vector3(0f, 0.5f, 0f), radius),
+            };
+            Assert.True(shape.Upright);
+            var origin = new Vector3(random.NextSingle() * 8f - 4f, random.NextSingle() * 3f - 1.5f, random.NextSingle() * 8f - 4f);
+            // Mostly towards the shape, so that most rays strike it and some pass by an edge.
+            float angle = MathF.Atan2(center.X - origin.X, center.Z - origin.Z) + random.NextSingle() - 0.5f;
+            var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            bool level = ShapeTests.Raycast(in shape, new RayProbe(origin, direction), 20f, out float distance, out var normal);
+            bool general = ShapeTests.Raycast(in shape, origin, direction, 20f, out float expectedDistance, out var expectedNormal);
+            // Rays that only graze a surface may fall either way by rounding; everything else agrees.
+            if (level != general)
+            {
+                Assert.True(GrazesOrStartsOnTheSurface(in shape, origin, direction), $"case {i}: level {level}, general {general}");
+                continue;
+            }
+            if (level)
+            {
+                struck++;
+                Assert.Equal(expectedDistance, distance, 3);
+                AssertNear(expectedNormal, normal);
+            }
+        }
+        Assert.True(struck > 500, $"{struck} struck");
+    }
+
+    private static bool GrazesOrStartsOnTheSurface(in WorldShape shape, Vector3 origin, Vector3 direction)
+    {
+        var side = Vector3.Normalize(Vector3.Cross(direction, Vector3.UnitY)) * 1e-3f;
+        bool left = ShapeTests.Raycast(in shape, origin + side, direction, 20f, out _, out _);
+        bool right = ShapeTests.Raycast(in shape, origin - side, direction, 20f, out _, out _);
+        bool higher = ShapeTests.Raycast(in shape, origin + new Vector3(0f, 1e-3f, 0f), direction, 20f, out _, out _);
+        bool lower = ShapeTests.Raycast(in shape, origin - new Vector3(0f, 1e-3f, 0f), direction, 20f, out _, out _);
+        return left != right || higher != lower || ShapeTests.PointCore(origin, in shape, out _) <= shape.Radius * shape.Radius + 1e-3f;
+    }
+
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }
