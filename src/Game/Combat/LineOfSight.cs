@@ -46,6 +46,7 @@ public class LineOfSight : Behaviour
     internal Vector3[]? _vertices;
     internal int[]? _triangles;
     internal Mesh? _mesh;
+    internal MeshRenderer? _meshRenderer;
 
     private Vector2[]? m_uv;
     private Vector3[]? m_normals;
@@ -163,8 +164,13 @@ public class LineOfSight : Behaviour
     protected override void Start()
     {
         _hits = new List<RaycastHit>();
-        _mesh ??= new Mesh { name = "LineOfSight" };
-        CurrentMaterial = MaterialFor(_currentStatus);
+        _meshRenderer = GetComponent<MeshRenderer>();
+        _mesh = _meshRenderer?.mesh ?? _mesh ?? new Mesh { name = "LineOfSight" };
+        if (_meshRenderer is not null)
+        {
+            _meshRenderer.mesh = _mesh;
+        }
+        UpdateMeshMaterial();
     }
 
     protected override void OnEnable() => Tick();
@@ -174,7 +180,16 @@ public class LineOfSight : Behaviour
     protected override void LateUpdate()
     {
         UpdateMesh();
+        UpdateMeshMaterial();
+    }
+
+    private void UpdateMeshMaterial()
+    {
         CurrentMaterial = MaterialFor(_currentStatus);
+        if (_meshRenderer.Exists())
+        {
+            _meshRenderer.sharedMaterial = CurrentMaterial;
+        }
     }
 
     private void Tick()

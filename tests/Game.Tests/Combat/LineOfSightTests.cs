@@ -301,4 +301,24 @@ public class LineOfSightTests
 
         Assert.Equal(expected, sight.CurrentMaterial?.name);
     }
+
+    [Fact]
+    public void ARendererOnTheObjectDrawsTheFanInTheStatusMaterial()
+    {
+        using var t = new TestHost();
+        var go = new GameObject("Sight");
+        var renderer = go.AddComponent<MeshRenderer>();
+        var sight = go.AddComponent<LineOfSight>();
+        sight._idle = new Material("idle", Color.white);
+        sight._alerted = new Material("alerted", Color.white);
+        Block(new Vector3(0f, 0f, 3f));
+        t.RunFrames(2);
+        Assert.Same(sight.FanMesh, renderer.mesh);
+        Assert.Equal(361, renderer.mesh!.vertexCount);
+        Assert.Equal("idle", renderer.sharedMaterial?.name);
+
+        sight.SetStatus(LineOfSight.Status.Alerted);
+        t.Step();
+        Assert.Equal("alerted", renderer.sharedMaterial?.name);
+    }
 }

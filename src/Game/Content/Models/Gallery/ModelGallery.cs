@@ -364,9 +364,11 @@ public static class ModelGallery
         var go = new GameObject("Fan");
         go.transform.SetParent(owner, false);
         go.transform.localPosition = new Vector3(0f, 0.05f, 0f);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.mesh = FanMesh.Build(radius, degrees, 48);
-        renderer.sharedMaterial = material;
+        go.AddComponent<MeshRenderer>();
+        var sight = go.AddComponent<LineOfSight>();
+        sight.maxAngle = (int)degrees;
+        sight.maxDistance = sight.targetDistance = radius;
+        sight._idle = sight._suspicious = sight._alerted = material;
     }
 
     private static void PathLine(Transform room, Color colour, Vector3[] controls)
