@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
+using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.Content.Models.Gallery;
@@ -293,7 +294,9 @@ public static class ModelGallery
 
     private static void Wall(Transform room, Vector3 foot, Vector3 size, Palette palette)
     {
-        Parts.Shape(room, "Wall", PrimitiveType.Cube, ModelMaterials.Lit(palette.wall), foot + new Vector3(0f, size.Y * 0.5f, 0f), size);
+        var wall = Parts.Shape(room, "Wall", PrimitiveType.Cube, ModelMaterials.Lit(palette.wall), foot + new Vector3(0f, size.Y * 0.5f, 0f), size);
+        // Solid, so the cones stop at walls and cover as they do in a room.
+        wall.gameObject.AddComponent<BoxCollider>();
         Parts.Shape(room, "WallTop", PrimitiveType.Cube, ModelMaterials.Lit(palette.wallTop), foot + new Vector3(0f, size.Y + 0.02f, 0f), new Vector3(size.X + 0.02f, 0.05f, size.Z + 0.02f));
     }
 
