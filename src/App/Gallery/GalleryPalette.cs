@@ -1,3 +1,4 @@
+using Korvane.Content.Models;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.App.Gallery;
@@ -11,10 +12,11 @@ internal static class GalleryPalette
     public static readonly Color heading = Color.FromHex("#8FA6D6");
     public static readonly Color text = Color.FromHex("#F2F5FA");
     public static readonly Color quiet = Color.FromHex("#9AA6BF");
-    public static readonly Color blue = Color.FromHex("#3D8BFF");
-    public static readonly Color green = Color.FromHex("#34C77B");
-    public static readonly Color red = Color.FromHex("#E5484D");
-    public static readonly Color gold = Color.FromHex("#FFC94A");
+    // The agents', enemies' and coins' colours are the game's own.
+    public static Color blue => Palette.Current.Agent(0);
+    public static Color green => Palette.Current.Agent(1);
+    public static Color red => Palette.Current.enemy;
+    public static Color gold => Palette.Current.gold;
     public static readonly Color slate = Color.FromHex("#4A5A78");
     public static readonly Color track = Color.FromHex("#3A4560");
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Engine.Core;
 using Korvane.Engine.Diagnostics;
 using Korvane.Engine.Mathematics;
@@ -15,12 +16,13 @@ namespace Korvane.App.Sandbox;
 /// </summary>
 internal static class SandboxRoom
 {
-    public static readonly Color floor = Color.FromHex("#D8CCB4");
-    public static readonly Color wall = Color.FromHex("#4A5A78");
-    public static readonly Color crate = Color.FromHex("#A8865A");
-    public static readonly Color blueAgent = Color.FromHex("#3D8BFF");
-    public static readonly Color greenAgent = Color.FromHex("#34C77B");
-    public static readonly Color enemy = Color.FromHex("#E5484D");
+    // The game's one palette, so the stand-in room speaks the same colours as the models.
+    public static Color floor => Palette.Current.floorLine;
+    public static Color wall => Palette.Current.wall;
+    public static Color crate => Palette.Current.wood;
+    public static Color blueAgent => Palette.Current.Agent(0);
+    public static Color greenAgent => Palette.Current.Agent(1);
+    public static Color enemy => Palette.Current.enemy;
 
     private const float WIDTH = 10f;
     private const float DEPTH = 15f;
