@@ -19,6 +19,11 @@ internal sealed record LaunchOptions
     /// <summary>Start with the navigation overlay shown (F2 toggles it in the window).</summary>
     public bool ShowNavMesh { get; init; }
 
+    /// <summary>The window's size in pixels when it opens; portrait 540 x 960 unless asked.</summary>
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
     public bool ShowHelp { get; init; }
 }
 
@@ -39,9 +44,24 @@ internal static class CommandLine
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
           --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props or gallery-poses
+          --size WxH         open the window at W x H pixels (default 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --help             show this text and exit
         """;
+
+    private const int MIN_SIZE = 200;
+    private const int MAX_SIZE = 8192;
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MIN_SIZE and <= MAX_SIZE
+            && height is >= MIN_SIZE and <= MAX_SIZE;
+    }
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
     {
@@ -59,7 +79,7 @@ internal static class CommandLine
                 options = options with { ShowNavMesh = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -83,6 +103,13 @@ internal static class CommandLine
                         return ParsedCommandLine.Fail($"--seed needs a whole number, not '{value}'");
                     }
                     options = options with { Seed = seed };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int width, out int height))
+                    {
+                        return ParsedCommandLine.Fail($"--size needs a width and a height from {MIN_SIZE} to {MAX_SIZE} pixels such as 720x1280, not '{value}'");
+                    }
+                    options = options with { WindowWidth = width, WindowHeight = height };
                     break;
                 case "--scene":
                     if (!AppScenes.Names.Contains(value))

@@ -42,7 +42,7 @@ AppScenes.Build(options.Scene);
 RaylibWindow window;
 try
 {
-    window = RaylibWindow.Open(540, 960, "Korvane");
+    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane");
 }
 catch (WindowUnavailableException e)
 {

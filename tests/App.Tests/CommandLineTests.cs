@@ -32,6 +32,14 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void A_window_size_is_read_as_width_by_height()
+    {
+        var options = CommandLine.Parse(["--size", "1080x1920"]).Options!;
+        Assert.Equal((1080, 1920), (options.WindowWidth, options.WindowHeight));
+        Assert.Equal((540, 960), (CommandLine.Parse([]).Options!.WindowWidth, CommandLine.Parse([]).Options!.WindowHeight));
+    }
+
+    [Fact]
     public void An_unknown_scene_is_named_with_the_scenes_there_are()
     {
         var parsed = CommandLine.Parse(["--scene", "Sandbox"]);
@@ -54,6 +62,10 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "99999999999" }, "--frames")]
     [InlineData(new[] { "--seed", "x" }, "--seed")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot")]
+    [InlineData(new[] { "--size", "720" }, "--size")]
+    [InlineData(new[] { "--size", "720x" }, "--size")]
+    [InlineData(new[] { "--size", "10x10" }, "--size")]
+    [InlineData(new[] { "--size", "-720x1280" }, "--size")]
     public void Bad_command_lines_give_a_one_line_error_naming_the_option(string[] args, string named)
     {
         var parsed = CommandLine.Parse(args);
