@@ -384,26 +384,17 @@ public static class ModelGallery
         line.startColor = colour.WithAlpha(0.9f);
         line.endColor = colour.WithAlpha(0.75f);
         line.numCapVertices = 6;
-        var points = new List<Vector3>();
-        for (int i = 0; i + 1 < controls.Length; i++)
+        // The drawn path as the game draws it: a curve line through control points just above the floor.
+        var curve = go.AddComponent<CurveLine>();
+        curve.segmentsPerSpan = 12;
+        foreach (var control in controls)
         {
-            var p0 = controls[Math.Max(i - 1, 0)];
-            var p1 = controls[i];
-            var p2 = controls[i + 1];
-            var p3 = controls[Math.Min(i + 2, controls.Length - 1)];
-            for (int s = 0; s < 12; s++)
-            {
-                points.Add(CatmullRom(p0, p1, p2, p3, s / 12f) + new Vector3(0f, 0.04f, 0f));
-            }
+            var point = new GameObject("[LinePoint]");
+            point.transform.SetParent(go.transform, false);
+            point.transform.position = control + new Vector3(0f, 0.04f, 0f);
+            curve.points.Add(point.transform);
         }
-        points.Add(controls[^1] + new Vector3(0f, 0.04f, 0f));
-        line.SetPositions(points.ToArray());
-    }
-
-    private static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
-    {
-        float t2 = t * t, t3 = t2 * t;
-        return 0.5f * (2f * p1 + (p2 - p0) * t + (2f * p0 - 5f * p1 + 4f * p2 - p3) * t2 + (3f * p1 - p0 - 3f * p2 + p3) * t3);
+        curve.Refresh();
     }
 
     private static Transform Deep(Transform root, string name) =>
