@@ -166,11 +166,17 @@ internal sealed class RoomEntry
 
     public void Finish()
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in m_element.EnumerateObject())
         {
             if (!m_read.Contains(member.Name))
             {
                 throw Fault($"unknown field '{member.Name}'");
+            }
+            // The reader would quietly take one of the two values.
+            if (!seen.Add(member.Name))
+            {
+                throw Fault($"field '{member.Name}' is given twice");
             }
         }
     }

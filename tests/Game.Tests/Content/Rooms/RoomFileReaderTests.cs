@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Korvane.Content.Rooms;
 using Korvane.Engine.Core;
+using Korvane.Engine.Resources;
 using Korvane.Testing;
 
 namespace Korvane.Game.Tests.Content.Rooms;
@@ -109,6 +110,7 @@ public class RoomFileReaderTests
     [InlineData("{\n  \"name\": \"Test\",\n  \"floor\" {}\n}", "line 3: '{' is invalid after a property name. Expected a ':'.")]
     [InlineData("{\n  \"name\": \"Test\"\n", "line 3: Expected depth to be zero at the end of the JSON payload. There is an open JSON object or array that should be closed.")]
     [InlineData("[1, 2]", "must be an object")]
+    [InlineData("{ \"name\": \"A\", \"floor\": { \"kind\": \"rect\", \"size\": [4, 4], \"size\": [5, 5] } }", "floor: field 'size' is given twice")]
     public void BadJson_IsRefused_WithItsLine(string json, string expected)
     {
         using var t = new TestHost();
@@ -131,14 +133,33 @@ public class RoomFileReaderTests
         Assert.Empty(GameObject.FindObjectsOfType<Transform>(includeInactive: true));
     }
 
-    [Fact]
-    public void AMissingFile_IsRefused_AndLoadingABrokenOneLeavesNothingInTheScene()
+    [Theory]
+    [InlineData(null, "Rooms/Broken.json: no such file in ")]
+    [InlineData("{ \"name\": \"Broken\" }", "Rooms/Broken.json: missing field 'floor'")]
+    [InlineData("{\n  \"name\": \"Broken\",\n  ]", "Rooms/Broken.json: line 3: ")]
+    public void LoadingAMissingOrBrokenFile_IsRefused_AndLeavesNothingInTheScene(string? text, string expectedStart)
     {
         using var t = new TestHost();
-        var missing = RoomBuilder.Load("Rooms/NoSuchRoom");
-        Assert.False(missing.Ok);
-        Assert.StartsWith("Rooms/NoSuchRoom.json: no such file", missing.Error);
-        Assert.Empty(GameObject.FindObjectsOfType<Transform>(includeInactive: true));
+        string folder = Directory.CreateTempSubdirectory("rooms").FullName;
+        try
+        {
+            ContentFolder.Path = folder;
+            Directory.CreateDirectory(Path.Combine(folder, "Rooms"));
+            if (text is not null)
+            {
+                File.WriteAllText(Path.Combine(folder, "Rooms", "Broken.json"), text);
+            }
+
+            var built = RoomBuilder.Load("Rooms/Broken");
+
+            Assert.False(built.Ok);
+            Assert.StartsWith(expectedStart, built.Error);
+            Assert.Empty(GameObject.FindObjectsOfType<Transform>(includeInactive: true));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>The JSON with the member at a path like "walls[3].size" set to <paramref name="value"/>, or removed.</summary>
