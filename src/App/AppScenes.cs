@@ -19,6 +19,7 @@ internal static class AppScenes
         ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGallery.Build(GalleryView.Figures)),
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGallery.Build(GalleryView.Props)),
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGallery.Build(GalleryView.Poses)),
+        ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
     ];
 
     public static IReadOnlyList<string> Names { get; } = m_scenes.Select(s => s.Name).ToArray();

@@ -43,7 +43,7 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
           --seed N           seed of the random source (default 0)
-          --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props or gallery-poses
+          --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props, gallery-poses or room-preview
           --size WxH         open the window at W x H pixels (default 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --help             show this text and exit
