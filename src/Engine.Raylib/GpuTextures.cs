@@ -1,6 +1,5 @@
 using Raylib_cs;
 using static Raylib_cs.Raylib;
-using EngineColor = Korvane.Engine.Rendering.Color;
 using EngineTexture = Korvane.Engine.Rendering.Texture;
 
 namespace Korvane.Engine.Raylib;
@@ -64,11 +63,11 @@ internal sealed unsafe class GpuTextures : IDisposable
         var pixels = source.Pixels;
         for (int i = 0; i < pixels.Length; i++)
         {
-            EngineColor c = grey ? UI.UIColors.Grey(pixels[i]) : pixels[i];
-            m_scratch[i * 4] = ToByte(c.r);
-            m_scratch[i * 4 + 1] = ToByte(c.g);
-            m_scratch[i * 4 + 2] = ToByte(c.b);
-            m_scratch[i * 4 + 3] = ToByte(c.a);
+            var c = RaylibColors.From(grey ? UI.UIColors.Grey(pixels[i]) : pixels[i]);
+            m_scratch[i * 4] = c.R;
+            m_scratch[i * 4 + 1] = c.G;
+            m_scratch[i * 4 + 2] = c.B;
+            m_scratch[i * 4 + 3] = c.A;
         }
         fixed (byte* data = m_scratch)
         {
@@ -85,8 +84,6 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         SetTextureFilter(entry.texture, source.filterMode == Engine.Rendering.FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
     }
-
-    private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>Releases the textures nobody drew lately (their materials or sprites are gone).</summary>
     public void ReleaseStale()
