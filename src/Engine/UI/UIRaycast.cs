@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 
 namespace Korvane.Engine.UI;
 
@@ -12,11 +13,15 @@ public static class UIRaycast
     /// <summary>Objects with this tag never count as "over the interface" for game input.</summary>
     public const string IGNORE_INPUT_UI_CHECK_TAG = "IgnoreInputUICheck";
 
+    // Reused between tests of the pointer, which run every frame.
+    private static readonly HostStatic<List<UIDrawItem>> m_items = new(() => new List<UIDrawItem>());
+    private static readonly HostStatic<List<RaycastResult>> m_overResults = new(() => new List<RaycastResult>());
+
     /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        var items = new List<UIDrawItem>();
+        var items = m_items.Value;
         UIDrawList.Build(items);
         for (int i = items.Count - 1; i >= 0; i--)
         {
@@ -31,7 +36,7 @@ public static class UIRaycast
     /// <summary>Whether any graphic that receives pointers lies under <paramref name="screenPoint"/>, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
     public static bool IsPointerOverGameObject(Vector2 screenPoint, string? ignoreTag = IGNORE_INPUT_UI_CHECK_TAG)
     {
-        var results = new List<RaycastResult>();
+        var results = m_overResults.Value;
         RaycastAll(screenPoint, results);
         return results.Any(r => ignoreTag is null || !r.gameObject.CompareTag(ignoreTag));
     }
