@@ -31,8 +31,6 @@ internal sealed class Destruction
         }
     }
 
-    public bool IsRequested(EngineObject target) => m_requested.Contains(target);
-
     public void EndOfFrame()
     {
         for (int i = m_delayed.Count - 1; i >= 0; i--)

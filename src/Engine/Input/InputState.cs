@@ -69,8 +69,6 @@ public sealed class InputState
     /// <summary>Queues a change of the raw input for a later frame: one queued change is applied per frame, so a press and a release never fall into one frame.</summary>
     public void Inject(Action change) => m_injected.Enqueue(change);
 
-    public int PendingInjections => m_injected.Count;
-
     internal void BeginFrame()
     {
         if (m_injected.Count > 0)

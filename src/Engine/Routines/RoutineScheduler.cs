@@ -13,8 +13,6 @@ internal sealed class RoutineScheduler
 
     public RoutineScheduler(Clock clock) => m_clock = clock;
 
-    public int Count => m_routines.Count;
-
     public Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
