@@ -15,6 +15,10 @@ public sealed class UIMainCanvas : Behaviour
     [SerializeField] internal UIRoot[] m_uis = [];
     [SerializeField] internal Transform? m_cloneUIRoot;
 
+    public HPBar? hpBarTemplate;
+    public HPBar? enemyHPBarTemplate;
+    public GunReloadTimerUI? gunReloadTimerUI;
+
     public static UIMainCanvas? Instance => m_instance.Value;
 
     /// <summary>Puts a floating widget into the widget folder with no rotation and unit scale; the caller places it.</summary>

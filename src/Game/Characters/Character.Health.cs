@@ -1,0 +1,340 @@
+using OstrelGameCore.Static;
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Services;
+using Korvane.Engine.Timing;
+using Korvane.UI;
+
+namespace Korvane.Game;
+
+public sealed partial class Character
+{
+    private const float ENEMY_PUSH_DELAY = 0.1f;
+    private const float ENEMY_PUSH_FORCE = 5000f;
+    private const float BOSS_PUSH_FORCE = 20000f;
+    private const float BODY_MARK_DELAY = 1f;
+    private const float BOSS_CLEAR_DELAY = 0.75f;
+
+    /// <summary>Armour takes the damage first; camps that may not hurt this character, and hits on the fallen, do nothing.</summary>
+    public void Damage(DamageData d)
+    {
+        if (!CanHurt(d.shooterCamp, m_camp) || HP <= 0)
+        {
+            return;
+        }
+        var game = GameManager.InGameInstance;
+        if (m_camp == Camp.Ally)
+        {
+            ComboManager.EndCombo();
+            if (game.Exists())
+            {
+                game.currentLoseHP += d.dmg;
+            }
+        }
+        int absorbed = Math.Min(m_armor, d.dmg);
+        Armor = m_armor - absorbed;
+        HP -= d.dmg - absorbed;
+        if (d.attacker.Exists())
+        {
+            m_currentForceDirection = transform.position - d.attacker.transform.position;
+        }
+        if (m_armor <= 0 && m_animatorController.Exists())
+        {
+            m_animatorController.EnableArmor(false);
+        }
+        if (HP <= 0)
+        {
+            if (m_camp != Camp.Enemy)
+            {
+                UIRoot.Get<InGameUI>()?.ResetAgentButtons();
+                if (game.Exists())
+                {
+                    game.currentDownTimes++;
+                }
+                return;
+            }
+            Haptics.Play(HapticType.HeavyImpact);
+        }
+        else if (m_camp == Camp.Enemy)
+        {
+            Haptics.Play(HapticType.MediumImpact);
+        }
+    }
+
+    private void CheckDeath(Character character)
+    {
+        if (character != this)
+        {
+            return;
+        }
+        if (m_hpBarUI.Exists())
+        {
+            m_hpBarUI.SetHP(m_hp, MaxHP, 10f);
+        }
+        if (m_hp <= 0 && m_reviveTimes > 0)
+        {
+            m_reviveTimes--;
+            HP = MaxHP;
+            m_events.Value.revived?.Invoke(this);
+            return;
+        }
+        if (m_hp <= 0)
+        {
+            GoOutOfAction();
+        }
+        else
+        {
+            ComeBack();
+        }
+    }
+
+    private void HandleRevived(Character character)
+    {
+        if (character != this)
+        {
+            return;
+        }
+        if (m_collider.Exists())
+        {
+            m_collider.enabled = false;
+        }
+        m_invincibleTimer = INVINCIBLE_TIME;
+    }
+
+    private void GoOutOfAction()
+    {
+        ShowHPBar(false);
+        ResetMovement();
+        ghostSight?.ForceClear();
+        GameManager.InGameInstance?.CurrentRoom?.ForceClearLineRenderer(this);
+        CharacterManager.Unused(this);
+        Weapon?.StopUse();
+        if (Agent.Exists())
+        {
+            Agent.enabled = false;
+        }
+        if (m_collider.Exists())
+        {
+            m_collider.enabled = false;
+        }
+        ShowSight(m_attackSight, false);
+        ShowSight(m_fakeSight, false);
+        if (m_camp == Camp.Enemy)
+        {
+            DieAsEnemy();
+            return;
+        }
+        if (m_revivaler.Exists())
+        {
+            m_revivaler.SetActive(true);
+        }
+        PlayAnimation("Dying", 0);
+        PlayAnimation("Waving", 1);
+        if (m_helpBubble.Exists())
+        {
+            m_helpBubble.SetAlpha(1f);
+            m_helpBubble.SetProgress(0f);
+        }
+        m_dyingTimer = DYING_TIME;
+    }
+
+    private void DieAsEnemy()
+    {
+        CameraController.Instance?.Shake();
+        ComboManager.AddCombo();
+        SetBodiesKinematic(false);
+        var direction = m_currentForceDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(m_currentForceDirection) : Vector3.Zero;
+        float force = m_isBoss ? BOSS_PUSH_FORCE : ENEMY_PUSH_FORCE;
+        TimerManager.Schedule(ENEMY_PUSH_DELAY, () =>
+        {
+            if (m_rb.Exists())
+            {
+                m_rb.AddForce(direction * force);
+            }
+        });
+        if (m_isBoss)
+        {
+            CharacterManager.DoToAllControlableInCamp(Camp.Ally, agent => agent.EnableHUD(false));
+        }
+        TimerManager.Schedule(BODY_MARK_DELAY, LeaveBodyMark);
+        if (m_isBoss)
+        {
+            TimerManager.Schedule(BOSS_CLEAR_DELAY, () =>
+            {
+                if (GameManager.InGameInstance?.CurrentRoom is { } room && room.Exists())
+                {
+                    room.isCleared = true;
+                }
+            });
+        }
+    }
+
+    private void LeaveBodyMark()
+    {
+        if (!m_rb.Exists() || !this.Exists())
+        {
+            return;
+        }
+        if (Properties?.deadbodyMark.Asset is { } markTemplate && GameManager.InGameInstance?.CurrentRoom is { } room && room.Exists())
+        {
+            var mark = Instantiate(markTemplate, room.transform);
+            var at = m_rb.transform.position;
+            mark.transform.position = new Vector3(at.X, 0f, at.Z);
+        }
+        FadeOut(0f, 0.25f);
+    }
+
+    private void ComeBack()
+    {
+        ShowHPBar(isActiveAndEnabled);
+        if (m_collider.Exists())
+        {
+            m_collider.enabled = true;
+        }
+        if (Agent.Exists())
+        {
+            Agent.enabled = true;
+        }
+        CharacterManager.Add(this);
+        ShowSight(m_attackSight, true);
+        ShowSight(m_fakeSight, isActiveAndEnabled);
+        SetBodiesKinematic(true);
+        if (m_camp == Camp.Ally)
+        {
+            if (m_revivaler.Exists())
+            {
+                m_revivaler.SetActive(false);
+            }
+            PlayAnimation("Blend Tree", 0);
+            if (Weapon.Exists() && Weapon.IsDataSet)
+            {
+                PlayAnimation(Weapon.Data.AnimationName, 1);
+            }
+        }
+        m_dyingTimer = -1f;
+        ShowBubble(false);
+        if (m_revivaler.Exists())
+        {
+            m_revivaler.SetActive(false);
+        }
+    }
+
+    private void TickDying()
+    {
+        if (m_dyingTimer > 0f)
+        {
+            if (!m_helpBubble.Exists() && m_timerTemplate is not null && UIMainCanvas.Instance is { } canvas)
+            {
+                m_helpBubble = Instantiate(m_timerTemplate);
+                canvas.SetIn(m_helpBubble.transform);
+                m_helpBubble.SetTarget(transform);
+                m_helpBubble.SetAlpha(1f);
+                m_helpBubble.SetProgress(0f);
+            }
+            m_dyingTimer -= Time.deltaTime;
+            if (m_helpBubble.Exists())
+            {
+                m_helpBubble.gameObject.SetActive(true);
+                m_helpBubble.SetProgress((DYING_TIME - m_dyingTimer) / DYING_TIME);
+            }
+            ShowRescueProgress(gradient.Evaluate((DYING_TIME - m_dyingTimer) / DYING_TIME), 1f);
+            if (m_dyingTimer <= 0f)
+            {
+                DieForGood();
+            }
+        }
+        else
+        {
+            ShowBubble(false);
+            if (m_revivalerTimerRoot.Exists())
+            {
+                m_revivalerTimerRoot.SetActive(false);
+            }
+            if (m_revivaler.Exists())
+            {
+                m_revivaler.SetActive(false);
+            }
+        }
+    }
+
+    private void DieForGood()
+    {
+        SetBodiesKinematic(false);
+        if (m_animatorController.Exists() && m_animatorController.Animator is { } animator)
+        {
+            animator.enabled = false;
+        }
+        ShowBubble(false);
+        if (m_revivaler.Exists())
+        {
+            m_revivaler.SetActive(false);
+        }
+        DropWeapon();
+        if (m_animatorController.Exists())
+        {
+            m_animatorController.SetToDiedMaterial();
+        }
+    }
+
+    private void TickRescue()
+    {
+        if (m_revivalTimer <= 0f || m_dyingTimer <= 0f || !m_currentRevialer.Exists() || m_currentRevialer.HP <= 0)
+        {
+            return;
+        }
+        ShowBubble(false);
+        m_revivalTimer -= Time.deltaTime;
+        ShowRescueProgress(gradient.Evaluate(0f), (REVIVAL_TIME - m_revivalTimer) / REVIVAL_TIME);
+        m_dyingTimer = DYING_TIME;
+        if (m_revivalTimer <= 0f)
+        {
+            HP = (int)RESCUE_HP;
+            m_dyingTimer = -1f;
+            if (m_revivalerTimerRoot.Exists())
+            {
+                m_revivalerTimerRoot.SetActive(false);
+            }
+        }
+    }
+
+    private void ShowRescueProgress(Korvane.Engine.Rendering.Color colour, float fill)
+    {
+        if (m_revivalerTimerRoot.Exists())
+        {
+            m_revivalerTimerRoot.SetActive(true);
+        }
+        if (m_revivalerTimerImage.Exists())
+        {
+            m_revivalerTimerImage.color = colour;
+            m_revivalerTimerImage.fillAmount = fill;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var newcomer = other.GetComponentInParent<Character>();
+        if (newcomer is null || (m_currentRevialer.Exists() && m_currentRevialer != newcomer) || newcomer.gameObject.tag != "Ally"
+            || HP > 0 || newcomer.HP <= 0)
+        {
+            return;
+        }
+        m_currentRevialer = newcomer;
+        if (m_revivalTimer <= 0f)
+        {
+            m_revivalTimer = REVIVAL_TIME;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        var leaving = other.GetComponentInParent<Character>();
+        if (leaving is null || leaving != m_currentRevialer || HP > 0 || leaving.HP <= 0)
+        {
+            return;
+        }
+        m_revivalTimer = -1f;
+        m_dyingTimer = DYING_TIME;
+        m_currentRevialer = null;
+    }
+}

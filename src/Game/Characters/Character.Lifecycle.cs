@@ -1,0 +1,337 @@
+using OstrelGameCore.Static;
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Resources;
+using Korvane.Engine.Timing;
+using Korvane.Engine.Tweening;
+using Korvane.UI;
+
+namespace Korvane.Game;
+
+public sealed partial class Character
+{
+    private const float OTHER_CONE_LIFT = 0.05f;
+
+    protected override void Awake()
+    {
+        CharacterManager.Add(this);
+        m_collider = GetComponent<CapsuleCollider>();
+        if (m_camp == Camp.Enemy && GetComponentInChildren<DummyView>(true) is null)
+        {
+            m_hp += DifficultyBonus(GameManager.InGameInstance?.CurrentDifficultyCode);
+        }
+        MaxHP = m_hp;
+        OnHPChanged += CheckDeath;
+        if (m_camp == Camp.Ally && Properties?.weaponTemplate is { Length: > 0 } weaponPath
+            && BuiltinResources.Load<GameObject>(weaponPath) is { } weaponTemplate)
+        {
+            var weapon = Instantiate(weaponTemplate, transform);
+            weapon.transform.localPosition = m_weaponPosition;
+            Weapon = weapon.GetComponent<Gun.Gun>();
+        }
+        m_rigidbody = GetComponent<Rigidbody>();
+        OnRevived += HandleRevived;
+    }
+
+    /// <summary>Extra HP an enemy gets at the harder difficulties.</summary>
+    public static int DifficultyBonus(string? difficultyCode) => difficultyCode switch
+    {
+        "E" => 10,
+        "P" => 20,
+        _ => 0,
+    };
+
+    protected override void Start()
+    {
+        Agent ??= GetComponent<Korvane.Engine.Navigation.NavMeshAgent>();
+        if (m_camp == Camp.Ally && Properties is { } properties)
+        {
+            if (properties.selectionRingTemplate.Asset is { } ringTemplate)
+            {
+                m_selectionRing = Instantiate(ringTemplate, transform);
+                m_selectionRing.transform.localPosition = Vector3.Zero;
+                m_selectionRing.SetActive(false);
+                if (ColorSet(properties)?.selectRingMat.Asset is { } ringMaterial)
+                {
+                    foreach (var renderer in m_selectionRing.GetComponentsInChildren<Renderer>(true))
+                    {
+                        renderer.sharedMaterial = ringMaterial;
+                    }
+                }
+            }
+            if (m_fakeSight.Exists() && ColorSet(properties)?.losMat.Asset is { } losMaterial)
+            {
+                m_fakeSight._idle = losMaterial;
+            }
+        }
+        SetBodiesKinematic(true);
+        if (colorIndex != 0 && m_fakeSight.Exists())
+        {
+            m_fakeSight.transform.position += Vector3.UnitY * OTHER_CONE_LIFT;
+        }
+    }
+
+    protected override void OnEnable() => DoOnEnable();
+
+    /// <summary>Runs the steps of becoming enabled again, for a character whose component was switched back on by hand.</summary>
+    public void ForceDoOnEnable() => DoOnEnable();
+
+    private void DoOnEnable()
+    {
+        if (m_controlable)
+        {
+            CharacterManager.Use(this);
+        }
+        ShowHPBar(true);
+        if (Weapon.Exists() && Weapon.IsDataSet)
+        {
+            if (Weapon.gunModel is null)
+            {
+                SetWeaponIn(Weapon.Data.name);
+            }
+            else
+            {
+                string animation = Weapon.Data.AnimationName;
+                TimerManager.Schedule(Time.deltaTime * 2f, () => PlayAnimation(animation, 1));
+            }
+        }
+        ShowSight(m_fakeSight, true);
+        if (Agent.Exists())
+        {
+            Agent.enabled = true;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_controlable)
+        {
+            CharacterManager.Unused(this);
+        }
+        ShowHPBar(false);
+        ForceDisableSelection();
+        ghostSight?.ForceClear();
+        GameManager.InGameInstance?.CurrentRoom?.ForceClearLineRenderer(this);
+        ShowSight(m_fakeSight, false);
+        m_revivalTimer = -1f;
+        m_dyingTimer = -1f;
+        ShowBubble(false);
+        m_currentState = null;
+        isEnding = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        CharacterManager.Remove(this);
+        OnHPChanged -= CheckDeath;
+        OnRevived -= HandleRevived;
+        Tweens.KillAll();
+        DestroyIfThere(m_hpBarUI);
+        DestroyIfThere(ghostModel);
+        DestroyIfThere(m_helpBubble);
+        DestroyIfThere(m_anglePointer);
+    }
+
+    protected override void Update()
+    {
+        UpdateHPBar();
+        m_currentState?.TickInput();
+        if (IsSelected && HP <= 0)
+        {
+            ForceDisableSelection();
+        }
+        if (m_camp == Camp.Ally)
+        {
+            TuneCones();
+        }
+        TickDying();
+        TickRescue();
+        if (m_invincibleTimer > 0f)
+        {
+            m_invincibleTimer -= Time.deltaTime;
+            if (m_invincibleTimer <= 0f && m_collider.Exists())
+            {
+                m_collider.enabled = true;
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_camp == Camp.Ally)
+        {
+            AimAtSeenEnemy();
+        }
+        if (m_currentState is not null && !pauseState)
+        {
+            m_currentState.TickMovement();
+        }
+    }
+
+    private void UpdateHPBar()
+    {
+        if (!m_hpBarUI.Exists() && !m_skipHPBar && UIMainCanvas.Instance is { } canvas)
+        {
+            CreateHPBar(canvas);
+        }
+        if (m_hpBarUI.Exists())
+        {
+            m_hpBarUI.SetHP(m_hp, MaxHP, 10f);
+            if (Weapon.Exists())
+            {
+                m_hpBarUI.SetAmmo(Weapon.Ammo, Weapon.MaxAmmo);
+            }
+            m_hpBarUI.SetArmor(m_armor, MaxHP);
+        }
+        if (Input.GetKeyDown(KeyCode.Alpha1))
+        {
+            Armor += 10;
+        }
+        if (Input.GetKeyDown(KeyCode.Alpha2))
+        {
+            Armor -= 10;
+        }
+    }
+
+    private void CreateHPBar(UIMainCanvas canvas)
+    {
+        var template = m_camp == Camp.Enemy ? canvas.enemyHPBarTemplate : canvas.hpBarTemplate;
+        if (template is null)
+        {
+            return;
+        }
+        m_hpBarUI = Instantiate(template);
+        canvas.SetIn(m_hpBarUI.transform);
+        m_hpBarUI.SetTarget(transform);
+        if (m_camp == Camp.Enemy)
+        {
+            m_hpBarUI.ShowBossHint(m_isBoss);
+        }
+        else if (Properties is { } properties && ColorSet(properties) is { } colours)
+        {
+            m_hpBarUI.SetColor(colours.lineColor);
+        }
+        m_hpBarUI.gameObject.SetActive(isActiveAndEnabled && HP > 0);
+    }
+
+    /// <summary>Walking narrows the attack cone and shortens both; standing still widens it and lets them reach further.</summary>
+    private void TuneCones()
+    {
+        if (Weapon.Exists() && Weapon.IsDataSet)
+        {
+            var data = Weapon.Data;
+            bool moving = IsMoving;
+            foreach (var sight in Sights())
+            {
+                sight.addDistanceSpeed = moving ? 0.2f : data.LOSAddDistanceSpeed;
+                sight.targetDistance = moving ? data.LOSDistance : data.LOSDistance + data.LOSAddDistance;
+            }
+            if (m_attackSight.Exists())
+            {
+                m_attackSight.maxAngle = moving ? 60 : 120;
+            }
+        }
+        if (!IsMoving && GameManager.InGameInstance?.CurrentRoom is not { IsDrawing: true })
+        {
+            AutoHide();
+        }
+    }
+
+    private void AimAtSeenEnemy()
+    {
+        Character? target = null;
+        if (m_attackSight.Exists())
+        {
+            foreach (var seen in m_attackSight.GetSeen<Character>())
+            {
+                if (seen.m_camp == Camp.Enemy && seen.HP > 0)
+                {
+                    target = seen;
+                    break;
+                }
+            }
+        }
+        if (target is not null)
+        {
+            m_tagetPos = target.transform;
+            LookAtFlat(target.transform.position);
+            Weapon?.StartUse(this, target);
+        }
+        else
+        {
+            m_tagetPos = null;
+            Weapon?.StopUse();
+        }
+    }
+
+    private void LookAtFlat(Vector3 point)
+    {
+        var flat = new Vector3(point.X, transform.position.Y, point.Z);
+        if (Vector3.DistanceSquared(flat, transform.position) > 1e-6f)
+        {
+            transform.LookAt(flat);
+        }
+    }
+
+    private void ShowHPBar(bool show)
+    {
+        if (m_hpBarUI.Exists())
+        {
+            m_hpBarUI.gameObject.SetActive(show);
+        }
+    }
+
+    private void ShowBubble(bool show)
+    {
+        if (m_helpBubble.Exists())
+        {
+            m_helpBubble.gameObject.SetActive(show);
+        }
+    }
+
+    private static void ShowSight(LineOfSight? sight, bool show)
+    {
+        if (sight.Exists())
+        {
+            sight.gameObject.SetActive(show);
+        }
+    }
+
+    private void SetBodiesKinematic(bool kinematic)
+    {
+        foreach (var body in GetComponentsInChildren<Rigidbody>(true))
+        {
+            if (body != m_rigidbody)
+            {
+                body.isKinematic = kinematic;
+            }
+        }
+    }
+
+    private void PlayAnimation(string state, int layer)
+    {
+        if (m_animatorController.Exists() && m_animatorController.Animator is { } animator)
+        {
+            animator.Play(state, layer, 0f);
+        }
+    }
+
+    private static void DestroyIfThere(EngineObject? obj)
+    {
+        if (obj.Exists())
+        {
+            Destroy(obj is Component component ? component.gameObject : obj);
+        }
+    }
+
+    private static GameProperties? Properties => GameManager.InGameInstance?.GameProperties;
+
+    private GameProperties.AnimatorControllerData? ColorSet(GameProperties properties)
+    {
+        var sets = properties.animatorControllerDatas;
+        return sets.Length == 0 ? null : sets[Math.Clamp(colorIndex, 0, sets.Length - 1)];
+    }
+}
