@@ -1,5 +1,6 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Resources;
 using Korvane.Gun;
 
 namespace Korvane.Game;
@@ -31,6 +32,9 @@ public sealed partial class GameManager : Behaviour
 
     public Room? CurrentRoom { get; private set; }
 
+    /// <summary>The data asset to play with; the shipped one when none is set.</summary>
+    [SerializeField] internal GameProperties? m_property;
+
     public List<int> doorKeys = new();
     public int currentLoseHP;
     public int currentDownTimes;
@@ -43,7 +47,10 @@ public sealed partial class GameManager : Behaviour
             Destroy(gameObject);
             return;
         }
+        GameDataAssets.Register();
+        GameProperties = m_property ?? CurrentGame.Properties ?? new GameProperties();
         m_shared.Value.instance = this;
+        AllGuns = BuiltinResources.LoadAll<GunData>(GunData.RESOURCE_FOLDER).ToArray();
         DontDestroyOnLoad(gameObject);
     }
 
