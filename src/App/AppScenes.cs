@@ -3,6 +3,7 @@ using Korvane.App.Sandbox;
 using Korvane.Content.Models.Gallery;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
+using Korvane.Game;
 
 namespace Korvane.App;
 
@@ -23,6 +24,30 @@ internal static class AppScenes
     ];
 
     public static IReadOnlyList<string> Names { get; } = m_scenes.Select(s => s.Name).ToArray();
+
+    /// <summary>Builds the in-mission scene and starts <paramref name="mission"/>; false (with the reason written) when one of its rooms cannot be read.</summary>
+    public static bool BuildMission(int mission, string difficultyCode)
+    {
+        EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+        AudioManager.instance!.PlayMusic(SoundNames.ROOM_MUSIC);
+        InGameScene.Build();
+        var missions = GameManager.InGameInstance!.GameProperties.missions;
+        if (missions.Length == 0)
+        {
+            Console.Error.WriteLine("Korvane: the game properties hold no mission.");
+            return false;
+        }
+        foreach (string room in missions[Math.Clamp(mission, 0, missions.Length - 1)].rooms)
+        {
+            if (RoomTemplates.TryGet(room) is { Ok: false, Error: { } error })
+            {
+                Console.Error.WriteLine($"Korvane: {error}");
+                return false;
+            }
+        }
+        InGameScene.StartMission(mission, difficultyCode);
+        return true;
+    }
 
     /// <summary>Builds the named scene into the active one, with the audio manager playing its music.</summary>
     public static void Build(string name)

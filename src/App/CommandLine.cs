@@ -25,6 +25,12 @@ internal sealed record LaunchOptions
     public int WindowHeight { get; init; } = 960;
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>Play this mission (an index into the mission table) instead of showing a scene.</summary>
+    public int? Mission { get; init; }
+
+    /// <summary>The difficulty code of the mission: "" normal, "E" expert, "P" professional.</summary>
+    public string Difficulty { get; init; } = string.Empty;
 }
 
 /// <summary>The outcome of parsing: options, or a one-line error that names the option.</summary>
@@ -46,6 +52,8 @@ internal static class CommandLine
           --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props, gallery-poses or room-preview
           --size WxH         open the window at W x H pixels (default 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
+          --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
+          --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
           --help             show this text and exit
         """;
 
@@ -79,7 +87,7 @@ internal static class CommandLine
                 options = options with { ShowNavMesh = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -111,6 +119,20 @@ internal static class CommandLine
                     }
                     options = options with { WindowWidth = width, WindowHeight = height };
                     break;
+                case "--mission":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int mission))
+                    {
+                        return ParsedCommandLine.Fail($"--mission needs a mission number of 0 or more, not '{value}'");
+                    }
+                    options = options with { Mission = mission };
+                    break;
+                case "--difficulty":
+                    if (DifficultyCode(value) is not { } code)
+                    {
+                        return ParsedCommandLine.Fail($"--difficulty needs N, E or P, not '{value}'");
+                    }
+                    options = options with { Difficulty = code };
+                    break;
                 case "--scene":
                     if (!AppScenes.Names.Contains(value))
                     {
@@ -127,6 +149,19 @@ internal static class CommandLine
                     break;
             }
         }
+        if (options.Mission is null && args.Contains("--difficulty"))
+        {
+            return ParsedCommandLine.Fail("--difficulty goes with --mission");
+        }
         return ParsedCommandLine.Ok(options);
     }
+
+    /// <summary>The game's code of a difficulty letter: normal has the empty code.</summary>
+    private static string? DifficultyCode(string letter) => letter.ToUpperInvariant() switch
+    {
+        "N" => string.Empty,
+        "E" => "E",
+        "P" => "P",
+        _ => null,
+    };
 }

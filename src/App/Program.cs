@@ -37,7 +37,17 @@ if (audio is not null)
 {
     AudioOutput.Device = audio;
 }
-AppScenes.Build(options.Scene);
+if (options.Mission is { } mission)
+{
+    if (!AppScenes.BuildMission(mission, options.Difficulty))
+    {
+        return 1;
+    }
+}
+else
+{
+    AppScenes.Build(options.Scene);
+}
 
 RaylibWindow window;
 try

@@ -1,52 +1,128 @@
+using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Navigation;
 using Korvane.Game;
 
 namespace Korvane.AI;
 
 /// <summary>
-/// The brain of an enemy. This first form only holds the switch that freezes and frees every enemy
-/// at once; the states that make enemies patrol, hunt and shoot build on it.
+/// The brain of an enemy, on a child of its character: it gives the enemy its gun, holds its sights,
+/// and is paused between rooms. The behaviour states that make enemies patrol, hunt and shoot run
+/// under it.
 /// </summary>
 public sealed class AIController : Behaviour
 {
-    private static readonly HostStatic<State> m_state = new(() => new State());
+    private static readonly HostStatic<List<AIController>> m_allAIs = new(() => new List<AIController>());
 
-    [SerializeField] internal Character? m_character;
+    public bool pauseAll;
 
-    public Character? Character => m_character;
+    [SerializeField] internal Gun.Gun? m_weapon;
+    [SerializeField] internal LineOfSight? m_attackSight;
+    [SerializeField] internal LineOfSight? m_blurSight_attack;
 
-    /// <summary>Whether enemy AI runs; every controller follows the last call.</summary>
-    public static bool IsAllEnabled => m_state.Value.enabled;
+    private Vector3 m_startPos;
+    private GameManager? m_subscribedTo;
 
+    public NavMeshAgent? Agent { get; private set; }
+
+    public Character? Character { get; private set; }
+
+    public LineOfSight? AttackSight => m_attackSight;
+
+    public Gun.Gun? Weapon => m_weapon;
+
+    /// <summary>Pauses (false) or frees (true) every enemy that has started.</summary>
     public static void EnableAll(bool enable)
     {
-        var state = m_state.Value;
-        state.enabled = enable;
-        foreach (var controller in state.controllers.ToArray())
+        foreach (var controller in m_allAIs.Value)
         {
-            if (controller.Exists())
-            {
-                controller.enabled = enable;
-            }
+            controller.pauseAll = !enable;
+        }
+    }
+
+    public static void ResetAll(bool pause)
+    {
+        foreach (var controller in m_allAIs.Value)
+        {
+            controller.pauseAll = pause;
         }
     }
 
     public static AIController? GetAIControllerByCharacter(Character character) =>
-        m_state.Value.controllers.FirstOrDefault(c => c.Exists() && c.m_character == character);
+        m_allAIs.Value.FirstOrDefault(c => c.Character == character);
 
     protected override void Awake()
     {
-        m_character ??= GetComponentInParent<Character>();
-        m_state.Value.controllers.Add(this);
-        enabled = m_state.Value.enabled;
+        Agent = GetComponentInParent<NavMeshAgent>();
+        Character = Agent.Exists() ? Agent.GetComponent<Character>() : GetComponentInParent<Character>();
+        if (m_blurSight_attack.Exists())
+        {
+            m_blurSight_attack.targetDistance = m_blurSight_attack.maxDistance;
+        }
+        m_startPos = Agent.Exists() ? Agent.transform.position : transform.position;
+        if (GameManager.InGameInstance is { } game)
+        {
+            m_subscribedTo = game;
+            game.OnRoomAllInited += SnapToMesh;
+        }
     }
 
-    protected override void OnDestroy() => m_state.Value.controllers.Remove(this);
-
-    private sealed class State
+    protected override void Start()
     {
-        public bool enabled;
-        public readonly List<AIController> controllers = new();
+        if (Character.Exists() && m_weapon.Exists())
+        {
+            Character.SetAIWeaponIn(m_weapon);
+        }
+        m_allAIs.Value.Add(this);
+    }
+
+    protected override void Update()
+    {
+        if (Character is not { } character)
+        {
+            return;
+        }
+        if (!pauseAll && character.HP <= 0)
+        {
+            pauseAll = true;
+        }
+        if (character.HP <= 0)
+        {
+            HideSight(m_attackSight);
+            HideSight(m_blurSight_attack);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        m_allAIs.Value.Remove(this);
+        Unsubscribe();
+    }
+
+    private void SnapToMesh()
+    {
+        Unsubscribe();
+        if (Agent.Exists() && NavMesh.SamplePosition(m_startPos, out var hit, 1000f, NavMesh.AllAreas))
+        {
+            Agent.transform.position = hit.position;
+        }
+    }
+
+    private void Unsubscribe()
+    {
+        if (m_subscribedTo.Exists())
+        {
+            m_subscribedTo.OnRoomAllInited -= SnapToMesh;
+        }
+        m_subscribedTo = null;
+    }
+
+    private static void HideSight(LineOfSight? sight)
+    {
+        if (sight.Exists())
+        {
+            sight.gameObject.SetActive(false);
+        }
     }
 }

@@ -140,7 +140,7 @@ public sealed partial class Character
         for (int i = 0; i < COVER_RAYS; i++)
         {
             var direction = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, i * 30f, 0f));
-            if (Physics.Raycast(origin, direction, out var hit, 1000f, 1 << LayerMask.WORLD)
+            if (Physics.Raycast(origin, direction, out var hit, 1000f, (1 << LayerMask.WORLD) | (1 << LayerMask.OBSTACLE))
                 && hit.collider.Exists() && Vector3.Distance(hit.collider.transform.position, transform.position) <= COVER_NEAR)
             {
                 return true;

@@ -5,17 +5,29 @@ using Korvane.Gun;
 
 namespace Korvane.Game;
 
-/// <summary>Runs one mission from its first room to its win or loss. (First form.)</summary>
+/// <summary>
+/// Runs one mission from its first room to its win or loss: loads the rooms one after another,
+/// keeps the mission's agents and totals, stores the in-mission values so that an interrupted
+/// mission resumes at its room, and awards the badges. It lives for the whole run of the app.
+/// </summary>
 public sealed partial class GameManager : Behaviour
 {
     private static readonly HostStatic<Shared> m_shared = new(() => new Shared());
 
+    public enum ChangeType
+    {
+        Same = 0,
+        Next = 1,
+        Back = 2,
+    }
+
     public static GameManager? InGameInstance => m_shared.Value.instance.Exists() ? m_shared.Value.instance : null;
 
+    /// <summary>The player's progress for this run of the app.</summary>
     public static GameSaveManager.PlayerSettingSaveData? player
     {
-        get => m_shared.Value.player;
-        set => m_shared.Value.player = value;
+        get => CurrentGame.Player;
+        set => CurrentGame.Player = value;
     }
 
     public GameProperties GameProperties { get; private set; } = new();
@@ -32,13 +44,34 @@ public sealed partial class GameManager : Behaviour
 
     public Room? CurrentRoom { get; private set; }
 
+    /// <summary>Raised once per room load, after the room's events are wired and before its start is reported.</summary>
+    public event Action? OnRoomAllInited;
+
     /// <summary>The data asset to play with; the shipped one when none is set.</summary>
     [SerializeField] internal GameProperties? m_property;
+
+    private readonly List<Character> m_currentUsingCharacter = new();
+    private bool m_started;
 
     public List<int> doorKeys = new();
     public int currentLoseHP;
     public int currentDownTimes;
+
+    public int TotalEnemyCount { get; private set; }
+
+    public int TotalAliveEnemyCount { get; private set; }
+
+    public float TotalPlayTime { get; private set; }
+
     public int currentCash;
+
+    private float m_comboTimer;
+
+    /// <summary>The mission's agents; the index is the agent slot and the spawn point it uses.</summary>
+    public IReadOnlyList<Character> Agents => m_currentUsingCharacter;
+
+    public bool IsAlive(int index) => index >= 0 && index < m_currentUsingCharacter.Count
+        && m_currentUsingCharacter[index].Exists() && m_currentUsingCharacter[index].HP > 0;
 
     protected override void Awake()
     {
@@ -49,14 +82,27 @@ public sealed partial class GameManager : Behaviour
         }
         GameDataAssets.Register();
         GameProperties = m_property ?? CurrentGame.Properties ?? new GameProperties();
+        CurrentGame.Properties = GameProperties;
         m_shared.Value.instance = this;
         AllGuns = BuiltinResources.LoadAll<GunData>(GunData.RESOURCE_FOLDER).ToArray();
         DontDestroyOnLoad(gameObject);
     }
 
+    protected override void OnDestroy()
+    {
+        if (m_shared.Value.instance == this)
+        {
+            m_shared.Value.instance = null;
+        }
+        if (m_started)
+        {
+            ComboManager.Instance.OnComboAdded -= HandleComboAdded;
+            ComboManager.Instance.OnComboEnded -= HandleComboEnded;
+        }
+    }
+
     private sealed class Shared
     {
         public GameManager? instance;
-        public GameSaveManager.PlayerSettingSaveData? player;
     }
 }

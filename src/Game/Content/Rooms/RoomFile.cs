@@ -81,6 +81,7 @@ public enum RoomEnemyKind
     Sniper,
     Heavy,
     Boss,
+    Dummy,
 }
 
 public sealed class RoomEnemy

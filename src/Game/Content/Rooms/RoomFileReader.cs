@@ -19,7 +19,7 @@ public static class RoomFileReader
     private static string[] SpawnKinds => ["spawn"];
     private static string[] ExitKinds => ["exit"];
     private static string[] FloorKinds => ["rect", "polygon"];
-    private static string[] EnemyKinds => ["guard", "patroller", "sniper", "heavy", "boss"];
+    private static string[] EnemyKinds => ["guard", "patroller", "sniper", "heavy", "boss", "dummy"];
 
     /// <summary>The room file of a resource path such as "Rooms/Mission0/Room0", from the content folder.</summary>
     public static RoomResult<RoomFile> Load(string path)
@@ -179,8 +179,9 @@ public static class RoomFileReader
     private static RoomEnemy ReadEnemy(RoomEntry entry)
     {
         var enemy = new RoomEnemy { kind = Enum.Parse<RoomEnemyKind>(entry.Kind(EnemyKinds), ignoreCase: true) };
-        enemy.gun = entry.String("gun");
-        if (!BuiltinResources.Exists(GunData.RESOURCE_FOLDER + enemy.gun))
+        // A training dummy never shoots, so it carries no gun.
+        enemy.gun = enemy.kind == RoomEnemyKind.Dummy ? entry.String("gun", string.Empty) : entry.String("gun");
+        if (enemy.kind != RoomEnemyKind.Dummy && !BuiltinResources.Exists(GunData.RESOURCE_FOLDER + enemy.gun))
         {
             throw entry.Fault($"unknown gun '{enemy.gun}'");
         }

@@ -19,6 +19,9 @@ public sealed class UIMainCanvas : Behaviour
     public HPBar? enemyHPBarTemplate;
     public GunReloadTimerUI? gunReloadTimerUI;
 
+    /// <summary>The projector that lays the room's fog over the floor, tinted per mission.</summary>
+    public FogProjector? fogProjector;
+
     public static UIMainCanvas? Instance => m_instance.Value;
 
     /// <summary>Puts a floating widget into the widget folder with no rotation and unit scale; the caller places it.</summary>

@@ -1,5 +1,6 @@
 using Korvane.Ability;
 using Korvane.Content.Models;
+using Korvane.Content.Templates;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Resources;
@@ -45,6 +46,7 @@ public static class GameDataAssets
             return;
         }
         m_registered.Value = true;
+        CharacterTemplates.Register();
         foreach (var (name, kind, colour) in Guns())
         {
             BuiltinResources.Register(GUN_MODELS + name, () => GunModels.Create(kind));

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Korvane.AI;
+using Korvane.Content.Models;
+using Korvane.Content.Rooms;
+using Korvane.Engine.Core;
+using Korvane.Engine.Navigation;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Resources;
+using Korvane.Engine.UI;
+using Korvane.Game;
+using Korvane.Gun;
+
+namespace Korvane.Content.Templates;
+
+/// <summary>
+/// The character templates: the agent every slot is spawned from ("Templates/Character"), and the
+/// enemies and dummies a room file places, built straight into the room's template.
+/// </summary>
+public static class CharacterTemplates
+{
+    public const string AGENT = "Templates/Character";
+    public const string ALLY_TAG = "Ally";
+    public const string ENEMY_TAG = "Enemy";
+
+    public const int AGENT_HP = 100;
+    private const float BODY_RADIUS = 0.35f;
+    private const float BODY_HEIGHT = 1.8f;
+    private const float RESCUE_RADIUS = 1.1f;
+    private const float ATTACK_SIGHT_HEIGHT = 0.5f;
+    private const float DRAWN_SIGHT_HEIGHT = 0.04f;
+
+    public static void Register() => BuiltinResources.Register(AGENT, () => Agent());
+
+    /// <summary>What each enemy kind is made of: look, HP, and how far it sees around and ahead.</summary>
+    private static (EnemyLook Look, int HP, bool Boss) Kind(RoomEnemyKind kind) => kind switch
+    {
+        RoomEnemyKind.Heavy => (EnemyLook.Heavy, 60, false),
+        RoomEnemyKind.Boss => (EnemyLook.Boss, 200, true),
+        RoomEnemyKind.Sniper => (EnemyLook.Guard, 25, false),
+        _ => (EnemyLook.Guard, 30, false),
+    };
+
+    /// <summary>The agent: body, rescue zone, legs, the two cones and the marker shown while it waits for rescue. Its model and gun come when it is spawned.</summary>
+    public static GameObject Agent()
+    {
+        var root = GameObject.CreateTemplate("Agent");
+        root.tag = ALLY_TAG;
+        root.layer = GameLayers.AGENT;
+        AddBody(root);
+        var zone = Parts.Node(root.transform, "RescueZone", Vector3.Zero);
+        zone.gameObject.layer = GameLayers.RESCUE_ZONE;
+        var trigger = zone.gameObject.AddComponent<SphereCollider>();
+        trigger.radius = RESCUE_RADIUS;
+        trigger.center = new Vector3(0f, 0.5f, 0f);
+        trigger.isTrigger = true;
+        var character = root.AddComponent<Character>();
+        character.m_camp = Character.Camp.Ally;
+        character.m_controlable = true;
+        character.m_hp = AGENT_HP;
+        character.m_attackSight = Sight(root.transform, "AttackSight", ATTACK_SIGHT_HEIGHT, 120, null);
+        character.m_fakeSight = Sight(root.transform, "FakeSight", DRAWN_SIGHT_HEIGHT, 30, ModelMaterials.Fan(Palette.Current.Agent(0)));
+        var revivaler = PropModels.SelectionRing(0);
+        revivaler.name = "Revivaler";
+        revivaler.transform.SetParent(root.transform, false);
+        revivaler.SetActive(false);
+        character.m_revivaler = revivaler;
+        character.gradient = new Gradient(new GradientKey(0f, Palette.Current.money), new GradientKey(1f, Palette.Current.danger));
+        return root;
+    }
+
+    /// <summary>Builds the enemy of a room file's entry under the room template, standing where the entry puts it.</summary>
+    public static Character Enemy(Transform parent, string name, RoomEnemyKind kind, GunData gun, Vector3 position, Quaternion rotation)
+    {
+        var (look, hp, boss) = Kind(kind);
+        var node = Parts.Node(parent, name, Vector3.Zero);
+        node.position = position;
+        node.rotation = rotation;
+        var root = node.gameObject;
+        root.tag = ENEMY_TAG;
+        root.layer = GameLayers.ENEMY;
+        AddBody(root);
+        var agent = root.GetComponent<NavMeshAgent>()!;
+        agent.speed = 0f;
+        var character = root.AddComponent<Character>();
+        character.m_camp = Character.Camp.Enemy;
+        character.m_controlable = false;
+        character.m_hp = hp;
+        character.m_isBoss = boss;
+        character.m_rb = root.GetComponent<Rigidbody>();
+        character.m_attackSight = Sight(node, "AttackSight", ATTACK_SIGHT_HEIGHT, Character.EnemyConeWidth(gun.LOSAngle), null);
+        character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.enemy));
+        var model = CharacterModels.Enemy(look);
+        model.root.transform.SetParent(node, false);
+        character.m_animatorController = ModelController(model);
+        var brain = Parts.Node(node, "AI", Vector3.Zero);
+        var controller = brain.gameObject.AddComponent<AIController>();
+        controller.m_attackSight = character.m_attackSight;
+        controller.m_weapon = CarriedGun(brain, gun);
+        return character;
+    }
+
+    /// <summary>A training dummy: it takes hits and tumbles, and never fights back.</summary>
+    public static Character Dummy(Transform parent, string name, Vector3 position, Quaternion rotation)
+    {
+        var node = Parts.Node(parent, name, Vector3.Zero);
+        node.position = position;
+        node.rotation = rotation;
+        var root = node.gameObject;
+        root.tag = ENEMY_TAG;
+        root.layer = GameLayers.ENEMY;
+        AddBody(root);
+        root.GetComponent<NavMeshAgent>()!.speed = 0f;
+        var character = root.AddComponent<Character>();
+        character.m_camp = Character.Camp.Enemy;
+        character.m_controlable = false;
+        character.m_hp = 30;
+        var model = CharacterModels.TrainingDummy();
+        model.transform.SetParent(node, false);
+        var view = model.AddComponent<DummyView>();
+        view.m_target = character;
+        view.dummyRenderer = model.transform.Find("Body")?.GetComponentInChildren<MeshRenderer>();
+        return character;
+    }
+
+    private static void AddBody(GameObject root)
+    {
+        var body = root.AddComponent<CapsuleCollider>();
+        body.radius = BODY_RADIUS;
+        body.height = BODY_HEIGHT;
+        body.center = new Vector3(0f, BODY_HEIGHT * 0.5f, 0f);
+        var rigidbody = root.AddComponent<Rigidbody>();
+        rigidbody.isKinematic = true;
+        rigidbody.useGravity = false;
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.stoppingDistance = 0.05f;
+        agent.angularSpeed = 720f;
+        agent.acceleration = 30f;
+    }
+
+    private static LineOfSight Sight(Transform parent, string name, float height, int angle, Material? idle)
+    {
+        var node = Parts.Node(parent, name, new Vector3(0f, height, 0f));
+        if (idle is not null)
+        {
+            node.gameObject.AddComponent<MeshRenderer>();
+        }
+        var sight = node.gameObject.AddComponent<LineOfSight>();
+        sight.maxAngle = angle;
+        sight.maxDistance = 4f;
+        sight.targetDistance = 4f;
+        sight._cullingMask = GameLayers.SIGHT_MASK;
+        sight._idle = idle;
+        sight._suspicious = idle is null ? null : ModelMaterials.Fan(Palette.Current.fanSuspicious);
+        sight._alerted = idle is null ? null : ModelMaterials.Fan(Palette.Current.fanAlerted);
+        return sight;
+    }
+
+    /// <summary>An enemy's gun, its muzzle at chest height just ahead of the body.</summary>
+    private static Gun.Gun CarriedGun(Transform parent, GunData data)
+    {
+        var node = Parts.Node(parent, "Gun", Vector3.Zero);
+        var gun = node.gameObject.AddComponent<Gun.Gun>();
+        gun.m_firePoint = Parts.Node(node, "FirePoint", EnemyMuzzle);
+
+        gun.Data = data;
+        return gun;
+    }
+
+    private static Vector3 EnemyMuzzle => new(0f, 1.1f, 0.45f);
+
+    private static AnimatorController ModelController(FigureModel model)
+    {
+        var controller = model.root.GetComponent<AnimatorController>() ?? model.root.AddComponent<AnimatorController>();
+        controller.m_modelRoot ??= model.modelRoot;
+        controller.m_weaponModelConbtainer ??= model.hand;
+        controller.m_weaponModelBackContainer ??= model.back;
+        controller.m_armorModelContainer ??= model.armor;
+        controller.m_deathMat ??= CharacterModels.DeathMaterial;
+        return controller;
+    }
+}

@@ -1,0 +1,375 @@
+using Korvane.AI;
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Navigation;
+using Korvane.Engine.Services;
+using Korvane.Engine.Timing;
+using Korvane.Engine.Tweening;
+using Korvane.UI;
+using OstrelGameCore.Static;
+using Parvel.Event;
+
+namespace Korvane.Game;
+
+public sealed partial class GameManager
+{
+    private const float FADE_STEP = 1f / 12f;
+    private const float HUD_DELAY = 1f;
+
+    public void InitGameScene(int mission, string difficultyCode)
+    {
+        InitInGameData();
+        CurrentMissionIndex = mission;
+        PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, mission);
+        CurrentDifficultyCode = difficultyCode;
+        PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, difficultyCode);
+        CurrentMissionIndex = Math.Clamp(CurrentMissionIndex, 0, Math.Max(0, GameProperties.missions.Length - 1));
+        CurrentMission = GameProperties.missions[CurrentMissionIndex];
+        ShowLoadingScreen();
+        RestartGame(false);
+    }
+
+    /// <summary>Plays a mission handed over as data (the daily mission); nothing of it is stored.</summary>
+    public void InitGameScene(GameProperties.MissionData mission, string difficultyCode)
+    {
+        InitInGameData();
+        CurrentMissionIndex = -1;
+        CurrentDifficultyCode = difficultyCode;
+        CurrentMission = mission;
+        ShowLoadingScreen();
+        RestartGame(false);
+    }
+
+    private void InitInGameData()
+    {
+        TotalPlayTime = 0f;
+        CurrentRoomIndex = PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 0);
+        currentLoseHP = PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_LOSE_HP, 0);
+        TotalEnemyCount = PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, 0);
+        TotalAliveEnemyCount = PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_ALIVE_ENEMY_COUNT, 0);
+        currentCash = PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_CASH, 0);
+        currentDownTimes = 0;
+    }
+
+    private static void ShowLoadingScreen()
+    {
+        if (UIRoot.Get<InGameUI>() is { loadingScreen: { } loading } hud)
+        {
+            if (hud.loadingScreenCanvasGroup.Exists())
+            {
+                hud.loadingScreenCanvasGroup.alpha = 1f;
+            }
+            loading.SetActive(true);
+        }
+    }
+
+    /// <summary>Reloads the current room from scratch; in room 0 every agent is spawned anew.</summary>
+    public void RestartGame(bool startPlay)
+    {
+        PlayBlackScreen("FadeIn");
+        After(FADE_STEP, () =>
+        {
+            foreach (var agent in m_currentUsingCharacter)
+            {
+                if (agent.Exists())
+                {
+                    Destroy(agent.gameObject);
+                }
+            }
+            m_currentUsingCharacter.Clear();
+            ChangeRoom(ChangeType.Same);
+            if (!startPlay && UIRoot.Get<InGameUI>() is { } hud)
+            {
+                hud.gameObject.SetActive(false);
+            }
+        });
+    }
+
+    public void GoNextRoom()
+    {
+        PlayBlackScreen("FadeIn");
+        After(FADE_STEP, () => ChangeRoom(ChangeType.Next));
+    }
+
+    public void GoBack()
+    {
+        PlayBlackScreen("FadeIn");
+        After(FADE_STEP, () => ChangeRoom(ChangeType.Back));
+    }
+
+    private void ChangeRoom(ChangeType changeType)
+    {
+        if (CurrentMission is null)
+        {
+            return;
+        }
+        doorKeys.Clear();
+        foreach (var agent in m_currentUsingCharacter)
+        {
+            if (agent.Exists())
+            {
+                agent.transform.SetParent(null, true);
+                agent.gameObject.SetActive(false);
+            }
+        }
+        if (CurrentRoom.Exists())
+        {
+            CurrentRoom.OnRoomWon -= HandleRoomWon;
+            CurrentRoom.OnRoomLosed -= HandleRoomLost;
+        }
+        int last = CurrentMission.rooms.Length - 1;
+        if (changeType == ChangeType.Next)
+        {
+            CurrentRoomIndex = Math.Min(CurrentRoomIndex + 1, last);
+        }
+        else if (changeType == ChangeType.Back)
+        {
+            CurrentRoomIndex = Math.Max(CurrentRoomIndex - 1, 0);
+        }
+        CurrentRoomIndex = Math.Clamp(CurrentRoomIndex, 0, Math.Max(0, last));
+        if (CurrentMissionIndex != -1)
+        {
+            PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, CurrentRoomIndex);
+        }
+        if (CurrentRoom.Exists())
+        {
+            Destroy(CurrentRoom.gameObject);
+        }
+        CurrentRoom = null;
+        var template = RoomTemplates.Get(CurrentMission.rooms[CurrentRoomIndex]);
+        if (template is null)
+        {
+            return;
+        }
+        CurrentRoom = Instantiate(template).GetComponent<Room>();
+        var room = CurrentRoom;
+        AfterFrames(2, () =>
+        {
+            if (room.Exists() && room.GetComponent<NavMeshSurface>() is { } surface)
+            {
+                surface.BuildNavMesh();
+            }
+            AfterFrames(2, () =>
+            {
+                if (room == CurrentRoom)
+                {
+                    SpawnController();
+                    RoomReady();
+                }
+            });
+        });
+    }
+
+    private void SpawnController()
+    {
+        var room = CurrentRoom!;
+        if (CurrentRoomIndex == 0)
+        {
+            foreach (var agent in m_currentUsingCharacter)
+            {
+                if (agent.Exists())
+                {
+                    CharacterManager.Remove(agent);
+                    Destroy(agent.gameObject);
+                }
+            }
+            m_currentUsingCharacter.Clear();
+            for (int i = 0; i < room.SpwanPointCount; i++)
+            {
+                SpawnNewController(i);
+            }
+        }
+        else
+        {
+            for (int i = m_currentUsingCharacter.Count; i < room.SpwanPointCount; i++)
+            {
+                SpawnNewController(i);
+            }
+        }
+        AfterFrames(1, () =>
+        {
+            if (room == CurrentRoom)
+            {
+                PlaceAgents(room);
+            }
+        });
+    }
+
+    /// <summary>Makes the agent of slot <paramref name="index"/> with the saved model, gun, HP and ammo, and adds it to the mission.</summary>
+    public Character? SpawnNewController(int index)
+    {
+        if (GameProperties.characterTemplate is not { Length: > 0 } path || Engine.Resources.BuiltinResources.Load<GameObject>(path) is not { } template)
+        {
+            Log.Error($"[GameManager][SpawnNewController] There is no agent template \"{GameProperties.characterTemplate}\".");
+            return null;
+        }
+        var agent = Instantiate(template).GetComponent<Character>()!;
+        m_currentUsingCharacter.Add(agent);
+        agent.InitAnimator(index);
+        // A slot beyond the save's agents (an agent that joins during a room) carries the last slot's gun.
+        if (player?.GetOwingGunByAgentIndex(index) is { } gun)
+        {
+            agent.SetWeaponIn(gun.WeaponDataName);
+        }
+        foreach (var observer in agent.GetComponentsInChildren<CharacterObserver>(true))
+        {
+            observer.SetTarget(agent);
+        }
+        agent.colorIndex = Math.Min(index, Math.Max(0, GameProperties.animatorControllerDatas.Length - 1));
+        agent.gameObject.SetActive(false);
+        agent.HP = PlayerPrefs.GetInt(index == 0 ? QuickSaveKey.INGAME_AGENT0_HP : QuickSaveKey.INGAME_AGENT1_HP, agent.MaxHP);
+        if (agent.Weapon.Exists() && agent.Weapon.IsDataSet)
+        {
+            agent.Weapon.SetAmmo(PlayerPrefs.GetInt(index == 0 ? QuickSaveKey.INGAME_AGENT0_AMMO : QuickSaveKey.INGAME_AGENT1_AMMO, agent.Weapon.MaxAmmo));
+        }
+        return agent;
+    }
+
+    private void PlaceAgents(Room room)
+    {
+        room.SetIn(m_currentUsingCharacter);
+        foreach (var agent in m_currentUsingCharacter)
+        {
+            agent.enabled = false;
+        }
+        AfterFrames(2, () =>
+        {
+            if (room != CurrentRoom)
+            {
+                return;
+            }
+            AIController.EnableAll(room.IsDefaultEnableAI);
+            AfterFrames(2, () =>
+            {
+                if (room == CurrentRoom)
+                {
+                    Reveal(room);
+                }
+            });
+        });
+    }
+
+    private void Reveal(Room room)
+    {
+        var hud = UIRoot.Get<InGameUI>();
+        hud?.RefreshHud();
+        foreach (var agent in m_currentUsingCharacter)
+        {
+            if (agent.HP <= 0)
+            {
+                agent.gameObject.SetActive(false);
+            }
+            else if (!agent.enabled)
+            {
+                agent.enabled = true;
+                agent.ForceDoOnEnable();
+                agent.FadeOut(1f, 1f);
+            }
+        }
+        var agents = m_currentUsingCharacter.ToList();
+        After(HUD_DELAY, () =>
+        {
+            foreach (var agent in agents)
+            {
+                if (agent.Exists() && agent.HP > 0)
+                {
+                    agent.EnableHUD(true);
+                }
+            }
+        });
+        CameraController.Instance?.InitCamPos();
+        PlayBlackScreen("FadeOut");
+        After(FADE_STEP, () =>
+        {
+            if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
+            {
+                black.gameObject.SetActive(false);
+            }
+            if (room.Exists())
+            {
+                room.AgentsStartWalkToStandPoint();
+            }
+        });
+        if (hud is { loadingScreen: { } loading } && loading.activeSelf)
+        {
+            After(Engine.Hosting.Rng.Range(1f, 1.5f), () =>
+            {
+                if (hud.loadingScreenCanvasGroup.Exists())
+                {
+                    var group = hud.loadingScreenCanvasGroup;
+                    Tweens.To(() => group.alpha, a => group.alpha = a, 0f, 0.2f);
+                }
+                After(0.3f, () =>
+                {
+                    if (loading.Exists())
+                    {
+                        loading.SetActive(false);
+                    }
+                });
+            });
+        }
+    }
+
+    private void RoomReady()
+    {
+        var room = CurrentRoom!;
+        room.OnRoomWon += HandleRoomWon;
+        room.OnRoomLosed += HandleRoomLost;
+        UIRoot.DisableAll();
+        if (UIRoot.Get<InGameUI>() is { } hud)
+        {
+            hud.RefreshProgressObject();
+            hud.ResetAgentButtons();
+        }
+        if (UIMainCanvas.Instance?.fogProjector?.projectorMaterial is { } fog && CurrentMission is { } mission)
+        {
+            fog.color = mission.roomFogColor;
+        }
+        OnRoomAllInited?.Invoke();
+        StartGame();
+    }
+
+    private void StartGame()
+    {
+        if (!m_started)
+        {
+            ComboManager.Instance.OnComboEnded += HandleComboEnded;
+            ComboManager.Instance.OnComboAdded += HandleComboAdded;
+            m_started = true;
+        }
+        SendLevelEvent("Start");
+        UIRoot.DisableAll();
+        ShowComboIfOn();
+    }
+
+    private void SendLevelEvent(string what)
+    {
+        if (CurrentMissionIndex != -1)
+        {
+            ParvelEventSender.SendCustomEvent($"Level_{CurrentDifficultyCode}{CurrentMissionIndex}_{CurrentRoomIndex}_{what}");
+        }
+    }
+
+    private static void ShowComboIfOn()
+    {
+        if (UIRoot.Get<KillCombo>() is { } combo && combo.currentState != KillCombo.state.off)
+        {
+            combo.gameObject.SetActive(true);
+        }
+    }
+
+    private static void PlayBlackScreen(string state)
+    {
+        if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
+        {
+            black.gameObject.SetActive(true);
+            black.Play(state, 0, 0f);
+        }
+    }
+
+    private static void After(float seconds, Action action) => TimerManager.Schedule(seconds, action);
+
+    /// <summary>Waits <paramref name="frames"/> frame times of scaled time.</summary>
+    private static void AfterFrames(int frames, Action action) => TimerManager.Schedule(Time.deltaTime * frames, action);
+}

@@ -1,0 +1,200 @@
+using Korvane.AI;
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Services;
+using Korvane.Engine.Timing;
+using Korvane.UI;
+using AchievementType = Korvane.GameSaveManager.PlayerSettingSaveData.AchievementType;
+
+namespace Korvane.Game;
+
+public sealed partial class GameManager
+{
+    public const float BADGE_TIME_LIMIT = 120f;
+    private const float COMBO_TIME_OUT = 3f;
+
+    /// <summary>Starts the room playing and wins it at once.</summary>
+    public void ForceGameWin()
+    {
+        if (CurrentRoom.Exists())
+        {
+            CurrentRoom.StartPlaying();
+            HandleRoomWon();
+        }
+    }
+
+    /// <summary>Starts the room playing and loses it at once.</summary>
+    public void ForceGameLose()
+    {
+        if (CurrentRoom.Exists())
+        {
+            CurrentRoom.StartPlaying();
+            HandleRoomLost();
+        }
+    }
+
+    private void HandleRoomWon()
+    {
+        var room = CurrentRoom!;
+        TotalEnemyCount += room.EnemyCount;
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, TotalEnemyCount);
+        TotalAliveEnemyCount += room.AliveEnemyCount;
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ALIVE_ENEMY_COUNT, TotalAliveEnemyCount);
+        TotalPlayTime += room.PlayTime;
+        PlayerPrefs.SetFloat(QuickSaveKey.INGAME_CURRENT_PLAYING_TIME, TotalPlayTime);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_CASH, currentCash);
+        AIController.EnableAll(false);
+        UIRoot.DisableAll();
+        ShowComboIfOn();
+        for (int i = 0; i < m_currentUsingCharacter.Count; i++)
+        {
+            var agent = m_currentUsingCharacter[i];
+            agent.enabled = false;
+            PlayerPrefs.SetInt(i == 0 ? QuickSaveKey.INGAME_AGENT0_HP : QuickSaveKey.INGAME_AGENT1_HP, agent.HP);
+            if (agent.Weapon.Exists())
+            {
+                PlayerPrefs.SetInt(i == 0 ? QuickSaveKey.INGAME_AGENT0_AMMO : QuickSaveKey.INGAME_AGENT1_AMMO, agent.Weapon.Ammo);
+            }
+        }
+        SendLevelEvent("Win");
+        if (CurrentRoomIndex < CurrentMission!.rooms.Length - 1)
+        {
+            GoNextRoom();
+            return;
+        }
+        AwardAchievements();
+        m_currentUsingCharacter.Clear();
+        if (UIRoot.Get<GameWinUI>() is { } win)
+        {
+            win.gameObject.SetActive(true);
+        }
+    }
+
+    private void HandleRoomLost()
+    {
+        AudioManager.instance?.PlaySound("GameFail");
+        AIController.EnableAll(false);
+        UIRoot.DisableAll();
+        if (UIRoot.Get<GameOverUI>() is { } lose)
+        {
+            lose.gameObject.SetActive(true);
+        }
+        SendLevelEvent("Lose");
+    }
+
+    /// <summary>The badges of a won mission go under the mission key ("3", "E3", "P3"); the daily mission earns none.</summary>
+    private void AwardAchievements()
+    {
+        if (CurrentMissionIndex == -1 || player is not { } save)
+        {
+            return;
+        }
+        string key = CurrentDifficultyCode + CurrentMissionIndex;
+        foreach (var badge in EarnedAchievements(TotalAliveEnemyCount, TotalPlayTime, currentLoseHP, currentDownTimes))
+        {
+            save.AddAchievement(badge, key);
+        }
+        GameSaveManager.Save(save);
+    }
+
+    /// <summary>What a won mission earns, in the order the badges are added.</summary>
+    public static List<AchievementType> EarnedAchievements(int aliveEnemies, float playTime, int loseHP, int downTimes)
+    {
+        var earned = new List<AchievementType> { AchievementType.PassLevel };
+        if (aliveEnemies == 0)
+        {
+            earned.Add(AchievementType.DefeatAllEnemyForce);
+        }
+        if (playTime <= BADGE_TIME_LIMIT)
+        {
+            earned.Add(AchievementType.CompleteUnder2Mins);
+        }
+        if (loseHP <= 0)
+        {
+            earned.Add(AchievementType.StayUntouched);
+        }
+        if (downTimes <= 0)
+        {
+            earned.Add(AchievementType.NoFallenAgent);
+        }
+        return earned;
+    }
+
+    /// <summary>A combo of n kills pays 10 × (1 + 2 + … + n).</summary>
+    public static int ComboCash(int count) => count <= 0 ? 0 : 5 * count * (count + 1);
+
+    private void HandleComboAdded(int count)
+    {
+        m_comboTimer = 0f;
+        if (UIRoot.Get<KillCombo>() is { } banner)
+        {
+            banner.gameObject.SetActive(true);
+            banner.SetComboCount(count);
+            if (banner.cashCountText.Exists())
+            {
+                banner.cashCountText.text = "+" + ComboCash(count);
+            }
+        }
+    }
+
+    private void HandleComboEnded(int count)
+    {
+        if (!CurrentRoom.Exists())
+        {
+            return;
+        }
+        currentCash += ComboCash(count);
+        if (UIRoot.Get<KillCombo>() is { } banner)
+        {
+            banner.currentState = KillCombo.state.fading;
+        }
+    }
+
+    protected override void Update()
+    {
+        m_comboTimer += Time.deltaTime;
+        if (m_comboTimer >= COMBO_TIME_OUT && ComboManager.Instance.CurrentCombo > 0)
+        {
+            ComboManager.EndCombo();
+        }
+        PollDevelopmentKeys();
+    }
+
+    private void PollDevelopmentKeys()
+    {
+        if (CurrentMission is null)
+        {
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.A))
+        {
+            GoBack();
+        }
+        else if (Input.GetKeyDown(KeyCode.D))
+        {
+            GoNextRoom();
+        }
+        else if (Input.GetKeyDown(KeyCode.Z))
+        {
+            PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 0);
+            InitGameScene(CurrentMissionIndex - 1, CurrentDifficultyCode);
+        }
+        else if (Input.GetKeyDown(KeyCode.C))
+        {
+            PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 0);
+            InitGameScene(CurrentMissionIndex + 1, CurrentDifficultyCode);
+        }
+        else if (Input.GetKeyDown(KeyCode.R))
+        {
+            RestartGame(true);
+        }
+        else if (Input.GetKeyDown(KeyCode.F))
+        {
+            ForceGameLose();
+        }
+        else if (Input.GetKeyDown(KeyCode.W))
+        {
+            ForceGameWin();
+        }
+    }
+}

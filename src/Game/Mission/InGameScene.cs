@@ -1,0 +1,78 @@
+using System.Numerics;
+using Korvane.Content.Models;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Services;
+using Korvane.UI;
+
+namespace Korvane.Game;
+
+/// <summary>
+/// The in-mission scene: the play camera, the HUD canvas, and the one mission runner, which
+/// survives scene changes and is made here on first need.
+/// </summary>
+public static class InGameScene
+{
+    public const string NAME = "InGame";
+
+    private const float CAMERA_PITCH = 62f;
+    private const float CAMERA_DISTANCE = 21f;
+    private const float LOOK_AHEAD = 4f;
+
+    /// <summary>Builds the scene's objects into the active scene.</summary>
+    public static void Build()
+    {
+        GameDataAssets.Register();
+        GameManager.player ??= GameSaveManager.LoadPlayer();
+        if (GameManager.InGameInstance is null)
+        {
+            new GameObject("GameManager").AddComponent<GameManager>();
+        }
+        BuildCamera();
+        InGameCanvas.Build();
+    }
+
+    /// <summary>
+    /// Starts mission <paramref name="mission"/>: a mission that was being played when the app closed
+    /// resumes at its stored room; any other mission starts from its first room.
+    /// </summary>
+    public static void StartMission(int mission, string difficultyCode)
+    {
+        if (PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION, int.MinValue) != mission
+            || PlayerPrefs.GetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, difficultyCode) != difficultyCode)
+        {
+            ClearMissionProgress();
+        }
+        GameManager.InGameInstance!.InitGameScene(mission, difficultyCode);
+    }
+
+    /// <summary>Forgets the stored room and the in-mission totals, HP and ammo.</summary>
+    public static void ClearMissionProgress()
+    {
+        PlayerPrefs.DeleteKey(QuickSaveKey.CURRENT_ROOM_INDEX);
+        foreach (string key in QuickSaveKey.InMissionKeys)
+        {
+            PlayerPrefs.DeleteKey(key);
+        }
+    }
+
+    private static void BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 50f;
+        camera.backgroundColor = Palette.Current.wall;
+        var rotation = Rotation.Euler(CAMERA_PITCH, 0f, 0f);
+        go.transform.rotation = rotation;
+        var controller = go.AddComponent<CameraController>();
+        // Looking a few units ahead of the agents, so the room in front of them fills the screen.
+        controller.offset = -Vector3.Transform(Vector3.UnitZ, rotation) * CAMERA_DISTANCE + new Vector3(0f, 0f, LOOK_AHEAD);
+        controller.lowestZAdd = 3f;
+        controller.baseMaxZ = 2f;
+        controller.baseMaxZScale = 1f;
+        controller.addMaxZPerScale = 0f;
+        controller.lockCenterZoffset = 0f;
+        go.transform.position = controller.offset;
+    }
+}

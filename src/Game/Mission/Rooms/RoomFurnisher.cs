@@ -1,0 +1,78 @@
+using Korvane.Content.Rooms;
+using Korvane.Content.Templates;
+using Korvane.Engine.Core;
+using Korvane.Engine.Resources;
+using Korvane.Gun;
+
+namespace Korvane.Game;
+
+/// <summary>
+/// Gives a built room template the game's own components: the <see cref="Room"/> on its root with
+/// its floor and settings, an <see cref="EntryPoint"/> on every spawn point, and a real enemy (or
+/// training dummy) in place of every enemy marker.
+/// </summary>
+public static class RoomFurnisher
+{
+    public static RoomResult<GameObject> Furnish(GameObject template, string source)
+    {
+        try
+        {
+            var room = template.AddComponent<Room>();
+            var layout = template.GetComponent<RoomLayout>();
+            room.m_floor = template.transform.Find(RoomBuilder.FLOOR)?.gameObject;
+            room.m_lockOnCenter = layout?.lockOnCenter ?? false;
+            room.m_defaultEnableAI = layout?.defaultEnableAI ?? false;
+            room.m_spawnPoint = SpawnPoints(template.transform);
+            var enemies = new List<Transform>();
+            foreach (var child in template.transform.Children)
+            {
+                if (child.GetComponent<RoomEnemyMarker>() is not null)
+                {
+                    enemies.Add(child);
+                }
+            }
+            foreach (var marker in enemies)
+            {
+                PlaceEnemy(template.transform, marker);
+            }
+            return RoomResult<GameObject>.Success(template);
+        }
+        catch (Exception e)
+        {
+            EngineObject.DestroyImmediate(template);
+            return RoomResult<GameObject>.Failure($"{source}: the room could not be furnished: {e.Message}");
+        }
+    }
+
+    private static EntryPoint[] SpawnPoints(Transform root)
+    {
+        var points = new List<EntryPoint>();
+        for (int i = 0; root.Find(RoomBuilder.SPAWN_POINT + i) is { } spawn; i++)
+        {
+            var point = spawn.gameObject.AddComponent<EntryPoint>();
+            var entries = new List<Transform>();
+            for (int e = 0; spawn.Find(RoomBuilder.ENTRY + e) is { } entry; e++)
+            {
+                entries.Add(entry);
+            }
+            point.m_entryPoint = entries.ToArray();
+            points.Add(point);
+        }
+        return points.ToArray();
+    }
+
+    /// <summary>The marker stays in the room as the enemy's data (its patrol route); the character stands where it says.</summary>
+    private static void PlaceEnemy(Transform root, Transform markerNode)
+    {
+        var marker = markerNode.GetComponent<RoomEnemyMarker>()!;
+        string name = markerNode.name;
+        if (marker.kind == RoomEnemyKind.Dummy)
+        {
+            CharacterTemplates.Dummy(root, name + "Dummy", markerNode.position, markerNode.rotation);
+            return;
+        }
+        var gun = BuiltinResources.Load<GunData>(GunData.RESOURCE_FOLDER + marker.gun)
+            ?? throw new InvalidOperationException($"{name}: unknown gun '{marker.gun}'");
+        CharacterTemplates.Enemy(root, name + marker.kind, marker.kind, gun, markerNode.position, markerNode.rotation);
+    }
+}

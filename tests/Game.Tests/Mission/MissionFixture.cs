@@ -1,0 +1,46 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Resources;
+using Korvane.Game;
+using Korvane.Testing;
+
+namespace Korvane.Game.Tests.Mission;
+
+/// <summary>The in-mission scene in a headless host, with a mission table of its own and helpers to wait for rooms.</summary>
+internal sealed class MissionFixture : IDisposable
+{
+    public const string ROOM_A = "Rooms/Mission0/Room0";
+    public const string ROOM_B = "Rooms/Mission0/Room1";
+    public const string ROOM_C = "Rooms/Mission0/Room2";
+
+    public MissionFixture(params GameProperties.MissionData[] missions)
+    {
+        Test = new TestHost();
+        var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH)!;
+        if (missions.Length > 0)
+        {
+            properties.missions = missions;
+        }
+        CurrentGame.Properties = properties;
+        InGameScene.Build();
+    }
+
+    public TestHost Test { get; }
+
+    public GameManager Game => GameManager.InGameInstance!;
+
+    public Room Room => Game.CurrentRoom!;
+
+    public static GameProperties.MissionData Mission(params string[] rooms) => new() { missionName = "Test", rooms = rooms };
+
+    /// <summary>Waits until the room at <paramref name="index"/> has revealed its agents and they stand enabled.</summary>
+    public void WaitForRoom(int index)
+    {
+        bool ready = Test.RunUntil(() => Game.CurrentRoom.Exists() && Game.CurrentRoomIndex == index
+            && Game.Agents.Count >= Game.CurrentRoom.SpwanPointCount
+            && Game.Agents.All(a => a.Exists() && a.enabled && a.gameObject.activeInHierarchy), 600);
+        Assert.True(ready, $"room {index} was not revealed");
+        Test.RunFrames(2);
+    }
+
+    public void Dispose() => Test.Dispose();
+}

@@ -1,0 +1,238 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Input;
+using Korvane.Engine.Services;
+using Korvane.Game;
+using Parvel.Event;
+using AchievementType = Korvane.GameSaveManager.PlayerSettingSaveData.AchievementType;
+
+namespace Korvane.Game.Tests.Mission;
+
+public class MissionRunnerTests
+{
+    private static GameProperties.MissionData ThreeRooms => MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B, MissionFixture.ROOM_C);
+
+    [Fact]
+    public void ForcedWinsPlayThroughThreeRoomsKeepingTheAgentsAndStoringEachRoom()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "E");
+        f.WaitForRoom(0);
+        var agents = f.Game.Agents.ToList();
+        Assert.Equal(2, agents.Count);
+        Assert.Equal(100 + 0, agents[0].MaxHP);
+
+        agents[0].HP = 70;
+        f.Game.ForceGameWin();
+        Assert.Equal(70, PlayerPrefs.GetInt(QuickSaveKey.INGAME_AGENT0_HP));
+        Assert.Equal(100, PlayerPrefs.GetInt(QuickSaveKey.INGAME_AGENT1_HP));
+        f.WaitForRoom(1);
+        Assert.Equal(1, PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX));
+        Assert.Equal(agents, f.Game.Agents);
+        Assert.Equal(70, agents[0].HP);
+
+        f.Game.ForceGameWin();
+        f.WaitForRoom(2);
+        Assert.Equal(2, PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX));
+        // A forced win counts the room's enemies but none as left alive.
+        Assert.Equal(1 + 2, f.Game.TotalEnemyCount);
+        Assert.Equal(0, f.Game.TotalAliveEnemyCount);
+        Assert.Equal(3, PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT));
+
+        // The last room is won with its enemies standing, as through the exit.
+        f.Room.StartPlaying();
+        f.Room.isCleared = true;
+        f.Test.RunFrames(1);
+        Assert.Equal(3, f.Game.TotalAliveEnemyCount);
+        var badges = GameManager.player!;
+        Assert.True(badges.HaveAchievemnet(AchievementType.PassLevel, "E0"));
+        Assert.False(badges.HaveAchievemnet(AchievementType.DefeatAllEnemyForce, "E0"));
+        Assert.True(badges.HaveAchievemnet(AchievementType.CompleteUnder2Mins, "E0"));
+        Assert.Empty(f.Game.Agents);
+        Assert.Equal(
+            ["Level_E0_0_Start", "Level_E0_0_Win", "Level_E0_1_Start", "Level_E0_1_Win", "Level_E0_2_Start", "Level_E0_2_Win"],
+            ParvelEventSender.SentEvents);
+    }
+
+    [Fact]
+    public void AStartedMissionResumesAtTheStoredRoomWithTheStoredTotalsHpAndAmmo()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, 0);
+        PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, "");
+        PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 2);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT0_HP, 40);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT1_HP, 55);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT0_AMMO, 3);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_CASH, 250);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, 5);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_LOSE_HP, 12);
+
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(2);
+
+        Assert.Equal([40, 55], f.Game.Agents.Select(a => a.HP));
+        Assert.Equal(3, f.Game.Agents[0].Weapon!.Ammo);
+        Assert.Equal(250, f.Game.currentCash);
+        Assert.Equal(5, f.Game.TotalEnemyCount);
+        Assert.Equal(12, f.Game.currentLoseHP);
+        Assert.Equal(0f, f.Game.TotalPlayTime);
+    }
+
+    [Fact]
+    public void AnotherMissionThanTheOneLeftStartsFromItsFirstRoom()
+    {
+        using var f = new MissionFixture(ThreeRooms, ThreeRooms);
+        PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, 1);
+        PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 2);
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT0_HP, 40);
+
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+
+        Assert.Equal(100, f.Game.Agents[0].HP);
+    }
+
+    [Fact]
+    public void AMissionIndexBeyondTheTableIsClampedButStoredAsAsked()
+    {
+        using var f = new MissionFixture(ThreeRooms, MissionFixture.Mission(MissionFixture.ROOM_B));
+        f.Game.InitGameScene(7, "");
+        f.WaitForRoom(0);
+
+        Assert.Equal(1, f.Game.CurrentMissionIndex);
+        Assert.Equal(7, PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION));
+        Assert.Equal(2, f.Room.SpwanPointCount);
+        Assert.Contains("Level_1_0_Start", ParvelEventSender.SentEvents);
+    }
+
+    [Fact]
+    public void TheDailyMissionStoresNothingSendsNothingAndEarnsNoBadge()
+    {
+        using var f = new MissionFixture();
+        var daily = MissionFixture.Mission(MissionFixture.ROOM_A);
+        f.Game.InitGameScene(daily, "");
+        f.WaitForRoom(0);
+        f.Game.ForceGameWin();
+        f.Test.RunFrames(5);
+
+        Assert.Equal(-1, f.Game.CurrentMissionIndex);
+        Assert.False(PlayerPrefs.HasKey(QuickSaveKey.CURRENT_ROOM_INDEX));
+        Assert.Empty(ParvelEventSender.SentEvents);
+        Assert.All(GameManager.player!.AchievementToMissions.Values, missions => Assert.Empty(missions));
+    }
+
+    [Fact]
+    public void ARoomLostIsReportedASecondLaterUnlessItIsRestartedMeanwhile()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        int lost = 0;
+        f.Room.OnRoomLosed += () => lost++;
+        f.Room.StartPlaying();
+        foreach (var agent in f.Game.Agents)
+        {
+            agent.HP = 0;
+        }
+        f.Test.RunFrames(2);
+        Assert.Equal(Room.State.End, f.Room.CurrentState);
+
+        f.Game.RestartGame(true);
+        f.Test.RunSeconds(2f);
+        Assert.Equal(0, lost);
+
+        f.WaitForRoom(0);
+        int lostAgain = 0;
+        f.Room.OnRoomLosed += () => lostAgain++;
+        f.Room.StartPlaying();
+        foreach (var agent in f.Game.Agents)
+        {
+            agent.HP = 0;
+        }
+        f.Test.RunSeconds(0.9f);
+        Assert.Equal(0, lostAgain);
+        f.Test.RunSeconds(0.2f);
+        Assert.Equal(1, lostAgain);
+        Assert.Contains("Level_0_0_Lose", ParvelEventSender.SentEvents);
+    }
+
+    [Fact]
+    public void PlayTimeCountsOnlyWhilePlaying()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        f.Test.RunSeconds(1f);
+        Assert.Equal(0f, f.Room.PlayTime);
+
+        f.Room.StartPlaying();
+        f.Test.RunSeconds(1f);
+        Assert.InRange(f.Room.PlayTime, 0.95f, 1.05f);
+        f.Room.isCleared = true;
+        f.Test.RunFrames(1);
+        float atWin = f.Room.PlayTime;
+        f.Test.RunFrames(3);
+        Assert.Equal(atWin, f.Room.PlayTime);
+    }
+
+    [Fact]
+    public void IsAliveAnswersOnlyForAgentsInTheList()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        f.Game.Agents[1].HP = 0;
+
+        Assert.Equal([false, true, false, false], new[] { -1, 0, 1, 5 }.Select(f.Game.IsAlive));
+    }
+
+    [Fact]
+    public void DevelopmentKeysStepRoomsAndForceOutcomes()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+
+        f.Test.Host.PressKey(KeyCode.D);
+        f.WaitForRoom(1);
+        f.Test.Host.PressKey(KeyCode.D);
+        f.WaitForRoom(2);
+        f.Test.Host.PressKey(KeyCode.D);
+        f.WaitForRoom(2);
+        f.Test.Host.PressKey(KeyCode.A);
+        f.WaitForRoom(1);
+        f.Test.Host.PressKey(KeyCode.W);
+        f.WaitForRoom(2);
+        Assert.Equal(Room.State.None, f.Room.CurrentState);
+    }
+
+    [Theory]
+    [InlineData(0, 120f, 0, 0, new[] { AchievementType.PassLevel, AchievementType.DefeatAllEnemyForce, AchievementType.CompleteUnder2Mins, AchievementType.StayUntouched, AchievementType.NoFallenAgent })]
+    [InlineData(1, 120.01f, 0, 0, new[] { AchievementType.PassLevel, AchievementType.StayUntouched, AchievementType.NoFallenAgent })]
+    [InlineData(0, 30f, 5, 1, new[] { AchievementType.PassLevel, AchievementType.DefeatAllEnemyForce, AchievementType.CompleteUnder2Mins })]
+    public void BadgesFollowTheMissionTotals(int alive, float playTime, int loseHP, int downs, AchievementType[] expected) =>
+        Assert.Equal(expected, GameManager.EarnedAchievements(alive, playTime, loseHP, downs));
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 10)]
+    [InlineData(4, 100)]
+    public void AComboPaysTenTimesTheTriangleOfItsCount(int count, int cash) => Assert.Equal(cash, GameManager.ComboCash(count));
+
+    [Fact]
+    public void AComboNobodyExtendsEndsAfterThreeSecondsOfScaledTimeAndPays()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        int cashBefore = f.Game.currentCash;
+        ComboManager.AddCombo();
+        ComboManager.AddCombo();
+        Korvane.Engine.Timing.Time.timeScale = 0.25f;
+        f.Test.RunSeconds(11.5f);
+        Assert.Equal(2, ComboManager.Instance.CurrentCombo);
+        f.Test.RunSeconds(1f);
+        Assert.Equal(0, ComboManager.Instance.CurrentCombo);
+        Assert.Equal(cashBefore + 30, f.Game.currentCash);
+    }
+}
