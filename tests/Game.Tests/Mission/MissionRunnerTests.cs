@@ -176,6 +176,28 @@ public class MissionRunnerTests
     }
 
     [Fact]
+    public void ARoomWithMoreSpawnPointsThanAgentsSpawnsTheMissingSlotsWithTheSecondAgentsValues()
+    {
+        string folder = Directory.CreateTempSubdirectory("korvane-room").FullName;
+        var room = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Engine.Resources.ContentFolder.Path, MissionFixture.ROOM_B + ".json")))!;
+        room["spawnPoints"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "kind": "spawn", "position": [0, 0, -6.2], "yaw": 0, "entries": [] }"""));
+        File.WriteAllText(Path.Combine(folder, "ThreeSpawns.json"), room.ToJsonString());
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, Path.Combine(folder, "ThreeSpawns")));
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        var kept = f.Game.Agents.ToList();
+        kept[1].HP = 60;
+
+        f.Game.ForceGameWin();
+        f.WaitForRoom(1);
+
+        Assert.Equal(3, f.Game.Agents.Count);
+        Assert.Equal(kept, f.Game.Agents.Take(2));
+        Assert.Equal(60, f.Game.Agents[2].HP);
+        Assert.Equal(1, f.Game.Agents[2].colorIndex);
+    }
+
+    [Fact]
     public void IsAliveAnswersOnlyForAgentsInTheList()
     {
         using var f = new MissionFixture(ThreeRooms);
