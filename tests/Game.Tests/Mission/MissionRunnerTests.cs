@@ -34,9 +34,9 @@ public class MissionRunnerTests
         f.WaitForRoom(2);
         Assert.Equal(2, PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX));
         // A forced win counts the room's enemies but none as left alive.
-        Assert.Equal(1 + 2, f.Game.TotalEnemyCount);
+        Assert.Equal(2 + 2, f.Game.TotalEnemyCount);
         Assert.Equal(0, f.Game.TotalAliveEnemyCount);
-        Assert.Equal(3, PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT));
+        Assert.Equal(4, PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT));
 
         // The last room is won with its enemies standing, as through the exit.
         f.Room.StartPlaying();

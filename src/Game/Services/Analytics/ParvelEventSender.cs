@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 
@@ -9,7 +8,7 @@ namespace Parvel.Event;
 /// event is written to the log under "[Analytics]" and kept in <see cref="SentEvents"/>, where a
 /// developer can see exactly what a phone build would have sent.
 /// </summary>
-public static partial class ParvelEventSender
+public static class ParvelEventSender
 {
     private static readonly HostStatic<List<string>> m_sent = new(() => new List<string>());
 
@@ -18,7 +17,7 @@ public static partial class ParvelEventSender
     /// <summary>Sends <paramref name="eventName"/>; a name with anything but letters, digits and underscores is refused.</summary>
     public static void SendCustomEvent(string eventName)
     {
-        if (!ValidName().IsMatch(eventName))
+        if (eventName.Length == 0 || !eventName.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
         {
             Log.Error($"[ParvelEventSender][SendCustomEvent] \"{eventName}\" is not a valid event name: use letters, digits and underscores only.");
             return;
@@ -26,7 +25,4 @@ public static partial class ParvelEventSender
         m_sent.Value.Add(eventName);
         Log.Info($"[Analytics] {eventName}");
     }
-
-    [GeneratedRegex("^[A-Za-z0-9_]+$")]
-    private static partial Regex ValidName();
 }
