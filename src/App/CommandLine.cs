@@ -31,6 +31,12 @@ internal sealed record LaunchOptions
 
     /// <summary>The difficulty code of the mission: "" normal, "E" expert, "P" professional.</summary>
     public string Difficulty { get; init; } = string.Empty;
+
+    /// <summary>A JSON list of timed input events to play into the window.</summary>
+    public string? InputScriptPath { get; init; }
+
+    /// <summary>Where to write a JSON summary of the mission when the run ends.</summary>
+    public string? ReportPath { get; init; }
 }
 
 /// <summary>The outcome of parsing: options, or a one-line error that names the option.</summary>
@@ -54,6 +60,8 @@ internal static class CommandLine
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
+          --input-script F   play the timed input events of the JSON file F (see content/scripts)
+          --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --help             show this text and exit
         """;
 
@@ -87,7 +95,7 @@ internal static class CommandLine
                 options = options with { ShowNavMesh = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -132,6 +140,12 @@ internal static class CommandLine
                         return ParsedCommandLine.Fail($"--difficulty needs N, E or P, not '{value}'");
                     }
                     options = options with { Difficulty = code };
+                    break;
+                case "--input-script":
+                    options = options with { InputScriptPath = value };
+                    break;
+                case "--report":
+                    options = options with { ReportPath = value };
                     break;
                 case "--scene":
                     if (!AppScenes.Names.Contains(value))

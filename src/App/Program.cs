@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Raylib;
 using Korvane.Engine.Raylib.Audio;
+using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
 
@@ -18,6 +19,20 @@ if (options.ShowHelp)
 {
     Console.WriteLine(CommandLine.USAGE);
     return 0;
+}
+
+InputScript? script = null;
+if (options.InputScriptPath is { } scriptPath)
+{
+    try
+    {
+        script = InputScript.Load(scriptPath);
+    }
+    catch (InputScriptException e)
+    {
+        Console.Error.WriteLine($"Korvane: {e.Message}");
+        return 2;
+    }
 }
 
 using var host = new EngineHost(new HostOptions
@@ -62,7 +77,12 @@ catch (WindowUnavailableException e)
 using (window)
 {
     window.ShowNavMesh = options.ShowNavMesh;
-    window.Run(host, options.Frames);
+    var scripted = new ScriptedRun(window, host, script);
+    window.Run(host, options.Frames, scripted.BeforeFrame, scripted.AfterFrame);
+    if (options.ReportPath is { } reportPath && !ScriptedRun.WriteReport(reportPath))
+    {
+        return 1;
+    }
     if (options.ScreenshotPath is { } path)
     {
         try

@@ -41,8 +41,17 @@ public sealed class RaylibWindow : IDisposable
         return new RaylibWindow();
     }
 
-    /// <summary>Runs frames until the window is closed, the game quits, or <paramref name="frameLimit"/> frames have run.</summary>
-    public void Run(EngineHost host, int? frameLimit = null)
+    /// <summary>Whether the window's mouse and keyboard feed the host; off while a script plays the input.</summary>
+    public bool UseRealInput { get; set; } = true;
+
+    /// <summary>When set, every frame advances the game by exactly this many seconds, however long it took to draw.</summary>
+    public float? FixedFrameTime { get; set; }
+
+    /// <summary>
+    /// Runs frames until the window is closed, the game quits, or <paramref name="frameLimit"/> frames have run.
+    /// <paramref name="beforeFrame"/> runs before each step, <paramref name="afterFrame"/> after the frame is drawn.
+    /// </summary>
+    public void Run(EngineHost host, int? frameLimit = null, Action? beforeFrame = null, Action? afterFrame = null)
     {
         ObjectDisposedException.ThrowIf(m_closed, this);
         int targetFrameRate = host.TargetFrameRate;
@@ -78,13 +87,18 @@ public sealed class RaylibWindow : IDisposable
             {
                 ShowNavMesh = !ShowNavMesh;
             }
-            WindowInput.Feed(host.Input);
-            host.Step(GetFrameTime());
+            if (UseRealInput)
+            {
+                WindowInput.Feed(host.Input);
+            }
+            beforeFrame?.Invoke();
+            host.Step(FixedFrameTime ?? GetFrameTime());
 
             BeginDrawing();
             DrawScene();
             m_ui?.Draw(GetScreenHeight());
             EndDrawing();
+            afterFrame?.Invoke();
         }
     }
 

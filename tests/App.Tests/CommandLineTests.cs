@@ -39,6 +39,17 @@ public class CommandLineTests
         Assert.Equal((540, 960), (CommandLine.Parse([]).Options!.WindowWidth, CommandLine.Parse([]).Options!.WindowHeight));
     }
 
+    [Theory]
+    [InlineData("N", "")]
+    [InlineData("e", "E")]
+    [InlineData("P", "P")]
+    public void A_mission_is_played_at_the_difficulty_asked(string letter, string code)
+    {
+        var options = CommandLine.Parse(["--mission", "2", "--difficulty", letter]).Options!;
+        Assert.Equal((2, code), (options.Mission, options.Difficulty));
+        Assert.Equal(string.Empty, CommandLine.Parse(["--mission", "0"]).Options!.Difficulty);
+    }
+
     [Fact]
     public void An_unknown_scene_is_named_with_the_scenes_there_are()
     {
@@ -66,6 +77,11 @@ public class CommandLineTests
     [InlineData(new[] { "--size", "720x" }, "--size")]
     [InlineData(new[] { "--size", "10x10" }, "--size")]
     [InlineData(new[] { "--size", "-720x1280" }, "--size")]
+    [InlineData(new[] { "--mission", "first" }, "--mission")]
+    [InlineData(new[] { "--mission", "-1" }, "--mission")]
+    [InlineData(new[] { "--mission", "0", "--difficulty", "hard" }, "--difficulty")]
+    [InlineData(new[] { "--difficulty", "E" }, "--difficulty")]
+    [InlineData(new[] { "--input-script" }, "--input-script")]
     public void Bad_command_lines_give_a_one_line_error_naming_the_option(string[] args, string named)
     {
         var parsed = CommandLine.Parse(args);

@@ -88,7 +88,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     /// <summary>Whether the game must run under Xvfb; skips the test when it cannot run at all, except on CI, which must run it.</summary>
-    private static bool NeedsXvfb()
+    internal static bool NeedsXvfb()
     {
         bool underXvfb = !AppProcess.HasDisplay;
         if (underXvfb && AppProcess.XvfbRun is null)

@@ -33,6 +33,9 @@ public sealed partial class GameManager
         }
     }
 
+    /// <summary>The last room of the mission has been won.</summary>
+    public bool MissionWon { get; private set; }
+
     private void HandleRoomWon()
     {
         var room = CurrentRoom!;
@@ -63,6 +66,7 @@ public sealed partial class GameManager
             return;
         }
         AwardAchievements();
+        MissionWon = true;
         m_currentUsingCharacter.Clear();
         if (UIRoot.Get<GameWinUI>() is { } win)
         {

@@ -18,7 +18,7 @@ public static class InGameScene
 
     private const float CAMERA_PITCH = 62f;
     private const float CAMERA_DISTANCE = 21f;
-    private const float LOOK_AHEAD = 4f;
+    private const float LOOK_AHEAD = 5.5f;
 
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build()

@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Korvane.Engine.Input;
+
+namespace Korvane.Engine.Scripting;
+
+/// <summary>What one timed event of an input script does.</summary>
+public enum InputScriptAction
+{
+    /// <summary>The finger (left mouse button) goes down at the point.</summary>
+    Down,
+
+    /// <summary>The finger moves to the point.</summary>
+    Move,
+
+    /// <summary>The finger lifts at the point.</summary>
+    Up,
+
+    /// <summary>A key is pressed and released on the next frame.</summary>
+    Key,
+
+    /// <summary>A picture of the frame is asked for (the window writes it; a headless run ignores it).</summary>
+    Screenshot,
+}
+
+/// <summary>One event: at frame <see cref="Frame"/>, at a screen point in pixels from the bottom-left or at a point on the floor (y = 0).</summary>
+public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vector2? Screen, Vector2? Floor, KeyCode Key, string? File);
+
+/// <summary>
+/// A list of timed input events in JSON, played into a host frame by frame so that a run of the game
+/// can be repeated exactly, in a test or in the window:
+/// <code>{ "events": [ { "frame": 90, "down": { "floor": [-1.5, -4] } }, { "frame": 120, "key": "D" }, { "frame": 130, "screenshot": "shots/a.png" } ] }</code>
+/// Each event has a "frame" and one of "down", "move", "up" (with "screen": [x, y] or "floor": [x, z]),
+/// "key" (a key name) or "screenshot" (a file name). Frames never go back.
+/// </summary>
+public sealed class InputScript
+{
+    private static readonly string[] m_actions = ["down", "move", "up", "key", "screenshot"];
+
+    private InputScript(IReadOnlyList<InputScriptEvent> events) => Events = events;
+
+    public IReadOnlyList<InputScriptEvent> Events { get; }
+
+    /// <summary>The last frame with an event; -1 for an empty script.</summary>
+    public int LastFrame => Events.Count == 0 ? -1 : Events[^1].Frame;
+
+    /// <summary>Reads the script at <paramref name="path"/>; on failure the message names the file, the event and the field.</summary>
+    public static InputScript Load(string path)
+    {
+        string json;
+        try
+        {
+            json = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InputScriptException($"{path}: cannot be read: {e.Message}");
+        }
+        return Parse(Path.GetFileName(path), json);
+    }
+
+    public static InputScript Parse(string fileName, string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new InputScriptException($"{fileName}: not JSON: {e.Message}");
+        }
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
+            {
+                throw new InputScriptException($"{fileName}: needs an \"events\" list");
+            }
+            var events = new List<InputScriptEvent>();
+            int index = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                var parsed = ReadEvent(item, $"{fileName}: events[{index}]");
+                if (events.Count > 0 && parsed.Frame < events[^1].Frame)
+                {
+                    throw new InputScriptException($"{fileName}: events[{index}].frame {parsed.Frame} comes before the frame of the event above it");
+                }
+                events.Add(parsed);
+                index++;
+            }
+            return new InputScript(events);
+        }
+    }
+
+    private static InputScriptEvent ReadEvent(JsonElement item, string where)
+    {
+        if (item.ValueKind != JsonValueKind.Object)
+        {
+            throw new InputScriptException($"{where}: is not an object");
+        }
+        if (!item.TryGetProperty("frame", out var frameValue) || !frameValue.TryGetInt32(out int frame) || frame < 0)
+        {
+            throw new InputScriptException($"{where}.frame: needs a whole number of 0 or more");
+        }
+        var present = m_actions.Where(name => item.TryGetProperty(name, out _)).ToArray();
+        if (present.Length != 1)
+        {
+            throw new InputScriptException($"{where}: needs exactly one of {string.Join(", ", m_actions)}");
+        }
+        foreach (var property in item.EnumerateObject())
+        {
+            if (property.Name != "frame" && !m_actions.Contains(property.Name))
+            {
+                throw new InputScriptException($"{where}.{property.Name}: unknown field");
+            }
+        }
+        string action = present[0];
+        var value = item.GetProperty(action);
+        switch (action)
+        {
+            case "key":
+                if (value.ValueKind != JsonValueKind.String || !Enum.TryParse<KeyCode>(value.GetString(), true, out var key))
+                {
+                    throw new InputScriptException($"{where}.key: '{value}' is not a key name");
+                }
+                return new InputScriptEvent(frame, InputScriptAction.Key, null, null, key, null);
+            case "screenshot":
+                if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } file)
+                {
+                    throw new InputScriptException($"{where}.screenshot: needs a file name");
+                }
+                return new InputScriptEvent(frame, InputScriptAction.Screenshot, null, null, default, file);
+            default:
+                var kind = action switch
+                {
+                    "down" => InputScriptAction.Down,
+                    "move" => InputScriptAction.Move,
+                    _ => InputScriptAction.Up,
+                };
+                var (screen, floor) = ReadPoint(value, $"{where}.{action}");
+                return new InputScriptEvent(frame, kind, screen, floor, default, null);
+        }
+    }
+
+    private static (Vector2? Screen, Vector2? Floor) ReadPoint(JsonElement value, string where)
+    {
+        bool hasScreen = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("screen", out _);
+        bool hasFloor = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("floor", out _);
+        if (hasScreen == hasFloor)
+        {
+            throw new InputScriptException($"{where}: needs either \"screen\": [x, y] or \"floor\": [x, z]");
+        }
+        string name = hasScreen ? "screen" : "floor";
+        var pair = value.GetProperty(name);
+        if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
+            || !pair[0].TryGetSingle(out float a) || !pair[1].TryGetSingle(out float b) || !float.IsFinite(a) || !float.IsFinite(b))
+        {
+            throw new InputScriptException($"{where}.{name}: needs two numbers, not {pair.GetRawText()}");
+        }
+        var point = new Vector2(a, b);
+        return hasScreen ? (point, null) : (null, point);
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Events.Count} events up to frame {LastFrame}");
+}
+
+/// <summary>An input script that cannot be read; the message says where and why.</summary>
+public sealed class InputScriptException(string message) : Exception(message);
