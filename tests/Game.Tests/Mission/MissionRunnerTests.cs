@@ -157,6 +157,46 @@ public class MissionRunnerTests
     }
 
     [Fact]
+    public void KillingTheBossWinsTheRoomThreeQuartersOfASecondLater()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission("Rooms/Mission2/Room2"));
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        int won = 0;
+        f.Room.OnRoomWon += () => won++;
+        f.Room.StartPlaying();
+        var boss = f.Room.GetComponentsInChildren<Character>().Single(c => c.IsBoss);
+
+        boss.Damage(new Character.DamageData { shooterCamp = Character.Camp.Ally, dmg = boss.HP, attacker = f.Game.Agents[0] });
+        f.Test.RunSeconds(0.7f);
+        Assert.Equal(0, won);
+        f.Test.RunSeconds(0.1f);
+        Assert.Equal(1, won);
+        Assert.Equal(3, f.Room.AliveEnemyCount);
+    }
+
+    [Fact]
+    public void AFrameWithTheRoomClearedAndNoAgentStandingIsAWin()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        int won = 0;
+        int lost = 0;
+        f.Room.OnRoomWon += () => won++;
+        f.Room.OnRoomLosed += () => lost++;
+        f.Room.StartPlaying();
+        foreach (var agent in f.Game.Agents)
+        {
+            agent.HP = 0;
+        }
+        f.Room.isCleared = true;
+        f.Test.RunSeconds(1.5f);
+
+        Assert.Equal((1, 0), (won, lost));
+    }
+
+    [Fact]
     public void PlayTimeCountsOnlyWhilePlaying()
     {
         using var f = new MissionFixture(ThreeRooms);
