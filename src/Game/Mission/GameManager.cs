@@ -26,8 +26,8 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The player's progress for this run of the app.</summary>
     public static GameSaveManager.PlayerSettingSaveData? player
     {
-        get => CurrentGame.Player;
-        set => CurrentGame.Player = value;
+        get => m_shared.Value.player;
+        set => m_shared.Value.player = value;
     }
 
     public GameProperties GameProperties { get; private set; } = new();
@@ -81,8 +81,7 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         GameDataAssets.Register();
-        GameProperties = m_property ?? CurrentGame.Properties ?? new GameProperties();
-        CurrentGame.Properties = GameProperties;
+        GameProperties = m_property ?? LoadShippedProperties();
         m_shared.Value.instance = this;
         AllGuns = BuiltinResources.LoadAll<GunData>(GunData.RESOURCE_FOLDER).ToArray();
         DontDestroyOnLoad(gameObject);
@@ -101,8 +100,20 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>The shipped "GameProperties" asset; empty data, with an error logged, when it cannot be read.</summary>
+    private static GameProperties LoadShippedProperties()
+    {
+        var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH);
+        if (properties is null && !BuiltinResources.Exists(GameProperties.RESOURCE_PATH))
+        {
+            Engine.Logging.Log.Error($"[GameManager][Awake] There is no \"{GameProperties.RESOURCE_PATH}\" asset.");
+        }
+        return properties ?? new GameProperties();
+    }
+
     private sealed class Shared
     {
         public GameManager? instance;
+        public GameSaveManager.PlayerSettingSaveData? player;
     }
 }

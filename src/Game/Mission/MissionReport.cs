@@ -21,8 +21,6 @@ public sealed record MissionReport(
     int missionCash,
     float playTime)
 {
-    private static readonly JsonSerializerOptions m_json = new() { WriteIndented = true };
-
     public sealed record AgentReport(int slot, bool alive, int hp, int maxHp, int ammo, int maxAmmo);
 
     [JsonIgnore]
@@ -59,5 +57,5 @@ public sealed record MissionReport(
             game.TotalPlayTime + (room.Exists() && room.CurrentState == Room.State.Playing ? room.PlayTime : 0f));
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, m_json);
+    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true });
 }

@@ -44,7 +44,7 @@ public static partial class GameSaveManager
             player.Agents[i] = new Agent { agentUID = player.OwningAgentDatas[i].uid, gunUID = player.OwningGunDatas[0].uid };
         }
         player.EnableHaptic = 0;
-        player.Stamina = CurrentGame.Properties?.maxStamina ?? player.Stamina;
+        player.Stamina = Korvane.Game.GameManager.InGameInstance?.GameProperties.maxStamina ?? player.Stamina;
         return player;
     }
 

@@ -8,6 +8,14 @@ namespace Korvane.Game.Tests.Data;
 /// <summary>Small data assets written as JSON, read the way shipped assets are read, and registered under their paths.</summary>
 internal static class DataFixture
 {
+    /// <summary>Starts the one mission runner with <paramref name="properties"/>, or with the shipped ones when null.</summary>
+    public static GameManager StartGame(GameProperties? properties)
+    {
+        var template = Korvane.Engine.Core.GameObject.CreateTemplate("Game");
+        template.AddComponent<GameManager>().m_property = properties;
+        return Korvane.Engine.Core.EngineObject.Instantiate(template).GetComponent<GameManager>()!;
+    }
+
     public static T Parse<T>(string json) => JsonSerializer.Deserialize<T>(json, BuiltinResources.JsonOptions)!;
 
     /// <summary>A card at "Test/Cards/&lt;name&gt;" with the given bonus entries.</summary>

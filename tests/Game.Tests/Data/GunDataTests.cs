@@ -21,7 +21,7 @@ public class GunDataTests
     {
         var player = new GameSaveManager.PlayerSettingSaveData();
         player.OwningGunDatas.Add(new GameSaveManager.OwningGunData { uid = "g", WeaponDataName = gun.name, Level = activeCards.Length + 1, activingAbility = [.. activeCards] });
-        CurrentGame.Player = player;
+        GameManager.player = player;
     }
 
     public static TheoryData<int[], int, int, float, bool> Bonuses => new()
@@ -67,10 +67,10 @@ public class GunDataTests
     {
         using var t = new TestHost();
         var gun = Upgradable();
-        CurrentGame.Player = new GameSaveManager.PlayerSettingSaveData();
+        GameManager.player = new GameSaveManager.PlayerSettingSaveData();
 
         Assert.Equal((10, 0.5f, 6, 4f, 2f, 3f, 0.2f, false), (gun.Dmg, gun.FireRate, gun.AmmoCount, gun.LOSDistance, gun.LOSAddDistance, gun.Mobility, gun.LOSAddDistanceSpeed, gun.AlwaysLookAtCloestEnemy));
-        CurrentGame.Player = null;
+        GameManager.player = null;
         Assert.Equal(10, gun.Dmg);
     }
 
@@ -96,7 +96,7 @@ public class GunDataTests
         Own(gun);
         Assert.Equal(10, gun.Dmg);
 
-        CurrentGame.Player!.GetOwningGunByGunData(gun)!.activingAbility.Add(1);
+        GameManager.player!.GetOwningGunByGunData(gun)!.activingAbility.Add(1);
         Assert.Equal(14, gun.Dmg);
     }
 

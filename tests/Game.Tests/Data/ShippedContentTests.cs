@@ -50,7 +50,7 @@ public class ShippedContentTests
     public void GameProperties_Loads_WithMissionsRoomsColourSlotsAndResolvingReferences()
     {
         using var t = GameHost();
-        var properties = CurrentGame.Properties!;
+        var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH)!;
 
         Assert.NotEmpty(properties.missions);
         Assert.All(properties.missions.Append(properties.dailyMission), mission => Assert.NotEmpty(mission.rooms));
@@ -63,7 +63,7 @@ public class ShippedContentTests
     public void EveryGunHasThreeToFiveCards_AndItsRarityPricesEveryUpgradeUpToItsLastLevel()
     {
         using var t = GameHost();
-        var properties = CurrentGame.Properties!;
+        var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH)!;
         var guns = BuiltinResources.LoadAll<GunData>("Guns");
 
         Assert.Contains(guns, gun => gun.name == GunData.DEFAULT_GUN);

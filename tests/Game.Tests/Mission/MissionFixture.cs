@@ -20,7 +20,7 @@ internal sealed class MissionFixture : IDisposable
         {
             properties.missions = missions;
         }
-        CurrentGame.Properties = properties;
+        Data.DataFixture.StartGame(properties);
         InGameScene.Build();
     }
 

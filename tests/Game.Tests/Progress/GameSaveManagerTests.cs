@@ -16,7 +16,7 @@ public partial class GameSaveManagerTests
     private static TestHost Host(int maxStamina = 7)
     {
         var t = new TestHost();
-        CurrentGame.Properties = DataFixture.Parse<GameProperties>($"{{\"maxStamina\":{maxStamina}}}");
+        DataFixture.StartGame(DataFixture.Parse<GameProperties>($"{{\"maxStamina\":{maxStamina}}}"));
         WallClock.Source = new ManualWallClock(NOW);
         return t;
     }
@@ -55,9 +55,10 @@ public partial class GameSaveManagerTests
     public void FirstStart_TakesItsStaminaFromTheShippedGameProperties()
     {
         using var t = new TestHost();
+        DataFixture.StartGame(null);
 
-        Assert.Equal(CurrentGame.Properties!.maxStamina, LoadPlayer().Stamina);
-        Assert.True(CurrentGame.Properties.maxStamina > 0);
+        Assert.Equal(GameManager.InGameInstance!.GameProperties.maxStamina, LoadPlayer().Stamina);
+        Assert.True(GameManager.InGameInstance.GameProperties.maxStamina > 0);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ public class PlayerSettingSaveDataTests
 {
     private static PlayerSettingSaveData NewPlayer()
     {
-        CurrentGame.Properties = DataFixture.Parse<GameProperties>("{\"maxStamina\":5}");
+        DataFixture.StartGame(DataFixture.Parse<GameProperties>("{\"maxStamina\":5}"));
         return LoadPlayer();
     }
 

@@ -151,7 +151,7 @@ public sealed class GunData : INamedAsset
     /// <summary>The values of <paramref name="type"/> in the active cards of the player's record of this gun, in card order.</summary>
     private IEnumerable<float> ActiveEntries(AbilityType type)
     {
-        var owned = CurrentGame.Player?.GetOwningGunByGunData(this);
+        var owned = GameManager.player?.GetOwningGunByGunData(this);
         if (owned is null)
         {
             yield break;
