@@ -224,9 +224,10 @@ public sealed partial class Character
     {
         if (m_dyingTimer > 0f)
         {
-            if (!m_helpBubble.Exists() && m_timerTemplate is not null && UIMainCanvas.Instance is { } canvas)
+            // Without a bubble of its own the character borrows the canvas's timer widget.
+            if (!m_helpBubble.Exists() && UIMainCanvas.Instance is { } canvas && (m_timerTemplate ?? canvas.gunReloadTimerUI) is { } bubbleTemplate)
             {
-                m_helpBubble = Instantiate(m_timerTemplate);
+                m_helpBubble = Instantiate(bubbleTemplate);
                 canvas.SetIn(m_helpBubble.transform);
                 m_helpBubble.SetTarget(transform);
                 m_helpBubble.SetAlpha(1f);

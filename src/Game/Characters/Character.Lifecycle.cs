@@ -132,7 +132,6 @@ public sealed partial class Character
         DestroyIfThere(m_hpBarUI);
         DestroyIfThere(ghostModel);
         DestroyIfThere(m_helpBubble);
-        DestroyIfThere(m_anglePointer);
     }
 
     protected override void Update()

@@ -13,7 +13,6 @@ namespace Korvane.Game;
 
 public sealed partial class Character
 {
-    private const string ANGLE_POINTER = "_check";
     private const float COVER_TURN = 0.2f;
 
     /// <summary>Starts walking <paramref name="path"/>; the list is copied.</summary>
@@ -109,10 +108,6 @@ public sealed partial class Character
     /// </summary>
     private void AutoHide()
     {
-        if (!m_anglePointer.Exists())
-        {
-            m_anglePointer = new GameObject(ANGLE_POINTER);
-        }
         bool lookAlways = Weapon.Exists() && Weapon.IsDataSet && Weapon.Data.AlwaysLookAtCloestEnemy;
         if (!lookAlways && !IsNextToCover())
         {

@@ -121,7 +121,6 @@ public sealed partial class Character : Behaviour
 
     public bool pauseState;
 
-    private GameObject? m_anglePointer;
     private Character? m_currentRevialer;
     private readonly NavMeshPath m_coverPath = new();
 
