@@ -1,0 +1,20 @@
+using Korvane.Engine.Core;
+using Korvane.Game;
+
+namespace Korvane.GameScene;
+
+/// <summary>Shows or hides its target whenever a character of its camp walks in.</summary>
+public sealed class SimpleEnabler : InteractableObjectBase
+{
+    [SerializeField] internal GameObject? m_target;
+    [SerializeField] internal Character.Camp m_camp;
+    [SerializeField] internal bool m_setToEnable;
+
+    public override void Interact(Character character)
+    {
+        if (character.CharacterCamp == m_camp && m_target.Exists())
+        {
+            m_target.SetActive(m_setToEnable);
+        }
+    }
+}
