@@ -24,11 +24,16 @@ public static class CharacterModels
     /// <summary>An agent in the colour of its slot (0 blue, 1 green), with a helmet, and its pale ghost material.</summary>
     public static FigureModel Agent(int colorSlot)
     {
-        var palette = Palette.Current;
-        var colour = palette.Agent(colorSlot);
-        var model = FigureBuilder.Build($"Agent{colorSlot}", new FigureLook(colour, palette.trousers, palette.skin, Shade(colour, 0.75f)) { helmet = true });
+        var model = FigureBuilder.Build($"Agent{colorSlot}", AgentLook(colorSlot));
         Drive(model).m_ghostMat = GhostMaterial(colorSlot);
         return model;
+    }
+
+    internal static FigureLook AgentLook(int colorSlot)
+    {
+        var palette = Palette.Current;
+        var colour = palette.Agent(colorSlot);
+        return new FigureLook(colour, palette.trousers, palette.skin, Shade(colour, 0.75f)) { helmet = true };
     }
 
     public static FigureModel Enemy(EnemyLook look)
