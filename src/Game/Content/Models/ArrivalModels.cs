@@ -35,14 +35,14 @@ public static class ArrivalModels
         var parachute = Parts.Node(root.transform, "Parachute", Vector3.Zero);
         var canopy = Parts.Node(parachute, FigureAnimations.ANIMATED_CHILD, Vector3.Zero);
         var cloth = Parts.Shape(canopy, "Canopy", PrimitiveType.Sphere, ModelMaterials.Transparent(colour.WithAlpha(0.95f)),
-            new Vector3(0f, CANOPY_HEIGHT, 0f), new Vector3(2.6f, 0.9f, 2.6f));
-        Parts.Shape(canopy, "Crown", PrimitiveType.Cylinder, ModelMaterials.Lit(palette.hostage), new Vector3(0f, CANOPY_HEIGHT + 0.42f, 0f), new Vector3(0.7f, 0.03f, 0.7f));
+            new Vector3(0f, CANOPY_HEIGHT, 0f), new Vector3(2.2f, 0.8f, 2.2f));
+        Parts.Shape(canopy, "Crown", PrimitiveType.Cylinder, ModelMaterials.Lit(palette.hostage), new Vector3(0f, CANOPY_HEIGHT + 0.37f, 0f), new Vector3(0.6f, 0.03f, 0.6f));
         var cord = ModelMaterials.Lit(palette.boots);
         foreach (float side in new[] { -1f, 1f })
         {
             foreach (float depth in new[] { -1f, 1f })
             {
-                var top = new Vector3(side * 1.05f, CANOPY_HEIGHT - 0.15f, depth * 1.05f);
+                var top = new Vector3(side * 0.9f, CANOPY_HEIGHT - 0.12f, depth * 0.9f);
                 var shoulder = new Vector3(side * 0.25f, 1.4f, depth * 0.1f);
                 var direction = Vector3.Normalize(top - shoulder);
                 var tilt = Rotation.AngleAxis(MathF.Acos(direction.Y) * Mathf.RAD_TO_DEG, Vector3.Normalize(Vector3.Cross(Vector3.UnitY, direction)));
