@@ -106,4 +106,23 @@ public class ModelTemplateTests
 
         Assert.Same(CharacterModels.GhostMaterial(colorSlot), data.ModelTemplate!.GetComponent<AnimatorController>()!.m_ghostMat);
     }
+
+    [Theory]
+    [InlineData(GunKind.Pistol)]
+    [InlineData(GunKind.Sniper)]
+    public void ADroppedGun_FallsAndRestsOnTheFloor(GunKind kind)
+    {
+        using var t = new TestHost();
+        var floor = new GameObject("Floor") { layer = Engine.Physics.LayerMask.FLOOR };
+        floor.transform.position = new System.Numerics.Vector3(0f, -0.1f, 0f);
+        floor.AddComponent<Engine.Physics.BoxCollider>().size = new System.Numerics.Vector3(10f, 0.2f, 10f);
+        var gun = EngineObject.Instantiate(GunModels.Create(kind), new System.Numerics.Vector3(0f, 1.2f, 0f), System.Numerics.Quaternion.Identity);
+        t.RunSeconds(0.5f);
+        Assert.Equal(1.2f, gun.transform.position.Y, 4);
+
+        gun.GetComponent<Korvane.Gun.GunModel>()!.SetDrop();
+        t.RunSeconds(2.5f);
+
+        Assert.InRange(gun.transform.position.Y, -0.05f, 0.3f);
+    }
 }

@@ -38,17 +38,14 @@ internal static class PresentationFixture
         return (character, controller);
     }
 
-    /// <summary>Gives the character a gun whose model (with a body that can drop) is in the hand, and a spare on the back.</summary>
+    /// <summary>Gives the character a gun whose model is in the hand, and a spare on the back.</summary>
     public static GunModel Arm(Character character, AnimatorController controller)
     {
         var gunObject = new GameObject("Gun");
         gunObject.transform.SetParent(character.transform, false);
         character.SetAIWeaponIn(gunObject.AddComponent<Korvane.Gun.Gun>());
         var model = EngineObject.Instantiate(GunModels.Create(GunKind.Pistol));
-        var body = model.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        var gunModel = model.AddComponent<GunModel>();
-        gunModel.m_rb = body;
+        var gunModel = model.GetComponent<GunModel>()!;
         character.Weapon!.gunModel = gunModel;
         controller.SetWeaponIn(model.transform, 0f);
         controller.SetBackWeapon(EngineObject.Instantiate(GunModels.Create(GunKind.Rifle)).transform);
