@@ -188,6 +188,10 @@ public sealed class AnimatorController : CharacterObserver
             Log.Error($"[AnimatorController][SpawnGhost] {name} needs a target and a model root for its ghost.");
             return;
         }
+        if (m_target.ghostModel.Exists())
+        {
+            Destroy(m_target.ghostModel);
+        }
         var ghost = Instantiate(m_modelRoot);
         ghost.name = m_target.name + " Ghost";
         m_target.ghostModel = ghost;

@@ -90,10 +90,20 @@ public class AnimatorControllerTests
         Assert.All(Looks(controller), look => Assert.Same(CharacterModels.DeathMaterial, look.Material));
     }
 
+    public enum Shot
+    {
+        OwnGun,
+        AnotherGun,
+        OwnGunWhileDisabled,
+        OwnGunAfterReenabling,
+    }
+
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void OnlyTheGunInItsOwnHand_MakesTheModelRecoil(bool ownGun, bool recoils)
+    [InlineData(Shot.OwnGun, true)]
+    [InlineData(Shot.AnotherGun, false)]
+    [InlineData(Shot.OwnGunWhileDisabled, false)]
+    [InlineData(Shot.OwnGunAfterReenabling, true)]
+    public void OnlyTheGunInItsOwnHand_MakesAnEnabledModelRecoil(Shot shot, bool recoils)
     {
         using var t = new TestHost();
         var (agent, controller) = Wearing(Character.Camp.Enemy, CharacterModels.Enemy(EnemyLook.Guard));
@@ -101,8 +111,16 @@ public class AnimatorControllerTests
         var (other, otherController) = Wearing(Character.Camp.Enemy, CharacterModels.Enemy(EnemyLook.Guard));
         Arm(other, otherController);
         t.Step();
+        if (shot is Shot.OwnGunWhileDisabled or Shot.OwnGunAfterReenabling)
+        {
+            controller.enabled = false;
+        }
+        if (shot == Shot.OwnGunAfterReenabling)
+        {
+            controller.enabled = true;
+        }
 
-        Korvane.Gun.Gun.RaiseGunFired(ownGun ? agent.Weapon! : other.Weapon!);
+        Korvane.Gun.Gun.RaiseGunFired(shot == Shot.AnotherGun ? other.Weapon! : agent.Weapon!);
 
         Assert.Equal(recoils, controller.Animator!.IsTriggerSet(FigureAnimations.ATTACK_TRIGGER));
     }
