@@ -36,6 +36,29 @@ public class AnimatorControllerTests
         Assert.All(after, look => Assert.Same(look.IsGun ? before.First(b => b.Renderer == look.Renderer).Material : CharacterModels.DeathMaterial, look.Material));
     }
 
+    [Fact]
+    public void AnEnemyTemplateWiredInItsOwnTree_BindsItsModelInEveryCopy()
+    {
+        using var t = new TestHost();
+        var template = GameObject.CreateTemplate("EnemyTemplate");
+        template.AddComponent<CapsuleCollider>();
+        var enemy = template.AddComponent<Character>();
+        enemy.m_camp = Character.Camp.Enemy;
+        var figure = CharacterModels.Enemy(EnemyLook.Boss);
+        figure.root.transform.SetParent(template.transform, false);
+        var controller = CharacterModels.Controller(figure);
+        controller.m_target = enemy;
+        enemy.m_animatorController = controller;
+
+        var copies = Enumerable.Range(0, 2).Select(_ => EngineObject.Instantiate(template).GetComponent<Character>()!).ToList();
+        t.Step();
+        copies[0].Damage(new Character.DamageData { shooterCamp = Character.Camp.Ally, dmg = 100 });
+
+        Assert.True(copies[0].AnimatorController.IsDied);
+        Assert.False(copies[1].AnimatorController.IsDied);
+        Assert.Same(copies[0], copies[0].AnimatorController.Target);
+    }
+
     [Theory]
     [InlineData(Comeback.Healed)]
     [InlineData(Comeback.HealedAfterASecondHit)]
