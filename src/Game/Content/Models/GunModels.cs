@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
+using Korvane.Gun;
 
 namespace Korvane.Content.Models;
 
@@ -15,7 +17,8 @@ public enum GunKind
 
 /// <summary>
 /// Gun models pointing along +z with the grip at the origin (where the hand holds it), every part
-/// tagged "Gun", and a "Muzzle" point at the barrel's end carrying the muzzle flash.
+/// tagged "Gun", and a "Muzzle" point at the barrel's end carrying the muzzle flash. Each carries its
+/// <see cref="GunModel"/>: held still in the hand, it drops to the floor when let go.
 /// </summary>
 public static class GunModels
 {
@@ -61,8 +64,23 @@ public static class GunModels
             Parts.Shape(t, "Pump", PrimitiveType.Cube, grip, new Vector3(0f, 0.03f, front + shape.barrelLength * 0.45f), new Vector3(0.07f, 0.05f, 0.14f));
         }
         var muzzle = Parts.Node(t, MUZZLE, new Vector3(0f, 0.07f, front + shape.barrelLength + 0.02f));
-        EffectModels.AddMuzzleFlash(muzzle);
+        var flash = EffectModels.AddMuzzleFlash(muzzle);
         Parts.TagTree(t, GUN_TAG);
+
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        float back = shape.stock ? -0.25f : -0.05f;
+        float tip = front + shape.barrelLength;
+        box.center = new Vector3(0f, 0.04f, (back + tip) * 0.5f);
+        box.size = new Vector3(0.08f, 0.16f, tip - back);
+        // Out of the way of sights and shots while held; it still rests on the floor once dropped.
+        root.layer = LayerMask.IGNORE_RAYCAST;
+        var model = root.AddComponent<GunModel>();
+        model.m_rb = body;
+        model.m_collider = box;
+        model.m_muzzleFX = flash;
         return root;
     }
 }

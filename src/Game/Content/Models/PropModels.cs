@@ -65,14 +65,18 @@ public static class PropModels
         return root;
     }
 
-    /// <summary>The floor mark a body leaves: a pool of blood under a chalk outline of a random pose.</summary>
+    /// <summary>The floor mark a body leaves: a pool of blood under a chalk outline of a random pose, at a random angle.</summary>
     public static GameObject BodyMark()
     {
         var palette = Palette.Current;
         var root = GameObject.CreateTemplate("BodyMark");
         Parts.Decal(root.transform, "Blood", FloorPictures.BloodPool, palette.blood.WithAlpha(0.85f), 1.3f, 0.015f, 1);
-        var outline = Parts.Decal(root.transform, "Outline", FloorPictures.ChalkOutlines[0], palette.chalk, 2f, 0.02f, 2);
+        var outlines = FloorPictures.ChalkOutlines;
+        var outline = Parts.Decal(root.transform, "Outline", outlines[0], palette.chalk, 2f, 0.02f, 2);
         outline.sharedMaterial = ModelMaterials.Transparent(Color.white);
+        var chalk = root.AddComponent<ChalkOutlineObject>();
+        chalk.m_spriteRenderer = outline;
+        chalk.m_marks = outlines;
         return root;
     }
 

@@ -4,6 +4,7 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
+using Korvane.Game;
 
 namespace Korvane.Content.Models.Gallery;
 
@@ -112,15 +113,8 @@ public static class ModelGallery
         var dead = Place(CharacterModels.Enemy(EnemyLook.Guard), room, new Vector3(1.4f, 0f, 8.6f), 220f);
         Live(PropModels.BodyMark(), room.transform, new Vector3(1.4f, 0f, 8.3f));
         dead.animator.Play("Dying", 0);
-        foreach (var renderer in dead.root.GetComponentsInChildren<MeshRenderer>())
-        {
-            if (!renderer.CompareTag(GunModels.GUN_TAG) && renderer.gameObject.name != "Shadow")
-            {
-                renderer.sharedMaterial = CharacterModels.DeathMaterial;
-            }
-        }
-        var para = Place(CharacterModels.Agent(0), room, new Vector3(4f, 2.2f, 9.6f), 200f);
-        para.animator.Play("FreeFall", 0);
+        dead.root.GetComponent<AnimatorController>()!.SetToDiedMaterial();
+        HangUnderCanopy(room, new Vector3(3.3f, 1.6f, 9.8f), 200f);
         var smoke = Live(EffectModels.LandingSmoke(), room.transform, new Vector3(4f, 0.05f, 9.6f));
         Repeat(smoke, 1.3f);
 
@@ -246,6 +240,17 @@ public static class ModelGallery
         firing.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
         firing.transform.localScale = new Vector3(2.6f);
         Repeat(firing, 0.3f);
+    }
+
+    /// <summary>A paratrooper held in the air under its open canopy.</summary>
+    private static void HangUnderCanopy(GameObject room, Vector3 position, float yaw)
+    {
+        var trooper = EngineObject.Instantiate(ArrivalModels.Paratrooper(0), position, Rotation.Euler(0f, yaw, 0f), room.transform);
+        var view = trooper.GetComponent<ParatrooperView>()!;
+        view.enabled = false;
+        view.rb!.isKinematic = true;
+        view.parachute!.SetActive(true);
+        view.anim!.Play("Parachute", 0);
     }
 
     private static GalleryRepeater Repeater(GameObject target, float period)
