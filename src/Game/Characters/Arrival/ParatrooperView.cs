@@ -124,7 +124,10 @@ public sealed class ParatrooperView : Behaviour
         {
             return;
         }
-        var agent = game.SpawnNewController(CharacterManager.ControlableCharacterCount);
+        if (game.SpawnNewController(CharacterManager.ControlableCharacterCount) is not { } agent)
+        {
+            return;
+        }
         if (game.CurrentRoom.Exists())
         {
             agent.transform.SetParent(game.CurrentRoom.transform, true);

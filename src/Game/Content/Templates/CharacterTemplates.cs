@@ -93,6 +93,7 @@ public static class CharacterTemplates
         var model = CharacterModels.Enemy(look);
         model.root.transform.SetParent(node, false);
         character.m_animatorController = ModelController(model);
+        character.m_animatorController.m_target = character;
         var brain = Parts.Node(node, "AI", Vector3.Zero);
         var controller = brain.gameObject.AddComponent<AIController>();
         controller.m_attackSight = character.m_attackSight;
@@ -117,9 +118,8 @@ public static class CharacterTemplates
         character.m_hp = 30;
         var model = CharacterModels.TrainingDummy();
         model.transform.SetParent(node, false);
-        var view = model.AddComponent<DummyView>();
+        var view = model.GetComponent<DummyView>() ?? model.AddComponent<DummyView>();
         view.m_target = character;
-        view.dummyRenderer = model.transform.Find("Body")?.GetComponentInChildren<MeshRenderer>();
         return character;
     }
 

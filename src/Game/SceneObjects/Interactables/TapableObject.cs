@@ -25,8 +25,8 @@ public abstract class TapableObject : Behaviour
         if (Input.GetMouseButtonDown(0))
         {
             m_main ??= Camera.main;
-            if (m_main.Exists()
-                && Physics.Raycast(m_main.ScreenPointToRay(Input.mousePosition), out var hit, TAP_REACH, 1 << LayerMask.TAPABLE)
+            if (m_main.Exists() && m_main.ScreenPointToRay(Input.mousePosition) is var ray
+                && Physics.Raycast(ray.origin, ray.direction, out var hit, TAP_REACH, 1 << LayerMask.TAPABLE)
                 && hit.collider.Exists() && hit.collider.gameObject == gameObject)
             {
                 m_selecting = true;
