@@ -45,6 +45,7 @@ public static class GameDataAssets
             return;
         }
         m_registered.Value = true;
+        DrawingTemplates.Register();
         foreach (var (name, kind, colour) in Guns())
         {
             BuiltinResources.Register(GUN_MODELS + name, () => GunModels.Create(kind));
