@@ -31,6 +31,9 @@ public static class RoomBuilder
     private const float TOP_LIP = 0.02f;
     private const float INPUT_PLANE_THICKNESS = 0.02f;
 
+    // Just under the floor's top, so rays that look for the floor meet the floor first.
+    private const float INPUT_PLANE_DROP = 0.005f;
+
     // Strokes a little past the floor's edge still count; their points are moved onto the mesh.
     private const float INPUT_PLANE_MARGIN = 3f;
 
@@ -106,9 +109,9 @@ public static class RoomBuilder
     }
 
     /// <summary>
-    /// The plane touches are read on: a thin solid box on the layer "Input" whose top lies on the floor's
-    /// top, reaching a little past the floor. It is not a trigger, so it costs nothing in the trigger
-    /// step, and it lies within the floor's own slab, so nothing that stands or flies above the floor meets it.
+    /// The plane touches are read on: a thin solid box on the layer "Input" whose top lies just under the
+    /// floor's top, reaching a little past the floor. It is not a trigger, so it costs nothing in the
+    /// trigger step, and it lies within the floor's own slab, so nothing above the floor meets it first.
     /// </summary>
     private static void AddInputPlane(Transform root, List<(Vector2 Min, Vector2 Max)> pieces)
     {
@@ -127,7 +130,7 @@ public static class RoomBuilder
         max += new Vector2(INPUT_PLANE_MARGIN);
         var centre = (min + max) * 0.5f;
         var size = max - min;
-        var plane = Parts.Node(root, INPUT_PLANE, new Vector3(centre.X, -INPUT_PLANE_THICKNESS * 0.5f, centre.Y));
+        var plane = Parts.Node(root, INPUT_PLANE, new Vector3(centre.X, -INPUT_PLANE_DROP - INPUT_PLANE_THICKNESS * 0.5f, centre.Y));
         plane.gameObject.AddComponent<BoxCollider>().size = new Vector3(size.X, INPUT_PLANE_THICKNESS, size.Y);
         plane.gameObject.layer = LayerMask.INPUT;
     }

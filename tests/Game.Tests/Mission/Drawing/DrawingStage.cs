@@ -4,6 +4,7 @@ using Korvane.Engine.Mathematics;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 using Korvane.Gun;
 using Korvane.Testing;
 
@@ -70,6 +71,22 @@ internal sealed class DrawingStage
         enemy.m_hp = hp;
         go.SetActive(true);
         return enemy;
+    }
+
+    /// <summary>A 200 by 200 widget in the middle of the screen, over the floor's origin.</summary>
+    public static Image Widget(string? tag = null)
+    {
+        var canvas = GameObject.CreateUI("Canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<GraphicRaycaster>();
+        var rect = canvas.GetComponent<RectTransform>()!.AddChild("Button");
+        rect.sizeDelta = new Vector2(200f, 200f);
+        var image = rect.gameObject.AddComponent<Image>();
+        if (tag is not null)
+        {
+            image.gameObject.tag = tag;
+        }
+        return image;
     }
 
     public static Vector3 At(float x, float z) => new(x, 0f, z);

@@ -195,6 +195,35 @@ public class PathDrawingTests
     }
 
     [Fact]
+    public void AStrokeReleasedOverAWidgetIsNotFinishedUntilAFingerLiftsOnTheFloor()
+    {
+        using var t = new TestHost();
+        var stage = new DrawingStage(t);
+        var agent = stage.Agent(At(-3f, -6f), 0);
+        stage.Agent(At(3f, -6f), 1);
+        Widget();
+        t.Step();
+
+        stage.Down(At(-3f, -5f));
+        stage.Move(At(-3f, -3f));
+        stage.Move(At(-1f, -1f));
+        stage.Up(At(0f, 0f));
+
+        Assert.True(stage.Room.IsDrawing);
+        Assert.True(stage.Room.pause);
+        Assert.False(agent.IsMoving);
+        Assert.Equal(Room.DRAWING_TIME_SCALE, Time.timeScale);
+
+        // The next touch goes on with the same stroke and hands it over when it lifts on the floor.
+        stage.Down(At(-3f, 3f));
+        stage.Up(At(-3f, 3f));
+        Assert.False(stage.Room.IsDrawing);
+        Assert.False(stage.Room.pause);
+        Assert.True(agent.IsMoving);
+        Assert.True(Flat(agent.LastPathPoint, At(-3f, 3f)) < 1e-3f);
+    }
+
+    [Fact]
     public void ARoomHeldByThePausePanelLeavesTheTimeScaleAlone()
     {
         using var t = new TestHost();
