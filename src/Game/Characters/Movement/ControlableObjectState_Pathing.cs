@@ -31,6 +31,9 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     private const float INDICATOR_TIME = 1f;
 
     private readonly StateData m_stateData;
+
+    // The room that owns the drawn line: it lends the line's control points.
+    private readonly Room? m_lineRoom;
     private Vector3 m_currentGoal;
     private bool m_isTracking;
     private Character? m_trackingTarget;
@@ -41,6 +44,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     public ControlableObjectState_Pathing(StateData stateData, bool showIndicator)
     {
         m_stateData = stateData;
+        m_lineRoom = stateData.lineRen.Exists() ? stateData.lineRen.GetComponentInParent<Room>() : null;
         detectTap = true;
         var path = stateData.path;
         if (path.Count == 0)
@@ -222,7 +226,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     private void RedrawLine()
     {
         var curve = m_stateData.lineRen;
-        if (!curve.Exists() || curve.GetComponentInParent<Room>() is not { } room || room.GetLineByCurveLine(curve) is not { } line)
+        if (!curve.Exists() || m_lineRoom is not { } room || !room.Exists() || room.GetLineByCurveLine(curve) is not { } line)
         {
             return;
         }

@@ -120,7 +120,7 @@ public sealed partial class Room
 
     private void RegisterControllableObject(Character? c)
     {
-        if (c is null || !c.IsControlable || m_characterToLine.ContainsKey(c))
+        if (!c.Exists() || !c.IsControlable || m_characterToLine.ContainsKey(c))
         {
             return;
         }
@@ -143,7 +143,7 @@ public sealed partial class Room
         m_lineToDots.Add(line, new List<GameObject>());
         m_lineToCurveLine.Add(line, curve);
         m_curveLineToLine.Add(curve, line);
-        if (Properties is { } properties && c.colorIndex >= 0 && c.colorIndex < properties.animatorControllerDatas.Length
+        if (CurrentProperties is { } properties && c.colorIndex >= 0 && c.colorIndex < properties.animatorControllerDatas.Length
             && properties.animatorControllerDatas[c.colorIndex].lineMat.Asset is { } material)
         {
             line.sharedMaterial = material;
@@ -152,7 +152,7 @@ public sealed partial class Room
 
     private static GameObject? LineTemplate()
     {
-        string path = Properties?.lineTemplate ?? string.Empty;
+        string path = CurrentProperties?.lineTemplate ?? string.Empty;
         var template = path.Length > 0 ? BuiltinResources.Load<GameObject>(path) : null;
         if (template is null)
         {
@@ -161,5 +161,5 @@ public sealed partial class Room
         return template;
     }
 
-    private static GameProperties? Properties => GameManager.InGameInstance?.GameProperties;
+    private static GameProperties? CurrentProperties => GameManager.InGameInstance?.GameProperties;
 }
