@@ -65,8 +65,27 @@ public sealed partial class Room
 
     private void HandleInput()
     {
-        ReadTouch();
+        // An ended room takes no more strokes: one would start the room playing again.
+        if (CurrentState == State.End)
+        {
+            CancelStroke();
+        }
+        else
+        {
+            ReadTouch();
+        }
         UpdateSlowMotion();
+    }
+
+    /// <summary>Drops a stroke being drawn without handing it over, and lets time run again.</summary>
+    private void CancelStroke()
+    {
+        if (IsDrawing && CurrentAgent() is { } agent && agent.ghostModel.Exists())
+        {
+            agent.ghostModel.SetActive(false);
+        }
+        IsDrawing = false;
+        pause = false;
     }
 
     private void ReadTouch()

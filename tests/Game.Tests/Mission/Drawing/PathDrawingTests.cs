@@ -224,6 +224,36 @@ public class PathDrawingTests
     }
 
     [Fact]
+    public void AnEndedRoomDropsTheStrokeBeingDrawnAndTakesNoNewOne()
+    {
+        using var t = new TestHost();
+        var stage = new DrawingStage(t);
+        var agent = stage.Agent(At(-3f, -6f), 0);
+        t.Step();
+        int won = 0;
+        stage.Room.OnRoomWon += () => won++;
+        stage.Down(At(-3f, -5f));
+        stage.Move(At(-3f, -3f));
+        Assert.True(stage.Room.pause);
+        Assert.True(agent.ghostModel!.activeSelf);
+
+        stage.Room.isCleared = true;
+        stage.Move(At(-3f, -1f));
+
+        Assert.Equal(Room.State.End, stage.Room.CurrentState);
+        Assert.False(stage.Room.IsDrawing);
+        Assert.False(stage.Room.pause);
+        Assert.False(agent.ghostModel.activeSelf);
+        stage.Up(At(-3f, 0f));
+        stage.Stroke(At(-3f, -6f), At(-3f, -4f), At(-3f, 4f), At(-3f, 4f));
+        t.RunFrames(20);
+        Assert.Equal(Room.State.End, stage.Room.CurrentState);
+        Assert.Equal(1, won);
+        Assert.False(agent.IsMoving);
+        Assert.True(Time.timeScale > 0.99f);
+    }
+
+    [Fact]
     public void ARoomHeldByThePausePanelLeavesTheTimeScaleAlone()
     {
         using var t = new TestHost();
