@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
+using Korvane.Game.Tests.AudioSettings;
 using Korvane.Engine.Timing;
 using Korvane.Testing;
 using static Korvane.Game.Tests.Mission.Drawing.DrawingStage;
@@ -251,6 +253,25 @@ public class PathDrawingTests
         Assert.Equal(1, won);
         Assert.False(agent.IsMoving);
         Assert.True(Time.timeScale > 0.99f);
+    }
+
+    [Fact]
+    public void EachStrokeWhooshesIntoSlowMotionOnce()
+    {
+        using var t = new TestHost();
+        var device = AudioStage.Record();
+        var whoosh = AudioStage.Effect(SoundNames.ENTER_SLOW_MO);
+        AudioStage.CreateManager(whoosh);
+        var stage = new DrawingStage(t);
+        stage.Agent(At(-3f, -6f), 0);
+        t.Step();
+
+        stage.Stroke(At(-3f, -6f), At(-3f, -5f), At(-3f, -4f), At(-2f, -3f), At(-2f, -3f));
+        Assert.Equal(1, device.Plays(whoosh));
+        t.RunFrames(30);
+        stage.Stroke(At(-2f, -3f), At(-2f, -1f), At(-2f, 1f), At(-2f, 1f));
+
+        Assert.Equal(2, device.Plays(whoosh));
     }
 
     [Fact]
