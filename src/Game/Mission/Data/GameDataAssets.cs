@@ -45,7 +45,6 @@ public static class GameDataAssets
             return;
         }
         m_registered.Value = true;
-        DrawingTemplates.Register();
         foreach (var (name, kind, colour) in Guns())
         {
             BuiltinResources.Register(GUN_MODELS + name, () => GunModels.Create(kind));
@@ -73,6 +72,7 @@ public static class GameDataAssets
         {
             RegisterIcon(SHOP_ICONS + name, colour);
         }
+        DrawingTemplates.Register();
     }
 
     /// <summary>"Materials/Agent0/LineOfSight", ".../Line" and ".../SelectRing" for agent colour slot 0, and so on.</summary>
