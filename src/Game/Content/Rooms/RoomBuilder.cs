@@ -24,10 +24,18 @@ public static class RoomBuilder
     public const string ENEMY = "Enemy";
     public const string PATROL_POINT = "PatrolPoint";
     public const string LOOK_AT = "LookAt";
+    public const string INPUT_PLANE = "InputPlane";
 
     private const float FLOOR_THICKNESS = 0.1f;
     private const float TOP_THICKNESS = 0.05f;
     private const float TOP_LIP = 0.02f;
+    private const float INPUT_PLANE_THICKNESS = 0.02f;
+
+    // Just under the floor's top, so rays that look for the floor meet the floor first.
+    private const float INPUT_PLANE_DROP = 0.005f;
+
+    // Strokes a little past the floor's edge still count; their points are moved onto the mesh.
+    private const float INPUT_PLANE_MARGIN = 3f;
 
     /// <summary>Reads the room file at a resource path ("Rooms/Mission0/Room0") and builds it.</summary>
     public static RoomResult<GameObject> Load(string path)
@@ -97,6 +105,34 @@ public static class RoomBuilder
             piece.gameObject.AddComponent<BoxCollider>();
         }
         SetTree(node, LayerMask.FLOOR, FLOOR);
+        AddInputPlane(root, pieces);
+    }
+
+    /// <summary>
+    /// The plane touches are read on: a thin solid box on the layer "Input" whose top lies just under the
+    /// floor's top, reaching a little past the floor. It is not a trigger, so it costs nothing in the
+    /// trigger step, and it lies within the floor's own slab, so nothing above the floor meets it first.
+    /// </summary>
+    private static void AddInputPlane(Transform root, List<(Vector2 Min, Vector2 Max)> pieces)
+    {
+        if (pieces.Count == 0)
+        {
+            return;
+        }
+        var min = pieces[0].Min;
+        var max = pieces[0].Max;
+        foreach (var (pieceMin, pieceMax) in pieces)
+        {
+            min = Vector2.Min(min, pieceMin);
+            max = Vector2.Max(max, pieceMax);
+        }
+        min -= new Vector2(INPUT_PLANE_MARGIN);
+        max += new Vector2(INPUT_PLANE_MARGIN);
+        var centre = (min + max) * 0.5f;
+        var size = max - min;
+        var plane = Parts.Node(root, INPUT_PLANE, new Vector3(centre.X, -INPUT_PLANE_DROP - INPUT_PLANE_THICKNESS * 0.5f, centre.Y));
+        plane.gameObject.AddComponent<BoxCollider>().size = new Vector3(size.X, INPUT_PLANE_THICKNESS, size.Y);
+        plane.gameObject.layer = LayerMask.INPUT;
     }
 
     private static void AddBoxes(Transform group, string prefix, List<RoomBox> boxes, Palette palette)

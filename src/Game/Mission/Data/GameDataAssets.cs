@@ -74,6 +74,7 @@ public static class GameDataAssets
         {
             RegisterIcon(SHOP_ICONS + name, colour);
         }
+        DrawingTemplates.Register();
     }
 
     /// <summary>"Materials/Agent0/LineOfSight", ".../Line" and ".../SelectRing" for agent colour slot 0, and so on.</summary>

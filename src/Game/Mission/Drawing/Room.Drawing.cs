@@ -1,19 +1,334 @@
+using System.Numerics;
+using Korvane.Content.Sounds;
+using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Navigation;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Services;
+using Korvane.Engine.Timing;
+using Korvane.UI;
+
 namespace Korvane.Game;
 
-/// <summary>The drawing half of the room: strokes on the floor become agent paths. (First form.)</summary>
+/// <summary>
+/// The drawing half of the room: a finger stroke on the floor becomes the path of the agent it is
+/// meant for, previewed by the agent's ghost at the fingertip while the game nearly stops; a short
+/// tap selects an agent or sends the selected one to the tapped spot.
+/// </summary>
 public sealed partial class Room
 {
+    /// <summary>How far the finger moves before a stroke starts, and between two drawn points.</summary>
+    public const float DRAW_STEP = 0.25f;
+
+    /// <summary>A release nearer than this to the touch-down point is a tap.</summary>
+    public const float TAP_DISTANCE = 0.5f;
+
+    /// <summary>A tap this near an agent is meant for that agent.</summary>
+    public const float NEAR_AGENT = 1.5f;
+
+    public const float DRAWING_TIME_SCALE = 0.001f;
+
+    /// <summary>The share of the way back to normal speed the time scale goes each frame after a stroke.</summary>
+    public const float TIME_SCALE_EASE = 0.25f;
+
+    private const float GHOST_SEARCH_RADIUS = 1000f;
+
+    private LineRenderer? m_currentLine;
+    private Vector3 m_downPos;
+    private Vector3 m_lastMousePos;
+    private readonly NavMeshPath m_drawPath = new();
+
+    /// <summary>A stroke is being drawn.</summary>
     public bool IsDrawing { get; private set; }
 
+    /// <summary>The drawing slow motion is on.</summary>
     public bool pause;
 
-    public void ForceClearLineRenderer(Character c)
+    /// <summary>Selects agent <paramref name="index"/> of the room's agents (the HUD's agent buttons); false when it is out of action.</summary>
+    public bool ForceSelect(int index)
     {
+        if (index < 0 || index >= m_spwanedPlayerCharacter.Count || m_spwanedPlayerCharacter[index] is not { } agent || !agent.Exists())
+        {
+            return false;
+        }
+        var line = GetLineByCharacter(agent);
+        if (!agent.enabled || agent.HP <= 0)
+        {
+            return false;
+        }
+        m_currentLine = line;
+        agent.SelectThis();
+        CancelWalk(agent);
+        ClearPoints(line);
+        return true;
     }
-
-    public bool ForceSelect(int index) => false;
 
     private void HandleInput()
     {
+        // An ended room takes no more strokes: one would start the room playing again.
+        if (CurrentState == State.End)
+        {
+            CancelStroke();
+        }
+        else
+        {
+            ReadTouch();
+        }
+        UpdateSlowMotion();
+    }
+
+    /// <summary>Drops a stroke being drawn without handing it over, and lets time run again.</summary>
+    private void CancelStroke()
+    {
+        if (IsDrawing && CurrentAgent() is { } agent && agent.ghostModel.Exists())
+        {
+            agent.ghostModel.SetActive(false);
+        }
+        IsDrawing = false;
+        pause = false;
+    }
+
+    private void ReadTouch()
+    {
+        if (KorvaneInput.IsPressInputPlaneDown(out var point))
+        {
+            m_downPos = point;
+            m_lastMousePos = point;
+            Draw(point);
+        }
+        else if (KorvaneInput.IsPressingInputPlane(out point))
+        {
+            if (Vector3.Distance(point, m_lastMousePos) > DRAW_STEP)
+            {
+                Draw(point);
+                if (IsDrawing && !pause)
+                {
+                    pause = true;
+                    AudioManager.instance?.PlaySound(SoundNames.ENTER_SLOW_MO);
+                }
+                CurrentAgent()?.ghostSight?.CheckSight();
+            }
+            CurrentAgent()?.ghostSight?.UpdateRing();
+        }
+        else if (KorvaneInput.IsPressInputPlaneUp(out point))
+        {
+            FinishDraw(point);
+            pause = false;
+        }
+    }
+
+    /// <summary>While a stroke is drawn the world nearly stops and the agents stand; afterwards time eases back.</summary>
+    private void UpdateSlowMotion()
+    {
+        if (forceStopUpdate)
+        {
+            return;
+        }
+        if (pause)
+        {
+            Time.timeScale = DRAWING_TIME_SCALE;
+            CharacterManager.DoToAllControllable(static c => c.pauseState = true);
+        }
+        else
+        {
+            Time.timeScale = Mathf.Lerp(Time.timeScale, 1f, TIME_SCALE_EASE);
+            CharacterManager.DoToAllControllable(static c => c.pauseState = false);
+        }
+    }
+
+    private Character? CurrentAgent() =>
+        m_currentLine is not null && m_lineToCharacter.TryGetValue(m_currentLine, out var agent) ? agent : null;
+
+    /// <summary>Picks the agent meant at <paramref name="point"/>, makes its line current and selects it; picking always cancels its walk.</summary>
+    private Character? SelectCloestControllableObjectByPoint(Vector3 point)
+    {
+        var agent = CharacterManager.GetClosetControllable(point);
+        var line = GetLineByCharacter(agent);
+        if (agent is null || line is null)
+        {
+            return null;
+        }
+        m_currentLine = line;
+        if (CharacterManager.GetCurrentSelect() != agent)
+        {
+            agent.SelectThis();
+            UIRoot.Get<InGameUI>()?.ForceSelectAgent(agent.colorIndex);
+        }
+        CancelWalk(agent);
+        ClearPoints(line);
+        return agent;
+    }
+
+    private static void CancelWalk(Character agent)
+    {
+        agent.ResetMovement();
+        agent.ghostSight?.ForceClear();
+    }
+
+    private void Draw(Vector3 point)
+    {
+        if (!IsDrawing)
+        {
+            // The stroke goes to the agent meant where the finger is now, not where it went down.
+            if (Vector3.Distance(point, m_downPos) < DRAW_STEP || SelectCloestControllableObjectByPoint(point) is null)
+            {
+                return;
+            }
+            if (CurrentState != State.Playing)
+            {
+                StartPlaying();
+            }
+            ClearCurveLine(m_currentLine);
+            IsDrawing = true;
+        }
+        if (m_currentLine is not { } line || CurrentAgent() is not { } agent)
+        {
+            return;
+        }
+        AddPointToLine(line, point);
+        var path = m_lineToPath[line];
+        if (path.Count >= 2)
+        {
+            LookAtFlat(agent.transform, path[1]);
+        }
+        PlaceGhost(agent, path, point);
+        m_lastMousePos = point;
+    }
+
+    /// <summary>The ghost stands just beyond the fingertip, facing along the stroke, and shows whom the agent would lock on to there.</summary>
+    private static void PlaceGhost(Character agent, List<Vector3> path, Vector3 point)
+    {
+        if (agent.ghostModel.Exists())
+        {
+            var ghost = agent.ghostModel.transform;
+            agent.ghostModel.SetActive(true);
+            var onMesh = NavMesh.SamplePosition(point, out var hit, GHOST_SEARCH_RADIUS, NavMesh.AllAreas) ? hit.position : point;
+            ghost.position = onMesh + Vector3.UnitZ;
+            var facing = path.Count >= 2 ? path[^1] - path[^2] : agent.transform.forward;
+            facing.Y = 0f;
+            ghost.rotation = facing.LengthSquared() > 1e-10f ? Rotation.LookRotation(Vector3.Normalize(facing)) : agent.transform.rotation;
+        }
+        agent.ghostSight?.ForceUpdateSight();
+        agent.ghostSight?.CheckSight();
+    }
+
+    /// <summary>Extends the line's path along the navigation mesh to <paramref name="position"/>; the path always starts at the agent.</summary>
+    private void AddPointToLine(LineRenderer line, Vector3 position)
+    {
+        Haptics.Play(HapticType.LightImpact);
+        var path = m_lineToPath[line];
+        var curve = m_lineToCurveLine[line];
+        if (path.Count == 0)
+        {
+            ClearCurveLine(line);
+            var start = m_lineToCharacter[line].transform.position;
+            path.Add(start);
+            AppendControlPoint(line, start);
+            curve.Refresh();
+            AddPointToLine(line, position);
+            return;
+        }
+        // A point the mesh cannot reach from the last one adds nothing; the stroke goes on.
+        if (!NavMesh.CalculatePath(path[^1], position, NavMesh.AllAreas, m_drawPath))
+        {
+            return;
+        }
+        for (int i = 1; i < m_drawPath.CornerCount; i++)
+        {
+            var corner = m_drawPath.GetCorner(i);
+            path.Add(corner);
+            AppendControlPoint(line, corner);
+        }
+        curve.Refresh();
+    }
+
+    private void FinishDraw(Vector3 point)
+    {
+        if (Vector3.Distance(point, m_downPos) < TAP_DISTANCE && !Tap(point))
+        {
+            return;
+        }
+        // Without a stroke there is nothing new to hand over: the line still holds the last path given.
+        if (!IsDrawing || m_currentLine is not { } line || CurrentAgent() is not { } agent)
+        {
+            return;
+        }
+        agent.DoPath(m_lineToPath[line], agent.ghostSight?.Targets ?? new List<Character>(), m_lineToCurveLine[line], m_lineToDots[line], true);
+        if (agent.ghostModel.Exists())
+        {
+            agent.ghostModel.SetActive(false);
+        }
+        IsDrawing = false;
+        CharacterManager.DoToAllControllable(static c =>
+        {
+            c.AttackSight?.ForceUpdate();
+            c.FakeSight?.ForceUpdate();
+            if (c.HasAnimator)
+            {
+                c.AnimatorController.ForceUpdateGhostSight();
+            }
+        });
+    }
+
+    /// <summary>
+    /// A tap selects the agent it is next to, or sends the selected agent to the tapped spot; with one
+    /// agent left every tap sends it. False when the tap only selected (or met nobody) and no path is to be handed over.
+    /// </summary>
+    private bool Tap(Vector3 point)
+    {
+        if (CharacterManager.GetAliveControllerCount() == 1)
+        {
+            if (CurrentState != State.Playing)
+            {
+                StartPlaying();
+            }
+            IsDrawing = true;
+            SelectCloestControllableObjectByPoint(point);
+            Draw(point);
+            return true;
+        }
+        var picked = CharacterManager.GetClosetControllable(point);
+        RegisterControllableObject(picked);
+        if (picked is null)
+        {
+            return false;
+        }
+        bool nearPicked = Vector3.Distance(picked.transform.position, m_downPos) <= NEAR_AGENT;
+        if (CurrentAgent() is not { } selected)
+        {
+            if (nearPicked)
+            {
+                if (CurrentState != State.Playing)
+                {
+                    StartPlaying();
+                }
+                SelectCloestControllableObjectByPoint(point);
+            }
+            return false;
+        }
+        if (picked != selected && nearPicked)
+        {
+            SelectCloestControllableObjectByPoint(point);
+            return false;
+        }
+        // The tap is nearest the selected agent, or away from the other one: the selected agent goes there.
+        IsDrawing = true;
+        CancelWalk(selected);
+        if (picked == selected)
+        {
+            ClearCurveLine(m_currentLine);
+        }
+        ClearPoints(m_currentLine);
+        Draw(point);
+        return true;
+    }
+
+    private static void LookAtFlat(Transform body, Vector3 point)
+    {
+        var flat = new Vector3(point.X, body.position.Y, point.Z);
+        if (Vector3.DistanceSquared(flat, body.position) > 1e-10f)
+        {
+            body.LookAt(flat);
+        }
     }
 }
