@@ -45,7 +45,7 @@ internal static class ComboBannerBuilder
         combo.feedbackTexts = new GameObject[words.Length];
         for (int i = 0; i < words.Length; i++)
         {
-            var text = Caption(praise, words[i], 140f, DISPLAY_FONT, colours[i]);
+            var text = Caption(praise, words[i], 120f, DISPLAY_FONT, colours[i]);
             combo.feedbackTexts[i] = text.gameObject;
             text.gameObject.SetActive(false);
         }

@@ -32,7 +32,7 @@ internal static class CoversBuilder
         Paint(root, HudPalette.panelSolid).raycastTarget = true;
         var cover = root.gameObject.AddComponent<LoadingCover>();
 
-        Label(Anchored(root, "Name", Centre, new Vector2(0f, 260f), new Vector2(1000f, 220f)), "KORVANE", 220f, DISPLAY_FONT);
+        Label(Anchored(root, "Name", Centre, new Vector2(0f, 260f), new Vector2(1000f, 220f)), "KORVANE", 170f, DISPLAY_FONT);
         Label(Anchored(root, "Subtitle", Centre, new Vector2(0f, 120f), new Vector2(1000f, 60f)), "TACTICAL OPERATIONS", 44f, BOLD_FONT, color: HudPalette.heading);
 
         const float SPINNER = 130f;

@@ -37,13 +37,13 @@ internal static class HudSprites
         });
     }
 
-    /// <summary>A head and shoulders, as on an identity badge.</summary>
+    /// <summary>A head and shoulders, as on an identity badge. Texture rows run from the top down.</summary>
     public static Texture Figure(float size)
     {
         int s = Texels(size);
         return Made($"Figure{s}", s, s, (x, y) =>
         {
-            float u = (x + 0.5f) / s, v = (y + 0.5f) / s;
+            float u = (x + 0.5f) / s, v = 1f - (y + 0.5f) / s;
             float head = 0.17f - MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.62f) * (v - 0.62f));
             float dx = (u - 0.5f) / 0.34f, dy = (v - 0.12f) / 0.3f;
             float shoulders = v < 0.12f ? -1f : (1f - MathF.Sqrt(dx * dx + dy * dy)) * 0.3f;
