@@ -95,6 +95,10 @@ internal static class HudScreenBuilder
 
         var popUp = Anchored(plate, "AmountPopUp", BottomRight, new Vector2(-26f, -70f), new Vector2(260f, 64f));
         hud.m_deductAmountTextTemplate = Label(popUp, "+0", 60f, DISPLAY_FONT, TextAnchor.MiddleRight, HudPalette.gold);
+        var motion = popUp.gameObject.AddComponent<RiseAndFade>();
+        motion.m_text = hud.m_deductAmountTextTemplate;
+        motion.rise = -40f;
+        motion.life = InGameUI.DEDUCT_TEXT_LIFE;
         popUp.gameObject.SetActive(false);
     }
 

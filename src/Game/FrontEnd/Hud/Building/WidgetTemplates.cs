@@ -57,6 +57,10 @@ internal static class WidgetTemplates
 
         var money = Anchored(root, "AddMoney", Centre, new Vector2(0f, 52f), new Vector2(200f, 50f));
         bar.m_addMoneyText = Label(money, "+0", 44f, DISPLAY_FONT, color: HudPalette.money);
+        var motion = money.gameObject.AddComponent<RiseAndFade>();
+        motion.m_text = bar.m_addMoneyText;
+        motion.rise = 30f;
+        motion.life = HPBar.ADD_MONEY_SHOW_TIME;
         bar.m_addMoneyObject = money.gameObject;
         money.gameObject.SetActive(false);
         return bar;
