@@ -85,6 +85,19 @@ public class HudCanvasTests
         Assert.Equal((1, 1), (continued, restarted));
     }
 
+    [Fact]
+    public void TheWinScreenBringsTheWorldBackToFullSpeed()
+    {
+        using var t = new TestHost();
+        InGameCanvas.Build();
+        t.Step();
+        Korvane.Engine.Timing.Time.timeScale = 0.25f;
+
+        UIRoot.Get<GameWinUI>()!.gameObject.SetActive(true);
+
+        Assert.Equal(1f, Korvane.Engine.Timing.Time.timeScale);
+    }
+
     [Theory]
     [InlineData(7, 9, 83.4f, 240, "07/09", "01:23", "+240")]
     [InlineData(12, 12, 600f, 0, "12/12", "10:00", "+0")]
@@ -103,6 +116,7 @@ public class HudCanvasTests
     [Theory]
     [InlineData(3, 1, "4-2")]
     [InlineData(0, 0, "1-1")]
+    [InlineData(-1, 2, "Daily Mission -3")]
     public void TheGameOverScreenNamesTheLostRoom(int mission, int room, string expected)
     {
         using var t = new TestHost();

@@ -79,20 +79,16 @@ public sealed class HPBar : TrackCharacterUIBase
         {
             return;
         }
-        foreach (var pip in m_bulletImage)
-        {
-            pip.gameObject.SetActive(false);
-        }
-        if (maxAmount <= 0)
-        {
-            return;
-        }
-        int shown = Math.Min(maxAmount, m_bulletImage.Length);
-        for (int i = 0; i < shown; i++)
+        // Called every frame: each pip is switched once, to where it ends up.
+        int shown = Math.Clamp(maxAmount, 0, m_bulletImage.Length);
+        for (int i = 0; i < m_bulletImage.Length; i++)
         {
             var pip = m_bulletImage[i];
-            pip.gameObject.SetActive(true);
-            pip.color = i < currnetAmount ? TenColour(i) : Color.black;
+            pip.gameObject.SetActive(i < shown);
+            if (i < shown)
+            {
+                pip.color = i < currnetAmount ? TenColour(i) : Color.black;
+            }
         }
     }
 
