@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.UI;
 
 namespace Korvane.UI;
 
@@ -15,14 +16,17 @@ public sealed class UIMainCanvas : Behaviour
     [SerializeField] internal UIRoot[] m_uis = [];
     [SerializeField] internal Transform? m_cloneUIRoot;
 
+    /// <summary>The room fog projector whose colour the mission runner sets for each mission.</summary>
+    public FogProjector? fogProjector;
+
     public HPBar? hpBarTemplate;
     public HPBar? enemyHPBarTemplate;
     public GunReloadTimerUI? gunReloadTimerUI;
 
-    /// <summary>The projector that lays the room's fog over the floor, tinted per mission.</summary>
-    public FogProjector? fogProjector;
-
     public static UIMainCanvas? Instance => m_instance.Value;
+
+    /// <summary>The canvas's own rectangle: the area floating widgets are placed in.</summary>
+    public RectTransform? RectTransform { get; private set; }
 
     /// <summary>Puts a floating widget into the widget folder with no rotation and unit scale; the caller places it.</summary>
     public void SetIn(Transform transform)
@@ -40,6 +44,7 @@ public sealed class UIMainCanvas : Behaviour
             return;
         }
         m_instance.Value = this;
+        RectTransform = transform as RectTransform;
         foreach (var screen in m_uis)
         {
             screen.Register();

@@ -1,9 +1,42 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 
 namespace Korvane.UI;
 
-/// <summary>Builds the in-mission canvas. (First form: an empty main canvas.)</summary>
+/// <summary>
+/// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
+/// back, the screens over it (HUD, combo banner, win, game over), then the boss banner template,
+/// the loading cover and the black screen in front. The covers sit beside the screens, not in the
+/// HUD, so hiding every screen leaves them to the mission runner.
+/// </summary>
 public static class InGameCanvas
 {
-    public static UIMainCanvas Build() => new GameObject("InGameCanvas").AddComponent<UIMainCanvas>();
+    public static UIMainCanvas Build()
+    {
+        var root = GameObject.CreateUI("InGameCanvas");
+        // Nothing wakes until every reference is set: the canvas registers (and hides) its screens when it wakes.
+        root.SetActive(false);
+        root.AddComponent<Canvas>();
+        root.AddComponent<CanvasFit>();
+        root.AddComponent<GraphicRaycaster>();
+        var canvas = root.AddComponent<UIMainCanvas>();
+
+        canvas.m_cloneUIRoot = HudKit.Stretched(root.transform, "Widgets");
+        var hud = HudScreenBuilder.Build(root.transform);
+        var combo = ComboBannerBuilder.Build(root.transform);
+        var win = ResultScreensBuilder.Win(root.transform);
+        var over = ResultScreensBuilder.Over(root.transform);
+        hud.m_typeTextEffectTemplate = HudScreenBuilder.BossBanner(root.transform);
+        hud.loadingScreenCanvasGroup = CoversBuilder.LoadingScreen(root.transform);
+        hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
+        hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
+        canvas.m_uis = [hud, combo, win, over];
+
+        canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", HudPalette.Agent(0));
+        canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", HudPalette.enemy);
+        canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
+
+        root.SetActive(true);
+        return canvas;
+    }
 }

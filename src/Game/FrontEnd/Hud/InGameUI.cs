@@ -1,31 +1,222 @@
+using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
+using OstrelGameCore.Common;
 
 namespace Korvane.UI;
 
-/// <summary>The in-mission HUD. (First form: the fade and loading covers the mission runner drives.)</summary>
+/// <summary>
+/// The in-mission HUD: the mission-and-room title, the room markers, one select button per agent,
+/// the mission's cash with pop-up amounts and the slow-motion overlay. It also holds the black
+/// screen and the loading cover the mission runner plays, which live beside it on the canvas so
+/// that hiding the screens leaves them alone.
+/// </summary>
 public sealed class InGameUI : UIRoot
 {
+    public const float SLOW_OVERLAY_BELOW_SCALE = 0.9f;
+    public const float SLOW_OVERLAY_MAX_ALPHA = 0.75f;
+    public const float CASH_RUN_TIME = 0.5f;
+    public const float UNSELECTED_ALPHA = 0.5f;
+    public const float DEDUCT_TEXT_LIFE = 1f;
+    public const float TYPE_TEXT_LIFE = 5f;
+
+    // The templates wait hidden where their copies go (the banner beside this screen, the pop-up by
+    // the cash text), so a copy keeps the template's place, size and turn.
+    [SerializeField] internal GameObject? m_typeTextEffectTemplate;
+
     public Animator? blackScreen;
     public GameObject? loadingScreen;
     public CanvasGroup? loadingScreenCanvasGroup;
+
+    [SerializeField] internal Text? m_titleText;
+    [SerializeField] internal Transform? m_progressObjContainer;
+    [SerializeField] internal InGameLevelProgressPanel_ProgessObject? m_progessObjectTemplate;
+    [SerializeField] internal GameObject[] m_agentSelectButtonRoots = [];
+    [SerializeField] internal Image[] m_agentSelectButtonFrameImages = [];
+    [SerializeField] internal Image[] m_agentImages = [];
+    [SerializeField] internal Image[] m_agentBack = [];
+    [SerializeField] internal Text? m_cashText;
+    [SerializeField] internal Text? m_deductAmountTextTemplate;
+
+    /// <summary>Trades an advert for cash; the room shows it in cleared rooms of later missions.</summary>
     public GameObject? adCashPanel;
+
+    [SerializeField] internal CanvasGroup? m_slowTimePanel;
+
+    /// <summary>Adverts watched for cash in this room; the room resets it when the agents walk in.</summary>
     public int curWatchedAdCount;
+
+    internal IMissionReadout m_mission = new GameManagerReadout();
+
+    private readonly List<InGameLevelProgressPanel_ProgessObject> m_cloneProgressObjs = new();
+    private int m_currentCash = -1;
 
     public void RefreshHud()
     {
+        if (m_titleText.Exists())
+        {
+            m_titleText.text = $"{m_mission.MissionIndex + 1}-{m_mission.RoomIndex + 1}";
+        }
+        if (!m_mission.RoomStopsUpdates && m_slowTimePanel.Exists())
+        {
+            float scale = Time.timeScale;
+            m_slowTimePanel.gameObject.SetActive(scale < SLOW_OVERLAY_BELOW_SCALE);
+            m_slowTimePanel.alpha = MathF.Min(1f - scale, SLOW_OVERLAY_MAX_ALPHA);
+        }
+        RefreshCash();
     }
 
     public void RefreshProgressObject()
     {
+        foreach (var marker in m_cloneProgressObjs)
+        {
+            marker.gameObject.SetActive(false);
+        }
+        ResetAgentButtons();
+        for (int i = 0; i < m_agentSelectButtonRoots.Length; i++)
+        {
+            m_agentSelectButtonRoots[i].SetActive(m_mission.IsAgentAlive(i));
+        }
+        int rooms = m_mission.RoomCount;
+        if (rooms == 0)
+        {
+            return;
+        }
+        int current = m_mission.RoomIndex % rooms;
+        for (int j = 0; j < rooms; j++)
+        {
+            var marker = Marker(j);
+            if (marker is null)
+            {
+                return;
+            }
+            marker.gameObject.SetActive(true);
+            marker.current?.SetActive(j == current);
+            marker.past?.SetActive(j < current);
+        }
     }
 
-    public void ResetAgentButtons()
-    {
-    }
+    public void ResetAgentButtons() => ShowSelected(-1);
 
     public void ForceSelectAgent(int index)
     {
+        if (m_mission.SelectAgent(index))
+        {
+            ShowSelected(index);
+        }
+    }
+
+    /// <summary>Pops a cash amount up by the counter: "+25" for a gain, "-50" for a cost.</summary>
+    public void ShowDeductAmountText(int amount)
+    {
+        if (m_deductAmountTextTemplate is null || !m_cashText.Exists())
+        {
+            return;
+        }
+        var popUp = Instantiate(m_deductAmountTextTemplate, m_cashText.transform.parent);
+        popUp.text = amount > 0 ? "+" + amount : amount.ToString();
+        popUp.gameObject.SetActive(true);
+        Destroy(popUp.gameObject, DEDUCT_TEXT_LIFE);
+    }
+
+    /// <summary>Shows the typed banner (the boss warning) over the screens for a few seconds.</summary>
+    public void PlayTypeTextEffect()
+    {
+        if (m_typeTextEffectTemplate is null)
+        {
+            return;
+        }
+        var banner = Instantiate(m_typeTextEffectTemplate, transform.parent);
+        banner.SetActive(true);
+        Destroy(banner, TYPE_TEXT_LIFE);
+    }
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < m_agentSelectButtonRoots.Length; i++)
+        {
+            int slot = i;
+            if (m_agentSelectButtonRoots[i].GetComponent<Button>() is { } button)
+            {
+                button.onClick.AddListener(() => ForceSelectAgent(slot));
+            }
+        }
+    }
+
+    protected override void Update() => RefreshHud();
+
+    private void RefreshCash()
+    {
+        if (!m_cashText.Exists())
+        {
+            return;
+        }
+        int cash = m_mission.Cash;
+        if (m_currentCash == -1)
+        {
+            m_currentCash = cash;
+            m_cashText.text = cash.ToString();
+            return;
+        }
+        if (m_currentCash == cash)
+        {
+            return;
+        }
+        var text = m_cashText;
+        GameUtility.RunNunber(m_currentCash, cash, CASH_RUN_TIME,
+            value => ShowCash(text, (int)MathF.Round(value)),
+            () => ShowCash(text, m_mission.Cash));
+        m_currentCash = cash;
+    }
+
+    private static void ShowCash(Text text, int value)
+    {
+        if (text.Exists())
+        {
+            text.text = value.ToString();
+        }
+    }
+
+    private InGameLevelProgressPanel_ProgessObject? Marker(int index)
+    {
+        if (index < m_cloneProgressObjs.Count)
+        {
+            return m_cloneProgressObjs[index];
+        }
+        if (m_progessObjectTemplate is null || m_progressObjContainer is null)
+        {
+            return null;
+        }
+        var marker = Instantiate(m_progessObjectTemplate, m_progressObjContainer);
+        marker.transform.localScale = Vector3.One;
+        m_cloneProgressObjs.Add(marker);
+        return marker;
+    }
+
+    /// <summary>Frames button <paramref name="selected"/> and shows the others faded; -1 frames none.</summary>
+    private void ShowSelected(int selected)
+    {
+        for (int i = 0; i < m_agentSelectButtonRoots.Length; i++)
+        {
+            bool on = i == selected;
+            if (i < m_agentSelectButtonFrameImages.Length)
+            {
+                m_agentSelectButtonFrameImages[i].enabled = on;
+            }
+            float alpha = on ? 1f : UNSELECTED_ALPHA;
+            SetAlpha(m_agentImages, i, alpha);
+            SetAlpha(m_agentBack, i, alpha);
+        }
+    }
+
+    private static void SetAlpha(Image[] images, int index, float alpha)
+    {
+        if (index < images.Length)
+        {
+            images[index].color = images[index].color.WithAlpha(alpha);
+        }
     }
 }

@@ -1,0 +1,28 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.UI;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// Keeps the whole reference area of the mission canvas on screen: a window wider than the reference
+/// scales by its height, a narrower one by its width, so the HUD is never cut and only gains margins.
+/// </summary>
+public sealed class CanvasFit : Behaviour
+{
+    protected override void Awake() => Fit();
+
+    protected override void Update() => Fit();
+
+    private void Fit()
+    {
+        if (GetComponent<Canvas>() is not { } canvas)
+        {
+            return;
+        }
+        var host = EngineHost.Current;
+        float screenAspect = host.ScreenWidth / (float)Math.Max(1, host.ScreenHeight);
+        float referenceAspect = canvas.referenceResolution.X / canvas.referenceResolution.Y;
+        canvas.matchWidthOrHeight = screenAspect > referenceAspect ? 1f : 0f;
+    }
+}

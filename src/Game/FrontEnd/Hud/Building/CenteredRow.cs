@@ -1,0 +1,36 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+
+namespace Korvane.UI;
+
+/// <summary>Lines up the shown children side by side, centred on the row, <see cref="spacing"/> apart.</summary>
+public sealed class CenteredRow : Behaviour
+{
+    public float spacing = 16f;
+
+    protected override void LateUpdate()
+    {
+        float width = -spacing;
+        foreach (var child in transform.Children)
+        {
+            if (child is RectTransform r && child.gameObject.activeSelf)
+            {
+                width += r.sizeDelta.X + spacing;
+            }
+        }
+        float x = -width / 2f;
+        foreach (var child in transform.Children)
+        {
+            if (child is RectTransform r && child.gameObject.activeSelf)
+            {
+                var place = new Vector2(x + r.sizeDelta.X * r.pivot.X, 0f);
+                if (r.anchoredPosition != place)
+                {
+                    r.anchoredPosition = place;
+                }
+                x += r.sizeDelta.X + spacing;
+            }
+        }
+    }
+}

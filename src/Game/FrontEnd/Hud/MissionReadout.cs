@@ -1,0 +1,44 @@
+using Korvane.Engine.Core;
+using Korvane.Game;
+
+namespace Korvane.UI;
+
+/// <summary>What the HUD shows of the running mission, and the one thing it asks of it: selecting an agent.</summary>
+internal interface IMissionReadout
+{
+    int MissionIndex { get; }
+
+    int RoomIndex { get; }
+
+    int RoomCount { get; }
+
+    int Cash { get; }
+
+    /// <summary>The current room holds the time scale itself (pause panel, kill camera).</summary>
+    bool RoomStopsUpdates { get; }
+
+    bool IsAgentAlive(int slot);
+
+    /// <summary>Asks the current room to select agent <paramref name="slot"/>; false when it refuses.</summary>
+    bool SelectAgent(int slot);
+}
+
+/// <summary>The running mission as the mission runner holds it; all zeros and refusals when no mission runs.</summary>
+internal sealed class GameManagerReadout : IMissionReadout
+{
+    private static GameManager? Runner => GameManager.InGameInstance;
+
+    public int MissionIndex => Runner?.CurrentMissionIndex ?? 0;
+
+    public int RoomIndex => Runner?.CurrentRoomIndex ?? 0;
+
+    public int RoomCount => Runner?.CurrentMission?.rooms.Length ?? 0;
+
+    public int Cash => Runner?.currentCash ?? 0;
+
+    public bool RoomStopsUpdates => Runner?.CurrentRoom is { } room && room.Exists() && room.forceStopUpdate;
+
+    public bool IsAgentAlive(int slot) => Runner?.IsAlive(slot) ?? false;
+
+    public bool SelectAgent(int slot) => Runner?.CurrentRoom is { } room && room.Exists() && room.ForceSelect(slot);
+}
