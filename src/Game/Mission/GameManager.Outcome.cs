@@ -70,6 +70,7 @@ public sealed partial class GameManager
         m_currentUsingCharacter.Clear();
         if (UIRoot.Get<GameWinUI>() is { } win)
         {
+            win.SetTotals(TotalEnemyCount - TotalAliveEnemyCount, TotalEnemyCount, TotalPlayTime, currentCash);
             win.gameObject.SetActive(true);
         }
     }

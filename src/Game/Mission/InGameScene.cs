@@ -31,6 +31,34 @@ public static class InGameScene
         }
         BuildCamera();
         InGameCanvas.Build();
+        if (UIRoot.Get<GameWinUI>() is { } win)
+        {
+            win.onContinue = ContinueAfterWin;
+        }
+        if (UIRoot.Get<GameOverUI>() is { } lose)
+        {
+            lose.onRestart = () => GameManager.InGameInstance?.RestartGame(true);
+        }
+    }
+
+    /// <summary>
+    /// Leaving a won mission: its cash goes to the player, the save is written, the in-mission values
+    /// are forgotten, and the next mission of the table starts (there is no mission board yet).
+    /// </summary>
+    public static void ContinueAfterWin()
+    {
+        if (GameManager.InGameInstance is not { } game)
+        {
+            return;
+        }
+        if (GameManager.player is { } save)
+        {
+            save.Cash += game.currentCash;
+            GameSaveManager.Save(save);
+        }
+        ClearMissionProgress();
+        int next = game.CurrentMissionIndex < 0 ? 0 : game.CurrentMissionIndex + 1;
+        game.InitGameScene(Math.Min(next, game.GameProperties.missions.Length - 1), game.CurrentDifficultyCode);
     }
 
     /// <summary>

@@ -290,6 +290,8 @@ public class MissionRunnerTests
         int cashBefore = f.Game.currentCash;
         ComboManager.AddCombo();
         ComboManager.AddCombo();
+        // As under the kill camera, which holds the room's slow motion off.
+        f.Room.forceStopUpdate = true;
         Korvane.Engine.Timing.Time.timeScale = 0.25f;
         f.Test.RunSeconds(11.5f);
         Assert.Equal(2, ComboManager.Instance.CurrentCombo);
