@@ -13,9 +13,9 @@ internal static class WidgetTemplates
     public const int AMMO_PIPS = 20;
 
     /// <summary>Above a standing figure's head.</summary>
-    private static Vector3 BarOffset => new(0f, 2.3f, 0f);
+    private static Vector3 BarOffset => new(0f, 2.8f, 0f);
 
-    private static Vector3 BubbleOffset => new(0f, 3.1f, 0f);
+    private static Vector3 BubbleOffset => new(0f, 3.6f, 0f);
 
     /// <summary>
     /// A health bar: the bar (its first child) with its fill, the armour pips above it and the
