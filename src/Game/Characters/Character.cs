@@ -51,12 +51,6 @@ public sealed partial class Character : Behaviour
         public float force;
     }
 
-    public static event Action<Character>? OnObjectTapped
-    {
-        add => m_events.Value.tapped += value;
-        remove => m_events.Value.tapped -= value;
-    }
-
     public static event Action<Character>? OnHPChanged
     {
         add => m_events.Value.hpChanged += value;
@@ -212,7 +206,6 @@ public sealed partial class Character : Behaviour
 
     private sealed class Events
     {
-        public Action<Character>? tapped;
         public Action<Character>? hpChanged;
         public Action<Character>? revived;
     }

@@ -92,6 +92,21 @@ public static class FloorPictures
         return Band(MathF.Abs(d), 0.035f);
     });
 
+    /// <summary>Three chevrons pointing forward, for the way out of a room.</summary>
+    public static Sprite ExitChevrons => Get("ExitChevrons", p =>
+    {
+        float best = 0f;
+        foreach (float tip in new[] { -0.35f, 0.15f, 0.65f })
+        {
+            var left = new Vector2(-0.55f, tip - 0.45f);
+            var right = new Vector2(0.55f, tip - 0.45f);
+            var apex = new Vector2(0f, tip);
+            float d = MathF.Min(Segment(p, left, apex), Segment(p, apex, right));
+            best = MathF.Max(best, Band(d, 0.07f));
+        }
+        return best;
+    });
+
     private static Vector2 Direction(float degreesFromRight) =>
         new(MathF.Cos(degreesFromRight * Mathf.DEG_TO_RAD), -MathF.Sin(degreesFromRight * Mathf.DEG_TO_RAD));
 

@@ -1,6 +1,10 @@
+using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Content.Rooms;
 using Korvane.Content.Templates;
 using Korvane.Engine.Core;
+using Korvane.Engine.Physics;
+using Korvane.GameScene;
 using Korvane.Engine.Resources;
 using Korvane.Gun;
 
@@ -35,6 +39,7 @@ public static class RoomFurnisher
             {
                 PlaceEnemy(template.transform, marker);
             }
+            FurnishExit(template.transform);
             return RoomResult<GameObject>.Success(template);
         }
         catch (Exception e)
@@ -42,6 +47,29 @@ public static class RoomFurnisher
             EngineObject.DestroyImmediate(template);
             return RoomResult<GameObject>.Failure($"{source}: the room could not be furnished: {e.Message}");
         }
+    }
+
+    /// <summary>The exit's area takes agents in; a tap on it (once the room is free of enemies) sends the others out.</summary>
+    private static void FurnishExit(Transform root)
+    {
+        if (root.Find(RoomBuilder.EXIT) is not { } node || node.GetComponent<RoomExitMarker>() is not { } marker)
+        {
+            return;
+        }
+        var area = node.gameObject.AddComponent<BoxCollider>();
+        area.size = marker.size;
+        area.center = new Vector3(0f, marker.size.Y * 0.5f, 0f);
+        area.isTrigger = true;
+        var exit = node.gameObject.AddComponent<ExitPoint>();
+        exit.m_pathPoint = node.Find(RoomBuilder.EXIT_PATH_POINT);
+        var tap = Parts.Node(node, "Tap", Vector3.Zero);
+        tap.gameObject.layer = LayerMask.TAPABLE;
+        var tapArea = tap.gameObject.AddComponent<BoxCollider>();
+        tapArea.size = marker.size;
+        tapArea.center = area.center;
+        tapArea.isTrigger = true;
+        tap.gameObject.AddComponent<ExitPointTrigger>();
+        ExitModels.Build(node, marker.size);
     }
 
     private static EntryPoint[] SpawnPoints(Transform root)
