@@ -399,4 +399,22 @@ public class GunTests
         Assert.Equal("Gun", model.gameObject.tag);
         Assert.Equal(0, Physics.DEFAULT_RAYCAST_LAYERS & (1 << model.gameObject.layer));
     }
+
+    [Fact]
+    public void ADroppedGunModel_FallsAndRestsOnTheFloor()
+    {
+        using var t = new TestHost();
+        var floor = new GameObject("Floor").AddComponent<BoxCollider>();
+        floor.size = new Vector3(10f, 0.2f, 10f);
+        floor.transform.position = new Vector3(0f, -0.1f, 0f);
+        var model = EngineObject.Instantiate(GunModels.Create(GunKind.Rifle)).GetComponent<GunModel>()!;
+        model.transform.position = new Vector3(0f, 1.2f, 0f);
+        t.RunSeconds(0.5f);
+        Assert.Equal(1.2f, model.transform.position.Y, 0.001f);
+
+        model.SetDrop();
+        t.RunSeconds(2f);
+
+        Assert.InRange(model.transform.position.Y, 0f, 0.3f);
+    }
 }

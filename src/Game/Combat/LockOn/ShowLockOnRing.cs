@@ -102,7 +102,7 @@ public sealed class ShowLockOnRing : Behaviour
         }
     }
 
-    /// <summary>The live enemies struck by the sight's rays, in ray order, each once (none while the sight is inactive).</summary>
+    /// <summary>The live enemies struck by the sight's rays, in the order of the first ray on each (none while the sight is inactive).</summary>
     private void CollectSeenEnemies()
     {
         m_seen.Clear();
@@ -110,13 +110,11 @@ public sealed class ShowLockOnRing : Behaviour
         {
             return;
         }
-        foreach (var hit in m_sight.AllHits)
+        foreach (var character in m_sight.GetSeen<Character>())
         {
-            if (hit.collider is { IsDestroyed: false } collider
-                && collider.gameObject.GetComponent<Character>() is { CharacterCamp: Character.Camp.Enemy, HP: > 0 } enemy
-                && !m_seen.Contains(enemy))
+            if (character.Exists() && character.CharacterCamp == Character.Camp.Enemy && character.HP > 0)
             {
-                m_seen.Add(enemy);
+                m_seen.Add(character);
             }
         }
     }
