@@ -95,7 +95,7 @@ public static class EffectModels
         return flash;
     }
 
-    /// <summary>The streak a shot draws from the muzzle to where it lands: hot white at the head, fading to the tail.</summary>
+    /// <summary>The streak a shot draws from the muzzle to where it lands: bright at the head, fading out toward the tail.</summary>
     public static GameObject ShotTracer()
     {
         var palette = Palette.Current;

@@ -23,7 +23,7 @@ public enum GunKind
 /// tagged "Gun", and a "Muzzle" point at the barrel's end carrying the muzzle flash. The root carries
 /// the <see cref="GunModel"/>: the shot sound of its kind, the flash, and a kinematic body with a
 /// trigger collider that turn solid when the gun is dropped. The root sits on the "Ignore Raycast"
-/// layer, so a gun in a hand never stops a shot or a sight ray.
+/// layer, so shots and every other ray cast on the default layers pass through a gun in a hand.
 /// </summary>
 public static class GunModels
 {
