@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Content.Models;
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Timing;
 using Korvane.Gun;
@@ -219,6 +220,8 @@ public class GunTests
         NearerBystander,
         BystanderBeyondTheTarget,
         FellowOnTheShootersLayer,
+        LongWallBesideTheTargetsFarSide,
+        LongWallAcrossTheLineOfFire,
     }
 
     [Theory]
@@ -228,7 +231,9 @@ public class GunTests
     [InlineData(InTheWay.NearerBystander, "bystander")]
     [InlineData(InTheWay.BystanderBeyondTheTarget, "target")]
     [InlineData(InTheWay.FellowOnTheShootersLayer, "target")]
-    public void TheNearestTaggedObjectOffTheShootersLayer_TakesTheShot(InTheWay inTheWay, string hurt)
+    [InlineData(InTheWay.LongWallBesideTheTargetsFarSide, "target")]
+    [InlineData(InTheWay.LongWallAcrossTheLineOfFire, "")]
+    public void TheFirstTaggedObjectAlongTheLineOfFire_OffTheShootersLayer_TakesTheShot(InTheWay inTheWay, string hurt)
     {
         using var t = new TestHost();
         Arena.Game();
@@ -251,6 +256,14 @@ public class GunTests
                 break;
             case InTheWay.FellowOnTheShootersLayer:
                 bystander = Arena.Body(new Vector3(0f, 0f, 3f), Character.Camp.Ally, layer: Arena.SHOOTER_LAYER);
+                break;
+            case InTheWay.LongWallBesideTheTargetsFarSide:
+                // A slanting wall whose middle is nearer than the target, but which the line of fire only meets behind it.
+                Arena.Block(new Vector3(-3.5f, 0f, 4.5f), "Wall", new Vector3(0.3f, 1.2f, 11.3f)).transform.rotation = Rotation.Euler(0f, 45f, 0f);
+                break;
+            case InTheWay.LongWallAcrossTheLineOfFire:
+                // Its middle is farther than the target, but it stands between them.
+                Arena.Block(new Vector3(7.4f, 0f, 3f), "Wall", new Vector3(15f, 1.2f, 0.3f));
                 break;
         }
         var gun = Arena.Arm(shooter, "Quick", QUICK);

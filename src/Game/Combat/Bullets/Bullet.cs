@@ -51,7 +51,7 @@ public sealed class Bullet : Behaviour
         var position = transform.position;
         Physics.RaycastAll(position, transform.forward, m_hits, PROBE_LENGTH);
         ImpactHits.Collect(m_hits, ImpactHits.Impacts, m_recorded);
-        if (!ImpactHits.TryNearest(m_recorded, position, null, out var struck))
+        if (!ImpactHits.TryNearest(m_recorded, null, out var struck))
         {
             return false;
         }

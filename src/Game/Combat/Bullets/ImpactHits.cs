@@ -13,7 +13,10 @@ internal readonly record struct TaggedHit(GameObject target, RaycastHit hit, Gam
 /// <summary>
 /// How shots and bullets decide what they strike: only colliders whose tag has an entry in the game's
 /// impact list count (untagged scenery neither blocks nor takes hits), each scene object by its first
-/// hit, and the nearest of them, measured flat at the shooter's height, takes the hit.
+/// hit, and the one the shot or bullet meets first along its way takes the hit. (Measuring by each
+/// object's position instead would let a long wall whose middle is near, but which the line of fire
+/// only meets behind the target, take the shot, and let a wall across the line whose middle is far
+/// let it through.)
 /// </summary>
 internal static class ImpactHits
 {
@@ -41,26 +44,19 @@ internal static class ImpactHits
     }
 
     /// <summary>
-    /// The recorded object nearest to <paramref name="from"/>, each object's position taken at
-    /// <paramref name="from"/>'s height; objects on <paramref name="skipLayer"/> are passed over, and
-    /// on equal distance the earlier one stays.
+    /// The recorded object that the query met first (smallest hit distance; on equal distance the earlier
+    /// one stays), passing over objects on <paramref name="skipLayer"/>.
     /// </summary>
-    public static bool TryNearest(List<TaggedHit> recorded, Vector3 from, int? skipLayer, out TaggedHit nearest)
+    public static bool TryNearest(List<TaggedHit> recorded, int? skipLayer, out TaggedHit nearest)
     {
         nearest = default;
         float best = float.PositiveInfinity;
         bool found = false;
         foreach (var candidate in recorded)
         {
-            if (candidate.target.layer == skipLayer)
+            if (candidate.target.layer != skipLayer && candidate.hit.distance < best)
             {
-                continue;
-            }
-            var at = candidate.target.transform.position;
-            float distance = Vector3.DistanceSquared(new Vector3(at.X, from.Y, at.Z), from);
-            if (distance < best)
-            {
-                best = distance;
+                best = candidate.hit.distance;
                 nearest = candidate;
                 found = true;
             }

@@ -14,8 +14,9 @@ namespace Korvane.Gun;
 /// <summary>
 /// Every character's firing component. The carrier says whom to shoot (<see cref="StartUse"/>) and when to
 /// stop; the gun paces its shots by the fire-rate cool-down, flashes and sounds, counts ammo, and resolves
-/// each shot after the fly time as an instant hit along a capsule toward the target: the nearest tagged
-/// object in it takes the shot, so walls absorb shots and a bystander in the line of fire is hit instead.
+/// each shot after the fly time as an instant hit along the line of fire toward the target: the first
+/// tagged object a half-unit-wide bullet meets takes the shot, so walls absorb shots and a bystander in
+/// the line of fire is hit instead.
 /// A gun with limited ammo that runs dry falls back to the player's first owned gun.
 /// </summary>
 public sealed class Gun : Behaviour
@@ -238,7 +239,7 @@ public sealed class Gun : Behaviour
         var direction = ShotDirection(from);
         if (m_target.Exists() && TryStrike(from, direction, out var struck))
         {
-            var onLine = Vector3.Dot(struck.hit.point - from, direction);
+            var onLine = Vector3.Dot(WhereTheLineOfFireMeets(from, direction, struck).point - from, direction);
             return from + direction * MathF.Max(onLine, 0f);
         }
         return from + direction * Reach;
@@ -254,14 +255,17 @@ public sealed class Gun : Behaviour
         return toward.LengthSquared() > 1e-10f ? Vector3.Normalize(toward) : Vector3.UnitZ;
     }
 
-    /// <summary>The nearest tagged object in the capsule along <paramref name="direction"/>, never one on the carrier's own layer.</summary>
+    /// <summary>
+    /// The tagged object a bullet half a unit wide, swept from the muzzle along the line of fire, touches
+    /// first; never one on the carrier's own layer. The sweep covers the reach twice over, the volume of a
+    /// capsule laid along the reach and moved on by it.
+    /// </summary>
     private bool TryStrike(Vector3 from, Vector3 direction, out TaggedHit struck)
     {
-        float reach = Reach;
-        Physics.CapsuleCastAll(from, from + direction * reach, SHOT_RADIUS, direction, m_hits, reach);
+        Physics.CapsuleCastAll(from, from, SHOT_RADIUS, direction, m_hits, Reach * 2f);
         ImpactHits.Collect(m_hits, ImpactHits.Impacts, m_recorded);
         int ownLayer = m_user.Exists() ? m_user.gameObject.layer : gameObject.layer;
-        return ImpactHits.TryNearest(m_recorded, from, ownLayer, out struck);
+        return ImpactHits.TryNearest(m_recorded, ownLayer, out struck);
     }
 
     private void ShotBullet(ShotData shot)
@@ -271,17 +275,13 @@ public sealed class Gun : Behaviour
             return;
         }
         var from = FirePoint;
-        if (!TryStrike(from, ShotDirection(from), out var struck))
+        var direction = ShotDirection(from);
+        if (!TryStrike(from, direction, out var struck))
         {
             return;
         }
-        var toStruck = struck.target.transform.position - from;
-        Physics.RaycastAll(from, toStruck, m_hits);
-        bool touched = ImpactHits.TryFirstOn(m_hits, struck.target, out var surface);
-        if (touched)
-        {
-            ImpactHits.SpawnEffect(struck.impact.impactTemplate.Asset, new Vector3(surface.point.X, from.Y, surface.point.Z), surface.normal);
-        }
+        var surface = WhereTheLineOfFireMeets(from, direction, struck);
+        ImpactHits.SpawnEffect(struck.impact.impactTemplate.Asset, new Vector3(surface.point.X, from.Y, surface.point.Z), surface.normal);
         var character = struck.target.GetComponent<Character>();
         AudioManager.instance?.PlaySound(character is null ? SoundNames.HIT_WALL : SoundNames.HIT_BODY);
         if (character is null)
@@ -295,10 +295,17 @@ public sealed class Gun : Behaviour
             attacker = m_user,
             shooterCamp = m_user.Exists() ? m_user.CharacterCamp : Character.Camp.Nature,
         });
-        if (character.HP <= 0 && touched && character.GetComponentInChildren<DummyView>(true) is null)
+        if (character.HP <= 0 && character.GetComponentInChildren<DummyView>(true) is null)
         {
             ImpactHits.SpawnEffect(ImpactHits.BloodTemplate, new Vector3(surface.point.X, from.Y + BLOOD_HEIGHT, surface.point.Z), surface.normal);
         }
+    }
+
+    /// <summary>Where the centre of the line of fire enters the struck object; where the wide bullet grazed it when the centre passes it by (over low cover, say).</summary>
+    private RaycastHit WhereTheLineOfFireMeets(Vector3 from, Vector3 direction, TaggedHit struck)
+    {
+        Physics.RaycastAll(from, direction, m_hits);
+        return ImpactHits.TryFirstOn(m_hits, struck.target, out var surface) ? surface : struck.hit;
     }
 
     /// <summary>
