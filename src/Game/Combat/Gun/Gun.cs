@@ -15,7 +15,7 @@ namespace Korvane.Gun;
 /// Every character's firing component. The carrier says whom to shoot (<see cref="StartUse"/>) and when to
 /// stop; the gun paces its shots by the fire-rate cool-down, flashes and sounds, counts ammo, and resolves
 /// each shot after the fly time as an instant hit along the line of fire toward the target: the first
-/// tagged object a half-unit-wide bullet meets takes the shot, so walls absorb shots and a bystander in
+/// tagged object that a bullet of radius 0.5 meets takes the shot, so walls absorb shots and a bystander in
 /// the line of fire is hit instead.
 /// A gun with limited ammo that runs dry falls back to the player's first owned gun.
 /// </summary>
@@ -256,7 +256,7 @@ public sealed class Gun : Behaviour
     }
 
     /// <summary>
-    /// The tagged object a bullet half a unit wide, swept from the muzzle along the line of fire, touches
+    /// The tagged object that a bullet of radius 0.5, swept from the muzzle along the line of fire, touches
     /// first; never one on the carrier's own layer. The sweep covers the reach twice over, the volume of a
     /// capsule laid along the reach and moved on by it.
     /// </summary>
