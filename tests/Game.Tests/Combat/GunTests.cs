@@ -430,4 +430,27 @@ public class GunTests
 
         Assert.InRange(model.transform.position.Y, 0f, 0.3f);
     }
+
+    [Fact]
+    public void AnAgentWhoseSightSeesAnEnemy_ShootsItDownWithTheGunItWasGiven()
+    {
+        using var t = new TestHost();
+        Arena.Game();
+        var agent = Arena.Body(Vector3.Zero, Character.Camp.Ally);
+        var sight = new GameObject("AttackSight").AddComponent<LineOfSight>();
+        sight.transform.SetParent(agent.transform, false);
+        sight.transform.localPosition = new Vector3(0f, 1f, 0f);
+        agent.m_attackSight = sight;
+        agent.SetWeaponIn(Data.DataFixture.Gun("Sidearm", "\"m_dmg\":10,\"m_fireRate\":0.3,\"m_ammoCount\":8"));
+        // Agents and enemies stand on layers of their own, or their shots would pass through each other.
+        var enemy = Arena.Body(new Vector3(1f, 0f, 5f), Character.Camp.Enemy, hp: 30, layer: Arena.SHOOTER_LAYER);
+        var shots = RecordShots();
+
+        t.RunSeconds(1.5f);
+
+        Assert.Equal(0, enemy.HP);
+        Assert.Equal(3, shots.Count);
+        Assert.Equal(5, agent.Weapon!.Ammo);
+        Assert.False(agent.Weapon.IsUsing);
+    }
 }
