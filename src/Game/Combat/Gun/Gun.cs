@@ -1,19 +1,58 @@
+using System.Numerics;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
+using Korvane.Engine.Logging;
+using Korvane.Engine.Physics;
+using Korvane.Engine.Timing;
 using Korvane.Game;
+using OstrelGameCore.Static;
 
 namespace Korvane.Gun;
 
-/// <summary>Every character's firing component. (First form: the firing itself arrives with the combat work.)</summary>
+/// <summary>
+/// Every character's firing component. The carrier says whom to shoot (<see cref="StartUse"/>) and when to
+/// stop; the gun paces its shots by the fire-rate cool-down, flashes and sounds, counts ammo, and resolves
+/// each shot after the fly time as an instant hit along the line of fire toward the target: the first
+/// tagged object that a bullet of radius 0.5 meets takes the shot, so walls absorb shots and a bystander in
+/// the line of fire is hit instead.
+/// A gun with limited ammo that runs dry falls back to the player's first owned gun.
+/// </summary>
 public sealed class Gun : Behaviour
 {
-    private static readonly Korvane.Engine.Hosting.HostStatic<Action<Gun>?> m_onGunFired = new(() => null);
+    private const float SHOT_RADIUS = 0.5f;
+    private const float BLOOD_HEIGHT = 0.7f;
+
+    private static readonly HostStatic<Action<Gun>?> m_onGunFired = new(() => null);
 
     [SerializeField] internal Transform? m_firePoint;
+    [SerializeField] internal ShotTracer? m_tracerTemplate;
+
+    private float m_cdTimer;
+    // Every delayed shot still waiting, so that StopUse cancels them all even when the shoot delay is
+    // longer than the fire rate and a second one was scheduled before the first fired.
+    private readonly List<long> m_shootTimerIDs = new();
+    private readonly List<ShotData> m_shotData = new();
     [SerializeField] internal GunData? m_data;
 
     public GunModel? gunModel;
     public Character? m_user;
     internal Character? m_target;
+
+    private readonly List<RaycastHit> m_hits = new();
+    private readonly List<TaggedHit> m_recorded = new();
+
+    /// <summary>A shot fired and not yet resolved.</summary>
+    public sealed class ShotData
+    {
+        public float waitTimer;
+        public Character? target;
+        public int dmg;
+    }
+
+    /// <summary>Raised after every shot of any gun; listeners filter for the gun they care about.</summary>
+    internal static void RaiseGunFired(Gun gun) => m_onGunFired.Value?.Invoke(gun);
 
     public static event Action<Gun>? OnGunFired
     {
@@ -21,14 +60,20 @@ public sealed class Gun : Behaviour
         remove => m_onGunFired.Value -= value;
     }
 
+    /// <summary>Magazine size; below 1 the gun never runs out.</summary>
     public int MaxAmmo { get; private set; }
 
+    /// <summary>Ammo left; 0 or less is never reduced by shooting.</summary>
     public int Ammo { get; private set; }
 
+    /// <summary>Between <see cref="StartUse"/> and <see cref="StopUse"/>: the gun fires again whenever its cool-down runs out.</summary>
     public bool IsUsing { get; private set; }
+
+    public bool IsCoolingDown => m_cdTimer > 0f;
 
     public bool IsDataSet => m_data is not null;
 
+    /// <summary>Setting the data fills the magazine from the asset (card bonuses included).</summary>
     public GunData Data
     {
         get => m_data ?? throw new InvalidOperationException("Set Weapon Data First");
@@ -40,18 +85,249 @@ public sealed class Gun : Behaviour
         }
     }
 
+    /// <summary>Where shots start, and where enemies hear them from.</summary>
+    public Vector3 FirePoint => m_firePoint.Exists() ? m_firePoint.position : transform.position;
+
     public void SetUser(Character user) => m_user = user;
 
+    /// <summary>Starts shooting at <paramref name="target"/>; ignored while the cool-down runs, so the target does not switch mid-cool-down.</summary>
     public void StartUse(Character user, Character target)
     {
+        if (m_cdTimer > 0f)
+        {
+            return;
+        }
         m_user = user;
         m_target = target;
+        UseOneTime();
         IsUsing = true;
     }
 
-    public void StopUse() => IsUsing = false;
+    /// <summary>Cancels a shot still waiting for its shoot delay (shots in flight still land); the target and the cool-down stay.</summary>
+    public void StopUse()
+    {
+        foreach (long id in m_shootTimerIDs)
+        {
+            TimerManager.Cancel(id);
+        }
+        m_shootTimerIDs.Clear();
+        IsUsing = false;
+    }
 
-    public void SetAmmo(int value) => Ammo = value;
+    /// <summary>One pull of the trigger: the cool-down restarts and the shot goes off, at once or after the shoot delay.</summary>
+    public void UseOneTime()
+    {
+        var data = Data;
+        m_cdTimer = data.FireRate;
+        if (data.ShootDelayTime > 0f)
+        {
+            long id = 0;
+            id = TimerManager.Schedule(data.ShootDelayTime, () =>
+            {
+                m_shootTimerIDs.Remove(id);
+                if (this.Exists())
+                {
+                    Shoot();
+                }
+            });
+            m_shootTimerIDs.Add(id);
+        }
+        else
+        {
+            Shoot();
+        }
+    }
 
-    internal static void RaiseGunFired(Gun gun) => m_onGunFired.Value?.Invoke(gun);
+    /// <summary>Adds ammo up to the magazine size; a gun left with 0 or less runs dry.</summary>
+    public void AddAmmo(int value)
+    {
+        Ammo = Math.Min(MaxAmmo, Ammo + value);
+        if (Ammo <= 0)
+        {
+            RunDry();
+        }
+    }
+
+    /// <summary>
+    /// Sets the ammo, not held to the magazine size. A limited gun set to 0 or less runs dry; an unlimited
+    /// gun keeps firing, so restoring the saved ammo of an unlimited gun does not throw it away.
+    /// </summary>
+    public void SetAmmo(int value)
+    {
+        Ammo = value;
+        if (Ammo <= 0 && MaxAmmo >= 1)
+        {
+            RunDry();
+        }
+    }
+
+    public void AddMaxAmmo(int value) => MaxAmmo = Math.Max(1, MaxAmmo + value);
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (Input.GetKeyDown(KeyCode.H) && IsDataSet)
+        {
+            Shoot();
+        }
+        for (int i = 0; i < m_shotData.Count; i++)
+        {
+            var shot = m_shotData[i];
+            shot.waitTimer -= dt;
+            if (shot.waitTimer <= 0f)
+            {
+                m_shotData.RemoveAt(i--);
+                ShotBullet(shot);
+            }
+        }
+        if (m_cdTimer > 0f)
+        {
+            m_cdTimer -= dt;
+            if (m_cdTimer < 0f && IsUsing)
+            {
+                UseOneTime();
+            }
+        }
+        if (Input.GetKeyDown(KeyCode.T) && IsDataSet)
+        {
+            UseOneTime();
+        }
+    }
+
+    protected override void OnDestroy() => StopUse();
+
+    private void Shoot()
+    {
+        var data = Data;
+        PlayShotLooks(data.BulletFlyTime);
+        if (m_firePoint.Exists())
+        {
+            m_firePoint.localRotation = Quaternion.Identity;
+        }
+        m_shotData.Add(new ShotData { target = m_target, waitTimer = data.BulletFlyTime, dmg = data.Dmg });
+        if (Ammo > 0)
+        {
+            AddAmmo(-1);
+        }
+        RaiseGunFired(this);
+    }
+
+    private void PlayShotLooks(float flyTime)
+    {
+        var muzzle = FirePoint;
+        if (gunModel.Exists())
+        {
+            if (gunModel.MuzzleFX.Exists())
+            {
+                gunModel.MuzzleFX.Play();
+                muzzle = gunModel.MuzzleFX.transform.position;
+            }
+            if (gunModel.GunSFX.Exists())
+            {
+                gunModel.GunSFX.Play();
+            }
+        }
+        if (m_tracerTemplate.Exists() && SceneObjectPoolManager.GetInstance<ShotTracer>(m_tracerTemplate) is { } tracer)
+        {
+            var end = WhereTheShotLands();
+            tracer.Fly(muzzle, new Vector3(end.X, muzzle.Y, end.Z), flyTime);
+        }
+    }
+
+    /// <summary>Where the shot would land if it were resolved now: the struck object's surface, or the end of the reach.</summary>
+    private Vector3 WhereTheShotLands()
+    {
+        var from = FirePoint;
+        var direction = ShotDirection(from);
+        if (m_target.Exists() && TryStrike(from, direction, out var struck))
+        {
+            var onLine = Vector3.Dot(WhereTheLineOfFireMeets(from, direction, struck).point - from, direction);
+            return from + direction * MathF.Max(onLine, 0f);
+        }
+        return from + direction * Reach;
+    }
+
+    private float Reach => Data.LOSDistance + Data.LOSAddDistance;
+
+    /// <summary>Level, from the muzzle toward the target; straight ahead without one.</summary>
+    private Vector3 ShotDirection(Vector3 from)
+    {
+        var toward = m_target.Exists() ? m_target.transform.position - from : transform.forward;
+        toward.Y = 0f;
+        return toward.LengthSquared() > 1e-10f ? Vector3.Normalize(toward) : Vector3.UnitZ;
+    }
+
+    /// <summary>
+    /// The tagged object that a bullet of radius 0.5, swept from the muzzle along the line of fire, touches
+    /// first; never one on the carrier's own layer. The sweep covers the reach twice over, the volume of a
+    /// capsule laid along the reach and moved on by it.
+    /// </summary>
+    private bool TryStrike(Vector3 from, Vector3 direction, out TaggedHit struck)
+    {
+        Physics.CapsuleCastAll(from, from, SHOT_RADIUS, direction, m_hits, Reach * 2f);
+        ImpactHits.Collect(m_hits, ImpactHits.Impacts, m_recorded);
+        int ownLayer = m_user.Exists() ? m_user.gameObject.layer : gameObject.layer;
+        return ImpactHits.TryNearest(m_recorded, ownLayer, out struck);
+    }
+
+    private void ShotBullet(ShotData shot)
+    {
+        if (!m_target.Exists())
+        {
+            return;
+        }
+        var from = FirePoint;
+        var direction = ShotDirection(from);
+        if (!TryStrike(from, direction, out var struck))
+        {
+            return;
+        }
+        var surface = WhereTheLineOfFireMeets(from, direction, struck);
+        ImpactHits.SpawnEffect(struck.impact.impactTemplate.Asset, new Vector3(surface.point.X, from.Y, surface.point.Z), surface.normal);
+        var character = struck.target.GetComponent<Character>();
+        AudioManager.instance?.PlaySound(character is null ? SoundNames.HIT_WALL : SoundNames.HIT_BODY);
+        if (character is null)
+        {
+            return;
+        }
+        character.Damage(new Character.DamageData
+        {
+            force = 0f,
+            dmg = shot.dmg,
+            attacker = m_user,
+            shooterCamp = m_user.Exists() ? m_user.CharacterCamp : Character.Camp.Nature,
+        });
+        if (character.HP <= 0 && character.GetComponentInChildren<DummyView>(true) is null)
+        {
+            ImpactHits.SpawnEffect(ImpactHits.BloodTemplate, new Vector3(surface.point.X, from.Y + BLOOD_HEIGHT, surface.point.Z), surface.normal);
+        }
+    }
+
+    /// <summary>Where the centre of the line of fire enters the struck object; where the wide bullet grazed it when the centre passes it by (over low cover, say).</summary>
+    private RaycastHit WhereTheLineOfFireMeets(Vector3 from, Vector3 direction, TaggedHit struck)
+    {
+        Physics.RaycastAll(from, direction, m_hits);
+        return ImpactHits.TryFirstOn(m_hits, struck.target, out var surface) ? surface : struck.hit;
+    }
+
+    /// <summary>
+    /// Out of ammo: the carrier lets the model drop and takes up the player's first owned gun, full and ready
+    /// to fire at once.
+    /// </summary>
+    private void RunDry()
+    {
+        if (m_user.Exists())
+        {
+            m_user.DropWeapon();
+            if (GameManager.player?.OwningGunDatas.FirstOrDefault()?.GetSource() is { } fallback)
+            {
+                m_user.SetWeaponIn(fallback);
+            }
+            else
+            {
+                Log.Error($"[Gun][RunDry] {m_user.gameObject.name} ran out of ammo, but the player owns no gun to fall back on.");
+            }
+        }
+        m_cdTimer = -1f;
+    }
 }

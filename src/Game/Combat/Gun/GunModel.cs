@@ -17,6 +17,15 @@ public sealed class GunModel : Behaviour
 
     public ParticleSystem? MuzzleFX => m_muzzleFX;
 
+    protected override void Awake()
+    {
+        // Shots are sound effects: the settings' effects volume and switch must reach them.
+        if (m_gunSFX.Exists() && m_gunSFX.outputAudioMixerGroup is null)
+        {
+            m_gunSFX.outputAudioMixerGroup = AudioManager.instance?.sfxGroup;
+        }
+    }
+
     /// <summary>Lets the gun fall and rest on the floor.</summary>
     public void SetDrop()
     {

@@ -2,10 +2,15 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
+using Korvane.Gun;
 
 namespace Korvane.Content.Models;
 
-/// <summary>Templates of the short-lived effects; each plays once when it wakes or when asked to play.</summary>
+/// <summary>
+/// Templates of the short-lived effects; each plays once when it wakes or when asked to play. The hit
+/// effects (sparks, dust, blood) carry a <see cref="BulletInpact"/> whose system plays the whole effect,
+/// so they can be taken from the object pool and give themselves back.
+/// </summary>
 public static class EffectModels
 {
     public static GameObject Sparks()
@@ -17,8 +22,9 @@ public static class EffectModels
         sparks.shape = EmitterShape.Hemisphere;
         sparks.gravityModifier = 1f;
         sparks.stretchWithVelocity = true;
-        var flash = Burst(root.transform, "Flash", 1, 0.08f, 0.08f, 0f, 0f, 0.45f, palette.flash, palette.spark.WithAlpha(0f));
+        var flash = Burst(sparks.transform, "Flash", 1, 0.08f, 0.08f, 0f, 0f, 0.45f, palette.flash, palette.spark.WithAlpha(0f));
         flash.endSizeFactor = 1.3f;
+        Pooled(root, sparks);
         return root;
     }
 
@@ -29,6 +35,7 @@ public static class EffectModels
         dust.shape = EmitterShape.Hemisphere;
         dust.endSizeFactor = 3f;
         dust.drag = 2.5f;
+        Pooled(root, dust);
         return root;
     }
 
@@ -40,8 +47,9 @@ public static class EffectModels
         blood.shape = EmitterShape.Cone;
         blood.coneAngle = 35f;
         blood.gravityModifier = 1.4f;
-        var mist = Burst(root.transform, "Mist", 5, 0.25f, 0.4f, 0.3f, 0.8f, 0.3f, palette.blood.WithAlpha(0.6f), palette.blood.WithAlpha(0f));
+        var mist = Burst(blood.transform, "Mist", 5, 0.25f, 0.4f, 0.3f, 0.8f, 0.3f, palette.blood.WithAlpha(0.6f), palette.blood.WithAlpha(0f));
         mist.endSizeFactor = 2.2f;
+        Pooled(root, blood);
         return root;
     }
 
@@ -85,6 +93,28 @@ public static class EffectModels
         flash.endSizeFactor = 0.3f;
         flash.playOnAwake = false;
         return flash;
+    }
+
+    /// <summary>The streak a shot draws from the muzzle to where it lands: bright at the head, fading out toward the tail.</summary>
+    public static GameObject ShotTracer()
+    {
+        var palette = Palette.Current;
+        var root = GameObject.CreateTemplate("ShotTracer");
+        var line = root.AddComponent<LineRenderer>();
+        line.startWidth = 0.025f;
+        line.endWidth = 0.07f;
+        line.startColor = palette.spark.WithAlpha(0f);
+        line.endColor = palette.flash;
+        line.numCapVertices = 2;
+        line.enabled = false;
+        root.AddComponent<ShotTracer>().m_line = line;
+        return root;
+    }
+
+    private static void Pooled(GameObject root, ParticleSystem whole)
+    {
+        var effect = root.AddComponent<BulletInpact>();
+        effect.m_fx = whole;
     }
 
     private static ParticleSystem Burst(Transform parent, string name, int count, float minLife, float maxLife, float minSpeed, float maxSpeed, float size, Color start, Color end)

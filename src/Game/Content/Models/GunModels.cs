@@ -1,7 +1,10 @@
 using System.Numerics;
+using Korvane.Content.Sounds;
+using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Resources;
 using Korvane.Gun;
 
 namespace Korvane.Content.Models;
@@ -17,8 +20,10 @@ public enum GunKind
 
 /// <summary>
 /// Gun models pointing along +z with the grip at the origin (where the hand holds it), every part
-/// tagged "Gun", and a "Muzzle" point at the barrel's end carrying the muzzle flash. Each carries its
-/// <see cref="GunModel"/>: held still in the hand, it drops to the floor when let go.
+/// tagged "Gun", and a "Muzzle" point at the barrel's end carrying the muzzle flash. The root carries
+/// the <see cref="GunModel"/>: the shot sound of its kind, the flash, and a kinematic body with a
+/// trigger collider that turn solid when the gun is dropped. The root sits on the "Ignore Raycast"
+/// layer, so shots and every other ray cast on the default layers pass through a gun in a hand.
 /// </summary>
 public static class GunModels
 {
@@ -63,24 +68,38 @@ public static class GunModels
         {
             Parts.Shape(t, "Pump", PrimitiveType.Cube, grip, new Vector3(0f, 0.03f, front + shape.barrelLength * 0.45f), new Vector3(0.07f, 0.05f, 0.14f));
         }
-        var muzzle = Parts.Node(t, MUZZLE, new Vector3(0f, 0.07f, front + shape.barrelLength + 0.02f));
-        var flash = EffectModels.AddMuzzleFlash(muzzle);
-        Parts.TagTree(t, GUN_TAG);
-
-        var body = root.AddComponent<Rigidbody>();
-        body.isKinematic = true;
+        float muzzleZ = front + shape.barrelLength + 0.02f;
+        var muzzle = Parts.Node(t, MUZZLE, new Vector3(0f, 0.07f, muzzleZ));
+        var model = root.AddComponent<GunModel>();
+        model.m_muzzleFX = EffectModels.AddMuzzleFlash(muzzle);
+        model.m_gunSFX = ShotSound(root, kind);
+        model.m_rb = root.AddComponent<Rigidbody>();
+        model.m_rb.isKinematic = true;
         var box = root.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        float back = shape.stock ? -0.25f : -0.05f;
-        float tip = front + shape.barrelLength;
-        box.center = new Vector3(0f, 0.04f, (back + tip) * 0.5f);
-        box.size = new Vector3(0.08f, 0.16f, tip - back);
-        // Out of the way of sights and shots while held; it still rests on the floor once dropped.
-        root.layer = LayerMask.IGNORE_RAYCAST;
-        var model = root.AddComponent<GunModel>();
-        model.m_rb = body;
+        float back = shape.stock ? -0.25f : -0.04f;
+        box.center = new Vector3(0f, 0.04f, (back + muzzleZ) * 0.5f);
+        box.size = new Vector3(0.08f, 0.18f, muzzleZ - back);
         model.m_collider = box;
-        model.m_muzzleFX = flash;
+        root.layer = LayerMask.IGNORE_RAYCAST;
+        Parts.TagTree(t, GUN_TAG);
         return root;
+    }
+
+    /// <summary>The shot sound of the gun's kind, from the sound library's clips when they are registered.</summary>
+    private static AudioSource ShotSound(GameObject root, GunKind kind)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        string name = kind switch
+        {
+            GunKind.Pistol => SoundNames.GUNSHOT_PISTOL,
+            GunKind.Smg => SoundNames.GUNSHOT_SMG,
+            GunKind.Shotgun => SoundNames.GUNSHOT_SHOTGUN,
+            GunKind.Rifle => SoundNames.GUNSHOT_RIFLE,
+            _ => SoundNames.GUNSHOT_SNIPER,
+        };
+        source.clip = BuiltinResources.Load<AudioClip>(SoundNames.RESOURCE_FOLDER + "/" + name);
+        return source;
     }
 }

@@ -66,6 +66,7 @@ public static class GameDataAssets
         BuiltinResources.Register(EFFECTS + "Blood", EffectModels.Blood);
         BuiltinResources.Register(EFFECTS + "Sparks", EffectModels.Sparks);
         BuiltinResources.Register(EFFECTS + "Dust", EffectModels.Dust);
+        Korvane.Gun.CombatTemplates.Register();
         foreach (var type in Enum.GetValues<AbilityCardData.GunAbilityData.AbilityType>())
         {
             RegisterIcon(ABILITY_ICONS + type, AbilityColour(type));
