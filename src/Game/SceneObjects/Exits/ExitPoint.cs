@@ -45,10 +45,11 @@ public sealed class ExitPoint : InteractableObjectBase
     protected override void Update()
     {
         m_lastPassedCount.Value = m_passedCount;
-        if (GameManager.InGameInstance?.CurrentRoom is { } room && room.Exists())
+        // The exit only ever sets the flag: a boss's death sets it too, and must not be undone here.
+        if (m_passedCount > 0 && m_passedCount >= CharacterManager.GetAliveCharacterCount(Character.Camp.Ally)
+            && GameManager.InGameInstance?.CurrentRoom is { } room && room.Exists())
         {
-            int standing = CharacterManager.GetAliveCharacterCount(Character.Camp.Ally);
-            room.isCleared = m_passedCount >= standing && m_passedCount > 0;
+            room.isCleared = true;
         }
     }
 

@@ -137,8 +137,8 @@ public class PathFollowingTests
     }
 
     [Theory]
-    // An enemy that survives one hit, while the gun fires: the agent stops within 3 and holds.
-    [InlineData(20, true, true)]
+    // An enemy that survives every hit of the walk, while the gun fires: the agent stops within 3 and holds.
+    [InlineData(100, true, true)]
     // One hit kills it: the agent keeps walking at it.
     [InlineData(GUN_DMG, true, false)]
     // The gun is not firing: the agent keeps walking at it.
