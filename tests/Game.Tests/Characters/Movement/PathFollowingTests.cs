@@ -150,6 +150,10 @@ public class PathFollowingTests
         var walk = new Walk(t, Line(-4f, 0f, 4f), [enemy]);
         if (firing)
         {
+            // The agent fires because its own cone sees the enemy, as in play.
+            var sight = new GameObject("AttackSight").AddComponent<LineOfSight>();
+            sight.transform.SetParent(walk.Agent.transform, false);
+            walk.Agent.m_attackSight = sight;
             walk.FireAt = enemy;
         }
 
