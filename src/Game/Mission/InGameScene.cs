@@ -96,10 +96,11 @@ public static class InGameScene
         var controller = go.AddComponent<CameraController>();
         // Looking a few units ahead of the agents, so the room in front of them fills the screen.
         controller.offset = -Vector3.Transform(Vector3.UnitZ, rotation) * CAMERA_DISTANCE + new Vector3(0f, 0f, LOOK_AHEAD);
+        // A room 14 deep fits the screen with the camera held at its start; each unit deeper lets it scroll half a unit further.
         controller.lowestZAdd = 3f;
-        controller.baseMaxZ = 2f;
-        controller.baseMaxZScale = 1f;
-        controller.addMaxZPerScale = 0f;
+        controller.baseMaxZ = -4.5f;
+        controller.baseMaxZScale = 14f;
+        controller.addMaxZPerScale = 0.5f;
         controller.lockCenterZoffset = 0f;
         go.transform.position = controller.offset;
     }

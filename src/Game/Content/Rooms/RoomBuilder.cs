@@ -68,6 +68,9 @@ public static class RoomBuilder
         layout.roomName = room.name;
         layout.lockOnCenter = room.lockOnCenter;
         layout.defaultEnableAI = room.defaultEnableAI;
+        var pieces = FloorPieces.Of(room.floor);
+        layout.floorMin = pieces.Aggregate(pieces[0].Min, (min, piece) => Vector2.Min(min, piece.Min));
+        layout.floorMax = pieces.Aggregate(pieces[0].Max, (max, piece) => Vector2.Max(max, piece.Max));
 
         AddFloor(root.transform, room.floor, palette);
         AddBoxes(Parts.Node(root.transform, WALLS, Vector3.Zero), "Wall", room.walls, palette);

@@ -13,6 +13,10 @@ public sealed class RoomLayout : Component
 
     /// <summary>Whether enemy AI runs before the room starts playing.</summary>
     public bool defaultEnableAI;
+
+    /// <summary>The corners (x, z) of the box around the floor.</summary>
+    public Vector2 floorMin;
+    public Vector2 floorMax;
 }
 
 /// <summary>

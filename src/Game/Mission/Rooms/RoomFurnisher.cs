@@ -23,7 +23,7 @@ public static class RoomFurnisher
         {
             var room = template.AddComponent<Room>();
             var layout = template.GetComponent<RoomLayout>();
-            room.m_floor = template.transform.Find(RoomBuilder.FLOOR)?.gameObject;
+            room.m_floor = FloorExtent(template.transform, layout);
             room.m_lockOnCenter = layout?.lockOnCenter ?? false;
             room.m_defaultEnableAI = layout?.defaultEnableAI ?? false;
             room.m_spawnPoint = SpawnPoints(template.transform);
@@ -47,6 +47,23 @@ public static class RoomFurnisher
             EngineObject.DestroyImmediate(template);
             return RoomResult<GameObject>.Failure($"{source}: the room could not be furnished: {e.Message}");
         }
+    }
+
+    /// <summary>
+    /// What the camera knows of the floor: a node at its centre whose z scale is its depth, so the
+    /// camera lets deeper rooms scroll further.
+    /// </summary>
+    private static GameObject? FloorExtent(Transform root, RoomLayout? layout)
+    {
+        if (layout is null || root.Find(RoomBuilder.FLOOR) is not { } floor)
+        {
+            return null;
+        }
+        var centre = (layout.floorMin + layout.floorMax) * 0.5f;
+        var size = layout.floorMax - layout.floorMin;
+        var extent = Parts.Node(floor, "Extent", new Vector3(centre.X, 0f, centre.Y));
+        extent.localScale = new Vector3(size.X, 1f, size.Y);
+        return extent.gameObject;
     }
 
     /// <summary>The exit's area takes agents in; a tap on it (once the room is free of enemies) sends the others out.</summary>
