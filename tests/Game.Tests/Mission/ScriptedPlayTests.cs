@@ -1,0 +1,32 @@
+using Korvane.Engine.Resources;
+using Korvane.Engine.Scripting;
+using Korvane.Game;
+
+namespace Korvane.Game.Tests.Mission;
+
+/// <summary>The shipped input scripts, played into a headless host exactly as the window plays them.</summary>
+public class ScriptedPlayTests
+{
+    [Fact]
+    public void TheFirstRoomsScriptKillsEveryEnemyAndLeavesThroughTheExit()
+    {
+        using var f = new MissionFixture();
+        var script = InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", "mission0-room0.json"));
+        var player = new InputScriptPlayer(script, f.Test.Host.Input);
+        InGameScene.StartMission(0, "");
+        bool enemiesDown = false;
+        while (!player.Finished)
+        {
+            player.BeforeFrame();
+            f.Test.Step();
+            enemiesDown |= f.Game.CurrentRoomIndex == 0 && f.Game.CurrentRoom is { CurrentState: Room.State.Playing }
+                && CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy) == 0;
+        }
+
+        Assert.True(enemiesDown, "the agents never cleared the room of its enemies");
+        var report = MissionReport.Capture()!;
+        Assert.Equal(1, report.roomIndex);
+        Assert.Equal(2, report.AgentsAlive);
+        Assert.Equal(GameManager.ComboCash(2), report.missionCash);
+    }
+}
