@@ -15,6 +15,7 @@ public sealed partial class Character
     private const float BOSS_PUSH_FORCE = 20000f;
     private const float BODY_MARK_DELAY = 1f;
     private const float BOSS_CLEAR_DELAY = 0.75f;
+    private const float TOPPLE_TORQUE = 1.6f;
 
     /// <summary>Armour takes the damage first; camps that may not hurt this character, and hits on the fallen, do nothing.</summary>
     public void Damage(DamageData d)
@@ -144,13 +145,17 @@ public sealed partial class Character
         CameraController.Instance?.Shake();
         ComboManager.AddCombo();
         SetBodiesKinematic(false);
-        var direction = m_currentForceDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(m_currentForceDirection) : Vector3.Zero;
         float force = m_isBoss ? BOSS_PUSH_FORCE : ENEMY_PUSH_FORCE;
+        // The direction is read when the push comes: the hit that killed sets it after the death check.
         TimerManager.Schedule(ENEMY_PUSH_DELAY, () =>
         {
+            var flat = m_currentForceDirection with { Y = 0f };
+            var direction = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
             if (m_rb.Exists())
             {
                 m_rb.AddForce(direction * force);
+                // The figure has no limbs to flop, so it topples over the way it was pushed.
+                m_rb.AddTorque(Vector3.Cross(Vector3.UnitY, direction) * force * TOPPLE_TORQUE);
             }
         });
         if (m_isBoss)

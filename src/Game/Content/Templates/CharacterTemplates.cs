@@ -49,7 +49,7 @@ public static class CharacterTemplates
         root.layer = GameLayers.AGENT;
         AddBody(root);
         var zone = Parts.Node(root.transform, "RescueZone", Vector3.Zero);
-        zone.gameObject.layer = GameLayers.RESCUE_ZONE;
+        zone.gameObject.layer = GameLayers.UNSEEN;
         var trigger = zone.gameObject.AddComponent<SphereCollider>();
         trigger.radius = RESCUE_RADIUS;
         trigger.center = new Vector3(0f, 0.5f, 0f);
@@ -87,11 +87,11 @@ public static class CharacterTemplates
         character.m_controlable = false;
         character.m_hp = hp;
         character.m_isBoss = boss;
-        character.m_rb = root.GetComponent<Rigidbody>();
         character.m_attackSight = Sight(node, "AttackSight", ATTACK_SIGHT_HEIGHT, Character.EnemyConeWidth(gun.LOSAngle), null);
         character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.enemy));
         var model = CharacterModels.Enemy(look);
         model.root.transform.SetParent(node, false);
+        character.m_rb = FallingBody(model.root, boss ? 1.4f : 1f);
         character.m_animatorController = ModelController(model);
         character.m_animatorController.m_target = character;
         var brain = Parts.Node(node, "AI", Vector3.Zero);
@@ -121,6 +121,23 @@ public static class CharacterTemplates
         var view = model.GetComponent<DummyView>() ?? model.AddComponent<DummyView>();
         view.m_target = character;
         return character;
+    }
+
+    /// <summary>
+    /// The body the model falls with when the enemy dies: kinematic while it lives, on a layer that
+    /// neither sights nor shots see.
+    /// </summary>
+    private static Rigidbody FallingBody(GameObject model, float scale)
+    {
+        model.layer = GameLayers.UNSEEN;
+        var box = model.AddComponent<BoxCollider>();
+        box.size = new Vector3(0.6f, 1.7f, 0.4f) * scale;
+        box.center = new Vector3(0f, 0.85f * scale, 0f);
+        var body = model.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.mass = 30f * scale;
+        body.angularDrag = 2f;
+        return body;
     }
 
     private static void AddBody(GameObject root)
