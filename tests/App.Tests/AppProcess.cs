@@ -18,6 +18,17 @@ internal static class AppProcess
     /// <summary>Runs the game with <paramref name="args"/>; under xvfb-run when asked. Environment variables set to null are removed.</summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        var result = RunOnce(args, underXvfb, environment);
+        // Two xvfb-run -a started at once can pick the same display number; the loser cannot open it.
+        if (underXvfb && result.ExitCode != 0 && result.Errors.Contains("Failed to open display", StringComparison.Ordinal))
+        {
+            result = RunOnce(args, underXvfb, environment);
+        }
+        return result;
+    }
+
+    private static Result RunOnce(IEnumerable<string> args, bool underXvfb, IReadOnlyDictionary<string, string?>? environment)
+    {
         Assert.True(File.Exists(AppPath), $"The game is not built next to the tests: {AppPath}");
         var start = new ProcessStartInfo
         {
