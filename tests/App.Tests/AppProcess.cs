@@ -20,7 +20,7 @@ internal static class AppProcess
     {
         var result = RunOnce(args, underXvfb, environment);
         // Two xvfb-run -a started at once can pick the same display number; the loser cannot open it.
-        if (underXvfb && result.ExitCode != 0 && result.Errors.Contains("Failed to open display", StringComparison.Ordinal))
+        if (underXvfb && result.ExitCode != 0 && (result.Errors + result.Output).Contains("Failed to open display", StringComparison.Ordinal))
         {
             result = RunOnce(args, underXvfb, environment);
         }
