@@ -173,18 +173,16 @@ public static class CharacterTemplates
         return sight;
     }
 
-    /// <summary>An enemy's gun, its muzzle at chest height just ahead of the body.</summary>
+    /// <summary>An enemy's gun, made like the agents' gun: its muzzle at hip height just ahead, and the shot streak.</summary>
     private static Gun.Gun CarriedGun(Transform parent, GunData data)
     {
         var node = Parts.Node(parent, "Gun", Vector3.Zero);
         var gun = node.gameObject.AddComponent<Gun.Gun>();
-        gun.m_firePoint = Parts.Node(node, "FirePoint", EnemyMuzzle);
-
+        gun.m_firePoint = Parts.Node(node, CombatTemplates.FIRE_POINT, CombatTemplates.FirePointPosition);
+        gun.m_tracerTemplate = BuiltinResources.Load<GameObject>(CombatTemplates.SHOT_TRACER)?.GetComponent<ShotTracer>();
         gun.Data = data;
         return gun;
     }
-
-    private static Vector3 EnemyMuzzle => new(0f, 1.1f, 0.45f);
 
     private static AnimatorController ModelController(FigureModel model)
     {
