@@ -300,3 +300,29 @@ public class MissionRunnerTests
         Assert.Equal(cashBefore + 30, f.Game.currentCash);
     }
 }
+
+public class ParatrooperArrivalTests
+{
+    [Fact]
+    public void AParatrooperLandingBesideTwoAgentsBecomesTheThirdWithTheSecondAgentsStoredValues()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, 0);
+        PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, "");
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT1_HP, 45);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        var landing = new System.Numerics.Vector3(0f, 0f, -2f);
+        var trooper = EngineObject.Instantiate(Korvane.Content.Models.ArrivalModels.Paratrooper(1), landing + new System.Numerics.Vector3(0f, 12f, 0f), System.Numerics.Quaternion.Identity);
+
+        Assert.True(f.Test.RunUntil(() => !trooper.Exists(), 1200), "the paratrooper never handed over to an agent");
+
+        var third = f.Game.Agents[2];
+        Assert.Equal(45, third.HP);
+        Assert.EndsWith(" 2", third.gameObject.name);
+        Assert.Same(f.Room.transform, third.transform.parent);
+        Assert.True(third.gameObject.activeInHierarchy);
+        Assert.True(System.Numerics.Vector3.Distance(landing, third.transform.position) < 0.6f);
+        Assert.Equal(3, CharacterManager.ControlableCharacterCount);
+    }
+}
