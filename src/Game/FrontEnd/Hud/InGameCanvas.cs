@@ -6,7 +6,7 @@ namespace Korvane.UI;
 /// <summary>
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
 /// back, the screens over it (HUD, combo banner, win, game over), then the boss banner template,
-/// the loading cover and the black screen in front. The covers sit beside the screens, not in the
+/// the black screen and the loading cover in front. The covers sit beside the screens, not in the
 /// HUD, so hiding every screen leaves them to the mission runner.
 /// </summary>
 public static class InGameCanvas
@@ -27,9 +27,11 @@ public static class InGameCanvas
         var win = ResultScreensBuilder.Win(root.transform);
         var over = ResultScreensBuilder.Over(root.transform);
         hud.m_typeTextEffectTemplate = HudScreenBuilder.BossBanner(root.transform);
+        // The loading cover is in front of the black screen: a mission starts behind both, and the
+        // player should see it loading rather than a black window.
+        hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
         hud.loadingScreenCanvasGroup = CoversBuilder.LoadingScreen(root.transform);
         hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
-        hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
         canvas.m_uis = [hud, combo, win, over];
 
         canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", HudPalette.Agent(0));
