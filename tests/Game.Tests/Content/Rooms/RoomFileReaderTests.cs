@@ -93,7 +93,7 @@ public class RoomFileReaderTests
         { "exit.pathPoint", REMOVE, "exit: missing field 'pathPoint'" },
         { "name", REMOVE, "missing field 'name'" },
         { "lockOnCenter", "1", "lockOnCenter must be true or false" },
-        { "doors", "[]", "unknown field 'doors'" },
+        { "lights", "[]", "unknown field 'lights'" },
     };
 
     [Theory]
