@@ -24,6 +24,7 @@ public static class FurnitureModels
     private const float POST_WIDTH = 0.18f;
     private const float BAND_THICKNESS = 0.05f;
     private const float BAR_SPACING = 0.32f;
+    private const float KEY_SCALE = 1.7f;
 
     /// <summary>
     /// A door filling a gap of <paramref name="width"/> along its local x, hinged at +x so the leaf swings
@@ -100,10 +101,13 @@ public static class FurnitureModels
         var palette = Palette.Current;
         var colour = palette.Key(id);
         var root = GameObject.CreateTemplate("Key" + id);
-        Parts.Decal(root.transform, "Shadow", FloorPictures.Shadow, palette.shadow, 0.6f, 0.01f, -10);
-        var glow = Parts.Decal(root.transform, "Glow", FloorPictures.Ring, Color.white, 1f, 0.02f, 3);
-        glow.sharedMaterial = ModelMaterials.Transparent(colour.WithAlpha(0.7f));
+        Parts.Decal(root.transform, "Shadow", FloorPictures.Shadow, palette.shadow, 0.8f, 0.01f, -10);
+        var glow = Parts.Decal(root.transform, "Glow", FloorPictures.Ring, Color.white, 1.3f, 0.02f, 3);
+        glow.sharedMaterial = ModelMaterials.Transparent(colour.WithAlpha(0.8f));
+        var disc = Parts.Decal(root.transform, "Disc", FloorPictures.Shadow, Color.white, 1f, 0.015f, 2);
+        disc.sharedMaterial = ModelMaterials.Transparent(colour.WithAlpha(0.35f));
         var hover = Parts.Node(root.transform, "Hover", new Vector3(0f, 0.45f, 0f));
+        hover.localScale = new Vector3(KEY_SCALE);
         var material = ModelMaterials.Lit(colour);
         Parts.Shape(hover, "Bow", PrimitiveType.Cylinder, material, new Vector3(0f, 0.2f, 0f), new Vector3(0.3f, 0.04f, 0.3f), Rotation.Euler(90f, 0f, 0f));
         Parts.Shape(hover, "BowHole", PrimitiveType.Cylinder, ModelMaterials.Lit(palette.doorFrame), new Vector3(0f, 0.2f, 0f), new Vector3(0.12f, 0.05f, 0.12f),
