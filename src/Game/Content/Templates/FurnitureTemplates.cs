@@ -16,6 +16,8 @@ namespace Korvane.Content.Templates;
 /// </summary>
 public static class FurnitureTemplates
 {
+    public const string HOSTAGE_TAG = "Hostage";
+
     private const int VOLUME_LAYER = LayerMask.IGNORE_RAYCAST;
     private const float DOOR_VOLUME_DEPTH = 2.4f;
     private const float DOOR_VOLUME_HEIGHT = 2f;
@@ -33,7 +35,6 @@ public static class FurnitureTemplates
     private const float HOSTAGE_HEIGHT = 1.8f;
     private const float HOSTAGE_SPEED = 4.5f;
     private const int HOSTAGE_HP = 10;
-    public const string HOSTAGE_TAG = "Hostage";
 
     public static DoorController Door(Transform node, float width, int requireKeyID)
     {

@@ -39,8 +39,6 @@ public sealed class CustomTeleporter : Behaviour
     private Transform? m_subject;
     private KeyCode m_button;
 
-    public Transform? Subject => m_subject;
-
     protected override void Start()
     {
         m_curTeleportTime = teleportTime;
