@@ -31,7 +31,7 @@ public static class FurnitureTemplates
     private const float PORTAL_RADIUS = 0.6f;
     private const float PAD_SIZE = 1.2f;
     private const float PLATE_SIZE = 1f;
-    private const float HOSTAGE_REACH = 0.9f;
+    private const float HOSTAGE_REACH = 1.4f;
     private const float HOSTAGE_HEIGHT = 1.8f;
     private const float HOSTAGE_SPEED = 4.5f;
     private const int HOSTAGE_HP = 10;
