@@ -38,6 +38,27 @@ public class ShippedFurnitureTests
         Assert.True(FurnitureRoom.Reaches(spawn, exit));
     }
 
+    [Fact]
+    public void TheRoomTemplatesOfAMissionComeFurnished_AndEveryVisitStartsWithTheKeyInPlaceAndTheDoorLocked()
+    {
+        using var f = new Mission.MissionFixture(Mission.MissionFixture.Mission(Mission.MissionFixture.ROOM_A, Mission.MissionFixture.ROOM_B));
+        var template = RoomTemplates.Get(Mission.MissionFixture.ROOM_B)!;
+        Assert.Single(template.GetComponentsInChildren<DoorController>(true));
+        Assert.Single(template.GetComponentsInChildren<DoorKey>(true));
+
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        f.Game.doorKeys.Add(2);
+        f.Game.ForceGameWin();
+        f.WaitForRoom(1);
+
+        Assert.Empty(f.Game.doorKeys);
+        var door = f.Room.GetComponentInChildren<DoorController>()!;
+        Assert.True(door.doorIsClosed);
+        Assert.False(door.isPlayedUnlock);
+        Assert.NotNull(f.Room.GetComponentInChildren<DoorKey>());
+    }
+
     [Theory]
     [InlineData("Rooms/Mission2/Room0")]
     [InlineData("Rooms/Mission1/Room1")]
