@@ -60,5 +60,23 @@ public sealed record Palette
     public Color dust { get; init; } = Color.FromHex("#9C8C74");
     public Color hint { get; init; } = Color.FromHex("#FFB020");
 
+    public Color door { get; init; } = Color.FromHex("#B07A45");
+    public Color doorFrame { get; init; } = Color.FromHex("#2C3442");
+    public Color locked { get; init; } = Color.FromHex("#E5484D");
+    public Color unlocked { get; init; } = Color.FromHex("#34C77B");
+
+    /// <summary>Door keys by id, so a key and the lock it opens share a colour.</summary>
+    public IReadOnlyList<Color> keys { get; init; } =
+        [Color.FromHex("#FFC83D"), Color.FromHex("#3FD0FF"), Color.FromHex("#FF6FD8"), Color.FromHex("#FF8A3D"), Color.FromHex("#B48CFF")];
+
+    public Color barMetal { get; init; } = Color.FromHex("#596270");
+    public Color portal { get; init; } = Color.FromHex("#8A5CFF");
+    public Color portalGlow { get; init; } = Color.FromHex("#D2C2FF");
+    public Color teleporter { get; init; } = Color.FromHex("#22C3D6");
+    public Color switchPlate { get; init; } = Color.FromHex("#4A4F5C");
+
+    /// <summary>The colour of the key with this id (ids past the table wrap round).</summary>
+    public Color Key(int id) => keys[((id % keys.Count) + keys.Count) % keys.Count];
+
     public Color Agent(int slot) => agents[Math.Clamp(slot, 0, agents.Count - 1)];
 }

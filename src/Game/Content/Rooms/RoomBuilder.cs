@@ -12,7 +12,7 @@ namespace Korvane.Content.Rooms;
 /// Turns a checked room file into a room template: floor, walls and cover as solid lit boxes, a
 /// navigation surface over them, and named markers for the spawn points, the exit and the enemies.
 /// </summary>
-public static class RoomBuilder
+public static partial class RoomBuilder
 {
     public const string FLOOR = "Floor";
     public const string WALLS = "Walls";
@@ -91,6 +91,7 @@ public static class RoomBuilder
         {
             AddEnemy(root.transform, ENEMY + i, room.enemies[i]);
         }
+        AddFurniture(root.transform, room.furniture);
     }
 
     private static void AddFloor(Transform root, RoomFloor floor, Palette palette)

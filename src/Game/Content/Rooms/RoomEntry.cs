@@ -52,6 +52,22 @@ internal sealed class RoomEntry
         return text;
     }
 
+    /// <summary>A string field that may also be empty.</summary>
+    public string Text(string field, string fallback)
+    {
+        if (!TryGet(field, out var value))
+        {
+            return fallback;
+        }
+        return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fault($"{field} must be a string");
+    }
+
+    /// <summary>The non-empty strings of an array field; an absent optional field gives none.</summary>
+    public List<string> Strings(string field, bool required = false) => Array(field, required)
+        .Select(e => e.Item.ValueKind == JsonValueKind.String && e.Item.GetString() is { Length: > 0 } text
+            ? text : throw Fault($"{e.Name} must be a non-empty string"))
+        .ToList();
+
     public bool Bool(string field, bool fallback)
     {
         if (!TryGet(field, out var value))
@@ -113,6 +129,13 @@ internal sealed class RoomEntry
     {
         var value = Required(field);
         return value.ValueKind == JsonValueKind.Object ? new RoomEntry(value, field) : throw Fault($"{field} must be an object");
+    }
+
+    /// <summary>An object field as an entry of its own, named after this entry and the field ("portals[0].target").</summary>
+    public RoomEntry Child(string field)
+    {
+        var value = Required(field);
+        return value.ValueKind == JsonValueKind.Object ? new RoomEntry(value, $"{Entry}.{field}") : throw Fault($"{field} must be an object");
     }
 
     /// <summary>The items of an array field; an absent optional field gives none.</summary>

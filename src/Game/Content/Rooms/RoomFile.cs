@@ -18,6 +18,7 @@ public sealed class RoomFile
 
     public RoomExit exit = new();
     public List<RoomEnemy> enemies = new();
+    public RoomFurniture furniture = new();
     public bool lockOnCenter;
     public bool defaultEnableAI;
 }

@@ -10,7 +10,7 @@ namespace Korvane.Content.Rooms;
 /// Reads and checks room files. A wrong file is refused with one message that names the file, the entry
 /// and the field; nothing is thrown at the caller.
 /// </summary>
-public static class RoomFileReader
+public static partial class RoomFileReader
 {
     public const string RESOURCE_FOLDER = "Rooms/";
     public const string EXTENSION = ".json";
@@ -84,6 +84,7 @@ public static class RoomFileReader
         }
         room.exit = ReadExit(root.Object("exit"));
         room.enemies = root.Array("enemies").Select(e => ReadEnemy(new RoomEntry(e.Item, e.Name))).ToList();
+        room.furniture = ReadFurniture(root);
         root.Finish();
         return room;
     }

@@ -15,7 +15,7 @@ namespace Korvane.Game;
 /// its floor and settings, an <see cref="EntryPoint"/> on every spawn point, and a real enemy (or
 /// training dummy) in place of every enemy marker.
 /// </summary>
-public static class RoomFurnisher
+public static partial class RoomFurnisher
 {
     public static RoomResult<GameObject> Furnish(GameObject template, string source)
     {
@@ -40,6 +40,7 @@ public static class RoomFurnisher
                 PlaceEnemy(template.transform, marker);
             }
             FurnishExit(template.transform);
+            FurnishFurniture(template.transform);
             return RoomResult<GameObject>.Success(template);
         }
         catch (Exception e)

@@ -9,7 +9,7 @@ namespace Korvane.Game.Tests.Content.Rooms;
 public class RoomFileReaderTests
 {
     private const string FILE = "Rooms/Test.json";
-    private const string REMOVE = "<remove>";
+    internal const string REMOVE = "<remove>";
 
     private const string VALID = """
         {
@@ -93,7 +93,7 @@ public class RoomFileReaderTests
         { "exit.pathPoint", REMOVE, "exit: missing field 'pathPoint'" },
         { "name", REMOVE, "missing field 'name'" },
         { "lockOnCenter", "1", "lockOnCenter must be true or false" },
-        { "doors", "[]", "unknown field 'doors'" },
+        { "lights", "[]", "unknown field 'lights'" },
     };
 
     [Theory]
@@ -163,7 +163,7 @@ public class RoomFileReaderTests
     }
 
     /// <summary>The JSON with the member at a path like "walls[3].size" set to <paramref name="value"/>, or removed.</summary>
-    private static string Edit(string json, string path, string value)
+    internal static string Edit(string json, string path, string value)
     {
         var root = JsonNode.Parse(json)!;
         var steps = path.Replace("]", string.Empty).Split('.', '[');
