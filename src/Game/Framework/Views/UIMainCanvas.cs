@@ -18,6 +18,7 @@ public sealed class UIMainCanvas : Behaviour
     public HPBar? hpBarTemplate;
     public HPBar? enemyHPBarTemplate;
     public GunReloadTimerUI? gunReloadTimerUI;
+    public EnemyStateUI? stateUITemplate;
 
     /// <summary>The projector that lays the room's fog over the floor, tinted per mission.</summary>
     public FogProjector? fogProjector;
