@@ -16,6 +16,9 @@ public sealed class BossBehaviour_Attack : BossBehaviour
         Random = 2,
     }
 
+    /// <summary>Where the template of the boss's bullet is registered.</summary>
+    public const string BULLET_TEMPLATE = "Templates/BossBullet";
+
     private const float MUZZLE_AHEAD = 0.2f;
 
     /// <summary>The bullet; the fired copy is armed through its <see cref="IBossProjectile"/>.</summary>
