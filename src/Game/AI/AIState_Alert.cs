@@ -180,12 +180,9 @@ public sealed class AIState_Alert : AIStateBase
                     PutSearchSpot(Position);
                     return;
                 }
-                if (OnMesh)
-                {
-                    NavAgent!.ResetPath();
-                    KillTweens();
-                    SetDestination(spot);
-                }
+                // Heading on to the spot re-plans the walk; stopping first would kill its speed every frame.
+                KillTweens();
+                SetDestination(spot);
                 PlaceHint(spot, true);
             }
             else

@@ -391,7 +391,6 @@ public sealed class AIState_Idle : AIStateBase
         }
         m_doubtTimer -= Time.deltaTime;
         ShowDoubtGauge();
-        KillTweens();
         RotateToward(target.transform.position, m_doubtRotTime);
         if (m_doubtTimer <= 0f)
         {
