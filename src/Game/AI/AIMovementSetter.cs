@@ -14,7 +14,7 @@ public sealed class AIMovementSetter : Behaviour
         {
             return;
         }
-        m_ai.patrolPoints = GetComponentsInChildren<AIPatrolPointData>();
+        m_ai.patrolPoints = GetComponentsInChildren<AIPatrolPointData>(true);
         m_ai.randomPathOnLine = m_randomPathOnLine;
     }
 }
