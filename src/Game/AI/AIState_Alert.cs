@@ -221,7 +221,8 @@ public sealed class AIState_Alert : AIStateBase
         {
             m_currentLockOnCharacter = null;
             StopFiring();
-            PlaceHint(target.transform.position, true);
+            // The spot still holds where it was last perceived; where it stands now is unknown to the enemy.
+            PlaceHint(SearchSpot, true);
             return;
         }
         PutSearchSpot(target.transform.position);
