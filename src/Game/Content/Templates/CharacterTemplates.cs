@@ -125,7 +125,7 @@ public static class CharacterTemplates
         character.m_isBoss = boss;
         character.m_rb = root.GetComponent<Rigidbody>();
         character.m_attackSight = Sight(node, "AttackSight", ATTACK_SIGHT_HEIGHT, Character.EnemyConeWidth(gun.LOSAngle), null);
-        character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.enemy));
+        character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.fanIdle));
         var model = CharacterModels.Enemy(look);
         model.root.transform.SetParent(node, false);
         character.m_animatorController = ModelController(model);
