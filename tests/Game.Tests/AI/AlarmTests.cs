@@ -113,14 +113,37 @@ public class AlarmTests
         Assert.False(f.Enemy.IsAlert);
     }
 
-    [Theory]
-    [InlineData(false, 2f, true)]
-    [InlineData(false, 5f, false)]
-    [InlineData(true, 2f, false)]
-    public void AShotIsHeardByWalkingDistanceNotStraightDistance(bool wallBetween, float distance, bool heard)
+    public enum Layout
     {
-        using var f = wallBetween ? new AIFixture(Guard(), CROSS_WALL) : new AIFixture(Guard());
+        Open,
+        WallBetween,
+        ShotInAClosedPen,
+    }
+
+    // Four walls round (0, 0, 7): the floor inside is an island no path reaches, and the floor outside is over 4 away.
+    private static string[] Walls(Layout layout) => layout switch
+    {
+        Layout.WallBetween => [CROSS_WALL],
+        Layout.ShotInAClosedPen =>
+        [
+            """{ "kind": "box", "center": [0, 0.6, 5], "size": [4.5, 1.2, 0.5] }""",
+            """{ "kind": "box", "center": [0, 0.6, 9], "size": [4.5, 1.2, 0.5] }""",
+            """{ "kind": "box", "center": [-2, 0.6, 7], "size": [0.5, 1.2, 4.5] }""",
+            """{ "kind": "box", "center": [2, 0.6, 7], "size": [0.5, 1.2, 4.5] }""",
+        ],
+        _ => [],
+    };
+
+    [Theory]
+    [InlineData(Layout.Open, 2f, true)]
+    [InlineData(Layout.Open, 5f, false)]
+    [InlineData(Layout.WallBetween, 2f, false)]
+    [InlineData(Layout.ShotInAClosedPen, 7f, true)]
+    public void AShotIsHeardByWalkingDistanceNotStraightDistance(Layout layout, float distance, bool heard)
+    {
+        using var f = new AIFixture(Guard(), Walls(layout));
         f.Test.RunFrames(2);
+        Assert.True(Engine.Navigation.NavMesh.SamplePosition(new Vector3(0f, 0f, distance), out _, 0.5f, Engine.Navigation.NavMesh.AllAreas));
 
         ShotFrom(new Vector3(0f, 1.1f, distance));
         f.Test.RunFrames(1);

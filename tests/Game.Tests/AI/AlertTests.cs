@@ -47,6 +47,30 @@ public class AlertTests
     }
 
     [Fact]
+    public void ASearchRunsItsTimeGoesAfterAnyShotThenWaitsAndCalmsDown()
+    {
+        using var f = new AIFixture(Entry("patroller", Vector3.Zero, 0f, "\"alert.backToNormalTime\": 2, \"alert.finalWaitTime\": 1, \"alert.wonderRadius\": 2"));
+        var alert = State<AIState_Alert>(f.Enemy);
+        f.Enemy.RiseForceAlert(Vector3.Zero);
+        f.Test.RunFrames(2);
+        Assert.Equal(AIState_Alert.State.Searching, alert.m_currentState);
+        Assert.InRange(MathF.Abs(alert.m_currentRandomPos.X), 0f, 2f);
+        Assert.InRange(MathF.Abs(alert.m_currentRandomPos.Z), 0f, 2f);
+
+        f.Test.RunSeconds(1f);
+        Assert.InRange(f.Enemy.StateUI!.AlertFill, 0.4f, 0.6f);
+        // A shot far beyond hearing still draws the search there.
+        ShotFrom(new Vector3(-8f, 1.1f, 8f));
+        Assert.Equal(new Vector3(-8f, 1.1f, 8f), alert.m_currentRandomPos);
+
+        f.Test.RunSeconds(1.5f);
+        Assert.True(f.Enemy.IsAlert);
+        f.Test.RunSeconds(0.7f);
+        Assert.False(f.Enemy.IsAlert);
+        Assert.Equal(LineOfSight.Status.Idle, f.Enemy.AttackSight!.GetStatus());
+    }
+
+    [Fact]
     public void AStationaryGuardThatLosesItsTargetSearchesFromWhereItStands()
     {
         using var f = new AIFixture(Entry("sniper", Vector3.Zero, 0f, gun: "Sniper"));
