@@ -112,9 +112,21 @@ public class BossTests
             walk.m_point!.rotation = Rotation.Euler(0f, 90f, 0f);
             boss.ChangeState(walk);
 
-            Assert.True(f.Test.RunUntil(() => boss.CurrentState is BossBehaviour_Stand, 600));
+            var yaws = new List<float>();
+            Assert.True(f.Test.RunUntil(() =>
+            {
+                if (Vector3.Distance(Flat(boss.Agent!.transform.position), Flat(walk.m_point.position)) < 0.15f)
+                {
+                    yaws.Add(Yaw(boss.Agent.transform));
+                }
+                return boss.CurrentState is BossBehaviour_Stand;
+            }, 600));
             Assert.True(Vector3.Distance(Flat(boss.Agent!.transform.position), Flat(walk.m_point.position)) < 0.2f);
             Assert.InRange(Yaw(boss.Agent.transform), 87f, 93f);
+            // Once there it turned the short way toward 90°, each step no bigger than 180°/s allows.
+            float first = yaws[0];
+            Assert.All(yaws, y => Assert.InRange(MathF.Abs(Mathf.DeltaAngle(90f, y)), 0f, MathF.Abs(Mathf.DeltaAngle(90f, first)) + 0.01f));
+            Assert.All(yaws.Zip(yaws.Skip(1)), pair => Assert.InRange(MathF.Abs(Mathf.DeltaAngle(pair.First, pair.Second)), 0f, 3.01f));
         }
     }
 
