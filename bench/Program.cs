@@ -7,6 +7,7 @@ var suites = new ISuite[]
     new RenderSuite(),
     new PhysicsSuite(),
     new NavigationSuite(),
+    new AISuite(),
 };
 
 if (args.Length != 1 || args[0] is "-h" or "--help")

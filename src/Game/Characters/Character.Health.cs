@@ -59,6 +59,11 @@ public sealed partial class Character
         }
         else if (m_camp == Camp.Enemy)
         {
+            // Nature's damage (a hazard) can come without an attacker to turn toward.
+            if (d.attacker.Exists() && Korvane.AI.AIController.GetAIControllerByCharacter(this) is { } brain)
+            {
+                brain.RiseGetHit(d.attacker);
+            }
             Haptics.Play(HapticType.MediumImpact);
         }
     }

@@ -22,6 +22,20 @@ public static class CombatTemplates
     {
         BuiltinResources.Register(SHOT_TRACER, EffectModels.ShotTracer);
         BuiltinResources.Register(GUN, GunTemplate);
+        BuiltinResources.Register(Korvane.AI.BossBehaviour_Attack.BULLET_TEMPLATE, BossBulletTemplate);
+    }
+
+    /// <summary>The boss's visible bullet: a hot, glowing ball a little above hip height that the eye can follow and dodge.</summary>
+    private static GameObject BossBulletTemplate()
+    {
+        var root = GameObject.CreateTemplate("BossBullet");
+        var palette = Palette.Current;
+        Parts.Shape(root.transform, "Core", Engine.Rendering.PrimitiveType.Sphere, ModelMaterials.Lit(palette.flash), Vector3.Zero, new Vector3(0.22f));
+        Parts.Shape(root.transform, "Glow", Engine.Rendering.PrimitiveType.Sphere, ModelMaterials.Transparent(palette.danger.WithAlpha(0.45f)), Vector3.Zero, new Vector3(0.42f));
+        var bullet = root.AddComponent<Bullet>();
+        bullet.speed = 7f;
+        bullet.lifeTimer = 4f;
+        return root;
     }
 
     private static GameObject GunTemplate()

@@ -12,7 +12,7 @@ namespace Korvane.Gun;
 /// tagged object a short probe ahead of it meets, hurting characters of its target camps and passing
 /// through the others.
 /// </summary>
-public sealed class Bullet : Behaviour
+public sealed class Bullet : Behaviour, Korvane.AI.IBossProjectile
 {
     private const float PROBE_LENGTH = 1f;
     private const float BLOOD_HEIGHT = 0.7f;
@@ -26,6 +26,14 @@ public sealed class Bullet : Behaviour
 
     private readonly List<RaycastHit> m_hits = new();
     private readonly List<TaggedHit> m_recorded = new();
+
+    public void Arm(int dmg, Character? attacker, float force, Character.Camp[] targetCamps)
+    {
+        this.dmg = dmg;
+        this.attacker = attacker;
+        this.force = force;
+        this.targetCamps = [.. targetCamps];
+    }
 
     protected override void Update()
     {

@@ -32,13 +32,44 @@ public static class CharacterTemplates
 
     public static void Register() => BuiltinResources.Register(AGENT, () => Agent());
 
-    /// <summary>What each enemy kind is made of: look, HP, and how far it sees around and ahead.</summary>
-    private static (EnemyLook Look, int HP, bool Boss) Kind(RoomEnemyKind kind) => kind switch
+    /// <summary>
+    /// What each enemy kind is made of: look, HP, whether it is a boss, and its tuning (named as a room file
+    /// names it). Guards stand and look round, patrollers walk briskly, snipers never leave their post and see
+    /// far down a narrow cone, heavies are slow and shrug off hits.
+    /// </summary>
+    private static (EnemyLook Look, int HP, bool Boss, (string Name, float Value)[] Tuning) Kind(RoomEnemyKind kind) => kind switch
     {
-        RoomEnemyKind.Heavy => (EnemyLook.Heavy, 60, false),
-        RoomEnemyKind.Boss => (EnemyLook.Boss, 200, true),
-        RoomEnemyKind.Sniper => (EnemyLook.Guard, 25, false),
-        _ => (EnemyLook.Guard, 30, false),
+        RoomEnemyKind.Heavy => (EnemyLook.Heavy, 60, false,
+        [
+            ("idle.speed", 0.8f), ("idle.resetSpeed", 1.6f), ("idle.minStandTime", 3f), ("idle.maxStandTime", 5f),
+            ("curious.speed", 1.4f), ("alert.speed", 2f), ("alert.hurtWaitTime", 0.2f),
+            ("alert.backToNormalTime", 5f), ("alert.finalWaitTime", 1f), ("alert.wonderRadius", 2.5f),
+            (EnemyTuning.SIGHT_BLUR_ANGLE, 130f), (EnemyTuning.SIGHT_ROUND_DISTANCE, 1.2f),
+        ]),
+        RoomEnemyKind.Boss => (EnemyLook.Boss, 200, true,
+        [
+            ("stand.standTime", 1.5f), ("fan.shootHalfAngle", 30f), ("fan.shootPerAngle", 10f),
+            ("fan.shootTime", 3.2f), ("fan.shootCd", 1f), ("move.rotSpeed", 180f),
+        ]),
+        RoomEnemyKind.Sniper => (EnemyLook.Guard, 25, false,
+        [
+            ("idle.speed", 0f), ("idle.resetSpeed", 0f), ("idle.minStandTime", 2.5f), ("idle.maxStandTime", 4f), ("idle.responseSoundDistance", 5f),
+            ("curious.speed", 0f), ("curious.stopDistance", 1000f), ("curious.waitTime", 1.5f),
+            ("alert.speed", 0f), ("alert.backToNormalTime", 4f), ("alert.finalWaitTime", 1f),
+            (EnemyTuning.SIGHT_BLUR_ANGLE, 50f), (EnemyTuning.SIGHT_ROUND_DISTANCE, 1f),
+        ]),
+        RoomEnemyKind.Patroller => (EnemyLook.Guard, 30, false,
+        [
+            ("idle.speed", 1.4f), ("idle.minStandTime", 1.5f), ("idle.maxStandTime", 3f),
+            ("alert.speed", 3.2f), ("alert.backToNormalTime", 4f), ("alert.finalWaitTime", 1f), ("alert.wonderRadius", 3f),
+            (EnemyTuning.SIGHT_BLUR_ANGLE, 140f), (EnemyTuning.SIGHT_ROUND_DISTANCE, 1.4f),
+        ]),
+        _ => (EnemyLook.Guard, 30, false,
+        [
+            ("idle.speed", 1f), ("idle.minStandTime", 2f), ("idle.maxStandTime", 3.5f),
+            ("alert.speed", 3f), ("alert.backToNormalTime", 4f), ("alert.finalWaitTime", 1f), ("alert.wonderRadius", 3f),
+            (EnemyTuning.SIGHT_BLUR_ANGLE, 140f), (EnemyTuning.SIGHT_ROUND_DISTANCE, 1.4f),
+        ]),
     };
 
     /// <summary>The agent: body, rescue zone, legs, the two cones and the marker shown while it waits for rescue. Its model and gun come when it is spawned.</summary>
@@ -69,10 +100,15 @@ public static class CharacterTemplates
         return root;
     }
 
-    /// <summary>Builds the enemy of a room file's entry under the room template, standing where the entry puts it.</summary>
-    public static Character Enemy(Transform parent, string name, RoomEnemyKind kind, GunData gun, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// Builds the enemy of a room file's entry under the room template, standing where the entry puts it:
+    /// body, cones, model, and the brain with its states. <paramref name="tuning"/> overrides the kind's
+    /// values by name (see <see cref="EnemyTuning"/>); a boss walks between <paramref name="bossPoints"/>.
+    /// </summary>
+    public static Character Enemy(Transform parent, string name, RoomEnemyKind kind, GunData gun, Vector3 position, Quaternion rotation,
+        IEnumerable<(string Name, float Value)>? tuning = null, IReadOnlyList<Transform>? bossPoints = null)
     {
-        var (look, hp, boss) = Kind(kind);
+        var (look, hp, boss, defaults) = Kind(kind);
         var node = Parts.Node(parent, name, Vector3.Zero);
         node.position = position;
         node.rotation = rotation;
@@ -88,7 +124,7 @@ public static class CharacterTemplates
         character.m_hp = hp;
         character.m_isBoss = boss;
         character.m_attackSight = Sight(node, "AttackSight", ATTACK_SIGHT_HEIGHT, Character.EnemyConeWidth(gun.LOSAngle), null);
-        character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.enemy));
+        character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.fanIdle));
         var model = CharacterModels.Enemy(look);
         model.root.transform.SetParent(node, false);
         character.m_rb = FallingBody(model.root, boss ? 1.4f : 1f);
@@ -97,7 +133,17 @@ public static class CharacterTemplates
         var brain = Parts.Node(node, "AI", Vector3.Zero);
         var controller = brain.gameObject.AddComponent<AIController>();
         controller.m_attackSight = character.m_attackSight;
+        controller.m_blurSight_attack = Sight(brain, "BlurSight", ATTACK_SIGHT_HEIGHT, 140, null);
+        controller.m_blurSight_round = Sight(brain, "RoundSight", ATTACK_SIGHT_HEIGHT, 0, null);
         controller.m_weapon = CarriedGun(brain, gun);
+        controller.m_currentState = boss ? EnemyBrains.Boss(brain, controller, parent, node, bossPoints) : EnemyBrains.Calm(brain, controller);
+        float reach = gun.LOSDistance > 0f ? gun.LOSDistance : 4f;
+        EnemyTuning.Apply(character, EnemyTuning.SIGHT_ATTACK_DISTANCE, reach);
+        EnemyTuning.Apply(character, EnemyTuning.SIGHT_BLUR_DISTANCE, reach + 1.5f);
+        foreach (var (key, value) in defaults.Concat(tuning ?? []))
+        {
+            EnemyTuning.Apply(character, key, value);
+        }
         return character;
     }
 

@@ -22,6 +22,7 @@ public sealed class UIMainCanvas : Behaviour
     public HPBar? hpBarTemplate;
     public HPBar? enemyHPBarTemplate;
     public GunReloadTimerUI? gunReloadTimerUI;
+    public EnemyStateUI? stateUITemplate;
 
     public static UIMainCanvas? Instance => m_instance.Value;
 

@@ -37,6 +37,7 @@ public static class InGameCanvas
         canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", HudPalette.Agent(0));
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", HudPalette.enemy);
         canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
+        canvas.stateUITemplate = EnemyStateUI.Template();
 
         root.SetActive(true);
         return canvas;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Korvane.AI;
 using Korvane.Content.Models;
 using Korvane.Content.Rooms;
 using Korvane.Content.Templates;
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
 using Korvane.GameScene;
 using Korvane.Engine.Resources;
@@ -107,7 +109,12 @@ public static partial class RoomFurnisher
         return points.ToArray();
     }
 
-    /// <summary>The marker stays in the room as the enemy's data (its patrol route); the character stands where it says.</summary>
+    /// <summary>
+    /// The marker stays in the room as the enemy's data: its patrol points become the enemy's route (walked
+    /// in order, or at random when its tuning says "patrol.random": 1), a boss's points the spots it walks
+    /// between. A guard or sniper without a route keeps watch where it stands, looking round. The other
+    /// tuning values go to the enemy by name.
+    /// </summary>
     private static void PlaceEnemy(Transform root, Transform markerNode)
     {
         var marker = markerNode.GetComponent<RoomEnemyMarker>()!;
@@ -119,6 +126,64 @@ public static partial class RoomFurnisher
         }
         var gun = BuiltinResources.Load<GunData>(GunData.RESOURCE_FOLDER + marker.gun)
             ?? throw new InvalidOperationException($"{name}: unknown gun '{marker.gun}'");
-        CharacterTemplates.Enemy(root, name + marker.kind, marker.kind, gun, markerNode.position, markerNode.rotation);
+        var points = new List<Transform>();
+        for (int i = 0; markerNode.Find(RoomBuilder.PATROL_POINT + i) is { } point; i++)
+        {
+            points.Add(point);
+        }
+        if (points.Count == 0 && marker.kind is RoomEnemyKind.Guard or RoomEnemyKind.Sniper)
+        {
+            points.Add(WatchPost(markerNode));
+        }
+        var tuning = marker.tuning.Where(t => t.name != RANDOM_PATROL).Select(t => (t.name, t.value));
+        Character enemy;
+        try
+        {
+            bool boss = marker.kind == RoomEnemyKind.Boss;
+            enemy = CharacterTemplates.Enemy(root, name + marker.kind, marker.kind, gun, markerNode.position, markerNode.rotation,
+                tuning, boss ? points : null);
+            if (boss)
+            {
+                return;
+            }
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new InvalidOperationException($"{name}: {e.Message}", e);
+        }
+        if (points.Count == 0)
+        {
+            return;
+        }
+        var controller = enemy.GetComponentInChildren<AIController>(true)!;
+        var route = points.Select(point =>
+        {
+            var data = point.gameObject.AddComponent<AIPatrolPointData>();
+            data.loopTimes = point.GetComponent<RoomPatrolMarker>()?.loopTimes ?? -1;
+            return data;
+        }).ToArray();
+        var setter = markerNode.gameObject.AddComponent<AIMovementSetter>();
+        setter.m_ai = controller;
+        setter.m_randomPathOnLine = marker.TryGetTuning(RANDOM_PATROL, out float random) && random != 0f;
+        controller.patrolPoints = route;
+        controller.randomPathOnLine = setter.m_randomPathOnLine;
+    }
+
+    private const string RANDOM_PATROL = "patrol.random";
+    private const float WATCH_TURN = 50f;
+    private const float WATCH_LOOK_DISTANCE = 2f;
+
+    /// <summary>One point where the enemy stands, looking ahead, to one side and to the other, for as long as it is calm.</summary>
+    private static Transform WatchPost(Transform markerNode)
+    {
+        var post = Parts.Node(markerNode, RoomBuilder.PATROL_POINT + 0, Vector3.Zero);
+        post.position = markerNode.position;
+        float[] turns = [0f, -WATCH_TURN, 0f, WATCH_TURN];
+        for (int i = 0; i < turns.Length; i++)
+        {
+            var look = Parts.Node(post, RoomBuilder.LOOK_AT + i, Vector3.Zero);
+            look.position = markerNode.position + Vector3.Transform(markerNode.forward, Rotation.AngleAxis(turns[i], Vector3.UnitY)) * WATCH_LOOK_DISTANCE;
+        }
+        return post;
     }
 }

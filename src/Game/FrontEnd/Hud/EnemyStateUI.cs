@@ -1,0 +1,119 @@
+using System.Numerics;
+using Korvane.Content.Models;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// The floating mark over an enemy: a yellow "?" whose gauge fills while it doubts or investigates, and a
+/// red "!" whose gauge shows how much of its search is left once it is on alert.
+/// </summary>
+public sealed class EnemyStateUI : TrackCharacterUIBase
+{
+    public enum State
+    {
+        None = 0,
+        Curious = 1,
+        Alert = 2,
+    }
+
+    private const float ICON_SIZE = 64f;
+    private const float GAUGE_INSET = 6f;
+    private const float HEAD_OFFSET = 2.4f;
+
+    [SerializeField] internal GameObject? m_curiousRoot;
+    [SerializeField] internal GameObject? m_alertRoot;
+    [SerializeField] internal Image? m_curiousImage;
+    [SerializeField] internal Image? m_alertImage;
+    [SerializeField] internal State m_currentState;
+
+    public State CurrentState => m_currentState;
+
+    public float CuriousFill => m_curiousImage?.fillAmount ?? 0f;
+
+    public float AlertFill => m_alertImage?.fillAmount ?? 0f;
+
+    /// <summary>None hides both icons and leaves the widget as it is; the other two show their icon and the widget.</summary>
+    public void ChangeState(State state)
+    {
+        m_currentState = state;
+        SetActive(m_curiousRoot, state == State.Curious);
+        SetActive(m_alertRoot, state == State.Alert);
+        if (state != State.None && !gameObject.activeSelf)
+        {
+            gameObject.SetActive(true);
+        }
+    }
+
+    public void SetCurious(float fill)
+    {
+        if (m_curiousImage.Exists())
+        {
+            m_curiousImage.fillAmount = fill;
+        }
+    }
+
+    public void SetAlert(float fill)
+    {
+        if (m_alertImage.Exists())
+        {
+            m_alertImage.fillAmount = fill;
+        }
+    }
+
+    /// <summary>The widget's template: two square badges, each a dark plate, a gauge rising from its foot and the sign on top.</summary>
+    public static EnemyStateUI Template()
+    {
+        var root = GameObject.CreateUITemplate("EnemyStateUI");
+        var rect = (RectTransform)root.transform;
+        rect.sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
+        var ui = root.AddComponent<EnemyStateUI>();
+        ui.m_offset = new Vector3(0f, HEAD_OFFSET, 0f);
+        var palette = Palette.Current;
+        (ui.m_curiousRoot, ui.m_curiousImage) = Badge(rect, "Curious", "?", palette.fanSuspicious);
+        (ui.m_alertRoot, ui.m_alertImage) = Badge(rect, "Alert", "!", palette.fanAlerted);
+        ui.m_curiousRoot.SetActive(false);
+        ui.m_alertRoot.SetActive(false);
+        return ui;
+    }
+
+    private static (GameObject Root, Image Gauge) Badge(RectTransform parent, string name, string sign, Color colour)
+    {
+        var badge = parent.AddChild(name);
+        badge.Stretch();
+        var plate = badge.gameObject.AddComponent<Image>();
+        plate.color = new Color(0.08f, 0.09f, 0.12f, 0.85f);
+        plate.raycastTarget = false;
+
+        var gaugeRect = badge.AddChild("Gauge");
+        gaugeRect.Stretch();
+        gaugeRect.offsetMin = new Vector2(GAUGE_INSET, GAUGE_INSET);
+        gaugeRect.offsetMax = new Vector2(-GAUGE_INSET, -GAUGE_INSET);
+        var gauge = gaugeRect.gameObject.AddComponent<Image>();
+        gauge.color = colour;
+        gauge.type = ImageType.Filled;
+        gauge.fillMethod = FillMethod.Vertical;
+        gauge.fillOrigin = FillOrigin.BOTTOM;
+        gauge.raycastTarget = false;
+
+        var signRect = badge.AddChild("Sign");
+        signRect.Stretch();
+        var text = signRect.gameObject.AddComponent<Text>();
+        text.text = sign;
+        text.fontSize = ICON_SIZE * 0.8f;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+        text.raycastTarget = false;
+        return (badge.gameObject, gauge);
+    }
+
+    private static void SetActive(GameObject? node, bool active)
+    {
+        if (node.Exists() && node.activeSelf != active)
+        {
+            node.SetActive(active);
+        }
+    }
+}
