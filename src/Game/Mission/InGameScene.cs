@@ -18,7 +18,7 @@ public static class InGameScene
 
     private const float CAMERA_PITCH = 62f;
     private const float CAMERA_DISTANCE = 21f;
-    private const float LOOK_AHEAD = 5.5f;
+    private const float LOOK_AHEAD = 3f;
 
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build()
@@ -102,6 +102,7 @@ public static class InGameScene
         controller.baseMaxZScale = 14f;
         controller.addMaxZPerScale = 0.5f;
         controller.lockCenterZoffset = 0f;
+        controller.fitWidthDistance = CAMERA_DISTANCE;
         go.transform.position = controller.offset;
     }
 }

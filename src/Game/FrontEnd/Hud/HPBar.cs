@@ -14,6 +14,7 @@ namespace Korvane.UI;
 public sealed class HPBar : TrackCharacterUIBase
 {
     public const float SEGMENT_WIDTH = 35f;
+    public const float MAX_SEGMENTS = 10f;
     public const float SEGMENT_OVERLAP = -10f;
     public const float BAR_HEIGHT = 32f;
     public const float FILL_INSET = 10f;
@@ -39,7 +40,8 @@ public sealed class HPBar : TrackCharacterUIBase
         {
             return;
         }
-        float segments = max / unit;
+        // A boss's bar would run across the screen: past ten segments each segment holds more HP.
+        float segments = MathF.Min(max / unit, MAX_SEGMENTS);
         float width = segments * SEGMENT_WIDTH + (segments - 1f) * SEGMENT_OVERLAP;
         bar.sizeDelta = new Vector2(width, BAR_HEIGHT);
         if (!_cloned && segments > 1f && m_spiltImageTemplate is not null)

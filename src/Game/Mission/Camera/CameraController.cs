@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Mathematics;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Tweening;
 using Korvane.Game;
 
@@ -27,6 +29,12 @@ public sealed class CameraController : Behaviour
     public float addMaxZPerScale;
     [SerializeField] internal float m_shakeTime = 0.3f;
     [SerializeField] internal float m_moveSpeed = 2f;
+    /// <summary>The camera distance <see cref="offset"/> was set for; a floor too wide for it backs the camera off to fit. 0 for never.</summary>
+    public float fitWidthDistance;
+
+    /// <summary>How much beyond the floor's sides stays in view (the walls).</summary>
+    public float fitWidthMargin = 0.6f;
+
     public Vector3 desiredPosition;
     public Vector3 smoothedPosition;
 
@@ -92,6 +100,18 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate() => Step();
 
+    /// <summary>The offset, lengthened when the floor is wider than the screen shows at the tuned distance (a portrait screen is narrow).</summary>
+    private Vector3 FittedOffset()
+    {
+        if (fitWidthDistance <= 0f || !floor.Exists() || GetComponent<Camera>() is not { } view || view.orthographic)
+        {
+            return offset;
+        }
+        float halfWidth = floor.localScale.X * 0.5f + fitWidthMargin;
+        float needed = halfWidth / (MathF.Tan(view.fieldOfView * 0.5f * Mathf.DEG_TO_RAD) * view.aspect);
+        return offset * MathF.Max(1f, needed / fitWidthDistance);
+    }
+
     private bool Step()
     {
         if (pause)
@@ -126,7 +146,7 @@ public sealed class CameraController : Behaviour
                 desiredPosition.Z = minZ + lowestZAdd;
             }
         }
-        desiredPosition += offset;
+        desiredPosition += FittedOffset();
         var current = transform.position;
         float z = current.Z + (desiredPosition.Z - current.Z) * Math.Clamp(smoothSpeed, 0f, 1f);
         smoothedPosition = new Vector3(0f, current.Y, z);
