@@ -44,6 +44,7 @@ public sealed partial class GameManager
     private void InitInGameData()
     {
         MissionWon = false;
+        RoomsWon = 0;
         TotalPlayTime = 0f;
         CurrentRoomIndex = PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 0);
         currentLoseHP = PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_LOSE_HP, 0);

@@ -36,9 +36,13 @@ public sealed partial class GameManager
     /// <summary>The last room of the mission has been won.</summary>
     public bool MissionWon { get; private set; }
 
+    /// <summary>Rooms won since the mission was started or resumed in this run.</summary>
+    public int RoomsWon { get; private set; }
+
     private void HandleRoomWon()
     {
         var room = CurrentRoom!;
+        RoomsWon++;
         TotalEnemyCount += room.EnemyCount;
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, TotalEnemyCount);
         TotalAliveEnemyCount += room.AliveEnemyCount;

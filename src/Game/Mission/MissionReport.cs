@@ -6,7 +6,7 @@ namespace Korvane.Game;
 
 /// <summary>
 /// A summary of where a mission stands, for scripted runs to check: the mission and room, the room's
-/// state, each agent with its HP and ammo, the enemies still standing, the mission's cash and the
+/// state, the rooms won in this run, each agent with its HP and ammo, the enemies still standing, the mission's cash and the
 /// time played (the won rooms plus the current one).
 /// </summary>
 public sealed record MissionReport(
@@ -15,6 +15,7 @@ public sealed record MissionReport(
     int roomIndex,
     int roomCount,
     string roomState,
+    int roomsWon,
     bool missionWon,
     IReadOnlyList<MissionReport.AgentReport> agents,
     int enemiesAlive,
@@ -50,6 +51,7 @@ public sealed record MissionReport(
             game.CurrentRoomIndex,
             current.rooms.Length,
             room.Exists() ? room.CurrentState.ToString() : "None",
+            game.RoomsWon,
             game.MissionWon,
             agents,
             CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy),

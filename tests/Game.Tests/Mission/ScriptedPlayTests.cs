@@ -25,7 +25,7 @@ public class ScriptedPlayTests
 
         Assert.True(enemiesDown, "the agents never cleared the room of its enemies");
         var report = MissionReport.Capture()!;
-        Assert.Equal(1, report.roomIndex);
+        Assert.Equal((1, 1), (report.roomIndex, report.roomsWon));
         Assert.Equal(2, report.AgentsAlive);
         Assert.Equal(GameManager.ComboCash(2), report.missionCash);
     }
