@@ -81,6 +81,39 @@ public class ExitTests
     }
 
     [Fact]
+    public void TappingTheExitSendsTheOtherAgentsOutOnlyOnceNoEnemyIsLeft()
+    {
+        var (f, exit) = RoomWithExit();
+        using (f)
+        {
+            var (selected, other) = (f.Game.Agents[0], f.Game.Agents[1]);
+            selected.SelectThis();
+            void TapExit()
+            {
+                var point = Korvane.Engine.Rendering.Camera.main!.WorldToScreenPoint(exit.transform.position);
+                f.Test.Host.TouchDown(new Vector2(point.X, point.Y));
+                f.Test.Host.TouchUp(new Vector2(point.X, point.Y));
+                f.Test.RunFrames(3);
+            }
+
+            TapExit();
+            Assert.False(other.IsMoving);
+
+            CharacterManager.DoToAll(c =>
+            {
+                if (c.CharacterCamp == Character.Camp.Enemy)
+                {
+                    c.HP = 0;
+                }
+            });
+            TapExit();
+            Assert.True(other.IsMoving);
+            Assert.True(Vector3.Distance(other.LastPathPoint, exit.transform.position with { Y = other.LastPathPoint.Y }) < 0.01f);
+            Assert.False(selected.IsMoving);
+        }
+    }
+
+    [Fact]
     public void PointingAtTheExitMarksTheAgentAsLeaving()
     {
         var (f, exit) = RoomWithExit();
