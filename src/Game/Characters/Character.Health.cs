@@ -16,6 +16,7 @@ public sealed partial class Character
     private const float BODY_MARK_DELAY = 1f;
     private const float BOSS_CLEAR_DELAY = 0.75f;
     private const float TOPPLE_TORQUE = 1.6f;
+    private const string HURT_STATE = "Hurt";
 
     /// <summary>Armour takes the damage first; camps that may not hurt this character, and hits on the fallen, do nothing.</summary>
     public void Damage(DamageData d)
@@ -56,6 +57,11 @@ public sealed partial class Character
                 return;
             }
             Haptics.Play(HapticType.HeavyImpact);
+        }
+        else if (m_camp == Camp.Ally)
+        {
+            // A hit agent flinches; an enemy's flinch belongs to its alert state.
+            PlayAnimation(HURT_STATE, 0);
         }
         else if (m_camp == Camp.Enemy)
         {
