@@ -24,7 +24,7 @@ internal static class UIGallery
         var root = GameObject.CreateUI("UIGallery");
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
-        root.AddComponent<FitReference>();
+        root.AddComponent<CanvasFit>();
         var background = root.AddComponent<Image>();
         background.color = GalleryPalette.background;
 

@@ -1,18 +1,17 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
-using Korvane.Engine.UI;
 
-namespace Korvane.App.Gallery;
+namespace Korvane.Engine.UI;
 
 /// <summary>
-/// Keeps the whole reference area of its canvas on screen: a window wider than the reference scales
-/// by its height, a narrower one by its width, so the layout is never cut and only gains margins.
+/// Keeps the whole reference area of its canvas on screen: a window wider than the reference
+/// scales by its height, a narrower one by its width, so the layout is never cut and only gains margins.
 /// </summary>
-internal sealed class FitReference : Behaviour
+public sealed class CanvasFit : Behaviour
 {
-    protected override void Awake() => Fit();
+    protected internal override void Awake() => Fit();
 
-    protected override void Update() => Fit();
+    protected internal override void Update() => Fit();
 
     private void Fit()
     {
