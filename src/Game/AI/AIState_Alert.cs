@@ -13,7 +13,7 @@ namespace Korvane.AI;
 /// around the spot and finally calms down. A hit interrupts it with a short hurt reaction, after which it
 /// turns toward the attacker; that happens once per alert.
 /// </summary>
-public sealed class AIState_Alert : AIStateBase
+public sealed class AIState_Alert : AIReactiveState
 {
     public enum State
     {
@@ -64,22 +64,9 @@ public sealed class AIState_Alert : AIStateBase
         PlayAnimation("Hurt");
     }
 
-    protected override void OnEnable()
-    {
-        Gun.Gun.OnGunFired += HandleGunFired;
-        if (Controller.Exists())
-        {
-            Controller.OnForceAlert += HandleForceAlert;
-        }
-    }
-
     protected override void OnDisable()
     {
-        Gun.Gun.OnGunFired -= HandleGunFired;
-        if (Controller.Exists())
-        {
-            Controller.OnForceAlert -= HandleForceAlert;
-        }
+        base.OnDisable();
         StopFiring();
         ShowHint(false);
     }
@@ -328,7 +315,7 @@ public sealed class AIState_Alert : AIStateBase
         }
     }
 
-    private void HandleForceAlert(Vector3 point)
+    protected override void HandleForceAlert(Vector3 point)
     {
         if (m_currentState == State.None)
         {
@@ -338,7 +325,7 @@ public sealed class AIState_Alert : AIStateBase
         m_currentState = State.Attacking;
     }
 
-    private void HandleGunFired(Gun.Gun gun)
+    protected override void HandleGunFired(Gun.Gun gun)
     {
         if (m_currentState != State.Searching)
         {

@@ -10,7 +10,7 @@ namespace Korvane.AI;
 /// The investigating enemy: it turns toward the search spot, pauses, walks there (following the spot if
 /// another enemy moves it), waits, and goes back to idle, unless an agent shows up in its attack cone.
 /// </summary>
-public sealed class AIState_Curious : AIStateBase
+public sealed class AIState_Curious : AIReactiveState
 {
     public enum State
     {
@@ -35,24 +35,6 @@ public sealed class AIState_Curious : AIStateBase
     internal State m_currentState = State.None;
     internal Vector3 m_newAngle;
     private Vector3 m_toTargetVectro_proj;
-
-    protected override void OnEnable()
-    {
-        Gun.Gun.OnGunFired += HandleGunFired;
-        if (Controller.Exists())
-        {
-            Controller.OnForceAlert += HandleForceAlert;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        Gun.Gun.OnGunFired -= HandleGunFired;
-        if (Controller.Exists())
-        {
-            Controller.OnForceAlert -= HandleForceAlert;
-        }
-    }
 
     public override void OnReset()
     {
@@ -129,7 +111,7 @@ public sealed class AIState_Curious : AIStateBase
         return VectorMath.Angle(forward, m_toTargetVectro_proj) <= FACING_TOLERANCE;
     }
 
-    private void HandleGunFired(Gun.Gun gun)
+    protected override void HandleGunFired(Gun.Gun gun)
     {
         if (m_currentState != State.ReadyToEnd)
         {
@@ -143,7 +125,7 @@ public sealed class AIState_Curious : AIStateBase
         }
     }
 
-    private void HandleForceAlert(Vector3 point)
+    protected override void HandleForceAlert(Vector3 point)
     {
         if (m_currentState != State.ReadyToEnd)
         {

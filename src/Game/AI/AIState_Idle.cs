@@ -14,7 +14,7 @@ namespace Korvane.AI;
 /// fellow or an alerted fellow in its attack cone raises the alarm; a shot heard close by (by walking
 /// distance) makes it curious; a forced alert or a hit makes it alert.
 /// </summary>
-public sealed class AIState_Idle : AIStateBase
+public sealed class AIState_Idle : AIReactiveState
 {
     public enum IdleState
     {
@@ -75,23 +75,10 @@ public sealed class AIState_Idle : AIStateBase
 
     protected override void OnEnable()
     {
-        Gun.Gun.OnGunFired += HandleGunFired;
-        if (Controller.Exists())
+        base.OnEnable();
+        if (Controller.Exists() && Route is { Length: > 0 } route && route[0].Exists() && NavAgent.Exists())
         {
-            Controller.OnForceAlert += HandleForceAlert;
-            if (Route is { Length: > 0 } route && route[0].Exists() && NavAgent.Exists())
-            {
-                NavAgent.transform.position = route[0]!.transform.position;
-            }
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        Gun.Gun.OnGunFired -= HandleGunFired;
-        if (Controller.Exists())
-        {
-            Controller.OnForceAlert -= HandleForceAlert;
+            NavAgent.transform.position = route[0]!.transform.position;
         }
     }
 
@@ -409,7 +396,7 @@ public sealed class AIState_Idle : AIStateBase
         }
     }
 
-    private void HandleGunFired(Gun.Gun gun)
+    protected override void HandleGunFired(Gun.Gun gun)
     {
         if (m_currentState == IdleState.None)
         {
@@ -429,7 +416,7 @@ public sealed class AIState_Idle : AIStateBase
         ChangeTo(m_curiousState);
     }
 
-    private void HandleForceAlert(Vector3 point)
+    protected override void HandleForceAlert(Vector3 point)
     {
         if (m_currentState == IdleState.None)
         {
