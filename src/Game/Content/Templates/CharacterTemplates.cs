@@ -24,6 +24,7 @@ public static class CharacterTemplates
     public const string ENEMY_TAG = "Enemy";
 
     public const int AGENT_HP = 100;
+    private const int DUMMY_HP = 30;
     private const float BODY_RADIUS = 0.35f;
     private const float BODY_HEIGHT = 1.8f;
     private const float RESCUE_RADIUS = 1.1f;
@@ -109,19 +110,8 @@ public static class CharacterTemplates
         IEnumerable<(string Name, float Value)>? tuning = null, IReadOnlyList<Transform>? bossPoints = null)
     {
         var (look, hp, boss, defaults) = Kind(kind);
-        var node = Parts.Node(parent, name, Vector3.Zero);
-        node.position = position;
-        node.rotation = rotation;
-        var root = node.gameObject;
-        root.tag = ENEMY_TAG;
-        root.layer = GameLayers.ENEMY;
-        AddBody(root);
-        var agent = root.GetComponent<NavMeshAgent>()!;
-        agent.speed = 0f;
-        var character = root.AddComponent<Character>();
-        character.m_camp = Character.Camp.Enemy;
-        character.m_controlable = false;
-        character.m_hp = hp;
+        var character = EnemyBody(parent, name, position, rotation, hp);
+        var node = character.transform;
         character.m_isBoss = boss;
         character.m_attackSight = Sight(node, "AttackSight", ATTACK_SIGHT_HEIGHT, Character.EnemyConeWidth(gun.LOSAngle), null);
         character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.fanIdle));
@@ -150,20 +140,9 @@ public static class CharacterTemplates
     /// <summary>A training dummy: it takes hits and tumbles, and never fights back.</summary>
     public static Character Dummy(Transform parent, string name, Vector3 position, Quaternion rotation)
     {
-        var node = Parts.Node(parent, name, Vector3.Zero);
-        node.position = position;
-        node.rotation = rotation;
-        var root = node.gameObject;
-        root.tag = ENEMY_TAG;
-        root.layer = GameLayers.ENEMY;
-        AddBody(root);
-        root.GetComponent<NavMeshAgent>()!.speed = 0f;
-        var character = root.AddComponent<Character>();
-        character.m_camp = Character.Camp.Enemy;
-        character.m_controlable = false;
-        character.m_hp = 30;
+        var character = EnemyBody(parent, name, position, rotation, DUMMY_HP);
         var model = CharacterModels.TrainingDummy();
-        model.transform.SetParent(node, false);
+        model.transform.SetParent(character.transform, false);
         var view = model.GetComponent<DummyView>() ?? model.AddComponent<DummyView>();
         view.m_target = character;
         return character;
@@ -184,6 +163,24 @@ public static class CharacterTemplates
         body.mass = 30f * scale;
         body.angularDrag = 2f;
         return body;
+    }
+
+    /// <summary>An enemy-side character standing at the pose: body, legs that stand still until tuned, and its HP.</summary>
+    private static Character EnemyBody(Transform parent, string name, Vector3 position, Quaternion rotation, int hp)
+    {
+        var node = Parts.Node(parent, name, Vector3.Zero);
+        node.position = position;
+        node.rotation = rotation;
+        var root = node.gameObject;
+        root.tag = ENEMY_TAG;
+        root.layer = GameLayers.ENEMY;
+        AddBody(root);
+        root.GetComponent<NavMeshAgent>()!.speed = 0f;
+        var character = root.AddComponent<Character>();
+        character.m_camp = Character.Camp.Enemy;
+        character.m_controlable = false;
+        character.m_hp = hp;
+        return character;
     }
 
     private static void AddBody(GameObject root)
