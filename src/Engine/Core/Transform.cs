@@ -177,6 +177,16 @@ public class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.position);
 
+    /// <summary>Turns to face <paramref name="worldPosition"/> taken at this transform's own height; nothing when that is nearer than <paramref name="minDistance"/>.</summary>
+    public void LookAtLevel(Vector3 worldPosition, float minDistance = 1e-5f)
+    {
+        var level = new Vector3(worldPosition.X, position.Y, worldPosition.Z);
+        if (Vector3.DistanceSquared(level, position) > minDistance * minDistance)
+        {
+            LookAt(level);
+        }
+    }
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == m_parent)

@@ -14,6 +14,7 @@ namespace Korvane.Game;
 public sealed partial class Character
 {
     private const float OTHER_CONE_LIFT = 0.05f;
+    private const float FACING_MIN_DISTANCE = 1e-3f;
 
     protected override void Awake()
     {
@@ -256,22 +257,13 @@ public sealed partial class Character
         if (target is not null)
         {
             m_tagetPos = target.transform;
-            LookAtFlat(target.transform.position);
+            transform.LookAtLevel(target.transform.position, FACING_MIN_DISTANCE);
             Weapon?.StartUse(this, target);
         }
         else
         {
             m_tagetPos = null;
             Weapon?.StopUse();
-        }
-    }
-
-    private void LookAtFlat(Vector3 point)
-    {
-        var flat = new Vector3(point.X, transform.position.Y, point.Z);
-        if (Vector3.DistanceSquared(flat, transform.position) > 1e-6f)
-        {
-            transform.LookAt(flat);
         }
     }
 

@@ -261,18 +261,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         }
     }
 
-    private void LookAtFlat(Vector3 point)
-    {
-        if (Walker is not { } body)
-        {
-            return;
-        }
-        var flat = new Vector3(point.X, body.position.Y, point.Z);
-        if (Vector3.DistanceSquared(flat, body.position) > 1e-10f)
-        {
-            body.LookAt(flat);
-        }
-    }
+    private void LookAtFlat(Vector3 point) => Walker?.LookAtLevel(point);
 
     private static Vector3 NearestOnMesh(Vector3 point) =>
         NavMesh.SamplePosition(point, out var hit, MESH_SEARCH_RADIUS, NavMesh.AllAreas) ? hit.position : point;

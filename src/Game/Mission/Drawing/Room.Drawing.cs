@@ -189,7 +189,7 @@ public sealed partial class Room
         var path = m_lineToPath[line];
         if (path.Count >= 2)
         {
-            LookAtFlat(agent.transform, path[1]);
+            agent.transform.LookAtLevel(path[1]);
         }
         PlaceGhost(agent, path, point);
         m_lastMousePos = point;
@@ -321,14 +321,5 @@ public sealed partial class Room
         ClearPoints(m_currentLine);
         Draw(point);
         return true;
-    }
-
-    private static void LookAtFlat(Transform body, Vector3 point)
-    {
-        var flat = new Vector3(point.X, body.position.Y, point.Z);
-        if (Vector3.DistanceSquared(flat, body.position) > 1e-10f)
-        {
-            body.LookAt(flat);
-        }
     }
 }
