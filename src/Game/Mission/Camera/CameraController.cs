@@ -38,6 +38,8 @@ public sealed class CameraController : Behaviour
     public Vector3 desiredPosition;
     public Vector3 smoothedPosition;
 
+    private Camera? m_view;
+
     public static CameraController? Instance => m_instance.Value.Exists() ? m_instance.Value : null;
 
     protected override void Awake()
@@ -48,6 +50,7 @@ public sealed class CameraController : Behaviour
             return;
         }
         m_instance.Value = this;
+        m_view = GetComponent<Camera>();
         DontDestroyOnLoad(gameObject);
     }
 
@@ -103,12 +106,12 @@ public sealed class CameraController : Behaviour
     /// <summary>The offset, lengthened when the floor is wider than the screen shows at the tuned distance (a portrait screen is narrow).</summary>
     private Vector3 FittedOffset()
     {
-        if (fitWidthDistance <= 0f || !floor.Exists() || GetComponent<Camera>() is not { } view || view.orthographic)
+        if (fitWidthDistance <= 0f || !floor.Exists() || !m_view.Exists() || m_view.orthographic)
         {
             return offset;
         }
         float halfWidth = floor.localScale.X * 0.5f + fitWidthMargin;
-        float needed = halfWidth / (MathF.Tan(view.fieldOfView * 0.5f * Mathf.DEG_TO_RAD) * view.aspect);
+        float needed = halfWidth / (MathF.Tan(m_view.fieldOfView * 0.5f * Mathf.DEG_TO_RAD) * m_view.aspect);
         return offset * MathF.Max(1f, needed / fitWidthDistance);
     }
 
