@@ -144,21 +144,15 @@ public sealed partial class GameManager
         {
             return;
         }
-        CurrentRoom = Instantiate(template).GetComponent<Room>();
+        CurrentRoom = Instantiate(template).GetComponent<Room>()!;
         var room = CurrentRoom;
-        AfterFrames(2, () =>
+        AfterFramesInRoom(room, 2, () =>
         {
-            if (room.Exists() && room.GetComponent<NavMeshSurface>() is { } surface)
+            room.GetComponent<NavMeshSurface>()?.BuildNavMesh();
+            AfterFramesInRoom(room, 2, () =>
             {
-                surface.BuildNavMesh();
-            }
-            AfterFrames(2, () =>
-            {
-                if (room == CurrentRoom)
-                {
-                    SpawnController();
-                    RoomReady();
-                }
+                SpawnController();
+                RoomReady();
             });
         });
     }
@@ -189,13 +183,7 @@ public sealed partial class GameManager
                 SpawnNewController(i);
             }
         }
-        AfterFrames(1, () =>
-        {
-            if (room == CurrentRoom)
-            {
-                PlaceAgents(room);
-            }
-        });
+        AfterFramesInRoom(room, 1, () => PlaceAgents(room));
     }
 
     /// <summary>Makes the agent of slot <paramref name="index"/> with the saved model, gun, HP and ammo, and adds it to the mission.</summary>
@@ -235,20 +223,10 @@ public sealed partial class GameManager
         {
             agent.enabled = false;
         }
-        AfterFrames(2, () =>
+        AfterFramesInRoom(room, 2, () =>
         {
-            if (room != CurrentRoom)
-            {
-                return;
-            }
             AIController.EnableAll(room.IsDefaultEnableAI);
-            AfterFrames(2, () =>
-            {
-                if (room == CurrentRoom)
-                {
-                    Reveal(room);
-                }
-            });
+            AfterFramesInRoom(room, 2, () => Reveal(room));
         });
     }
 
@@ -372,6 +350,12 @@ public sealed partial class GameManager
 
     private static void After(float seconds, Action action) => TimerManager.Schedule(seconds, action);
 
-    /// <summary>Waits <paramref name="frames"/> frame times of scaled time.</summary>
-    private static void AfterFrames(int frames, Action action) => TimerManager.Schedule(Time.deltaTime * frames, action);
+    /// <summary>Waits <paramref name="frames"/> frame times of scaled time, then acts unless another room has replaced <paramref name="room"/>.</summary>
+    private void AfterFramesInRoom(Room room, int frames, Action action) => TimerManager.Schedule(Time.deltaTime * frames, () =>
+    {
+        if (room == CurrentRoom)
+        {
+            action();
+        }
+    });
 }
