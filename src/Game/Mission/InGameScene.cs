@@ -23,12 +23,12 @@ public static class InGameScene
     /// <summary>Builds the scene's objects into the active scene.</summary>
     public static void Build()
     {
-        GameDataAssets.Register();
-        GameManager.player ??= GameSaveManager.LoadPlayer();
+        // The runner first: a new player's save takes its stamina from the runner's game properties.
         if (GameManager.InGameInstance is null)
         {
             new GameObject("GameManager").AddComponent<GameManager>();
         }
+        GameManager.player ??= GameSaveManager.LoadPlayer();
         BuildCamera();
         InGameCanvas.Build();
         if (UIRoot.Get<GameWinUI>() is { } win)

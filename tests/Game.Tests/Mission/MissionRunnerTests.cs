@@ -326,3 +326,16 @@ public class ParatrooperArrivalTests
         Assert.Equal(3, CharacterManager.ControlableCharacterCount);
     }
 }
+
+public class InGameSceneTests
+{
+    [Fact]
+    public void AFirstLaunchStartsANewPlayerWithTheStaminaOfTheGameProperties()
+    {
+        using var t = new Korvane.Testing.TestHost();
+        InGameScene.Build();
+
+        Assert.Equal(GameManager.InGameInstance!.GameProperties.maxStamina, GameManager.player!.Stamina);
+        Assert.True(GameManager.player.Stamina != new GameSaveManager.PlayerSettingSaveData().Stamina);
+    }
+}
