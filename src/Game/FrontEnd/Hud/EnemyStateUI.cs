@@ -21,7 +21,8 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
 
     private const float ICON_SIZE = 64f;
     private const float GAUGE_INSET = 6f;
-    private const float HEAD_OFFSET = 2.4f;
+    // Above the health bar (2.8), which sits over the head.
+    private const float HEAD_OFFSET = 3.4f;
 
     [SerializeField] internal GameObject? m_curiousRoot;
     [SerializeField] internal GameObject? m_alertRoot;
