@@ -3,7 +3,7 @@ using Korvane.Game;
 
 namespace Korvane.Game.Tests.Mission;
 
-public class RoomFurnisherTests
+public class RoomTemplatesTests
 {
     [Fact]
     public void ARoomFileBecomesARoomWithSpawnPointsEntryWalksAndItsEnemies()
