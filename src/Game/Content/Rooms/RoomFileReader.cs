@@ -6,8 +6,9 @@ using Korvane.Engine.Resources;
 namespace Korvane.Content.Rooms;
 
 /// <summary>
-/// Reads and checks room files. A wrong file is refused with one message that names the file, the entry
-/// and the field; nothing is thrown at the caller.
+/// Reads and checks room files: the room's own fields here, each scene object's entries by its kind of
+/// <see cref="SceneObjectKinds"/>, and then the names entries point at each other by. A wrong file is
+/// refused with one message that names the file, the entry and the field; nothing is thrown at the caller.
 /// </summary>
 public static class RoomFileReader
 {

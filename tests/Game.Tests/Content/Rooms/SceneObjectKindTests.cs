@@ -3,6 +3,7 @@ using Korvane.Content.Rooms;
 using Korvane.Engine.Core;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
+using Korvane.Engine.Resources;
 using Korvane.GameScene;
 using Korvane.Testing;
 
@@ -128,6 +129,19 @@ public class SceneObjectKindTests
         Assert.Equal([typeof(RoomNavigation)], ours.Select(c => c.GetType()));
         Assert.DoesNotContain(bare.GetComponentsInChildren<Collider>(true), c => c.isTrigger);
         Assert.Null(bare.GetComponent<Room>());
+    }
+
+    [Fact]
+    public void EveryKindOfTheTable_HasItsRowInTheRoomFileGuide()
+    {
+        using var t = new TestHost();
+        var guide = File.ReadAllLines(System.IO.Path.Combine(ContentFolder.Path, "Rooms", "README.md"));
+
+        Assert.All(SceneObjectKinds.Rows, row =>
+        {
+            string line = Assert.Single(guide, l => l.StartsWith($"| `{row.Field}` | ", StringComparison.Ordinal));
+            Assert.All(row.Kinds, kind => Assert.Contains($"`{kind}`", line.Split('|')[2], StringComparison.Ordinal));
+        });
     }
 
     private static IEnumerable<string> Paths(Transform root) => root.Children.SelectMany(c => Paths(c).Select(p => c.name + "/" + p).Prepend(c.name));
