@@ -1,3 +1,5 @@
+using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Engine.Core;
 
 namespace Korvane.Content.Rooms;
@@ -118,7 +120,7 @@ internal sealed class RoomObjects<T>(KindRow<T> row, List<T> entries) : RoomObje
         {
             return [];
         }
-        var parent = row.Group is { } group ? Models.Parts.Node(root, group, System.Numerics.Vector3.Zero) : root;
+        var parent = row.Group is { } group ? Parts.Node(root, group, Vector3.Zero) : root;
         return entries.Select((entry, i) => row.Kind.Build(parent, row.NodeName(i), entry)).ToList();
     }
 

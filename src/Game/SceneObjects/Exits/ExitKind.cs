@@ -21,7 +21,7 @@ internal sealed class ExitKind : SceneObjectKind<RoomExit>
 {
     public const string NODE = "Exit";
     public const string PATH_POINT = "PathPoint";
-    public const string TAP = "Tap";
+    private const string TAP = "Tap";
 
     public override RoomExit Read(RoomEntry entry, RoomReferences references) => new()
     {
