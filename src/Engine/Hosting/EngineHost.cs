@@ -28,7 +28,9 @@ public sealed class EngineHost : IDisposable
         m_sinks.AddRange(sinks.Length > 0 ? sinks : [ConsoleLogSink.Shared]);
         m_current = this;
         m_generation++;
+#pragma warning disable RS0030 // the host owns the seeded random source behind Rng
         Random = new Random(Options.Seed);
+#pragma warning restore RS0030
         Clock = new Clock();
         Input = new InputState();
         World = new World(Clock);
@@ -55,7 +57,9 @@ public sealed class EngineHost : IDisposable
 
     public SceneSystem Scenes { get; }
 
+#pragma warning disable RS0030 // the seeded source behind Rng
     public Random Random { get; internal set; }
+#pragma warning restore RS0030
 
     public int ScreenWidth { get; private set; }
 

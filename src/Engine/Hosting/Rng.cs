@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Korvane.Engine.Hosting;
 
 /// <summary>The host's one random source. Seeded by the host, so a run can be repeated exactly.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The seeded random source itself.")]
 public static class Rng
 {
     private static Random Source => EngineHost.Current.Random;

@@ -35,6 +35,7 @@ public static class Log
     }
 }
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log's own way to the terminal.")]
 public sealed class ConsoleLogSink : ILogSink
 {
     public static readonly ConsoleLogSink Shared = new();

@@ -8,6 +8,9 @@ namespace Korvane.Engine.Services;
 /// </summary>
 public sealed class AtomicFile
 {
+    /// <summary>Added to a file's path to name the copy of its previous content.</summary>
+    public const string BACKUP_SUFFIX = ".bak";
+
     private readonly Action? m_beforeCommit;
 
     public AtomicFile(string path)
@@ -26,7 +29,7 @@ public sealed class AtomicFile
 
     public string TemporaryPath => Path + ".tmp";
 
-    public string BackupPath => Path + ".bak";
+    public string BackupPath => Path + BACKUP_SUFFIX;
 
     /// <param name="backUpCurrent">False when the current file is known to be damaged, so it does not replace the good backup.</param>
     public void Write(byte[] content, bool backUpCurrent = true)

@@ -8,6 +8,7 @@ public interface IWallClock
     DateTimeOffset UtcNow { get; }
 }
 
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The wall clock itself.")]
 public sealed class SystemWallClock : IWallClock
 {
     public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
