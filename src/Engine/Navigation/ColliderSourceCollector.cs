@@ -54,24 +54,24 @@ public sealed class ColliderSourceCollector : INavMeshSourceCollector
             case BoxCollider box:
                 return NavMeshBuildSource.Box(kind, t.localToWorldMatrix, box.center, box.size);
             case SphereCollider sphere:
-            {
-                var center = t.TransformPoint(sphere.center);
-                return Round(kind, center, center, sphere.radius * largestScale);
-            }
+                {
+                    var center = t.TransformPoint(sphere.center);
+                    return Round(kind, center, center, sphere.radius * largestScale);
+                }
             case CapsuleCollider capsule:
-            {
-                var axis = capsule.direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-                float radius = capsule.radius * largestScale;
-                float halfSegment = MathF.Max(0f, capsule.height * Vector3.Dot(scale, axis) * 0.5f - radius);
-                var center = t.TransformPoint(capsule.center);
-                var along = t.TransformDirection(axis) * halfSegment;
-                return Round(kind, center - along, center + along, radius);
-            }
+                {
+                    var axis = capsule.direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+                    float radius = capsule.radius * largestScale;
+                    float halfSegment = MathF.Max(0f, capsule.height * Vector3.Dot(scale, axis) * 0.5f - radius);
+                    var center = t.TransformPoint(capsule.center);
+                    var along = t.TransformDirection(axis) * halfSegment;
+                    return Round(kind, center - along, center + along, radius);
+                }
             default:
-            {
-                var bounds = collider.bounds;
-                return NavMeshBuildSource.Box(kind, Matrix4x4.Identity, bounds.center, bounds.size);
-            }
+                {
+                    var bounds = collider.bounds;
+                    return NavMeshBuildSource.Box(kind, Matrix4x4.Identity, bounds.center, bounds.size);
+                }
         }
     }
 
