@@ -42,7 +42,7 @@ public abstract class Collider : Behaviour
     public Vector3 ClosestPoint(Vector3 position)
     {
         var shape = BuildWorldShape();
-        float distanceSquared = ShapeTests.PointCore(position, in shape, out var onCore);
+        float distanceSquared = ShapeIntersections.PointCore(position, in shape, out var onCore);
         if (shape.Kind == ShapeKind.Box || distanceSquared <= shape.Radius * shape.Radius)
         {
             return shape.Kind == ShapeKind.Box ? onCore : position;
