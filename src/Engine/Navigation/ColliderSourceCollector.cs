@@ -18,10 +18,16 @@ public sealed class ColliderSourceCollector : INavMeshSourceCollector
     /// <summary>Where to look; without one, every collider of the loaded scenes counts.</summary>
     public Transform? root;
 
+    /// <summary>Mask of the layers whose colliders become walkable floor; the "Floor" layer by default.</summary>
     public int floorLayers = 1 << LayerMask.FLOOR;
 
+    /// <summary>Mask of the layers whose colliders become obstacles the agents keep clear of; the "Obstacle" layer by default.</summary>
     public int obstacleLayers = 1 << LayerMask.OBSTACLE;
 
+    /// <summary>
+    /// Adds to <paramref name="sources"/> the footprint of every running, solid collider under the root on the floor or obstacle
+    /// layers.
+    /// </summary>
     public void Collect(List<NavMeshBuildSource> sources)
     {
         IEnumerable<Collider> colliders = root.Exists() ? root!.gameObject.GetComponentsInChildren<Collider>() : GameObject.FindObjectsOfType<Collider>();
