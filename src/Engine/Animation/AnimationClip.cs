@@ -9,8 +9,10 @@ public enum WrapMode
 {
     /// <summary>Plays once and stops, leaving the last pose.</summary>
     Once,
+
     /// <summary>Starts again from the beginning.</summary>
     Loop,
+
     /// <summary>Runs backwards to the beginning, then forwards again.</summary>
     PingPong,
 }
@@ -20,8 +22,10 @@ public enum CurveProperty
 {
     /// <summary>Local position, in the parent's units.</summary>
     LocalPosition,
+
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
     LocalEulerAngles,
+
     /// <summary>Local scale, per axis.</summary>
     LocalScale,
 }

@@ -30,14 +30,19 @@ public sealed class HumanoidPose : Behaviour
 
     /// <summary>The torso, which bobs and leans while walking.</summary>
     public Transform? body;
+
     /// <summary>The head, which nods with flinches and alerts.</summary>
     public Transform? head;
+
     /// <summary>The left arm, pivoted at the shoulder.</summary>
     public Transform? leftArm;
+
     /// <summary>The right arm, pivoted at the shoulder; it holds the gun when aiming.</summary>
     public Transform? rightArm;
+
     /// <summary>The left leg, pivoted at the hip.</summary>
     public Transform? leftLeg;
+
     /// <summary>The right leg, pivoted at the hip.</summary>
     public Transform? rightLeg;
 

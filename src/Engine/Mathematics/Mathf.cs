@@ -5,8 +5,10 @@ public static class Mathf
 {
     /// <summary>Multiply an angle in degrees by this to get radians.</summary>
     public const float DEG_TO_RAD = MathF.PI / 180f;
+
     /// <summary>Multiply an angle in radians by this to get degrees.</summary>
     public const float RAD_TO_DEG = 180f / MathF.PI;
+
     /// <summary>A small tolerance (1e-5) for float comparisons of lengths and coordinates.</summary>
     public const float EPSILON = 1e-5f;
 

@@ -83,8 +83,10 @@ public struct NavMeshHit
 {
     /// <summary>The mesh point nearest to the query, at the mesh's ground height; infinite when nothing was found.</summary>
     public Vector3 position;
+
     /// <summary>Distance in world units on the floor plane from the query to <see cref="position"/>; infinite when nothing was found.</summary>
     public float distance;
+
     /// <summary>Whether a mesh point was found within the query's distance.</summary>
     public bool hit;
 }

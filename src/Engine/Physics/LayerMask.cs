@@ -5,26 +5,37 @@ public readonly record struct LayerMask(int value)
 {
     /// <summary>Layer 0, "Default": where objects start.</summary>
     public const int DEFAULT = 0;
+
     /// <summary>Layer 1, "TransparentFX".</summary>
     public const int TRANSPARENT_FX = 1;
+
     /// <summary>Layer 2, "Ignore Raycast": left out of queries that keep the default mask.</summary>
     public const int IGNORE_RAYCAST = 2;
+
     /// <summary>Layer 4, "Water".</summary>
     public const int WATER = 4;
+
     /// <summary>Layer 5, "UI".</summary>
     public const int UI = 5;
+
     /// <summary>Layer 8, "World": solid level geometry that sight and walking rays test against.</summary>
     public const int WORLD = 8;
+
     /// <summary>Layer 9, "Input": the room's input plane that touches are read on.</summary>
     public const int INPUT = 9;
+
     /// <summary>Layer 10, "Tapable": colliders of objects the player can tap.</summary>
     public const int TAPABLE = 10;
+
     /// <summary>Layer 11, "LevelSelect".</summary>
     public const int LEVEL_SELECT = 11;
+
     /// <summary>Layer 12, "Character": the agents' bodies.</summary>
     public const int CHARACTER = 12;
+
     /// <summary>Layer 13, "Obstacle": cover and furniture that block sight and carve the navigation mesh.</summary>
     public const int OBSTACLE = 13;
+
     /// <summary>Layer 14, "Floor": the walkable floor the navigation mesh is built on.</summary>
     public const int FLOOR = 14;
 

@@ -12,8 +12,10 @@ public static class Physics
 {
     /// <summary>A mask of every layer.</summary>
     public const int ALL_LAYERS = -1;
+
     /// <summary>The mask of the "Ignore Raycast" layer alone.</summary>
     public const int IGNORE_RAYCAST_LAYER = 1 << LayerMask.IGNORE_RAYCAST;
+
     /// <summary>The mask queries use when given none: every layer but "Ignore Raycast".</summary>
     public const int DEFAULT_RAYCAST_LAYERS = ~IGNORE_RAYCAST_LAYER;
 

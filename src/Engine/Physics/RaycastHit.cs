@@ -31,8 +31,10 @@ public enum QueryTriggerInteraction
 {
     /// <summary>Follow <see cref="Physics.queriesHitTriggers"/>.</summary>
     UseGlobal = 0,
+
     /// <summary>Pass through trigger colliders.</summary>
     Ignore = 1,
+
     /// <summary>Hit trigger colliders like solid ones.</summary>
     Collide = 2,
 }

@@ -26,22 +26,31 @@ public enum RigidbodyConstraints
 {
     /// <summary>The body moves freely.</summary>
     None = 0,
+
     /// <summary>No movement along world x.</summary>
     FreezePositionX = 2,
+
     /// <summary>No movement along world y.</summary>
     FreezePositionY = 4,
+
     /// <summary>No movement along world z.</summary>
     FreezePositionZ = 8,
+
     /// <summary>No rotation about world x.</summary>
     FreezeRotationX = 16,
+
     /// <summary>No rotation about world y.</summary>
     FreezeRotationY = 32,
+
     /// <summary>No rotation about world z.</summary>
     FreezeRotationZ = 64,
+
     /// <summary>No movement at all.</summary>
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+
     /// <summary>No rotation at all.</summary>
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+
     /// <summary>Neither movement nor rotation.</summary>
     FreezeAll = FreezePosition | FreezeRotation,
 }
