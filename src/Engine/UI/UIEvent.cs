@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.UI;
@@ -24,7 +25,7 @@ public enum PersistentArgument
 [Serializable]
 public sealed class PersistentCall
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> m_methods = new();
+    [ProcessWide] private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> m_methods = new();
 
     public Component? target;
     public string methodName = "";
