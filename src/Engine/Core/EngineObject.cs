@@ -50,7 +50,10 @@ public abstract class EngineObject
         EngineHost.Current.World.Destruction.DestroyNow(obj);
     }
 
-    /// <summary>Clones <paramref name="original"/> with its whole object tree (a component clones its object's tree and returns the copy of itself), named with "(Clone)"; the copy wakes at once when it is active.</summary>
+    /// <summary>
+    /// Clones <paramref name="original"/> with its whole object tree (a component clones its object's tree and
+    /// returns the copy of itself), named with "(Clone)"; the copy wakes at once when it is active.
+    /// </summary>
     /// <param name="original">A live scene object or component, template or not.</param>
     /// <param name="parent">The copy's parent; null puts it at the root of the active scene.</param>
     /// <param name="worldPositionStays">Keep the original's world position and rotation instead of its local pose.</param>
@@ -59,7 +62,10 @@ public abstract class EngineObject
         where T : EngineObject =>
         ObjectCloner.Instantiate(original, parent, worldPositionStays, null);
 
-    /// <summary>Clones <paramref name="original"/> with its whole object tree, as <see cref="Instantiate{T}(T, Transform?, bool)"/>, and places the copy at a world pose.</summary>
+    /// <summary>
+    /// Clones <paramref name="original"/> with its whole object tree, as <see cref="Instantiate{T}(T, Transform?, bool)"/>,
+    /// and places the copy at a world pose.
+    /// </summary>
     /// <param name="original">A live scene object or component, template or not.</param>
     /// <param name="position">World-space position of the copy's root.</param>
     /// <param name="rotation">World-space rotation of the copy's root.</param>
