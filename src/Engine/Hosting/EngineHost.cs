@@ -15,8 +15,8 @@ namespace Korvane.Engine.Hosting;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    private static EngineHost? m_current;
-    private static int m_generation;
+    [ProcessWide] private static EngineHost? m_current;
+    [ProcessWide] private static int m_generation;
 
     private readonly List<ILogSink> m_sinks = new();
     private readonly Queue<bool> m_pauseNotifications = new();

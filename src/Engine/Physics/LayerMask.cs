@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Korvane.Engine.Physics;
 
 /// <summary>A set of the 32 physics layers as bits, with the game's named layers.</summary>
@@ -16,14 +18,14 @@ public readonly record struct LayerMask(int value)
     public const int OBSTACLE = 13;
     public const int FLOOR = 14;
 
-    private static readonly string[] m_names = BuildNames();
+    private static readonly ImmutableArray<string> m_names = BuildNames();
 
     public static implicit operator int(LayerMask mask) => mask.value;
 
     public static implicit operator LayerMask(int value) => new(value);
 
     /// <summary>The layer with this name, or -1 when no layer has it.</summary>
-    public static int NameToLayer(string layerName) => Array.IndexOf(m_names, layerName);
+    public static int NameToLayer(string layerName) => m_names.IndexOf(layerName);
 
     /// <summary>The name of a layer, or the empty string for an unnamed one.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? m_names[layer] : string.Empty;
@@ -43,7 +45,7 @@ public readonly record struct LayerMask(int value)
         return mask;
     }
 
-    private static string[] BuildNames()
+    private static ImmutableArray<string> BuildNames()
     {
         var names = new string[32];
         Array.Fill(names, string.Empty);
@@ -59,6 +61,6 @@ public readonly record struct LayerMask(int value)
         names[CHARACTER] = "Character";
         names[OBSTACLE] = "Obstacle";
         names[FLOOR] = "Floor";
-        return names;
+        return [.. names];
     }
 }

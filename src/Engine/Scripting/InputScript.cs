@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -36,7 +37,7 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vecto
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly string[] m_actions = ["down", "move", "up", "key", "screenshot"];
+    private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "screenshot"];
 
     private InputScript(IReadOnlyList<InputScriptEvent> events) => Events = events;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics;
 using Korvane.Engine.Logging;
 
@@ -13,7 +14,7 @@ public interface ILinkOpener
 /// <summary>Which links may leave the game: web pages and mail only, so a crafted link never starts a local program or file.</summary>
 public static class LinkPolicy
 {
-    private static readonly string[] m_allowedSchemes = ["http", "https", "mailto"];
+    private static readonly ImmutableArray<string> m_allowedSchemes = ["http", "https", "mailto"];
 
     /// <summary>The link as a parsed address, or null with <paramref name="reason"/> when it may not be opened.</summary>
     public static Uri? Check(string? url, out string reason)

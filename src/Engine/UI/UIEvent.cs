@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.UI;
@@ -28,7 +29,7 @@ public enum PersistentArgument
 [Serializable]
 public sealed class PersistentCall
 {
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> m_methods = new();
+    [ProcessWide] private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> m_methods = new();
 
     /// <summary>The component whose method is called; a destroyed or missing target is skipped.</summary>
     public Component? target;
