@@ -10,7 +10,10 @@ namespace Korvane.Engine.Animation;
 /// </summary>
 public sealed class Animation : Behaviour
 {
+    // Not readonly: the cloner copies only writable fields, and each copy needs its own list.
+#pragma warning disable IDE0044
     [SerializeField] private List<AnimationClip> m_clips = new();
+#pragma warning restore IDE0044
     [SerializeField] private string m_defaultClip = "";
 
     /// <summary>Whether the default clip starts by itself before the first frame (unless a clip was played already).</summary>
