@@ -29,6 +29,10 @@ public static class TextMarkup
         ["gray"] = Color.grey,
     }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// The text split into runs of one colour each: untagged text takes <paramref name="baseColor"/>, and tag colours
+    /// are multiplied by its alpha; empty runs are left out.
+    /// </summary>
     public static List<TextRun> Parse(string text, Color baseColor)
     {
         var runs = new List<TextRun>();

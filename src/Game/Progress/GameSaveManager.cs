@@ -11,7 +11,6 @@ namespace Korvane;
 public static partial class GameSaveManager
 {
     private const string DAMAGED_SUFFIX = ".corrupt-";
-    private const string BACKUP_SUFFIX = ".bak";
 
     public static void Save(PlayerSettingSaveData data) => GameDataManager.SaveData(new[] { data });
 
@@ -59,7 +58,7 @@ public static partial class GameSaveManager
             aside = stamped + "-" + n;
         }
         File.Move(path, aside);
-        string backup = path + BACKUP_SUFFIX;
+        string backup = new AtomicFile(path).BackupPath;
         var restored = ReadBackup(backup);
         string outcome = restored is null ? "starting as a new player" : $"going on from the previous save {backup}";
         Log.Error($"[GameSaveManager][LoadPlayer] The save {path} cannot be read; it is kept as {aside}, {outcome}. {damage.Message}");
