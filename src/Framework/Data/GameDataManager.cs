@@ -18,6 +18,13 @@ public static class GameDataManager
     private static readonly HostStatic<Dictionary<Type, IGameData[]>> m_gameData = new(() => new Dictionary<Type, IGameData[]>());
     private static readonly UTF8Encoding m_utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>
+    /// Loads the table of <typeparamref name="T"/> from the JSON array at <paramref name="path"/> (a built-in
+    /// text asset, else path + ".txt" in the data folder) unless it is already loaded, and returns a copy of it.
+    /// Missing or unreadable text is logged and leaves the table as it was (null when it was never loaded).
+    /// </summary>
+    /// <param name="path">The table's path without extension.</param>
+    /// <param name="isForceUpdate">Read the text again and replace a table that is already loaded.</param>
     public static T[] LoadGameData<T>(string path, bool isForceUpdate = false)
         where T : IGameData
     {
@@ -37,6 +44,10 @@ public static class GameDataManager
         return GetAllGameData<T>()!;
     }
 
+    /// <summary>Loads the table as <see cref="LoadGameData{T}(string, bool)"/> does and returns its first record with <see cref="IGameData.ID"/> <paramref name="id"/>, or null.</summary>
+    /// <param name="path">The table's path without extension.</param>
+    /// <param name="id">The record's id within the table.</param>
+    /// <param name="isForceUpdate">Read the text again and replace a table that is already loaded.</param>
     public static T? LoadGameData<T>(string path, int id, bool isForceUpdate = false)
         where T : class, IGameData
     {
@@ -44,6 +55,7 @@ public static class GameDataManager
         return GetGameData<T>(id);
     }
 
+    /// <summary>The first record of the loaded table whose <see cref="IGameData.ID"/> is <paramref name="id"/>, or null; a table never loaded is logged as an error.</summary>
     public static T? GetGameData<T>(int id)
         where T : class, IGameData
     {
@@ -62,12 +74,15 @@ public static class GameDataManager
         return null;
     }
 
+    /// <summary>A new array of the table's records in table order (changing it leaves the table alone), or null when the table was never loaded.</summary>
     public static T[]? GetAllGameData<T>()
         where T : IGameData =>
         m_gameData.Value.TryGetValue(typeof(T), out var table) ? table.Cast<T>().ToArray() : null;
 
+    /// <summary>The folder of saved files: the application's data folder + "/Resources/Datas/", ending with a slash.</summary>
     public static string GetDefaultDataFolderPath() => Application.persistentDataPath + DATA_FOLDER;
 
+    /// <summary>The file that <typeparamref name="T"/> is saved to and loaded from by default: the data folder + <see cref="DefaultFileName"/>.</summary>
     public static string GetDefaultDataFilePath<T>() => WithSlash(GetDefaultDataFolderPath()) + DefaultFileName(typeof(T));
 
     /// <summary>The file name of a type: its innermost simple name without array brackets, plus ".txt".</summary>
@@ -116,6 +131,7 @@ public static class GameDataManager
         Log.Info("Saved:" + folder);
     }
 
+    /// <summary>Deletes the saved file (the default file of <typeparamref name="T"/> when <paramref name="filePath"/> is empty) and logs it; false when there was no file.</summary>
     public static bool DeleteJsonData<T>(string? filePath = null)
     {
         var path = string.IsNullOrEmpty(filePath) ? GetDefaultDataFilePath<T>() : filePath;
@@ -163,8 +179,13 @@ public static class GameDataManager
 /// <summary>A data file that exists but cannot be read; it names the file.</summary>
 public sealed class GameDataException : Exception
 {
+    /// <summary>An error about <paramref name="filePath"/>; <paramref name="message"/> names the file and what is wrong with it.</summary>
+    /// <param name="filePath">The unreadable file.</param>
+    /// <param name="message">What is wrong, naming the file.</param>
+    /// <param name="inner">The reader's own error, if any.</param>
     public GameDataException(string filePath, string message, Exception? inner = null)
         : base(message, inner) => FilePath = filePath;
 
+    /// <summary>The path of the file that could not be read.</summary>
     public string FilePath { get; }
 }

@@ -12,8 +12,10 @@ namespace OstrelGameCore.Static;
 /// </summary>
 public static class GameJson
 {
+    /// <summary>The deepest nesting of objects and arrays the writer and reader accept; deeper data is refused with an error.</summary>
     public const int MAX_DEPTH = 25;
 
+    /// <summary>The shared, read-only serializer options that give this shape.</summary>
     public static readonly JsonSerializerOptions Options = CreateOptions();
 
     private static JsonSerializerOptions CreateOptions()

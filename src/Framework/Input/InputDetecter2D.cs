@@ -23,18 +23,37 @@ public static class InputDetecter2D
 
     private static readonly HostStatic<TrackerState> m_tracker = new(() => new TrackerState());
 
+    /// <summary>The tracked finger's phase as of the last poll.</summary>
     public enum State
     {
+        /// <summary>No finger on the screen.</summary>
         None = 0,
+
+        /// <summary>The tracked finger has just touched down.</summary>
         Down = 1,
+
+        /// <summary>The tracked finger is held, moving or still.</summary>
         Pressing = 2,
+
+        /// <summary>The tracked finger has just lifted.</summary>
         Up = 3,
     }
 
+    /// <summary>What one poll found under the tracked finger; positions and hits are empty when no finger is tracked.</summary>
+    /// <param name="InputPosition">The world point under the finger (x, y, 0), through the main camera.</param>
+    /// <param name="RayCastTranform">The transform of <paramref name="RayCastCollider"/>, or null.</param>
+    /// <param name="RayCastCollider">The collider that contains the world point, or null.</param>
+    /// <param name="InputState">The finger's phase.</param>
+    /// <param name="isOnWidget">Whether the finger is over a user-interface widget; on <see cref="State.Up"/> the answer of the previous poll.</param>
     public readonly record struct InputInfo(Vector3 InputPosition, Transform? RayCastTranform, Collider? RayCastCollider, State InputState, bool isOnWidget);
 
+    /// <summary>The id of the tracked finger, or -1 when none is tracked.</summary>
     public static int StartFingerID => m_tracker.Value.startFingerID;
 
+    /// <summary>
+    /// Advances the tracker by one poll and reports the finger that touched first; other fingers are
+    /// ignored. Without an event system in the scene a warning is logged and no widget is found.
+    /// </summary>
     public static InputInfo DetectInput()
     {
         var tracker = m_tracker.Value;

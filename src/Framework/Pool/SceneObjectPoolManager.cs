@@ -15,12 +15,16 @@ public static class SceneObjectPoolManager
 
     private static Vector3 ParkPosition => new(10000f, 0f, 0f);
 
+    /// <summary>One copy made by the pool.</summary>
     public sealed class PoolObject
     {
+        /// <summary>An entry for <paramref name="component"/>, free until it is marked in use.</summary>
         public PoolObject(Component component) => Component = component;
 
+        /// <summary>The copy's component of the template's type.</summary>
         public Component Component { get; }
 
+        /// <summary>True while the copy is handed out; false when it is free.</summary>
         public bool actived;
     }
 

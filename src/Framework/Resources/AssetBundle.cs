@@ -25,8 +25,10 @@ public sealed class AssetBundle
         m_assets = assets;
     }
 
+    /// <summary>The name the bundle was loaded under.</summary>
     public string name { get; }
 
+    /// <summary>Whether the bundle has an asset of this name (full path or unique file name, without ".json").</summary>
     public bool Contains(string assetName) => m_assets.ContainsKey(assetName);
 
     /// <summary>The asset as a <paramref name="type"/>, or null when the bundle has no such asset; an unreadable asset is logged.</summary>
@@ -53,6 +55,7 @@ public sealed class AssetBundle
         }
     }
 
+    /// <summary>The asset as a <typeparamref name="T"/>, or null when the bundle has no such asset; an unreadable asset is logged.</summary>
     public T? LoadAsset<T>(string assetName)
         where T : class => LoadAsset(assetName, typeof(T)) as T;
 

@@ -15,9 +15,13 @@ namespace OstrelGameCore.Static;
 /// </summary>
 public static class GameResourcesManager
 {
+    /// <summary>Where <see cref="LoadAssetBundle(AssetBundleSource, string, Action?, Action{float}?)"/> looks for a bundle.</summary>
     public enum AssetBundleSource
     {
+        /// <summary>A development source that released builds do not have; asking for it only logs an error.</summary>
         Editor = 0,
+
+        /// <summary>The bundles shipped with the game, in <see cref="ASSET_BUNDLE_LOCAL_PATH"/>.</summary>
         StreamingAsset = 1,
     }
 
@@ -31,8 +35,10 @@ public static class GameResourcesManager
     /// <summary>The folder of the bundles shipped with the game: "content/bundles/", ending with a slash.</summary>
     public static string ASSET_BUNDLE_LOCAL_PATH => Path.Combine(ContentFolder.Path, BUNDLE_FOLDER) + "/";
 
+    /// <summary>Whether a bundle of this name is loaded.</summary>
     public static bool IsBundleLoaded(string bundleName) => m_bundleNameToAssetBundle.Value.ContainsKey(bundleName);
 
+    /// <summary>Whether an asset is cached under this name, whichever source it came from.</summary>
     public static bool IsResourceLoaded(string sourceName) => m_resourceNameToResource.Value.ContainsKey(sourceName);
 
     /// <summary>Forgets a bundle and every asset loaded from it.</summary>
@@ -51,12 +57,18 @@ public static class GameResourcesManager
         }
     }
 
+    /// <summary>Forgets the asset cached under this name, so the next load reads it again; an unknown name is ignored.</summary>
     public static void UnloadResource(string sourceName)
     {
         m_resourceNameToResource.Value.Remove(sourceName);
         m_resourceNameToBundleName.Value.Remove(sourceName);
     }
 
+    /// <summary>
+    /// Loads a bundle from <paramref name="source"/> across frames, reporting progress from 0 to 1 each
+    /// frame, then calls <paramref name="onLoaded"/>; a bundle already loaded calls it at once. Failures,
+    /// and the <see cref="AssetBundleSource.Editor"/> source, are logged and <paramref name="onLoaded"/> is not called.
+    /// </summary>
     public static void LoadAssetBundle(AssetBundleSource source, string bundleName, Action? onLoaded, Action<float>? onProgressUpdated)
     {
         if (IsBundleLoaded(bundleName))

@@ -10,6 +10,7 @@ namespace OstrelGameCore.Static;
 /// </summary>
 public sealed class StateTicker : Behaviour
 {
+    /// <summary>The name of the scene object made for each new ticker.</summary>
     public const string OBJECT_NAME = "[State Ticker]";
 
     private static readonly HostStatic<List<StateTicker>> m_allStateTickers = new(() => new List<StateTicker>());
@@ -35,9 +36,12 @@ public sealed class StateTicker : Behaviour
         return created;
     }
 
+    /// <summary>Makes this ticker tick <paramref name="state"/> every frame, in place of any state it drove before.</summary>
     public void StartTick(StateBase state) => m_currentState = state;
 
+    /// <summary>Ticks the driven state once; a paused state skips its tick hook.</summary>
     protected override void Update() => m_currentState?.Tick();
 
+    /// <summary>Lets go of the driven state, which returns the ticker to the pool.</summary>
     protected override void OnDisable() => m_currentState = null;
 }

@@ -11,6 +11,7 @@ namespace OstrelGameCore.Static;
 /// </summary>
 public sealed class TimerManager : Behaviour
 {
+    /// <summary>The name of the scene object that carries the counting component.</summary>
     public const string OBJECT_NAME = "[TimerManager]";
 
     private static readonly HostStatic<TimerManager?> m_instance = new(() => null);
@@ -21,15 +22,20 @@ public sealed class TimerManager : Behaviour
     // Reused every frame so the pass allocates nothing.
     private readonly List<long> m_snapshot = new();
 
+    /// <summary>One running countdown.</summary>
     public sealed class Timer
     {
+        /// <summary>Seconds of scaled game time left; a timer at 0 or below is not counted and never fires.</summary>
         public float time;
+
+        /// <summary>Called once, on the frame <see cref="time"/> reaches 0 or less; may be null.</summary>
         public Action? onTimeEnded;
+
         /// <summary>Kept with the timer for callers that want progress; the pass does not call it.</summary>
         public Action<float>? onTimeUpdated;
     }
 
-    /// <summary>Starts a timer of <paramref name="time"/> seconds and returns its id (ids start at 1 and are never reused).</summary>
+    /// <summary>Starts a timer of <paramref name="time"/> seconds of scaled game time and returns its id (ids start at 1 and are never reused).</summary>
     public static long Schedule(float time, Action? onTimeEnded, Action<float>? onTimeUpdated = null)
     {
         long id = ++m_currentID.Value;
@@ -43,8 +49,10 @@ public sealed class TimerManager : Behaviour
         return id;
     }
 
+    /// <summary>Stops a timer without calling it back; an id that is not running is ignored.</summary>
     public static void Cancel(long id) => m_timers.Value.Remove(id);
 
+    /// <summary>Adds <paramref name="time"/> seconds (negative to shorten) to a running timer; an id that is not running is ignored.</summary>
     public static void AddTime(long id, float time)
     {
         if (m_timers.Value.TryGetValue(id, out var timer))
@@ -53,6 +61,7 @@ public sealed class TimerManager : Behaviour
         }
     }
 
+    /// <summary>Replaces the seconds left of a running timer with <paramref name="newTime"/>; an id that is not running is ignored.</summary>
     public static void SetTime(long id, float newTime)
     {
         if (m_timers.Value.TryGetValue(id, out var timer))
@@ -64,6 +73,7 @@ public sealed class TimerManager : Behaviour
     /// <summary>Seconds left, or -1 for an id that is not running (never scheduled, cancelled or fired).</summary>
     public static float GetTime(long id) => m_timers.Value.TryGetValue(id, out var timer) ? timer.time : -1f;
 
+    /// <summary>Becomes the counting component, or removes its own scene object when one is already live.</summary>
     protected override void Awake()
     {
         if (m_instance.Value.Exists() && m_instance.Value != this)
@@ -74,6 +84,10 @@ public sealed class TimerManager : Behaviour
         m_instance.Value = this;
     }
 
+    /// <summary>
+    /// Counts every timer down by the scaled frame time and calls back those that run out; they are
+    /// removed after the pass, even when their callback gave them new time.
+    /// </summary>
     protected override void Update()
     {
         float dt = Time.deltaTime;

@@ -6,6 +6,7 @@ namespace OstrelGameCore.Interface
     /// <summary>A yes-or-no question a scene object can answer, set up in the room's data.</summary>
     public abstract class ConditionBase : Behaviour
     {
+        /// <summary>The condition's answer now; asked each time, never cached.</summary>
         public abstract bool IsTrue();
     }
 }
@@ -18,6 +19,7 @@ namespace OstrelGameCore.Common
         [SerializeField] internal ConditionBase? m_conditionA;
         [SerializeField] internal ConditionBase? m_conditionB;
 
+        /// <summary>True when a condition is unset, else A and, only if A holds, B.</summary>
         public override bool IsTrue() =>
             m_conditionA is null || m_conditionB is null || (m_conditionA.IsTrue() && m_conditionB.IsTrue());
     }
@@ -28,6 +30,7 @@ namespace OstrelGameCore.Common
         [SerializeField] internal ConditionBase? m_conditionA;
         [SerializeField] internal ConditionBase? m_conditionB;
 
+        /// <summary>True when a condition is unset or A holds, else B's answer.</summary>
         public override bool IsTrue() =>
             m_conditionA is null || m_conditionB is null || m_conditionA.IsTrue() || m_conditionB.IsTrue();
     }

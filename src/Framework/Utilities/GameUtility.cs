@@ -9,6 +9,7 @@ using OstrelGameCore.Static;
 
 namespace OstrelGameCore.Common;
 
+/// <summary>Small helpers for screens: animated number counts, a connectivity check and colour texts.</summary>
 public static class GameUtility
 {
     /// <summary>
@@ -62,6 +63,10 @@ public static class GameUtility
     /// <summary>The colour an HTML colour text names ("#RRGGBB", "#RRGGBBAA", "#RGB", "#RGBA" or a colour name); black when it names none.</summary>
     public static Color GetColor(string colorString) => TryParseHtmlColor(colorString, out var color) ? color : Color.black;
 
+    /// <summary>
+    /// Reads an HTML colour text ("#RRGGBB", "#RRGGBBAA", "#RGB", "#RGBA" or a colour name, surrounding
+    /// spaces ignored); false, with <paramref name="color"/> black, when it names no colour.
+    /// </summary>
     public static bool TryParseHtmlColor(string? text, out Color color)
     {
         color = Color.black;

@@ -5,6 +5,7 @@ public sealed class MultiKeyDictionary<TKey1, TKey2, TValue>
 {
     private readonly Dictionary<TKey1, Dictionary<TKey2, TValue>> m_maps = new();
 
+    /// <summary>The inner map of <paramref name="key"/>, added empty when the key is missing.</summary>
     public Dictionary<TKey2, TValue> this[TKey1 key]
     {
         get
@@ -18,5 +19,6 @@ public sealed class MultiKeyDictionary<TKey1, TKey2, TValue>
         }
     }
 
+    /// <summary>Whether <paramref name="key1"/> has an inner map holding <paramref name="key2"/>; adds no map.</summary>
     public bool ContainsKey(TKey1 key1, TKey2 key2) => m_maps.TryGetValue(key1, out var inner) && inner.ContainsKey(key2);
 }

@@ -12,6 +12,7 @@ public abstract class PersistentRoutineRunner<TSelf> : Behaviour
 {
     private static readonly HostStatic<TSelf?> m_instance = new(() => null);
 
+    /// <summary>The live runner, created on a new scene object named after the runner type when there is none.</summary>
     public static TSelf Instance
     {
         get
@@ -25,6 +26,7 @@ public abstract class PersistentRoutineRunner<TSelf> : Behaviour
         }
     }
 
+    /// <summary>Becomes the live runner and survives scene loads, or removes its own scene object when a runner is already live.</summary>
     protected override void Awake()
     {
         if (m_instance.Value.Exists() && m_instance.Value != this)

@@ -6,6 +6,7 @@ namespace OstrelGameCore.Interface
     /// <summary>A step of a <see cref="OstrelGameCore.Common.Processer{T}"/>; it calls back when it is done.</summary>
     public interface IProcessable
     {
+        /// <summary>Does the step's work and calls <paramref name="onCompleted"/> once, at once or on a later frame, when it is done.</summary>
         void Process(Action onCompleted);
     }
 }
@@ -20,8 +21,10 @@ namespace OstrelGameCore.Common
         private Action? m_onDone;
         private int m_currentIndex = -1;
 
+        /// <summary>A processor over <paramref name="items"/> in order; a null item is logged as an error and skipped when its turn comes.</summary>
         public Processer(params T?[] items) => m_processableItems = items;
 
+        /// <summary>True from <see cref="Start"/> until the last item completes.</summary>
         public bool IsRunning => m_currentIndex != -1;
 
         /// <summary>Starts a pass over the items; ignored while a pass is running.</summary>

@@ -13,6 +13,10 @@ public abstract class Manager
     private static readonly HostStatic<List<View>> m_views = new(() => new List<View>());
     private static readonly HostStatic<Dictionary<Type, UIView>> m_gameObjectNameToUIViews = new(() => new Dictionary<Type, UIView>());
 
+    /// <summary>
+    /// Enters a view, and a page also under its exact type; called by <see cref="View"/> when it is created.
+    /// A view already registered, or a second page of one type, is logged as an error and left out.
+    /// </summary>
     public static void RegisterView(View view)
     {
         var views = m_views.Value;
@@ -35,6 +39,7 @@ public abstract class Manager
         views.Add(view);
     }
 
+    /// <summary>Removes a view, and a page's type entry; called by <see cref="View"/> when it is destroyed. A view not registered is logged as an error.</summary>
     public static void UnregisterView(View view)
     {
         var views = m_views.Value;

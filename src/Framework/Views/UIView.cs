@@ -3,6 +3,7 @@ namespace OstrelGameCore.Interface;
 /// <summary>A view that can be shown and hidden: a page. At most one page of each exact type is registered.</summary>
 public abstract class UIView : View
 {
+    /// <summary>Whether the page is shown now.</summary>
     public abstract bool IsShowing { get; }
 
     /// <summary>Shows or hides the page at once.</summary>
