@@ -1,10 +1,11 @@
 using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Timing;
 
-namespace Korvane.Content.Models.Gallery;
+namespace Korvane.App.ModelGallery;
 
 /// <summary>Replays a state, a trigger or the effects below it at a fixed period, so the gallery keeps moving.</summary>
 internal sealed class GalleryRepeater : Behaviour

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
@@ -6,7 +7,7 @@ using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 using Korvane.Game;
 
-namespace Korvane.Content.Models.Gallery;
+namespace Korvane.App.ModelGallery;
 
 public enum GalleryView
 {
@@ -27,7 +28,7 @@ public enum GalleryView
 /// A room that shows every model in its poses, the rings and marks, the effects, path lines, vision
 /// fans and the fog, for looking at the look of the game in the window.
 /// </summary>
-public static class ModelGallery
+public static class ModelGalleryScene
 {
     private const float HALF_WIDTH = 5.5f;
     private const float NEAR_Z = -6.5f;
@@ -376,7 +377,7 @@ public static class ModelGallery
         var sight = go.AddComponent<LineOfSight>();
         sight.maxAngle = (int)degrees;
         sight.maxDistance = sight.targetDistance = radius;
-        sight._idle = sight._suspicious = sight._alerted = material;
+        sight.UseOneMaterial(material);
     }
 
     private static void PathLine(Transform room, Color colour, Vector3[] controls)
