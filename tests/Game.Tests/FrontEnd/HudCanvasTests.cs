@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 using Korvane.Testing;
 using Korvane.UI;
 
@@ -20,6 +21,25 @@ public class HudCanvasTests
         Assert.NotNull(canvas.enemyHPBarTemplate);
         Assert.NotNull(canvas.gunReloadTimerUI);
         Assert.Null(canvas.hpBarTemplate!.gameObject.scene);
+    }
+
+    [Fact]
+    public void EveryButtonOfTheHudAndTheResultScreensIsTouchSized()
+    {
+        using var t = new TestHost();
+        var canvas = InGameCanvas.Build();
+        t.Step();
+
+        var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
+
+        Assert.Contains(buttons, b => b.name == "Continue");
+        Assert.Contains(buttons, b => b.name == "Restart");
+        Assert.Contains(buttons, b => b.name == "Agent1");
+        Assert.All(buttons, b =>
+        {
+            var size = ((RectTransform)b.transform).sizeDelta;
+            Assert.True(size.X >= UILayout.MIN_TOUCH && size.Y >= UILayout.MIN_TOUCH, $"{b.name} is {size.X} x {size.Y}");
+        });
     }
 
     [Fact]
