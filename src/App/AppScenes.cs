@@ -34,14 +34,14 @@ internal static class AppScenes
         var missions = GameManager.InGameInstance!.GameProperties.missions;
         if (missions.Length == 0)
         {
-            Console.Error.WriteLine("Korvane: the game properties hold no mission.");
+            Terminal.Complain("the game properties hold no mission.");
             return false;
         }
         foreach (string room in missions[Math.Clamp(mission, 0, missions.Length - 1)].rooms)
         {
             if (RoomTemplates.TryGet(room) is { Ok: false, Error: { } error })
             {
-                Console.Error.WriteLine($"Korvane: {error}");
+                Terminal.Complain($"{error}");
                 return false;
             }
         }

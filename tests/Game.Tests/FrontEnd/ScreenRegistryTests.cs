@@ -5,7 +5,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Testing;
 using Korvane.UI;
 
-namespace Korvane.Game.Tests.Framework;
+namespace Korvane.Game.Tests.FrontEnd;
 
 public class ScreenRegistryTests
 {

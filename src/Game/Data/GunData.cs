@@ -2,6 +2,7 @@ using System.Text.Json.Serialization;
 using Korvane.Ability;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Localisation;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Rendering;
@@ -19,6 +20,8 @@ namespace Korvane.Gun;
 /// </summary>
 public sealed class GunData : INamedAsset
 {
+    private static readonly HostStatic<IGunCardSource?> m_cardSource = new(() => null);
+
     public const string DEFAULT_GUN = "Pistol";
     public const string RESOURCE_FOLDER = "Guns/";
 
@@ -56,6 +59,13 @@ public sealed class GunData : INamedAsset
         Epic = 2,
         Legend = 3,
         Heroic = 4,
+    }
+
+    /// <summary>Who says which cards are switched on for a gun: the player's progress, once loaded. None: base stats only.</summary>
+    public static IGunCardSource? CardSource
+    {
+        get => m_cardSource.Value;
+        set => m_cardSource.Value = value;
     }
 
     /// <summary>The asset's name, by which the save file, the shop and drops know the gun.</summary>
@@ -151,12 +161,11 @@ public sealed class GunData : INamedAsset
     /// <summary>The values of <paramref name="type"/> in the active cards of the player's record of this gun, in card order.</summary>
     private IEnumerable<float> ActiveEntries(AbilityType type)
     {
-        var owned = GameManager.player?.GetOwningGunByGunData(this);
-        if (owned is null)
+        if (CardSource?.ActiveCardsOf(this) is not { } active)
         {
             yield break;
         }
-        foreach (int index in owned.activingAbility)
+        foreach (int index in active)
         {
             if ((uint)index >= (uint)m_gunAbilities.Length)
             {

@@ -6,7 +6,7 @@ using Korvane.Engine.Resources;
 using Korvane.Testing;
 using OstrelGameCore.Static;
 
-namespace Korvane.Game.Tests.Framework.Resources;
+namespace Korvane.Framework.Tests.Resources;
 
 public sealed class Crate
 {

@@ -4,7 +4,7 @@ using Korvane.Testing;
 using OstrelGameCore.Interface;
 using OstrelGameCore.Static;
 
-namespace Korvane.Game.Tests.Framework;
+namespace Korvane.Framework.Tests;
 
 public class StateTests
 {

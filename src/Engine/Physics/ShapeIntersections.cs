@@ -7,7 +7,7 @@ namespace Korvane.Engine.Physics;
 /// Analytic ray, distance and overlap tests on world shapes. Directions are unit vectors. A ray that
 /// starts inside a shape does not hit that shape, so a sight cast from inside its owner's body sees past it.
 /// </summary>
-internal static class ShapeTests
+internal static class ShapeIntersections
 {
     private const float PARALLEL_EPSILON = 1e-12f;
 

@@ -7,7 +7,7 @@ using OstrelGameCore.Common;
 using OstrelGameCore.Interface;
 using OstrelGameCore.Static;
 
-namespace Korvane.Game.Tests.Framework.Utilities;
+namespace Korvane.Framework.Tests.Utilities;
 
 public class UtilityTests
 {
@@ -59,8 +59,8 @@ public class UtilityTests
     {
         using var t = new TestHost();
         var framework = GeneralRoutineRunner.Instance;
-        var service = Parvel.GeneralRoutineRunner.Instance;
-        Assert.NotSame(framework.gameObject, service.gameObject);
+        var twin = TwinRunner.Instance;
+        Assert.NotSame(framework.gameObject, twin.gameObject);
         Assert.Same(framework, GeneralRoutineRunner.Instance);
 
         var second = new GameObject("extra").AddComponent<GeneralRoutineRunner>();
@@ -229,5 +229,9 @@ public class UtilityTests
         }
 
         public void Complete() => m_onCompleted!();
+    }
+
+    private sealed class TwinRunner : PersistentRoutineRunner<TwinRunner>
+    {
     }
 }

@@ -4,7 +4,7 @@ using Korvane.Engine.Timing;
 using Korvane.Testing;
 using OstrelGameCore.Static;
 
-namespace Korvane.Game.Tests.Framework;
+namespace Korvane.Framework.Tests;
 
 public class TimerManagerTests
 {

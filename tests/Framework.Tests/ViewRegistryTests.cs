@@ -2,7 +2,7 @@ using Korvane.Engine.Core;
 using Korvane.Testing;
 using OstrelGameCore.Interface;
 
-namespace Korvane.Game.Tests.Framework;
+namespace Korvane.Framework.Tests;
 
 public class ViewRegistryTests
 {

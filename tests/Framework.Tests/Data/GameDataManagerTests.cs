@@ -4,7 +4,7 @@ using Korvane.Testing;
 using OstrelGameCore.Interface;
 using OstrelGameCore.Static;
 
-namespace Korvane.Game.Tests.Framework.Data;
+namespace Korvane.Framework.Tests.Data;
 
 public class GameDataManagerTests
 {

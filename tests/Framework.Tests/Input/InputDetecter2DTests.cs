@@ -7,7 +7,7 @@ using Korvane.Testing;
 using OstrelGameCore.Static;
 using State = OstrelGameCore.Static.InputDetecter2D.State;
 
-namespace Korvane.Game.Tests.Framework.Input;
+namespace Korvane.Framework.Tests.Input;
 
 public class InputDetecter2DTests
 {

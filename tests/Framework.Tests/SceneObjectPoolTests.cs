@@ -3,7 +3,7 @@ using Korvane.Engine.Core;
 using Korvane.Testing;
 using OstrelGameCore.Static;
 
-namespace Korvane.Game.Tests.Framework;
+namespace Korvane.Framework.Tests;
 
 public class SceneObjectPoolTests
 {
