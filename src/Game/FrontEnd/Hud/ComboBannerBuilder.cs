@@ -2,7 +2,8 @@ using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
-using static Korvane.UI.HudKit;
+using static Korvane.UI.UIKit;
+using static Korvane.UI.UILayout;
 
 namespace Korvane.UI;
 
@@ -19,18 +20,18 @@ internal static class ComboBannerBuilder
         var root = Stretched(canvas, "KillCombo");
         var combo = root.gameObject.AddComponent<KillCombo>();
 
-        var count = Anchored(root, "Count", Right, new Vector2(-40f, 360f), new Vector2(300f, 250f));
+        var count = Anchored(root, "Count", Right, new Vector2(-SCREEN_MARGIN, 360f), new Vector2(300f, 250f));
         combo.canvasGroup = count.gameObject.AddComponent<CanvasGroup>();
         combo.canvasGroup.blocksRaycasts = false;
-        Panel(count, HudPalette.panel, 36f);
+        Panel(count, UIPalette.panel);
         var number = Anchored(count, "Number", Top, new Vector2(0f, -8f), new Vector2(300f, 150f));
-        combo.comboCountText = Label(number, "0", 150f, DISPLAY_FONT, color: HudPalette.gold);
+        combo.comboCountText = Label(number, "0", 150f, DISPLAY_FONT, color: UIPalette.gold);
         combo.anim = number.gameObject.AddComponent<Animation>();
         combo.anim.playAutomatically = false;
         combo.anim.AddClip(Pop(KillCombo.START_COUNT_CLIP, 1.6f, 0.25f));
         combo.anim.AddClip(Pop(KillCombo.ADD_COUNT_CLIP, 1.3f, 0.18f));
-        Label(Anchored(count, "Label", Top, new Vector2(0f, -150f), new Vector2(300f, 44f)), "COMBO", 40f, DISPLAY_FONT, color: HudPalette.text);
-        combo.cashCountText = Label(Anchored(count, "Cash", Bottom, new Vector2(0f, 10f), new Vector2(300f, 50f)), "", 44f, DISPLAY_FONT, color: HudPalette.money);
+        Label(Anchored(count, "Label", Top, new Vector2(0f, -150f), new Vector2(300f, 44f)), "COMBO", 40f, DISPLAY_FONT, color: UIPalette.text);
+        combo.cashCountText = Label(Anchored(count, "Cash", Bottom, new Vector2(0f, 10f), new Vector2(300f, 50f)), "", 44f, DISPLAY_FONT, color: UIPalette.money);
 
         var praise = Anchored(root, "Feedback", Centre, new Vector2(0f, 560f), new Vector2(1000f, 170f));
         combo.feedbackTextAnim = praise.gameObject.AddComponent<Animator>();
@@ -40,7 +41,7 @@ internal static class ComboBannerBuilder
                 new AnimatorStateDefinition("Idle"),
                 new AnimatorStateDefinition(KillCombo.FEEDBACK_STATE, 0.3f, loop: false, holds: true) { clip = Pop("Praise", 1.8f, 0.3f) }),
         ]);
-        var colours = new[] { HudPalette.gold, HudPalette.ammoSecondTen, HudPalette.danger };
+        var colours = new[] { UIPalette.gold, UIPalette.amber, UIPalette.danger };
         var words = Praise;
         combo.feedbackTexts = new GameObject[words.Length];
         for (int i = 0; i < words.Length; i++)

@@ -2,7 +2,8 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using static Korvane.UI.HudKit;
+using static Korvane.UI.UIKit;
+using static Korvane.UI.UILayout;
 
 namespace Korvane.UI;
 
@@ -12,7 +13,6 @@ namespace Korvane.UI;
 /// </summary>
 internal static class HudScreenBuilder
 {
-    private const float MARGIN = 40f;
     private const float AGENT_BUTTON = 168f;
     private const float MARKER = 30f;
 
@@ -31,9 +31,9 @@ internal static class HudScreenBuilder
     public static GameObject BossBanner(Transform canvas)
     {
         var band = Anchored(canvas, "TypeTextEffect", Centre, new Vector2(0f, 420f), new Vector2(1080f, 150f));
-        Paint(band, HudPalette.danger.WithAlpha(0.88f));
-        Paint(Anchored(band, "EdgeTop", Top, Vector2.Zero, new Vector2(1080f, 8f)), HudPalette.gold);
-        Paint(Anchored(band, "EdgeBottom", Bottom, Vector2.Zero, new Vector2(1080f, 8f)), HudPalette.gold);
+        Paint(band, UIPalette.danger.WithAlpha(0.88f));
+        Paint(Anchored(band, "EdgeTop", Top, Vector2.Zero, new Vector2(1080f, 8f)), UIPalette.gold);
+        Paint(Anchored(band, "EdgeBottom", Bottom, Vector2.Zero, new Vector2(1080f, 8f)), UIPalette.gold);
         var text = Caption(band, "", 96f, DISPLAY_FONT);
         var typed = band.gameObject.AddComponent<TypedText>();
         typed.m_text = text;
@@ -47,18 +47,18 @@ internal static class HudScreenBuilder
         var frame = Stretched(root, "SlowMotion");
         var group = frame.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        Paint(frame, HudPalette.slowTint, HudSprites.Vignette());
+        Paint(frame, UIPalette.slowTint, UISprites.Vignette());
         var tag = Anchored(frame, "SlowTag", Bottom, new Vector2(0f, 260f), new Vector2(360f, 64f));
-        Panel(tag, HudPalette.panel, 32f);
-        Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, HudPalette.slowTint);
+        Panel(tag, UIPalette.panel, 32f);
+        Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint);
         frame.gameObject.SetActive(false);
         return group;
     }
 
     private static void Title(RectTransform root, InGameUI hud)
     {
-        var plate = Anchored(root, "Title", Top, new Vector2(0f, -MARGIN), new Vector2(260f, 170f));
-        Panel(plate, HudPalette.panel, 36f);
+        var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(260f, 170f));
+        Panel(plate, UIPalette.panel);
         var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(260f, 100f));
         hud.m_titleText = Label(title, "1-1", 88f, DISPLAY_FONT);
 
@@ -74,27 +74,27 @@ internal static class HudScreenBuilder
         var root = (RectTransform)GameObject.CreateUITemplate("RoomMarker").transform;
         root.sizeDelta = new Vector2(MARKER, MARKER);
         var marker = root.gameObject.AddComponent<InGameLevelProgressPanel_ProgessObject>();
-        Paint(Stretched(root, "Ahead", 6f), HudPalette.futureRoom, HudSprites.Circle(MARKER - 12f));
+        Paint(Stretched(root, "Ahead", 6f), UIPalette.track, UISprites.Circle(MARKER - 12f));
         var past = Stretched(root, "Past", 6f);
-        Paint(past, HudPalette.text, HudSprites.Circle(MARKER - 12f));
+        Paint(past, UIPalette.text, UISprites.Circle(MARKER - 12f));
         marker.past = past.gameObject;
         var current = Stretched(root, "Current");
-        Paint(current, HudPalette.gold, HudSprites.Ring(MARKER, 5f));
-        Paint(Stretched(current, "Core", 9f), HudPalette.gold, HudSprites.Circle(MARKER - 18f));
+        Paint(current, UIPalette.gold, UISprites.Ring(MARKER, 5f));
+        Paint(Stretched(current, "Core", 9f), UIPalette.gold, UISprites.Circle(MARKER - 18f));
         marker.current = current.gameObject;
         return marker;
     }
 
     private static void Cash(RectTransform root, InGameUI hud)
     {
-        var plate = Anchored(root, "Cash", TopRight, new Vector2(-MARGIN, -MARGIN), new Vector2(320f, 100f));
-        Panel(plate, HudPalette.panel, 36f);
-        Paint(Anchored(plate, "Pack", Left, new Vector2(24f, 0f), new Vector2(76f, 46f)), Color.white, HudSprites.MoneyPack(76f, 46f));
+        var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(320f, 100f));
+        Panel(plate, UIPalette.panel);
+        Paint(Anchored(plate, "Pack", Left, new Vector2(24f, 0f), new Vector2(76f, 46f)), Color.white, UISprites.MoneyPack(76f, 46f));
         var amount = Anchored(plate, "Amount", Right, new Vector2(-26f, 0f), new Vector2(200f, 90f));
         hud.m_cashText = Label(amount, "0", 72f, DISPLAY_FONT, TextAnchor.MiddleRight);
 
         var popUp = Anchored(plate, "AmountPopUp", BottomRight, new Vector2(-26f, -70f), new Vector2(260f, 64f));
-        hud.m_deductAmountTextTemplate = Label(popUp, "+0", 60f, DISPLAY_FONT, TextAnchor.MiddleRight, HudPalette.gold);
+        hud.m_deductAmountTextTemplate = Label(popUp, "+0", 60f, DISPLAY_FONT, TextAnchor.MiddleRight, UIPalette.gold);
         var motion = popUp.gameObject.AddComponent<RiseAndFade>();
         motion.m_text = hud.m_deductAmountTextTemplate;
         motion.rise = -40f;
@@ -111,19 +111,19 @@ internal static class HudScreenBuilder
         hud.m_agentBack = new Image[SLOTS];
         for (int slot = 0; slot < SLOTS; slot++)
         {
-            var offset = new Vector2(MARGIN + 12f + slot * (AGENT_BUTTON + 36f), MARGIN + 12f);
+            var offset = new Vector2(SCREEN_MARGIN + 12f + slot * (AGENT_BUTTON + 36f), SCREEN_MARGIN + 12f);
             var button = Anchored(root, "Agent" + slot, BottomLeft, offset, new Vector2(AGENT_BUTTON, AGENT_BUTTON));
             var hit = Paint(button, Color.clear);
             hit.raycastTarget = true;
             button.gameObject.AddComponent<Button>().targetGraphic = hit;
-            var colour = HudPalette.Agent(slot);
-            hud.m_agentBack[slot] = Paint(Stretched(button, "Back"), colour, HudSprites.Circle(AGENT_BUTTON));
-            hud.m_agentImages[slot] = Paint(Stretched(button, "Portrait", 16f), Color.white, HudSprites.Figure(AGENT_BUTTON - 32f));
-            var frame = Paint(Stretched(button, "Frame", -12f), Color.white, HudSprites.Ring(AGENT_BUTTON + 24f, 9f));
+            var colour = UIPalette.Agent(slot);
+            hud.m_agentBack[slot] = Paint(Stretched(button, "Back"), colour, UISprites.Circle(AGENT_BUTTON));
+            hud.m_agentImages[slot] = Paint(Stretched(button, "Portrait", 16f), Color.white, UISprites.Figure(AGENT_BUTTON - 32f));
+            var frame = Paint(Stretched(button, "Frame", -12f), Color.white, UISprites.Ring(AGENT_BUTTON + 24f, 9f));
             frame.enabled = false;
             hud.m_agentSelectButtonFrameImages[slot] = frame;
             var key = Anchored(button, "Key", TopRight, new Vector2(6f, 6f), new Vector2(52f, 52f));
-            Paint(key, HudPalette.panelSolid, HudSprites.Circle(52f));
+            Paint(key, UIPalette.panelSolid, UISprites.Circle(52f));
             Caption(key, (slot + 1).ToString(), 36f, DISPLAY_FONT);
             hud.m_agentSelectButtonRoots[slot] = button.gameObject;
         }

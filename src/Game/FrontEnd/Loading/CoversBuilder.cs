@@ -3,7 +3,7 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using static Korvane.UI.HudKit;
+using static Korvane.UI.UIKit;
 
 namespace Korvane.UI;
 
@@ -29,34 +29,24 @@ internal static class CoversBuilder
     {
         var root = Stretched(canvas, "LoadingScreen");
         var group = root.gameObject.AddComponent<CanvasGroup>();
-        Paint(root, HudPalette.panelSolid).raycastTarget = true;
+        Paint(root, UIPalette.panelSolid).raycastTarget = true;
         var cover = root.gameObject.AddComponent<LoadingCover>();
 
         Label(Anchored(root, "Name", Centre, new Vector2(0f, 260f), new Vector2(1000f, 220f)), "KORVANE", 170f, DISPLAY_FONT);
-        Label(Anchored(root, "Subtitle", Centre, new Vector2(0f, 120f), new Vector2(1000f, 60f)), "TACTICAL OPERATIONS", 44f, BOLD_FONT, color: HudPalette.heading);
+        Label(Anchored(root, "Subtitle", Centre, new Vector2(0f, 120f), new Vector2(1000f, 60f)), "TACTICAL OPERATIONS", 44f, BOLD_FONT, color: UIPalette.heading);
 
         const float SPINNER = 130f;
         var spinner = Anchored(root, "Spinner", Centre, new Vector2(0f, -120f), new Vector2(SPINNER, SPINNER));
-        Paint(Stretched(spinner, "Track"), HudPalette.futureRoom, HudSprites.Ring(SPINNER, 14f));
-        var arc = Paint(Stretched(spinner, "Arc"), HudPalette.Agent(0), HudSprites.Ring(SPINNER, 14f));
-        arc.type = ImageType.Filled;
-        arc.fillMethod = FillMethod.Radial360;
-        arc.fillOrigin = FillOrigin.RADIAL_TOP;
-        arc.fillAmount = 0.28f;
+        RingGauge(spinner, "Arc", SPINNER, 14f, UIPalette.Agent(0), 0.28f);
         cover.m_spinner = spinner;
 
         const float BAR_WIDTH = 620f, BAR_HEIGHT = 22f;
         var track = Anchored(root, "Progress", Centre, new Vector2(0f, -290f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
-        Panel(track, HudPalette.well, BAR_HEIGHT / 2f);
-        var bar = Panel(Stretched(track, "Fill"), HudPalette.Agent(1), BAR_HEIGHT / 2f);
-        bar.sprite = HudSprites.Rounded(BAR_WIDTH, BAR_HEIGHT, BAR_HEIGHT / 2f);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        cover.m_bar = bar;
-        Label(Anchored(track, "Loading", Top, new Vector2(0f, 56f), new Vector2(BAR_WIDTH, 44f)), "LOADING", 36f, BOLD_FONT, color: HudPalette.quiet);
+        cover.m_bar = Bar(track, UIPalette.Agent(1), FillMethod.Horizontal, 0f, BAR_HEIGHT / 2f);
+        Label(Anchored(track, "Loading", Top, new Vector2(0f, 56f), new Vector2(BAR_WIDTH, 44f)), "LOADING", 36f, BOLD_FONT, color: UIPalette.quiet);
 
         Label(Anchored(root, "Tip", Bottom, new Vector2(0f, 180f), new Vector2(940f, 120f)),
-            "TIP  Draw from an agent to give it a path.\nTime slows while you draw.", 38f, TEXT_FONT, color: HudPalette.quiet);
+            "TIP  Draw from an agent to give it a path.\nTime slows while you draw.", 38f, TEXT_FONT, color: UIPalette.quiet);
         root.gameObject.SetActive(false);
         return group;
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using static Korvane.UI.HudKit;
+using static Korvane.UI.UIKit;
 
 namespace Korvane.UI;
 
@@ -29,9 +29,9 @@ internal static class WidgetTemplates
         bar.m_offset = BarOffset;
 
         var frame = Anchored(root, "Bar", Centre, Vector2.Zero, new Vector2(85f, HPBar.BAR_HEIGHT));
-        Paint(frame, HudPalette.outline);
+        Paint(frame, UIPalette.outline);
         var fillArea = Stretched(frame, "FillArea", HPBar.FILL_INSET / 2f);
-        Paint(fillArea, HudPalette.well);
+        Paint(fillArea, UIPalette.well);
         var fill = Anchored(fillArea, "Fill", Left, Vector2.Zero, Vector2.Zero);
         fill.anchorMin = Vector2.Zero;
         fill.anchorMax = new Vector2(0f, 1f);
@@ -40,23 +40,23 @@ internal static class WidgetTemplates
 
         var divider = (RectTransform)GameObject.CreateUITemplate("Divider").transform;
         divider.sizeDelta = new Vector2(4f, 0f);
-        Paint(divider, HudPalette.outline);
+        Paint(divider, UIPalette.outline);
         bar.m_spiltImageTemplate = divider.gameObject;
 
         var armour = Anchored(frame, "Armour", TopLeft, new Vector2(0f, 4f), new Vector2(90f, 14f), BottomLeft);
-        bar.m_armorImages = Pips(armour, ARMOUR_PIPS, new Vector2(26f, 14f), 4f, HudPalette.armour)
+        bar.m_armorImages = Pips(armour, ARMOUR_PIPS, new Vector2(26f, 14f), 4f, UIPalette.armour)
             .Select(pip => pip.gameObject).ToArray();
         var ammo = Anchored(frame, "Ammo", BottomLeft, new Vector2(0f, -4f), new Vector2(AMMO_PIPS * 6f, 12f), TopLeft);
-        bar.m_bulletImage = Pips(ammo, AMMO_PIPS, new Vector2(4f, 12f), 2f, HudPalette.ammo);
-        bar.m_bulletOrginColors = [HudPalette.ammo, HudPalette.ammoSecondTen, HudPalette.ammoThirdTen];
+        bar.m_bulletImage = Pips(ammo, AMMO_PIPS, new Vector2(4f, 12f), 2f, UIPalette.ammo);
+        bar.m_bulletOrginColors = [UIPalette.ammo, UIPalette.amber, UIPalette.ammoThirdTen];
 
         var boss = Anchored(frame, "BossHint", Left, new Vector2(-8f, 0f), new Vector2(72f, 30f), Right);
-        bar.bossHint = Panel(boss, HudPalette.gold, 8f);
-        Caption(boss, "BOSS", 24f, DISPLAY_FONT, HudPalette.outline);
+        bar.bossHint = Panel(boss, UIPalette.gold, 8f);
+        Caption(boss, "BOSS", 24f, DISPLAY_FONT, UIPalette.outline);
         boss.gameObject.SetActive(false);
 
         var money = Anchored(root, "AddMoney", Centre, new Vector2(0f, 52f), new Vector2(200f, 50f));
-        bar.m_addMoneyText = Label(money, "+0", 44f, DISPLAY_FONT, color: HudPalette.money);
+        bar.m_addMoneyText = Label(money, "+0", 44f, DISPLAY_FONT, color: UIPalette.money);
         var motion = money.gameObject.AddComponent<RiseAndFade>();
         motion.m_text = bar.m_addMoneyText;
         motion.rise = 30f;
@@ -74,21 +74,12 @@ internal static class WidgetTemplates
         root.sizeDelta = new Vector2(SIZE, SIZE);
         var timer = root.gameObject.AddComponent<GunReloadTimerUI>();
         timer.m_offset = BubbleOffset;
-        Paint(root, HudPalette.panel, HudSprites.Circle(SIZE));
-        var track = Stretched(root, "Track", 4f);
-        var ring = HudSprites.Ring(SIZE - 8f, RING);
-        Paint(track, HudPalette.futureRoom, ring);
-        var fill = Stretched(root, "Timer", 4f);
-        var image = Paint(fill, Color.white, ring);
-        image.type = ImageType.Filled;
-        image.fillMethod = FillMethod.Radial360;
-        image.fillOrigin = FillOrigin.RADIAL_TOP;
-        image.fillAmount = 0f;
-        timer.m_reloadTimer = image;
+        Paint(root, UIPalette.panel, UISprites.Circle(SIZE));
+        timer.m_reloadTimer = RingGauge(root, "Timer", SIZE - 8f, RING, Color.white, 0f);
         timer.gradient = new Gradient(
-            new GradientKey(0f, HudPalette.money),
-            new GradientKey(0.6f, HudPalette.ammoSecondTen),
-            new GradientKey(1f, HudPalette.danger));
+            new GradientKey(0f, UIPalette.money),
+            new GradientKey(0.6f, UIPalette.amber),
+            new GradientKey(1f, UIPalette.danger));
         Caption(root, "+", 72f, DISPLAY_FONT);
         return timer;
     }

@@ -1,10 +1,10 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 
-namespace Korvane.App.Gallery;
+namespace Korvane.UI;
 
 /// <summary>Shows its object's graphic only while the toggle is on (or only while off): a toggle itself hides just one graphic.</summary>
-internal sealed class ShownByToggle : Behaviour
+public sealed class ShownByToggle : Behaviour
 {
     public Toggle? toggle;
     public bool whenOn = true;

@@ -1,15 +1,15 @@
-using Korvane.Content.Models;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// White shapes drawn into textures once per size, tinted by the images that show them: rounded
-/// panels, discs, rings, the agents' portrait figure, a money pack and the slow-motion vignette.
-/// They are drawn at half the reference resolution, the pixel size of the usual window.
+/// The interface's pictures, drawn into textures once per size: white shapes that the images showing
+/// them tint (rounded panels, discs, rings, the agents' portrait figure, the slow-motion vignette),
+/// and the money pack and coin in their own colours. They are drawn at half the reference
+/// resolution, the pixel size of the usual window.
 /// </summary>
-internal static class HudSprites
+public static class UISprites
 {
     private const float TEXELS_PER_UNIT = 0.5f;
 
@@ -55,8 +55,8 @@ internal static class HudSprites
     public static Texture MoneyPack(float width, float height)
     {
         int w = Texels(width), h = Texels(height);
-        var note = Palette.Current.money;
-        var band = Palette.Current.moneyBand;
+        var note = UIPalette.money;
+        var band = UIPalette.moneyBand;
         int r = Math.Max(1, h / 6);
         return Made($"Money{w}x{h}", w, h, (x, y) =>
         {
@@ -64,6 +64,25 @@ internal static class HudSprites
             bool onBand = MathF.Abs(x + 0.5f - w / 2f) < w * 0.11f;
             bool edge = x < 2 || y < 2 || x >= w - 2 || y >= h - 2;
             var c = onBand ? band : edge ? note * 0.75f : note;
+            return c.WithAlpha(coverage);
+        });
+    }
+
+    /// <summary>A gold coin with a darker rim and a light stripe across its face.</summary>
+    public static Texture Coin(float diameter)
+    {
+        int size = Math.Max(4, Texels(diameter));
+        var face = UIPalette.gold;
+        var rim = UIPalette.coinRim;
+        var shine = UIPalette.coinShine;
+        float centre = size / 2f;
+        return Made($"Coin{size}", size, size, (x, y) =>
+        {
+            float coverage = RoundedCoverage(x, y, size, size, size / 2);
+            float dx = x + 0.5f - centre, dy = y + 0.5f - centre;
+            var c = MathF.Sqrt(dx * dx + dy * dy) / centre > 0.78f ? rim
+                : MathF.Abs(dx - dy) < size * 0.08f ? shine
+                : face;
             return c.WithAlpha(coverage);
         });
     }
