@@ -11,13 +11,13 @@ using Korvane.Engine.UI;
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
 {
-    Console.Error.WriteLine($"Korvane: {parsed.Error}");
-    Console.Error.WriteLine(CommandLine.USAGE);
+    Terminal.Complain($"{parsed.Error}");
+    Terminal.Error(CommandLine.USAGE);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(CommandLine.USAGE);
+    Terminal.Say(CommandLine.USAGE);
     return 0;
 }
 
@@ -30,7 +30,7 @@ if (options.InputScriptPath is { } scriptPath)
     }
     catch (InputScriptException e)
     {
-        Console.Error.WriteLine($"Korvane: {e.Message}");
+        Terminal.Complain(e.Message);
         return 2;
     }
 }
@@ -71,7 +71,7 @@ try
 }
 catch (WindowUnavailableException e)
 {
-    Console.Error.WriteLine($"Korvane: {e.Message}");
+    Terminal.Complain(e.Message);
     return 1;
 }
 using (window)
@@ -91,7 +91,7 @@ using (window)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Korvane: could not write the screenshot {path}: {e.Message}");
+            Terminal.Complain($"could not write the screenshot {path}: {e.Message}");
             return 1;
         }
     }

@@ -28,7 +28,7 @@ public static class InGameScene
         {
             new GameObject("GameManager").AddComponent<GameManager>();
         }
-        GameManager.player ??= GameSaveManager.LoadPlayer();
+        GameManager.player ??= GameSaveManager.LoadPlayer(GameManager.InGameInstance!.GameProperties.maxStamina);
         BuildCamera();
         InGameCanvas.Build();
         if (UIRoot.Get<GameWinUI>() is { } win)
