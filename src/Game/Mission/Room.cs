@@ -68,10 +68,14 @@ public sealed partial class Room : Behaviour
         }
     }
 
-    /// <summary>Puts agent i on spawn point i, as a child of the room, and shows it.</summary>
+    /// <summary>Puts agent i on spawn point i, as a child of the room, and shows it; every agent forgets the rooms it has left.</summary>
     public void SetIn(List<Character> characters)
     {
         m_spwanedPlayerCharacter = characters;
+        foreach (var agent in characters)
+        {
+            agent.ForgetDestroyed();
+        }
         for (int i = 0; i < m_spawnPoint.Length; i++)
         {
             var agent = characters[i];
