@@ -13,7 +13,8 @@ public static class UIRaycast
     /// <summary>Objects with this tag never count as "over the interface" for game input.</summary>
     public const string IGNORE_INPUT_UI_CHECK_TAG = "IgnoreInputUICheck";
 
-    // Reused between tests of the pointer, which run every frame.
+    // Reused between tests of the pointer, which run every frame, and emptied after each: an interface
+    // left untouched would otherwise keep the widgets of a room long gone (and the room through them).
     private static readonly HostStatic<List<UIDrawItem>> m_items = new(() => new List<UIDrawItem>());
     private static readonly HostStatic<List<RaycastResult>> m_overResults = new(() => new List<RaycastResult>());
 
@@ -31,6 +32,7 @@ public static class UIRaycast
                 results.Add(new RaycastResult(item.graphic, item.graphic.gameObject));
             }
         }
+        items.Clear();
     }
 
     /// <summary>Whether any graphic that receives pointers lies under <paramref name="screenPoint"/>, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
@@ -38,6 +40,8 @@ public static class UIRaycast
     {
         var results = m_overResults.Value;
         RaycastAll(screenPoint, results);
-        return results.Any(r => ignoreTag is null || !r.gameObject.CompareTag(ignoreTag));
+        bool over = results.Any(r => ignoreTag is null || !r.gameObject.CompareTag(ignoreTag));
+        results.Clear();
+        return over;
     }
 }
