@@ -76,7 +76,8 @@ public sealed partial class Room : Behaviour
         {
             agent.ForgetDestroyed();
         }
-        for (int i = 0; i < m_spawnPoint.Length; i++)
+        // A win forced while the room is set up can leave fewer agents than spawn points.
+        for (int i = 0; i < m_spawnPoint.Length && i < characters.Count; i++)
         {
             var agent = characters[i];
             agent.transform.SetParent(transform, true);

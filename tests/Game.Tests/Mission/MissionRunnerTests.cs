@@ -54,6 +54,23 @@ public class MissionRunnerTests
     }
 
     [Fact]
+    public void AWinForcedWhileTheLastRoomIsBeingSetUpEndsTheMissionWithoutAFault()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        InGameScene.StartMission(0, "");
+        // The agents are made but not placed yet: the win takes them from under the set-up.
+        Assert.True(f.Test.RunUntil(() => f.Game.Agents.Count > 0, 60));
+        Assert.False(f.Game.Agents[0].gameObject.activeSelf);
+        f.Game.ForceGameWin();
+        f.Test.RunFrames(60);
+
+        Assert.True(f.Game.MissionWon);
+        Assert.Empty(f.Game.Agents);
+        // No agent is left outside the room, to outlive it.
+        Assert.All(GameObject.FindObjectsOfType<Character>(includeInactive: true), c => Assert.True(c.transform.IsChildOf(f.Room.transform), c.name));
+    }
+
+    [Fact]
     public void AStartedMissionResumesAtTheStoredRoomWithTheStoredTotalsHpAndAmmo()
     {
         using var f = new MissionFixture(ThreeRooms);
