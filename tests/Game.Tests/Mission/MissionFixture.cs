@@ -32,12 +32,12 @@ internal sealed class MissionFixture : IDisposable
 
     public static GameProperties.MissionData Mission(params string[] rooms) => new() { missionName = "Test", rooms = rooms };
 
-    /// <summary>Waits until the room at <paramref name="index"/> has revealed its agents and they stand enabled.</summary>
+    /// <summary>Waits until the room at <paramref name="index"/> has revealed its agents and those standing are enabled.</summary>
     public void WaitForRoom(int index)
     {
         bool ready = Test.RunUntil(() => Game.CurrentRoom.Exists() && Game.CurrentRoomIndex == index
             && Game.Agents.Count >= Game.CurrentRoom.SpwanPointCount
-            && Game.Agents.All(a => a.Exists() && a.enabled && a.gameObject.activeInHierarchy), 600);
+            && Game.Agents.All(a => a.Exists() && (a.HP <= 0 || (a.enabled && a.gameObject.activeInHierarchy))), 600);
         Assert.True(ready, $"room {index} was not revealed");
         Test.RunFrames(2);
     }
