@@ -166,7 +166,8 @@ public sealed class SoakRun : IDisposable
         Exceptions++;
         if (m_firstExceptions.Count < SoakLog.KEPT)
         {
-            m_firstExceptions.Add(e.Exception.ToString());
+            // Where it was thrown from: at first chance the exception's own trace holds only the throwing frame.
+            m_firstExceptions.Add($"{e.Exception.GetType().FullName}: {e.Exception.Message}\n{new StackTrace(1, true)}");
         }
     }
 }
