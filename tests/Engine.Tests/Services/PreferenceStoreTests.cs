@@ -75,7 +75,7 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         using (NewHost())
         {
-            var crashing = new PreferenceStore(new AtomicFile(PrefsFile, () => throw new SimulatedCrash()));
+            var crashing = new PreferenceStore(new AtomicFile(PrefsFile, _ => throw new SimulatedCrash()));
             Assert.Throws<SimulatedCrash>(() => crashing.SetInt("InGame_CurrentRoomIndex", 4));
             Assert.True(File.Exists(PrefsFile + ".tmp"));
         }
@@ -98,7 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
         {
             t.ExpectError("Could not write");
             bool diskFull = true;
-            var store = new PreferenceStore(new AtomicFile(PrefsFile, () =>
+            var store = new PreferenceStore(new AtomicFile(PrefsFile, _ =>
             {
                 if (diskFull)
                 {
