@@ -40,6 +40,9 @@ public static class AsOrdinaryUser
     /// <summary>Lets anyone list and read <paramref name="folder"/> but nobody add, rename or remove its files.</summary>
     public static void MakeReadOnly(string folder) => SetMode(folder, READ_ONLY_FOLDER);
 
+    /// <summary>Lets anyone add, rename and remove files of <paramref name="folder"/>.</summary>
+    public static void OpenToAll(string folder) => SetMode(folder, (UnixFileMode)0b111_111_111);
+
     /// <summary>Lets nobody read or write <paramref name="file"/>.</summary>
     public static void MakeUnreadable(string file) => SetMode(file, UnixFileMode.None);
 

@@ -183,6 +183,81 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("floats", "1e39")]
+    [InlineData("floats", "-1e39")]
+    [InlineData("floats", "3.5e38")]
+    [InlineData("ints", "2147483648")]
+    [InlineData("ints", "1e10")]
+    [InlineData("ints", "1.5")]
+    public void ANumberOutOfItsKindsRange_IsDamageForThatKeyOnly_AndLaterWritesGoOn(string section, string number)
+    {
+        Directory.CreateDirectory(m_folder);
+        string ints = section == "ints" ? ",\"bad\":" + number : "", floats = section == "floats" ? ",\"bad\":" + number : "";
+        File.WriteAllText(PrefsFile, $"{{\"ints\":{{\"InGame_CurrentRoomIndex\":3{ints}}},\"floats\":{{\"volume\":0.25{floats}}},\"strings\":{{\"\":\"E\"}}}}");
+        string written = File.ReadAllText(PrefsFile);
+        using (var t = NewHost())
+        {
+            t.ExpectError($"\"{section}.bad\" holds {number}");
+            Assert.False(PlayerPrefs.HasKey("bad"));
+            Assert.Equal((3, 0.25f, "E"), (PlayerPrefs.GetInt("InGame_CurrentRoomIndex"), PlayerPrefs.GetFloat("volume"), PlayerPrefs.GetString("")));
+            PlayerPrefs.SetFloat("volume", 0.5f);
+            Assert.Equal(written, File.ReadAllText(PrefsFile + ".damaged"));
+        }
+        using (NewHost())
+        {
+            Assert.Equal((3, 0.5f), (PlayerPrefs.GetInt("InGame_CurrentRoomIndex"), PlayerPrefs.GetFloat("volume")));
+            Assert.False(PlayerPrefs.HasKey("bad"));
+        }
+    }
+
+    [Theory]
+    [InlineData("a file nobody may read", "cannot be read")]
+    [InlineData("a damaged file in a read-only folder", "is damaged")]
+    public void AFileTheGameMayNotReadOrMoveAside_StillStartsTheGame_WithThePreviousGoodCopy_AndKeepsTheFile(string trouble, string error)
+    {
+        using (NewHost())
+        {
+            WriteSample();
+            PlayerPrefs.SetInt("latest", 1);
+        }
+        bool unreadable = trouble == "a file nobody may read";
+        if (!unreadable)
+        {
+            File.WriteAllText(PrefsFile, "{\"ints\":{\"latest\":");
+        }
+        byte[] content = File.ReadAllBytes(PrefsFile);
+        if (unreadable)
+        {
+            // Nobody may read the file, but the folder is open to all, so the file can be set aside.
+            AsOrdinaryUser.MakeUnreadable(PrefsFile);
+            AsOrdinaryUser.OpenToAll(m_folder);
+        }
+        else
+        {
+            AsOrdinaryUser.MakeReadOnly(m_folder);
+        }
+        string kept = unreadable ? PrefsFile + ".damaged" : PrefsFile;
+        using (var t = NewHost())
+        {
+            t.ExpectError(error);
+            if (!unreadable)
+            {
+                t.ExpectError("Could not write");
+            }
+            AsOrdinaryUser.Run(() =>
+            {
+                AssertSample();
+                Assert.False(PlayerPrefs.HasKey("latest"));
+                PlayerPrefs.SetInt("after", 2);
+            });
+            Assert.True(t.Log.Errors.First().Contains(PrefsFile, StringComparison.Ordinal));
+        }
+        AsOrdinaryUser.MakeWritable(m_folder);
+        AsOrdinaryUser.MakeWritable(kept);
+        Assert.Equal(content, File.ReadAllBytes(kept));
+    }
+
     private sealed class SimulatedCrash : Exception
     {
     }
