@@ -24,6 +24,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
     private bool m_fileIsDamaged;
     private bool m_dirty;
+    private bool m_writeRefused;
 
     /// <summary>
     /// Reads the store from <paramref name="path"/> (or its backup when it is damaged or missing); a missing file
@@ -114,10 +115,20 @@ public sealed class PreferenceStore
             m_file.Write(Serialize(), backUpCurrent: !m_fileIsDamaged);
             m_dirty = false;
             m_fileIsDamaged = false;
+            if (m_writeRefused)
+            {
+                m_writeRefused = false;
+                Log.Info($"[PlayerPrefs][Save] {m_file.Path} takes writes again; every value is on the disk.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[PlayerPrefs][Save] Could not write {m_file.Path}: {e.Message}. The values are kept in memory and written with the next change.");
+            // One line for a run of refused writes: while the disk refuses, every change would say the same.
+            if (!m_writeRefused)
+            {
+                m_writeRefused = true;
+                Log.Error($"[PlayerPrefs][Save] Could not write {m_file.Path} ({e.Message}); the values are kept in memory and written with the next change.");
+            }
         }
     }
 

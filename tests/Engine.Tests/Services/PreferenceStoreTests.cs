@@ -92,7 +92,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsReportedAndTheValuesReachTheDiskWithTheNextChange()
+    public void FailedWritesAreReportedOnce_LeaveNoTemporaryFile_AndTheValuesReachTheDiskWithTheNextChange()
     {
         using (var t = NewHost())
         {
@@ -106,13 +106,17 @@ public sealed class PreferenceStoreTests : IDisposable
                 }
             }));
             store.SetInt("first", 1);
+            store.SetInt("again", 3);
             Assert.Equal(1, store.GetInt("first"));
+            Assert.Single(t.Log.Errors);
+            Assert.Empty(Directory.GetFiles(m_folder, "*.tmp"));
             diskFull = false;
             store.SetInt("second", 2);
+            Assert.True(t.Log.Contains(Logging.LogLevel.Info, "takes writes again"));
         }
         using (NewHost())
         {
-            Assert.Equal((1, 2), (PlayerPrefs.GetInt("first"), PlayerPrefs.GetInt("second")));
+            Assert.Equal((1, 3, 2), (PlayerPrefs.GetInt("first"), PlayerPrefs.GetInt("again"), PlayerPrefs.GetInt("second")));
         }
     }
 
