@@ -248,9 +248,9 @@ public sealed class PreferenceStore
             {
                 throw new FormatException("the content is not a JSON object");
             }
-            ReadSection(root, INTS, m_ints, spoiled, static (JsonElement e, out int value) => Number(e).TryGetInt32(out value));
-            ReadSection(root, FLOATS, m_floats, spoiled, static (JsonElement e, out float value) => Number(e).TryGetSingle(out value) && float.IsFinite(value));
-            ReadSection(root, STRINGS, m_strings, spoiled, static (JsonElement e, out string value) =>
+            ReadSection(root, INTS, "32-bit integer", m_ints, spoiled, static (JsonElement e, out int value) => Number(e).TryGetInt32(out value));
+            ReadSection(root, FLOATS, "32-bit float", m_floats, spoiled, static (JsonElement e, out float value) => Number(e).TryGetSingle(out value) && float.IsFinite(value));
+            ReadSection(root, STRINGS, "string", m_strings, spoiled, static (JsonElement e, out string value) =>
             {
                 value = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new FormatException("not a string");
                 return true;
@@ -293,7 +293,7 @@ public sealed class PreferenceStore
     /// Reads one section; a value of the wrong JSON kind spoils the whole file (FormatException), a number its
     /// reader refuses only its key, which is added to <paramref name="spoiled"/>.
     /// </summary>
-    private static void ReadSection<T>(JsonElement root, string section, Dictionary<string, T> into, List<string> spoiled, ValueReader<T> read)
+    private static void ReadSection<T>(JsonElement root, string section, string kind, Dictionary<string, T> into, List<string> spoiled, ValueReader<T> read)
     {
         if (!root.TryGetProperty(section, out var values))
         {
@@ -313,7 +313,7 @@ public sealed class PreferenceStore
             }
             catch (FormatException e)
             {
-                throw new FormatException($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, not a {typeof(T).Name}", e);
+                throw new FormatException($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, not a {kind}", e);
             }
             if (fits)
             {
@@ -321,7 +321,7 @@ public sealed class PreferenceStore
             }
             else
             {
-                spoiled.Add($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, beyond a {typeof(T).Name}");
+                spoiled.Add($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, beyond a {kind}");
             }
         }
     }

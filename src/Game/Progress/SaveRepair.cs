@@ -71,7 +71,11 @@ internal sealed class SaveRepair
         }
         if (guns.Count == 0)
         {
-            Note($"{nameof(player.OwningGunDatas)} held no gun, now a {GunData.DEFAULT_GUN}");
+            // A missing list is noted already; a new player's gun fills it.
+            if (player.OwningGunDatas is not null)
+            {
+                Note($"{nameof(player.OwningGunDatas)} held no gun, now a {GunData.DEFAULT_GUN}");
+            }
             guns.Add(OwningGunData.Create(GunData.DEFAULT_GUN));
         }
         player.OwningGunDatas = guns;
@@ -96,7 +100,10 @@ internal sealed class SaveRepair
         while (agents.Count < SLOT_COUNT)
         {
             string name = MissingDefaultAgent(agents) ?? AgentData.DEFAULT_AGENT_A;
-            Note($"{nameof(player.OwningAgentDatas)} held {agents.Count} agents, {name} joins");
+            if (player.OwningAgentDatas is not null)
+            {
+                Note($"{nameof(player.OwningAgentDatas)} held {agents.Count} agents, {name} joins");
+            }
             agents.Add(OwningAgentData.Create(name));
         }
         player.OwningAgentDatas = agents;
@@ -114,24 +121,33 @@ internal sealed class SaveRepair
         for (int i = 0; i < slots.Length; i++)
         {
             string at = $"{nameof(player.Agents)}[{i}]";
-            if (slots[i] is null)
-            {
-                Note($"{at} was empty");
-                slots[i] = new Agent();
-            }
-            var slot = slots[i];
-            if (player.GetAgentByUID(slot.agentUID) is null)
+            bool empty = slots[i] is null;
+            var slot = slots[i] ??= new Agent();
+            var agent = player.GetAgentByUID(slot.agentUID);
+            var gun = player.GetGunByUID(slot.gunUID);
+            if (agent is null)
             {
                 var taken = slots.Where(other => other is not null && other != slot).Select(other => other.agentUID).ToHashSet();
                 // The agent a new player has in this slot, else the first one no other slot takes.
-                var agent = player.OwningAgentDatas.Skip(i).Concat(player.OwningAgentDatas).FirstOrDefault(a => !taken.Contains(a.uid)) ?? player.OwningAgentDatas[0];
-                Note($"{at} named no owned agent, now {agent.AgentDataName}");
+                agent = player.OwningAgentDatas.Skip(i).Concat(player.OwningAgentDatas).FirstOrDefault(a => !taken.Contains(a.uid)) ?? player.OwningAgentDatas[0];
                 slot.agentUID = agent.uid;
+                if (!empty)
+                {
+                    Note($"{at} named no owned agent, now {agent.AgentDataName}");
+                }
             }
-            if (player.GetGunByUID(slot.gunUID) is null)
+            if (gun is null)
             {
-                Note($"{at} named no owned gun, now the {player.OwningGunDatas[0].WeaponDataName}");
-                slot.gunUID = player.OwningGunDatas[0].uid;
+                gun = player.OwningGunDatas[0];
+                slot.gunUID = gun.uid;
+                if (!empty)
+                {
+                    Note($"{at} named no owned gun, now the {gun.WeaponDataName}");
+                }
+            }
+            if (empty)
+            {
+                Note($"{at} was empty, now {agent.AgentDataName} with the {gun.WeaponDataName}");
             }
         }
         player.Agents = slots;
