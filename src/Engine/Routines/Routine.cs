@@ -8,7 +8,7 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> m_stack = new();
     internal object? m_wait;
-    internal float m_waitDue;
+    internal float m_waitLeft;
     internal int m_lastStepFrame = -1;
 
     internal Routine(Behaviour owner, IEnumerator body)
@@ -26,7 +26,7 @@ public sealed class Routine
     internal void Finish() => IsRunning = false;
 }
 
-/// <summary>Resumes the routine after this many seconds of scaled game time.</summary>
+/// <summary>Resumes the routine after this many seconds of scaled game time, counted down by each frame's scaled time.</summary>
 public sealed class WaitForSeconds
 {
     public WaitForSeconds(float seconds) => Seconds = seconds;
@@ -34,7 +34,7 @@ public sealed class WaitForSeconds
     public float Seconds { get; }
 }
 
-/// <summary>Resumes the routine after this many seconds of real time, whatever the time scale.</summary>
+/// <summary>Resumes the routine after this many seconds of real time, whatever the time scale, counted down by each frame's real time.</summary>
 public sealed class WaitForSecondsRealtime
 {
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
