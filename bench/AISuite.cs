@@ -62,8 +62,7 @@ public sealed class AISuite : ISuite
               "enemies": [{{string.Join(",", enemies)}}]
             }
             """;
-        var built = RoomBuilder.Build(RoomFileReader.Parse("Bench.json", json).Value!, "Bench").Value!;
-        var furnished = RoomFurnisher.Furnish(built, "Bench.json");
+        var furnished = RoomBuilder.Build(RoomFileReader.Parse("Bench.json", json).Value!, "Bench.json");
         return EngineObject.Instantiate(furnished.Value ?? throw new InvalidOperationException(furnished.Error));
     }
 }

@@ -1,6 +1,6 @@
 using Korvane.App.Gallery;
 using Korvane.App.Sandbox;
-using Korvane.Content.Models.Gallery;
+using Korvane.App.ModelGallery;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
@@ -20,10 +20,10 @@ internal static class AppScenes
     [
         (DEFAULT, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
         ("ui-gallery", SoundNames.MENU_MUSIC, () => UIGallery.Build()),
-        ("gallery", SoundNames.ROOM_MUSIC, () => ModelGallery.Build(GalleryView.Room)),
-        ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGallery.Build(GalleryView.Figures)),
-        ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGallery.Build(GalleryView.Props)),
-        ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGallery.Build(GalleryView.Poses)),
+        ("gallery", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Room)),
+        ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Figures)),
+        ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),
+        ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
     ];
 
@@ -55,14 +55,14 @@ internal static class AppScenes
         var missions = GameManager.InGameInstance!.GameProperties.missions;
         if (missions.Length == 0)
         {
-            Console.Error.WriteLine("Korvane: the game properties hold no mission.");
+            Terminal.Complain("the game properties hold no mission.");
             return false;
         }
         foreach (string room in missions[Math.Clamp(mission, 0, missions.Length - 1)].rooms)
         {
             if (RoomTemplates.TryGet(room) is { Ok: false, Error: { } error })
             {
-                Console.Error.WriteLine($"Korvane: {error}");
+                Terminal.Complain($"{error}");
                 return false;
             }
         }

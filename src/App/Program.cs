@@ -12,13 +12,13 @@ using Korvane.Game;
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
 {
-    Console.Error.WriteLine($"Korvane: {parsed.Error}");
-    Console.Error.WriteLine(CommandLine.USAGE);
+    Terminal.Complain($"{parsed.Error}");
+    Terminal.Error(CommandLine.USAGE);
     return 2;
 }
 if (options.ShowHelp)
 {
-    Console.WriteLine(CommandLine.USAGE);
+    Terminal.Say(CommandLine.USAGE);
     return 0;
 }
 
@@ -31,7 +31,7 @@ if (options.InputScriptPath is { } scriptPath)
     }
     catch (InputScriptException e)
     {
-        Console.Error.WriteLine($"Korvane: {e.Message}");
+        Terminal.Complain(e.Message);
         return 2;
     }
 }
@@ -73,7 +73,7 @@ try
 }
 catch (WindowUnavailableException e)
 {
-    Console.Error.WriteLine($"Korvane: {e.Message}");
+    Terminal.Complain(e.Message);
     return 1;
 }
 using (window)
@@ -93,7 +93,7 @@ using (window)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Korvane: could not write the screenshot {path}: {e.Message}");
+            Terminal.Complain($"could not write the screenshot {path}: {e.Message}");
             return 1;
         }
     }

@@ -1,6 +1,8 @@
+using System.Text;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Raylib;
 using Korvane.Engine.Scripting;
+using Korvane.Engine.Services;
 using Korvane.Game;
 
 namespace Korvane.App;
@@ -52,7 +54,7 @@ internal sealed class ScriptedRun
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Korvane: could not write the screenshot {path}: {e.Message}");
+                Terminal.Complain($"could not write the screenshot {path}: {e.Message}");
             }
         }
         m_screenshots.Clear();
@@ -64,17 +66,12 @@ internal sealed class ScriptedRun
         string json = MissionReport.Capture()?.ToJson() ?? "{ \"mission\": null }";
         try
         {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-            File.WriteAllText(path, json);
+            new AtomicFile(path).Write(Encoding.UTF8.GetBytes(json), backUpCurrent: false);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Korvane: could not write the report {path}: {e.Message}");
+            Terminal.Complain($"could not write the report {path}: {e.Message}");
             return false;
         }
     }

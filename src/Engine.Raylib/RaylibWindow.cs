@@ -1,5 +1,6 @@
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Raylib.UI;
+using Korvane.Engine.Services;
 using Korvane.Engine.Raylib.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -114,12 +115,7 @@ public sealed class RaylibWindow : IDisposable
         var png = ReadScreenAsPng();
         EndDrawing();
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-        File.WriteAllBytes(path, png);
+        new AtomicFile(path).Write(png, backUpCurrent: false);
     }
 
     /// <summary>Whether the navigation mesh and the agents' paths are drawn over the scene; F2 toggles it.</summary>

@@ -3,14 +3,13 @@ using Korvane.App.Gallery;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Testing;
+using Korvane.UI;
 
 namespace Korvane.App.Tests;
 
 /// <summary>The gallery scene headless, at the window's size and at a wider and a taller one.</summary>
 public class UIGalleryTests
 {
-    private const float MIN_TOUCH = 120f;
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -29,7 +28,7 @@ public class UIGalleryTests
         foreach (var button in buttons)
         {
             var r = ((RectTransform)button.transform).ScreenRect;
-            Assert.True(r.width / scale >= MIN_TOUCH * 0.95f - 0.5f && r.height / scale >= MIN_TOUCH * 0.95f - 0.5f,
+            Assert.True(r.width / scale >= UILayout.MIN_TOUCH * 0.95f - 0.5f && r.height / scale >= UILayout.MIN_TOUCH * 0.95f - 0.5f,
                 $"{button.name} is {r.width / scale:0} x {r.height / scale:0} reference units");
         }
         var screen = new UIRect(0f, 0f, width, height);
@@ -63,7 +62,7 @@ public class UIGalleryTests
 
         Assert.Equal(1, pages.CurrentPage);
         Assert.False(pages.IsSettling);
-        Assert.NotEqual(gear.GetComponent<Image>()!.color, GalleryPalette.slate);
+        Assert.NotEqual(gear.GetComponent<Image>()!.color, UIPalette.slate);
     }
 
     [Fact]

@@ -7,23 +7,31 @@ namespace Korvane.Game.Tests;
 
 /// <summary>
 /// Class-wide state must be renewed with every host, or one test (or run) leaks into the next.
-/// Allowed static fields: constants, readonly <see cref="HostStatic{T}"/> holders and readonly
-/// fields of immutable types (string, primitives, enums).
+/// Allowed static fields: constants, readonly <see cref="HostStatic{T}"/> holders, readonly fields of
+/// immutable types (string, primitives, enums, value types without references, frozen and immutable
+/// collections, stateless sealed classes), and fields marked <see cref="ProcessWideAttribute"/>.
 /// </summary>
 public class StaticStateTests
 {
     private const BindingFlags STATIC_FIELDS = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    [Fact]
-    public void GameAssemblyKeepsNoStaticStateOutsideHostStatic()
+    public static TheoryData<string> Assemblies() => new(
+        typeof(HostStatic<>).Assembly.GetName().Name!,
+        typeof(TimerManager).Assembly.GetName().Name!,
+        typeof(Parvel.GeneralRoutineRunner).Assembly.GetName().Name!,
+        typeof(GameManager).Assembly.GetName().Name!);
+
+    [Theory]
+    [MemberData(nameof(Assemblies))]
+    public void KeepsNoStaticStateOutsideHostStatic(string assembly)
     {
-        var offenders = FindOffenders(typeof(TimerManager).Assembly.GetTypes());
+        var offenders = FindOffenders(Assembly.Load(assembly).GetTypes());
         Assert.True(offenders.Count == 0, "Static state outside HostStatic<T>:\n" + string.Join("\n", offenders));
     }
 
     [Theory]
     [InlineData(typeof(AllowedStatics), new string[0])]
-    [InlineData(typeof(MutableStatics), new[] { "MutableStatics.m_list", "MutableStatics.m_count", "MutableStatics.m_notReadonlyHolder", "MutableStatics.Counter", "MutableStatics.OnChanged" })]
+    [InlineData(typeof(MutableStatics), new[] { "MutableStatics.m_list", "MutableStatics.m_count", "MutableStatics.m_notReadonlyHolder", "MutableStatics.m_table", "MutableStatics.m_wrapped", "MutableStatics.Counter", "MutableStatics.OnChanged" })]
     public void FindsEveryMutableStaticField(Type type, string[] expected)
     {
         Assert.Equal(expected.Order(), FindOffenders([type]).Order());
@@ -37,7 +45,7 @@ public class StaticStateTests
             var eventNames = type.GetEvents(STATIC_FIELDS).Select(e => e.Name).ToHashSet();
             foreach (var field in type.GetFields(STATIC_FIELDS))
             {
-                if (field.IsLiteral || IsAllowedReadonly(field))
+                if (field.IsLiteral || IsAllowedReadonly(field) || field.IsDefined(typeof(ProcessWideAttribute)))
                 {
                     continue;
                 }
@@ -63,10 +71,23 @@ public class StaticStateTests
         var type = field.FieldType;
         // Encodings are immutable, and shared JSON options are frozen with MakeReadOnly before use.
         return type == typeof(string) || type.IsPrimitive || type.IsEnum
+            || (type.IsValueType && !ContainsReferences(type))
+            || IsStateless(type)
+            || type.Namespace is "System.Collections.Frozen" or "System.Collections.Immutable"
             || typeof(System.Text.Encoding).IsAssignableFrom(type)
             || (type == typeof(System.Text.Json.JsonSerializerOptions) && ((System.Text.Json.JsonSerializerOptions)field.GetValue(null)!).IsReadOnly)
             || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HostStatic<>));
     }
+
+    // A readonly field of a plain value type cannot be changed in place; one that holds a reference
+    // (an array, a list) can still have what it points to changed.
+    private static bool ContainsReferences(Type type) =>
+        !type.IsValueType || (!type.IsPrimitive && !type.IsEnum && type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public).Any(f => ContainsReferences(f.FieldType)));
+
+    /// <summary>A sealed class without instance fields (a log sink that writes to the console, say) holds no state to share.</summary>
+    private static bool IsStateless(Type type) =>
+        type.IsClass && type.IsSealed && type != typeof(string) && !type.IsArray
+        && type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public).Length == 0;
 
     private static string? BackedPropertyName(FieldInfo field) =>
         field.Name.StartsWith('<') && field.Name.EndsWith(">k__BackingField", StringComparison.Ordinal)
@@ -90,6 +111,16 @@ public class StaticStateTests
         Off,
     }
 
+    private sealed class Stateless
+    {
+        public static int Twice(int value) => value * 2;
+    }
+
+    private readonly struct Wrapper(int[] items)
+    {
+        public int[] Items { get; } = items;
+    }
+
     private static class AllowedStatics
     {
         public const int LIMIT = 3;
@@ -97,6 +128,11 @@ public class StaticStateTests
         public static readonly float m_speed = 1f;
         public static readonly Mode m_mode = Mode.Off;
         private static readonly HostStatic<List<int>> m_items = new(() => new List<int>());
+        private static readonly System.Numerics.Vector3 m_origin = System.Numerics.Vector3.Zero;
+        private static readonly System.Collections.Frozen.FrozenSet<string> m_names = System.Collections.Frozen.FrozenSet.ToFrozenSet(["a"]);
+        private static readonly System.Collections.Immutable.ImmutableArray<int> m_steps = [1, 2];
+        private static readonly Stateless m_sink = new();
+        [ProcessWide] private static readonly Dictionary<Type, int> m_cache = new();
 
         public static Func<int> Count => () => m_items.Value.Count + LIMIT;
     }
@@ -107,6 +143,8 @@ public class StaticStateTests
         private static readonly List<int> m_list = new();
         private static int m_count;
         private static HostStatic<int> m_notReadonlyHolder = new(() => 0);
+        private static readonly int[] m_table = [1, 2];
+        private static readonly Wrapper m_wrapped = new([1]);
 
         public static int Counter { get; set; }
 

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.UI;
 
 namespace Korvane.App.Gallery;
 
@@ -24,7 +25,7 @@ internal sealed class BottomBar : Behaviour
     {
         for (int i = 0; i < m_tabs.Count; i++)
         {
-            m_tabs[i].color = i == page ? m_colors[i] : GalleryPalette.slate;
+            m_tabs[i].color = i == page ? m_colors[i] : UIPalette.slate;
         }
     }
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localisation;
-using Korvane.Engine.Raylib.UI;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
-using static Korvane.App.Gallery.GalleryKit;
+using Korvane.UI;
+using static Korvane.UI.UIKit;
+using static Korvane.UI.UILayout;
 
 namespace Korvane.App.Gallery;
 
@@ -15,9 +16,10 @@ namespace Korvane.App.Gallery;
 /// </summary>
 internal static class UIGallery
 {
-    private const float MARGIN = 48f;
-    private const float WIDTH = 1080f - 2f * MARGIN;
-    private const float GAP = 20f;
+    private const float WIDTH = 1080f - 2f * SCREEN_MARGIN;
+    // The gallery runs the whole height of the screen, so its column starts closer to the top than the margin.
+    private const float COLUMN_TOP = 28f;
+    private const float COLUMN_HEIGHT = 1920f - 2f * COLUMN_TOP;
 
     public static GameObject Build()
     {
@@ -25,41 +27,32 @@ internal static class UIGallery
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
         root.AddComponent<CanvasFit>();
-        var background = root.AddComponent<Image>();
-        background.color = GalleryPalette.background;
+        Paint((RectTransform)root.transform, UIPalette.background);
 
-        var column = (RectTransform)GameObject.CreateUI("Column").transform;
-        column.SetParent(root.transform, false);
-        column.anchorMin = new Vector2(0.5f, 1f);
-        column.anchorMax = new Vector2(0.5f, 1f);
-        column.pivot = new Vector2(0.5f, 1f);
-        column.anchoredPosition = new Vector2(0f, -28f);
-        column.sizeDelta = new Vector2(WIDTH, 1920f - 56f);
-
-        Label(column, "UI GALLERY", 0f, 0f, WIDTH, 96f, 88f, FontNames.DISPLAY);
-        Label(column, "Every widget, every state", 4f, 90f, WIDTH, 40f, 30f, color: GalleryPalette.quiet);
+        var column = Anchored(root.transform, "Column", Top, new Vector2(0f, -COLUMN_TOP), new Vector2(WIDTH, COLUMN_HEIGHT));
+        Label(Place(column, "Title", 0f, 0f, WIDTH, 96f), "UI GALLERY", 88f, DISPLAY_FONT, TextAnchor.MiddleLeft);
+        Label(Place(column, "Subtitle", 4f, 90f, WIDTH, 40f), "Every widget, every state", 30f, TEXT_FONT, TextAnchor.MiddleLeft, UIPalette.quiet);
         float y = 140f;
         y = Buttons(column, y) + GAP;
         y = Fills(column, y) + GAP;
         y = Switches(column, y) + GAP;
         y = Tints(column, y) + GAP;
         y = ListAndTexts(column, y) + GAP;
-        Pages(column, y, 1920f - 56f - y);
+        Pages(column, y, COLUMN_HEIGHT - y);
         return root;
     }
 
     private static float Buttons(RectTransform column, float y)
     {
-        var card = Card(column, "BUTTONS", 0f, y, WIDTH, 250f);
-        const float TOP = 78f, HEIGHT = 140f, W = 236f;
-        Button(card, "NORMAL", 32f, TOP, W, HEIGHT, GalleryPalette.blue);
-        var pressed = Button(card, "PRESSED", 32f + W + GAP, TOP, W, HEIGHT, GalleryPalette.blue);
+        const float HEIGHT = 250f, TOP = 78f, SIZE = 140f, W = 236f;
+        var card = Section(column, "BUTTONS", 0f, y, WIDTH, HEIGHT);
+        ClickingButton(card, "NORMAL", CARD_PADDING, TOP, W, SIZE, UIPalette.Agent(0));
+        var pressed = ClickingButton(card, "PRESSED", CARD_PADDING + W + GAP, TOP, W, SIZE, UIPalette.Agent(0));
         ShowPressed(pressed);
-        var disabled = Button(card, "DISABLED", 32f + 2f * (W + GAP), TOP, W, HEIGHT, GalleryPalette.blue);
+        var disabled = ClickingButton(card, "DISABLED", CARD_PADDING + 2f * (W + GAP), TOP, W, SIZE, UIPalette.Agent(0));
         disabled.interactable = false;
-        var play = Button(card, "+", WIDTH - 32f - HEIGHT, TOP, HEIGHT, HEIGHT, GalleryPalette.green, 72f);
-        play.GetComponentInChildren<Text>()!.font = FontNames.DISPLAY;
-        return y + 250f;
+        ClickingButton(card, "+", WIDTH - CARD_PADDING - SIZE, TOP, SIZE, SIZE, UIPalette.Agent(1), 72f);
+        return y + HEIGHT;
     }
 
     /// <summary>Holds the button down as a finger would, so its pressed look shows without one.</summary>
@@ -77,91 +70,93 @@ internal static class UIGallery
 
     private static float Fills(RectTransform column, float y)
     {
-        const float HEIGHT = 290f;
-        var card = Card(column, "FILLS", 0f, y, WIDTH, HEIGHT);
+        const float HEIGHT = 290f, BAR = 32f, ROW = 52f, TOP = 84f;
+        var card = Section(column, "FILLS", 0f, y, WIDTH, HEIGHT);
         float[] amounts = [0.25f, 0.6f, 1f];
         for (int i = 0; i < amounts.Length; i++)
         {
-            float rowY = 84f + i * 52f;
-            Fillable(card, "Bar", 32f, rowY, 330f, 32f, GalleryPalette.green, FillMethod.Horizontal, amounts[i]);
-            Label(card, $"{amounts[i] * 100f:0}%", 376f, rowY - 6f, 90f, 44f, 30f, FontNames.BOLD);
+            float rowY = TOP + i * ROW;
+            Bar(Place(card, "Bar", CARD_PADDING, rowY, 330f, BAR), UIPalette.Agent(1), FillMethod.Horizontal, amounts[i], BAR / 2f);
+            Label(Place(card, "Amount", 376f, rowY - 6f, 90f, 44f), $"{amounts[i] * 100f:0}%", 30f, BOLD_FONT, TextAnchor.MiddleLeft);
         }
-        Fillable(card, "FromRight", 32f, 84f + 3 * 52f, 330f, 32f, GalleryPalette.gold, FillMethod.Horizontal, 0.4f, FillOrigin.RIGHT);
-        Label(card, "40% ←", 376f, 84f + 3 * 52f - 6f, 110f, 44f, 30f, FontNames.BOLD);
+        float lastY = TOP + amounts.Length * ROW;
+        Bar(Place(card, "FromRight", CARD_PADDING, lastY, 330f, BAR), UIPalette.gold, FillMethod.Horizontal, 0.4f, BAR / 2f, FillOrigin.RIGHT);
+        Label(Place(card, "Amount", 376f, lastY - 6f, 110f, 44f), "40% ←", 30f, BOLD_FONT, TextAnchor.MiddleLeft);
 
-        Fillable(card, "Low", 492f, 84f, 44f, 188f, GalleryPalette.blue, FillMethod.Vertical, 0.35f, radius: 22f);
-        Fillable(card, "High", 556f, 84f, 44f, 188f, GalleryPalette.blue, FillMethod.Vertical, 0.8f, FillOrigin.TOP, radius: 22f);
+        Bar(Place(card, "Low", 492f, TOP, 44f, 188f), UIPalette.Agent(0), FillMethod.Vertical, 0.35f, 22f);
+        Bar(Place(card, "High", 556f, TOP, 44f, 188f), UIPalette.Agent(0), FillMethod.Vertical, 0.8f, 22f, FillOrigin.TOP);
 
-        const float DIAL = 84f;
+        const float DIAL = 84f, DIAL_STEP = DIAL + 34f;
         (float Amount, bool Clockwise, int Origin, Color Color)[] dials =
         [
-            (0.25f, true, FillOrigin.RADIAL_TOP, GalleryPalette.red),
-            (0.6f, false, FillOrigin.RADIAL_TOP, GalleryPalette.gold),
-            (0.75f, true, FillOrigin.RADIAL_LEFT, GalleryPalette.blue),
-            (0.9f, true, FillOrigin.RADIAL_BOTTOM, GalleryPalette.green),
+            (0.25f, true, FillOrigin.RADIAL_TOP, UIPalette.enemy),
+            (0.6f, false, FillOrigin.RADIAL_TOP, UIPalette.gold),
+            (0.75f, true, FillOrigin.RADIAL_LEFT, UIPalette.Agent(0)),
+            (0.9f, true, FillOrigin.RADIAL_BOTTOM, UIPalette.Agent(1)),
         ];
-        float[] columns = [632f, 750f, 868f];
-        (float X, float Y)[] spots = [(columns[0], 84f), (columns[1], 84f), (columns[2], 84f), (columns[0], 188f)];
+        // Three columns of dials, the last one against the card's right edge.
+        float right = WIDTH - CARD_PADDING - DIAL;
+        float[] columns = [right - 2f * DIAL_STEP, right - DIAL_STEP, right];
+        (float X, float Y)[] spots = [(columns[0], TOP), (columns[1], TOP), (columns[2], TOP), (columns[0], TOP + 104f)];
         for (int i = 0; i < dials.Length; i++)
         {
             var (x, dialY) = spots[i];
-            Fillable(card, "Dial", x, dialY, DIAL, DIAL, dials[i].Color, FillMethod.Radial360, dials[i].Amount, dials[i].Origin, dials[i].Clockwise, DIAL / 2f);
-            Caption(Place(card, "Amount", x, dialY, DIAL, DIAL), $"{dials[i].Amount * 100f:0}", 28f, FontNames.DISPLAY);
+            var (amount, clockwise, origin, colour) = dials[i];
+            Bar(Place(card, "Dial", x, dialY, DIAL, DIAL), colour, FillMethod.Radial360, amount, DIAL / 2f, origin, clockwise);
+            Caption(Place(card, "Amount", x, dialY, DIAL, DIAL), $"{amount * 100f:0}", 28f, DISPLAY_FONT);
         }
 
         // The same coin in colour and drawn grey, as locked items show.
-        var coin = Place(card, "Coin", columns[1], 188f, DIAL, DIAL).gameObject.AddComponent<Image>();
-        coin.sprite = RoundedSprites.Coin(DIAL);
-        coin.raycastTarget = false;
-        var greyCoin = Place(card, "GreyCoin", columns[2], 188f, DIAL, DIAL).gameObject.AddComponent<Image>();
-        greyCoin.sprite = coin.sprite;
+        var coin = Paint(Place(card, "Coin", columns[1], TOP + 104f, DIAL, DIAL), Color.white, UISprites.Coin(DIAL));
+        var greyCoin = Paint(Place(card, "GreyCoin", columns[2], TOP + 104f, DIAL, DIAL), Color.white, coin.sprite);
         greyCoin.material = new Material("GreyFill", Color.white);
         greyCoin.material.SetFloat(Image.FILL_WITH_GREY, 1f);
-        greyCoin.raycastTarget = false;
         return y + HEIGHT;
     }
 
     private static float Switches(RectTransform column, float y)
     {
-        const float HEIGHT = 276f;
-        var card = Card(column, "SWITCHES & SLIDERS", 0f, y, WIDTH, HEIGHT);
-        Switch(card, "Sound", 32f, 74f, on: true);
-        Switch(card, "Music", 32f, 140f, on: false);
-        Switch(card, "Locked", 32f, 206f, on: true, interactable: false);
-        Label(card, "Volume", 440f, 74f, 200f, 60f, 32f, color: GalleryPalette.quiet);
-        Slider(card, "Volume", 600f, 72f, 352f, 0.3f);
-        Label(card, "Effects", 440f, 140f, 200f, 60f, 32f, color: GalleryPalette.quiet);
-        Slider(card, "Effects", 600f, 138f, 352f, 0.75f);
-        Label(card, "Locked", 440f, 206f, 200f, 60f, 32f, color: GalleryPalette.quiet);
-        Slider(card, "Locked", 600f, 204f, 352f, 0.5f, interactable: false);
+        const float HEIGHT = 276f, ROW = 66f, TOP = 74f, LABEL_X = 440f, SLIDER_X = 600f;
+        var card = Section(column, "SWITCHES & SLIDERS", 0f, y, WIDTH, HEIGHT);
+        Switch(Place(card, "Sound", CARD_PADDING, TOP, 420f, 60f), "Sound", on: true);
+        Switch(Place(card, "Music", CARD_PADDING, TOP + ROW, 420f, 60f), "Music", on: false);
+        Switch(Place(card, "Locked", CARD_PADDING, TOP + 2f * ROW, 420f, 60f), "Locked", on: true, interactable: false);
+        (string Name, float Value, bool Interactable)[] sliders = [("Volume", 0.3f, true), ("Effects", 0.75f, true), ("Locked", 0.5f, false)];
+        for (int i = 0; i < sliders.Length; i++)
+        {
+            float rowY = TOP + i * ROW;
+            Label(Place(card, "Label", LABEL_X, rowY, 200f, 60f), sliders[i].Name, 32f, TEXT_FONT, TextAnchor.MiddleLeft, UIPalette.quiet);
+            Slider(Place(card, sliders[i].Name, SLIDER_X, rowY - 2f, WIDTH - CARD_PADDING - SLIDER_X, 64f), sliders[i].Value, sliders[i].Interactable);
+        }
         return y + HEIGHT;
     }
 
     private static float Tints(RectTransform column, float y)
     {
-        const float HEIGHT = 250f, TILE = 200f, TILE_HEIGHT = 140f;
-        var card = Card(column, "GRADIENTS & GROUPS", 0f, y, WIDTH, HEIGHT);
-        Gradient(card, "VERTICAL", 32f, GradientDirection.Vertical, GalleryPalette.blue, GalleryPalette.green);
-        Gradient(card, "HORIZONTAL", 32f + TILE + GAP, GradientDirection.Horizontal, GalleryPalette.gold, GalleryPalette.red);
-        var corners = Gradient(card, "CORNERS", 32f + 2f * (TILE + GAP), GradientDirection.Corners, Color.white, Color.white);
-        corners.bottomLeft = GalleryPalette.blue;
-        corners.topLeft = GalleryPalette.green;
-        corners.topRight = GalleryPalette.gold;
-        corners.bottomRight = GalleryPalette.red;
+        const float HEIGHT = 250f, TILE = 200f, TILE_HEIGHT = 140f, TOP = 80f;
+        var card = Section(column, "GRADIENTS & GROUPS", 0f, y, WIDTH, HEIGHT);
+        Gradient("VERTICAL", 0, GradientDirection.Vertical, UIPalette.Agent(0), UIPalette.Agent(1));
+        Gradient("HORIZONTAL", 1, GradientDirection.Horizontal, UIPalette.gold, UIPalette.enemy);
+        var corners = Gradient("CORNERS", 2, GradientDirection.Corners, Color.white, Color.white);
+        corners.bottomLeft = UIPalette.Agent(0);
+        corners.topLeft = UIPalette.Agent(1);
+        corners.topRight = UIPalette.gold;
+        corners.bottomRight = UIPalette.enemy;
 
-        var group = Place(card, "HalfAlpha", 32f + 3f * (TILE + GAP), 80f, WIDTH - 64f - 3f * (TILE + GAP), TILE_HEIGHT);
+        float groupX = CARD_PADDING + 3f * (TILE + GAP);
+        var group = Place(card, "HalfAlpha", groupX, TOP, WIDTH - CARD_PADDING - groupX, TILE_HEIGHT);
         group.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        Button(group, "50% ALPHA", 0f, 0f, group.sizeDelta.X, TILE_HEIGHT, GalleryPalette.blue, 34f);
+        ClickingButton(group, "50% ALPHA", 0f, 0f, group.sizeDelta.X, TILE_HEIGHT, UIPalette.Agent(0), 34f);
         return y + HEIGHT;
 
-        GradientEffect Gradient(RectTransform parent, string name, float x, GradientDirection direction, Color from, Color to)
+        GradientEffect Gradient(string name, int index, GradientDirection direction, Color from, Color to)
         {
-            var tile = Panel(parent, name, x, 80f, TILE, TILE_HEIGHT, Color.white, 20f);
-            tile.raycastTarget = false;
+            var tile = Place(card, name, CARD_PADDING + index * (TILE + GAP), TOP, TILE, TILE_HEIGHT);
+            Panel(tile, Color.white, CORNER_TILE);
             var effect = tile.gameObject.AddComponent<GradientEffect>();
             effect.direction = direction;
             effect.gradient = Engine.UI.Gradient.TwoColor(from, to);
-            Caption(tile.rectTransform, name, 26f, color: Color.white);
+            Caption(tile, name, 26f, color: Color.white);
             return effect;
         }
     }
@@ -169,15 +164,16 @@ internal static class UIGallery
     private static float ListAndTexts(RectTransform column, float y)
     {
         const float HEIGHT = 300f, LIST_WIDTH = 470f;
-        var list = Card(column, "SCROLL LIST", 0f, y, LIST_WIDTH, HEIGHT);
+        var list = Section(column, "SCROLL LIST", 0f, y, LIST_WIDTH, HEIGHT);
         LanguageList(list, LIST_WIDTH);
 
-        var texts = Card(column, "TEXT", LIST_WIDTH + GAP, y, WIDTH - LIST_WIDTH - GAP, HEIGHT);
-        float w = WIDTH - LIST_WIDTH - GAP - 64f;
-        Label(texts, "<color=#FFC94A>1,250</color> coins  <color=#34C77B>+80</color> cash", 32f, 76f, w, 48f, 34f, FontNames.BOLD);
-        Label(texts, "Price <color=#E5484D>2,400</color>  too dear", 32f, 128f, w, 48f, 34f);
-        Label(texts, "Long lines wrap at spaces to stay inside their box, as here.", 32f, 180f, w, 100f, 30f,
-            alignment: TextAnchor.UpperLeft, color: GalleryPalette.quiet).wrap = true;
+        var texts = Section(column, "TEXT", LIST_WIDTH + GAP, y, WIDTH - LIST_WIDTH - GAP, HEIGHT);
+        float w = texts.sizeDelta.X - 2f * CARD_PADDING;
+        Label(Place(texts, "Label", CARD_PADDING, 76f, w, 48f),
+            $"{Tinted("1,250", UIPalette.gold)} coins  {Tinted("+80", UIPalette.money)} cash", 34f, BOLD_FONT, TextAnchor.MiddleLeft);
+        Label(Place(texts, "Label", CARD_PADDING, 128f, w, 48f), $"Price {Tinted("2,400", UIPalette.enemy)}  too dear", 34f, TEXT_FONT, TextAnchor.MiddleLeft);
+        Label(Place(texts, "Label", CARD_PADDING, 180f, w, 100f), "Long lines wrap at spaces to stay inside their box, as here.", 30f,
+            TEXT_FONT, TextAnchor.UpperLeft, UIPalette.quiet).wrap = true;
         return y + HEIGHT;
     }
 
@@ -185,14 +181,16 @@ internal static class UIGallery
     private static void LanguageList(RectTransform card, float cardWidth)
     {
         const float ROW = 76f;
-        var viewport = Panel(card, "Viewport", 24f, 76f, cardWidth - 48f, 200f, GalleryPalette.well, 20f);
+        float rowWidth = cardWidth - 48f;
+        var viewport = Place(card, "Viewport", 24f, 76f, rowWidth, 200f);
+        // The viewport takes the drags that scroll the list.
+        Panel(viewport, UIPalette.well, CORNER_TILE).raycastTarget = true;
         viewport.gameObject.AddComponent<RectMask>();
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.movementType = MovementType.Elastic;
 
-        var content = (RectTransform)GameObject.CreateUI("Content").transform;
-        content.SetParent(viewport.transform, false);
+        var content = Child(viewport, "Content");
         content.anchorMin = new Vector2(0f, 1f);
         content.anchorMax = new Vector2(1f, 1f);
         content.pivot = new Vector2(0.5f, 1f);
@@ -201,14 +199,13 @@ internal static class UIGallery
         var rows = Localiser.Languages.Select(l => (l.DisplayName, l.Terms.GetValueOrDefault("START", "START"))).ToList();
         rows.AddRange(Localiser.Languages.Select(l => (l.DisplayName, l.Terms.GetValueOrDefault("MISSION", "MISSION"))));
         content.sizeDelta = new Vector2(0f, rows.Count * ROW);
-        float rowWidth = cardWidth - 48f;
         for (int i = 0; i < rows.Count; i++)
         {
             var row = Place(content, "Row", 0f, i * ROW, rowWidth, ROW);
-            var stripe = row.gameObject.AddComponent<Image>();
-            stripe.color = i % 2 == 0 ? GalleryPalette.card.WithAlpha(0.55f) : Color.clear;
-            Label(row, rows[i].Item1, 20f, 0f, rowWidth * 0.55f, ROW, 32f);
-            Label(row, rows[i].Item2, rowWidth * 0.55f, 0f, rowWidth * 0.45f - 20f, ROW, 32f, FontNames.BOLD, TextAnchor.MiddleRight, GalleryPalette.gold);
+            Paint(row, i % 2 == 0 ? UIPalette.card.WithAlpha(0.55f) : Color.clear);
+            Label(Place(row, "Name", 20f, 0f, rowWidth * 0.55f, ROW), rows[i].Item1, 32f, TEXT_FONT, TextAnchor.MiddleLeft);
+            Label(Place(row, "Word", rowWidth * 0.55f, 0f, rowWidth * 0.45f - 20f, ROW), rows[i].Item2, 32f, BOLD_FONT,
+                TextAnchor.MiddleRight, UIPalette.gold);
         }
         // Scrolled a row and a half down, so the clipping at the top edge shows.
         content.anchoredPosition = new Vector2(0f, ROW * 1.5f);
@@ -217,42 +214,54 @@ internal static class UIGallery
     private static void Pages(RectTransform column, float y, float height)
     {
         string[] tabs = ["ROOMS", "GEAR", "SHOP", "BOSS"];
-        Color[] tints = [GalleryPalette.blue, GalleryPalette.green, GalleryPalette.gold, GalleryPalette.red];
+        Color[] tints = [UIPalette.Agent(0), UIPalette.Agent(1), UIPalette.gold, UIPalette.enemy];
         const float BAR = 136f;
-        var card = Panel(column, "PageView", 0f, y, WIDTH, height, GalleryPalette.card).rectTransform;
+        var card = Place(column, "PageView", 0f, y, WIDTH, height);
+        Panel(card, UIPalette.card, CORNER_SMALL);
 
         var view = Place(card, "Pages", 0f, 0f, WIDTH, height - BAR);
-        var viewImage = view.gameObject.AddComponent<Image>();
-        viewImage.color = Color.clear;
+        // A clear image, so the whole view takes the swipes between pages.
+        Paint(view, Color.clear).raycastTarget = true;
         view.gameObject.AddComponent<RectMask>();
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.vertical = false;
-        var content = (RectTransform)GameObject.CreateUI("Content").transform;
-        content.SetParent(view, false);
+        var content = Child(view, "Content");
         scroll.content = content;
         for (int i = 0; i < tabs.Length; i++)
         {
-            var page = (RectTransform)GameObject.CreateUI(tabs[i]).transform;
-            page.SetParent(content, false);
+            var page = Child(content, tabs[i]);
             var face = Place(page, "Face", 24f, 20f, WIDTH - 48f, height - BAR - 28f);
-            Paint(face, tints[i].WithAlpha(0.22f), 22f).raycastTarget = false;
-            Label(face, tabs[i], 32f, 0f, 400f, face.sizeDelta.Y, 56f, FontNames.DISPLAY, color: tints[i]);
-            Label(face, $"page {i + 1} of {tabs.Length}  ·  swipe", 400f, 0f, face.sizeDelta.X - 432f, face.sizeDelta.Y, 30f,
-                alignment: TextAnchor.MiddleRight, color: GalleryPalette.quiet);
+            Panel(face, tints[i].WithAlpha(0.22f), CORNER_TILE);
+            Label(Place(face, "Name", CARD_PADDING, 0f, 400f, face.sizeDelta.Y), tabs[i], 56f, DISPLAY_FONT, TextAnchor.MiddleLeft, tints[i]);
+            Label(Place(face, "Hint", 400f, 0f, face.sizeDelta.X - 400f - CARD_PADDING, face.sizeDelta.Y), $"page {i + 1} of {tabs.Length}  ·  swipe", 30f,
+                TEXT_FONT, TextAnchor.MiddleRight, UIPalette.quiet);
         }
         var snap = view.gameObject.AddComponent<ScrollSnap>();
         snap.startingPage = 2;
 
         var bar = Place(card, "BottomBar", 0f, height - BAR, WIDTH, BAR);
         var highlights = new List<Image>();
-        float tabWidth = (WIDTH - 48f - 3f * 12f) / tabs.Length;
+        const float TAB_GAP = 12f;
+        float tabWidth = (WIDTH - 48f - (tabs.Length - 1) * TAB_GAP) / tabs.Length;
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
-            var tab = Button(bar, tabs[i], 24f + i * (tabWidth + 12f), 0f, tabWidth, BAR - 16f, GalleryPalette.slate, 32f);
+            var tab = ClickingButton(bar, tabs[i], 24f + i * (tabWidth + TAB_GAP), 0f, tabWidth, BAR - 16f, UIPalette.slate, 32f);
             tab.onClick.AddListener(() => snap.GoToPage(page));
             highlights.Add(tab.GetComponent<Image>()!);
         }
         bar.gameObject.AddComponent<BottomBar>().Watch(snap, highlights, tints);
+    }
+
+    private static RectTransform Section(RectTransform column, string heading, float x, float y, float width, float height) =>
+        Card(Place(column, heading, x, y, width, height), heading);
+
+    /// <summary>A kit button named by its caption that clicks when pressed, as the menus' buttons do.</summary>
+    private static Button ClickingButton(RectTransform parent, string caption, float x, float y, float width, float height, Color color,
+        float textSize = 40f)
+    {
+        var button = UIKit.Button(Place(parent, caption, x, y, width, height), color, caption, textSize);
+        button.onClick.AddListener(() => AudioManager.instance?.PlayUIButtonSound());
+        return button;
     }
 }

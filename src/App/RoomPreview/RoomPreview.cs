@@ -10,8 +10,9 @@ using Korvane.Engine.Rendering;
 namespace Korvane.App.RoomPreview;
 
 /// <summary>
-/// Shows a room file as the builder makes it, seen from the play camera's height, with its
-/// navigation mesh built: a quick look for whoever edits the files in content/Rooms.
+/// Shows a room file as the builder makes it before it is furnished (its shape, and its scene objects as
+/// bare nodes), seen from the play camera's height, with its navigation mesh built: a quick look for
+/// whoever edits the files in content/Rooms.
 /// </summary>
 internal static class RoomPreview
 {
@@ -19,7 +20,7 @@ internal static class RoomPreview
 
     public static void Build(string path)
     {
-        var template = RoomBuilder.Load(path);
+        var template = RoomBuilder.Load(path, furnish: false);
         if (!template.Ok)
         {
             Log.Error(template.Error!);

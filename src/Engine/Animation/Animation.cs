@@ -10,20 +10,28 @@ namespace Korvane.Engine.Animation;
 /// </summary>
 public sealed class Animation : Behaviour
 {
+    // Not readonly: the cloner copies only writable fields, and each copy needs its own list.
+#pragma warning disable IDE0044
     [SerializeField] private List<AnimationClip> m_clips = new();
+#pragma warning restore IDE0044
     [SerializeField] private string m_defaultClip = "";
 
+    /// <summary>Whether the default clip starts by itself before the first frame (unless a clip was played already).</summary>
     public bool playAutomatically = true;
 
     private AnimationClip? m_playing;
     private float m_time;
 
+    /// <summary>Name of the clip playing now, or null when none is.</summary>
     public string? CurrentClipName => m_playing?.name;
 
+    /// <summary>Whether a clip is playing; a clip in <see cref="WrapMode.Once"/> stops when it has run its length.</summary>
     public bool isPlaying => m_playing is not null;
 
+    /// <summary>The default clip (the first one added), or null when there is none.</summary>
     public AnimationClip? clip => GetClip(m_defaultClip);
 
+    /// <summary>How many clips this player holds.</summary>
     public int clipCount => m_clips.Count;
 
     /// <summary>Adds a clip; the first one added is the default clip.</summary>
@@ -37,8 +45,10 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>The clip named <paramref name="name"/>, or null when there is none.</summary>
     public AnimationClip? GetClip(string name) => m_clips.Find(c => c.name == name);
 
+    /// <summary>Whether the clip named <paramref name="name"/> is the one playing now.</summary>
     public bool IsPlaying(string name) => m_playing?.name == name;
 
     /// <summary>Plays the default clip from the start.</summary>
@@ -59,8 +69,10 @@ public sealed class Animation : Behaviour
         return true;
     }
 
+    /// <summary>Stops playing, leaving the transforms in their current pose.</summary>
     public void Stop() => m_playing = null;
 
+    /// <summary>Plays the default clip when <see cref="playAutomatically"/> is set and nothing plays yet.</summary>
     protected internal override void Start()
     {
         if (playAutomatically && m_playing is null && m_defaultClip.Length > 0)
@@ -69,6 +81,7 @@ public sealed class Animation : Behaviour
         }
     }
 
+    /// <summary>Runs the playing clip on by the frame's scaled time and applies its pose.</summary>
     protected internal override void Update()
     {
         if (m_playing is null)

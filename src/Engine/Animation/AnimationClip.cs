@@ -4,18 +4,29 @@ using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Animation;
 
+/// <summary>What a clip does when its time runs past its length.</summary>
 public enum WrapMode
 {
     /// <summary>Plays once and stops, leaving the last pose.</summary>
     Once,
+
+    /// <summary>Starts again from the beginning.</summary>
     Loop,
+
+    /// <summary>Runs backwards to the beginning, then forwards again.</summary>
     PingPong,
 }
 
+/// <summary>The transform property a curve drives, in the space of the target's parent.</summary>
 public enum CurveProperty
 {
+    /// <summary>Local position, in the parent's units.</summary>
     LocalPosition,
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
     LocalEulerAngles,
+
+    /// <summary>Local scale, per axis.</summary>
     LocalScale,
 }
 
@@ -25,6 +36,10 @@ public readonly record struct Keyframe(float time, Vector3 value);
 /// <summary>One animated property of the object at <see cref="path"/> below the animated root ("" for the root), interpolated linearly.</summary>
 public sealed class TransformCurve
 {
+    /// <summary>
+    /// A curve on <paramref name="property"/> of the object at <paramref name="path"/>; the keys may come in any order and must
+    /// not be empty.
+    /// </summary>
     public TransformCurve(string path, CurveProperty property, params Keyframe[] keys)
     {
         if (keys.Length == 0)
@@ -36,14 +51,19 @@ public sealed class TransformCurve
         this.keys = keys.OrderBy(static k => k.time).ToArray();
     }
 
+    /// <summary>Slash-separated path of names from the animated root to the target, "" for the root itself.</summary>
     public string path { get; }
 
+    /// <summary>The property this curve drives.</summary>
     public CurveProperty property { get; }
 
+    /// <summary>The keyframes, sorted by time.</summary>
     public Keyframe[] keys { get; }
 
+    /// <summary>Time of the last key, in seconds.</summary>
     public float length => keys[^1].time;
 
+    /// <summary>The value at <paramref name="time"/> seconds, held at the first and last keys outside their span.</summary>
     public Vector3 Evaluate(float time)
     {
         if (time <= keys[0].time)
@@ -66,6 +86,7 @@ public sealed class TransformCurve
 /// <summary>A named, timed change of transforms below an animated root: for props and widgets.</summary>
 public sealed class AnimationClip
 {
+    /// <summary>A clip named <paramref name="name"/> of the given curves; its length is that of the longest curve.</summary>
     public AnimationClip(string name, WrapMode wrapMode, params TransformCurve[] curves)
     {
         this.name = name;
@@ -74,12 +95,16 @@ public sealed class AnimationClip
         length = curves.Length == 0 ? 0f : curves.Max(static c => c.length);
     }
 
+    /// <summary>The name the clip is played by.</summary>
     public string name { get; }
 
+    /// <summary>What the clip does past its length.</summary>
     public WrapMode wrapMode { get; }
 
+    /// <summary>The animated properties.</summary>
     public TransformCurve[] curves { get; }
 
+    /// <summary>Length in seconds, that of the longest curve (0 for no curves).</summary>
     public float length { get; }
 
     /// <summary>The clip's own time for a time since it started, after wrapping.</summary>

@@ -7,6 +7,7 @@ namespace Korvane.Engine.Animation;
 /// <summary>What a layer plays now.</summary>
 public readonly record struct AnimatorStateInfo(string name, float normalizedTime, float length, bool loop)
 {
+    /// <summary>Whether the layer plays the state named <paramref name="state"/> (case-sensitive).</summary>
     public bool IsName(string state) => name == state;
 }
 
@@ -19,6 +20,7 @@ public sealed class Animator : Behaviour
 {
     [SerializeField] private AnimatorDefinition? m_definition;
 
+    /// <summary>Multiplier of the scaled frame time the layers run on; 0 freezes them.</summary>
     public float speed = 1f;
 
     private LayerState[]? m_layers;
@@ -27,6 +29,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> m_bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_triggers = new(StringComparer.Ordinal);
 
+    /// <summary>The states and layers this animator follows; setting it restarts every layer in its default state.</summary>
     public AnimatorDefinition? definition
     {
         get => m_definition;
@@ -37,6 +40,7 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>Number of layers of the definition; 0 without one.</summary>
     public int layerCount => Layers.Length;
 
     private LayerState[] Layers => m_layers ??= CreateLayers();
@@ -81,17 +85,20 @@ public sealed class Animator : Behaviour
         state.clip?.Sample(transform, normalizedTime * state.length);
     }
 
+    /// <summary>What <paramref name="layer"/> plays now: its state's name, time as a share of its length, length in seconds and loop flag.</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         var l = Layers[layer];
         return new AnimatorStateInfo(l.state!.name, l.NormalizedTime, l.state.length, l.state.loop);
     }
 
+    /// <summary>Name of the state <paramref name="layer"/> plays now.</summary>
     public string GetCurrentStateName(int layer) => Layers[layer].state!.name;
 
     /// <summary>Seconds since the layer's current state began.</summary>
     public float GetTimeInState(int layer) => Layers[layer].time;
 
+    /// <summary>Sets the weight, clamped to [0, 1], that mixes <paramref name="layer"/> in; an unknown layer is reported and ignored.</summary>
     public void SetLayerWeight(int layer, float weight)
     {
         if ((uint)layer >= (uint)Layers.Length)
@@ -102,29 +109,40 @@ public sealed class Animator : Behaviour
         Layers[layer].weight = Math.Clamp(weight, 0f, 1f);
     }
 
+    /// <summary>The weight of <paramref name="layer"/> in [0, 1]; 0 for an unknown layer.</summary>
     public float GetLayerWeight(int layer) => (uint)layer < (uint)Layers.Length ? Layers[layer].weight : 0f;
 
+    /// <summary>Index of the layer named <paramref name="layerName"/>, or -1 when there is none.</summary>
     public int GetLayerIndex(string layerName) => m_definition is null ? -1 : Array.FindIndex(m_definition.layers, l => l.name == layerName);
 
+    /// <summary>Sets the float parameter <paramref name="name"/>, such as the walking speed in world units per second.</summary>
     public void SetFloat(string name, float value) => m_floats[name] = value;
 
+    /// <summary>The float parameter <paramref name="name"/>, 0 when it was never set.</summary>
     public float GetFloat(string name) => m_floats.GetValueOrDefault(name);
 
+    /// <summary>Sets the integer parameter <paramref name="name"/>.</summary>
     public void SetInteger(string name, int value) => m_integers[name] = value;
 
+    /// <summary>The integer parameter <paramref name="name"/>, 0 when it was never set.</summary>
     public int GetInteger(string name) => m_integers.GetValueOrDefault(name);
 
+    /// <summary>Sets the bool parameter <paramref name="name"/>.</summary>
     public void SetBool(string name, bool value) => m_bools[name] = value;
 
+    /// <summary>The bool parameter <paramref name="name"/>, false when it was never set.</summary>
     public bool GetBool(string name) => m_bools.GetValueOrDefault(name);
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or it is reset.</summary>
     public void SetTrigger(string name) => m_triggers.Add(name);
 
+    /// <summary>Clears the trigger <paramref name="name"/> if it is set.</summary>
     public void ResetTrigger(string name) => m_triggers.Remove(name);
 
+    /// <summary>Whether the trigger <paramref name="name"/> is set and not yet used by a transition.</summary>
     public bool IsTriggerSet(string name) => m_triggers.Contains(name);
 
+    /// <summary>Advances the layers by the frame's scaled time times <see cref="speed"/>.</summary>
     protected internal override void Update() => Advance(Time.deltaTime * speed);
 
     /// <summary>Uses up set triggers, then runs the layers' clocks on by <paramref name="deltaTime"/> seconds.</summary>

@@ -11,6 +11,11 @@ public sealed record AnimatorStateDefinition(string name, float length = 1f, boo
     public AnimationClip? clip { get; init; }
 }
 
+/// <summary>One layer of an animator: its states and the one it starts in.</summary>
+/// <param name="name">Name the layer is found by.</param>
+/// <param name="defaultState">Name of the state the layer starts in and falls back to; it must be one of <paramref name="states"/>.</param>
+/// <param name="defaultWeight">Weight in [0, 1] the layer starts with; the first layer always starts at 1.</param>
+/// <param name="states">The layer's states.</param>
 public sealed record AnimatorLayerDefinition(string name, string defaultState, float defaultWeight, params AnimatorStateDefinition[] states);
 
 /// <summary>Setting <see cref="trigger"/> plays <see cref="state"/> on <see cref="layer"/> (and uses the trigger up).</summary>
@@ -19,6 +24,10 @@ public sealed record AnimatorTriggerTransition(string trigger, int layer, string
 /// <summary>The layers, states and trigger transitions of an animator; shared by every copy of a model.</summary>
 public sealed class AnimatorDefinition
 {
+    /// <summary>
+    /// An animator's layers (at least one, each with its default state among its states) and its trigger transitions; throws
+    /// <see cref="ArgumentException"/> otherwise.
+    /// </summary>
     public AnimatorDefinition(string name, AnimatorLayerDefinition[] layers, params AnimatorTriggerTransition[] transitions)
     {
         if (layers.Length == 0)
@@ -37,12 +46,16 @@ public sealed class AnimatorDefinition
         this.transitions = transitions;
     }
 
+    /// <summary>Name of the definition, used in messages.</summary>
     public string name { get; }
 
+    /// <summary>The layers, the first of which is the base layer.</summary>
     public AnimatorLayerDefinition[] layers { get; }
 
+    /// <summary>The transitions that triggers set off.</summary>
     public AnimatorTriggerTransition[] transitions { get; }
 
+    /// <summary>The state named <paramref name="state"/> on <paramref name="layer"/>, or null when the layer or the state does not exist.</summary>
     public AnimatorStateDefinition? FindState(int layer, string state) =>
         (uint)layer < (uint)layers.Length ? Array.Find(layers[layer].states, s => s.name == state) : null;
 

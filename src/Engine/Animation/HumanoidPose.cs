@@ -14,6 +14,7 @@ namespace Korvane.Engine.Animation;
 /// </summary>
 public sealed class HumanoidPose : Behaviour
 {
+    /// <summary>The float parameter of the animator that carries the walking speed, in world units per second.</summary>
     public const string SPEED_PARAMETER = "Speed";
 
     /// <summary>How fast limbs follow a new pose (share per second, as a rate).</summary>
@@ -21,16 +22,28 @@ public sealed class HumanoidPose : Behaviour
 
     private const float STRIDE = 3.2f;
 
+    /// <summary>The animator whose states and parameters set the pose; without one the figure keeps still.</summary>
     public Animator? animator;
 
     /// <summary>The frame that tips over when the figure falls; every other part hangs below it.</summary>
     public Transform? pivot;
 
+    /// <summary>The torso, which bobs and leans while walking.</summary>
     public Transform? body;
+
+    /// <summary>The head, which nods with flinches and alerts.</summary>
     public Transform? head;
+
+    /// <summary>The left arm, pivoted at the shoulder.</summary>
     public Transform? leftArm;
+
+    /// <summary>The right arm, pivoted at the shoulder; it holds the gun when aiming.</summary>
     public Transform? rightArm;
+
+    /// <summary>The left leg, pivoted at the hip.</summary>
     public Transform? leftLeg;
+
+    /// <summary>The right leg, pivoted at the hip.</summary>
     public Transform? rightLeg;
 
     private Vector3 m_pivotRest;
@@ -56,6 +69,7 @@ public sealed class HumanoidPose : Behaviour
         };
     }
 
+    /// <summary>Records the rest positions of the pivot and body that the pose offsets from.</summary>
     protected internal override void Awake() => CaptureRest();
 
     private void CaptureRest()
@@ -65,6 +79,7 @@ public sealed class HumanoidPose : Behaviour
         m_captured = true;
     }
 
+    /// <summary>Eases every limb toward the pose of the animator's current states, after the frame's updates.</summary>
     protected internal override void LateUpdate()
     {
         if (animator is null || !animator.isActiveAndEnabled || animator.layerCount == 0)

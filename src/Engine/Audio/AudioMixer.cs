@@ -9,19 +9,26 @@ namespace Korvane.Engine.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
+    /// <summary>The level, in decibels, at and below which a group is silent.</summary>
     public const float SILENCE_DB = -80f;
+    /// <summary>The loudest level, in decibels, that a parameter raises a group to; higher values act as this.</summary>
     public const float MAXIMUM_DB = 20f;
+    /// <summary>The exposed parameter of the music group's volume, in decibels.</summary>
     public const string MUSIC_VOLUME = "volMusic";
+    /// <summary>The exposed parameter of the sound effects group's volume, in decibels.</summary>
     public const string SFX_VOLUME = "volSFX";
 
     private readonly Dictionary<string, float> m_parameters = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> m_defaults = new(StringComparer.Ordinal);
     private readonly List<AudioMixerGroup> m_groups = new();
 
+    /// <summary>An empty mixer: no groups and no parameters.</summary>
     public AudioMixer(string name) => this.name = name;
 
+    /// <summary>The mixer's name, used in log lines.</summary>
     public string name { get; }
 
+    /// <summary>The groups in the order they were added.</summary>
     public IReadOnlyList<AudioMixerGroup> Groups => m_groups;
 
     /// <summary>A mixer with "Master" and under it "Music" (volume "volMusic") and "SFX" (volume "volSFX"), all at 0 dB.</summary>
@@ -50,12 +57,17 @@ public sealed class AudioMixer
         return group;
     }
 
+    /// <summary>
+    /// Exposes <paramref name="parameter"/> by name at <paramref name="defaultValue"/> (decibels for a volume), or
+    /// puts an exposed one back at a new default.
+    /// </summary>
     public void Expose(string parameter, float defaultValue)
     {
         m_defaults[parameter] = defaultValue;
         m_parameters[parameter] = defaultValue;
     }
 
+    /// <summary>The first group named <paramref name="groupName"/>; null when there is none.</summary>
     public AudioMixerGroup? FindGroup(string groupName) => m_groups.FirstOrDefault(g => g.name == groupName);
 
     /// <summary>Sets an exposed parameter; false, with a warning, for a name that is not exposed.</summary>
@@ -70,6 +82,7 @@ public sealed class AudioMixer
         return true;
     }
 
+    /// <summary>The exposed parameter's current value in <paramref name="value"/>; false, and 0, for a name that is not exposed.</summary>
     public bool GetFloat(string parameter, out float value) => m_parameters.TryGetValue(parameter, out value);
 
     /// <summary>Puts an exposed parameter back to its default.</summary>
@@ -100,12 +113,16 @@ public sealed class AudioMixerGroup
         this.volumeParameter = volumeParameter;
     }
 
+    /// <summary>The group's name, which <see cref="AudioMixer.FindGroup"/> looks for.</summary>
     public string name { get; }
 
+    /// <summary>The mixer the group belongs to.</summary>
     public AudioMixer audioMixer { get; }
 
+    /// <summary>The group this one outputs to; null for a top group.</summary>
     public AudioMixerGroup? parent { get; }
 
+    /// <summary>The exposed parameter, in decibels, that attenuates this group; null when only the groups above set its volume.</summary>
     public string? volumeParameter { get; }
 
     /// <summary>The linear gain of this group and the groups above it.</summary>
@@ -125,5 +142,6 @@ public sealed class AudioMixerGroup
         }
     }
 
+    /// <summary>The mixer's name and the group's, as "Mixer/Music".</summary>
     public override string ToString() => $"{audioMixer.name}/{name}";
 }

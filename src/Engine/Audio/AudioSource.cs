@@ -25,6 +25,7 @@ public sealed class AudioSource : Behaviour
     private AudioMixerGroup? m_outputAudioMixerGroup;
     private int m_startFrame;
 
+    /// <summary>The clip played; setting another one stops the source.</summary>
     public AudioClip? clip
     {
         get => m_clip;
@@ -52,12 +53,14 @@ public sealed class AudioSource : Behaviour
         set => m_pitch = Math.Clamp(value, 0.01f, 3f);
     }
 
+    /// <summary>Whether the clip starts again at its end; when false the source stops there.</summary>
     public bool loop
     {
         get => m_loop;
         set => m_loop = value;
     }
 
+    /// <summary>Silences the source without stopping it; playback time still runs.</summary>
     public bool mute
     {
         get => m_mute;
@@ -71,14 +74,17 @@ public sealed class AudioSource : Behaviour
         set => m_playOnAwake = value;
     }
 
+    /// <summary>The mixer group whose gain scales the volume; null plays at the source's volume alone.</summary>
     public AudioMixerGroup? outputAudioMixerGroup
     {
         get => m_outputAudioMixerGroup;
         set => m_outputAudioMixerGroup = value;
     }
 
+    /// <summary>True from <see cref="Play"/> until the clip ends, the source stops, or it is paused.</summary>
     public bool isPlaying { get; private set; }
 
+    /// <summary>True while paused; <see cref="UnPause"/> resumes where it left off.</summary>
     public bool isPaused { get; private set; }
 
     /// <summary>Seconds into the clip.</summary>
@@ -106,6 +112,7 @@ public sealed class AudioSource : Behaviour
         AudioOutput.Device.Play(this);
     }
 
+    /// <summary>Stops playback and puts <see cref="time"/> back to 0; a stopped source is left alone.</summary>
     public void Stop()
     {
         if (!isPlaying && !isPaused)
@@ -119,6 +126,7 @@ public sealed class AudioSource : Behaviour
         AudioOutput.Device.Stop(this);
     }
 
+    /// <summary>Holds playback at its current <see cref="time"/>; only a playing source pauses.</summary>
     public void Pause()
     {
         if (!isPlaying)
@@ -130,6 +138,7 @@ public sealed class AudioSource : Behaviour
         AudioOutput.Device.Pause(this);
     }
 
+    /// <summary>Resumes a paused source from where it was paused; anything else is left alone.</summary>
     public void UnPause()
     {
         if (!isPaused)
@@ -141,6 +150,7 @@ public sealed class AudioSource : Behaviour
         AudioOutput.Device.Resume(this);
     }
 
+    /// <summary>Starts playing when <see cref="playOnAwake"/> is set and the source is not playing.</summary>
     protected internal override void OnEnable()
     {
         if (m_playOnAwake && !isPlaying)
@@ -149,8 +159,10 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops playback.</summary>
     protected internal override void OnDisable() => Stop();
 
+    /// <summary>Stops playback.</summary>
     protected internal override void OnDestroy() => Stop();
 
     /// <summary>One frame of playback; a source started during this frame waits for the next.</summary>

@@ -1,11 +1,17 @@
 namespace Korvane.Engine.Audio;
 
+/// <summary>The shape of a tone's wave.</summary>
 public enum Waveform
 {
+    /// <summary>A pure tone.</summary>
     Sine,
+    /// <summary>A hollow, buzzy tone: half the cycle at +1, half at -1.</summary>
     Square,
+    /// <summary>A soft tone between sine and square.</summary>
     Triangle,
+    /// <summary>A bright, brassy tone rising over each cycle.</summary>
     Sawtooth,
+    /// <summary>Seeded white noise; the frequency is ignored.</summary>
     Noise,
 }
 
@@ -22,6 +28,10 @@ public readonly record struct Envelope(float attack, float decay, float sustain,
     /// <summary>Full volume with short fades, for held notes.</summary>
     public static readonly Envelope pad = new(0.02f, 0f, 1f, 0.04f);
 
+    /// <summary>
+    /// The shape's level, 0 to 1, at <paramref name="time"/> seconds into a note of <paramref name="noteLength"/>
+    /// seconds; 0 outside the note.
+    /// </summary>
     public float Level(float time, float noteLength)
     {
         if (time < 0f || time > noteLength)
@@ -43,12 +53,17 @@ public readonly record struct Envelope(float attack, float decay, float sustain,
 /// </summary>
 public sealed class ClipBuilder
 {
+    /// <summary>Sample frames a second of the clips built unless another rate is given.</summary>
     public const int DEFAULT_FREQUENCY = 44100;
 
     private readonly List<float> m_samples = new();
     private readonly int m_frequency;
     private uint m_noiseState;
 
+    /// <summary>
+    /// An empty mono clip at <paramref name="frequency"/> sample frames a second, its noise seeded by <paramref
+    /// name="noiseSeed"/> (0 acts as 1).
+    /// </summary>
     public ClipBuilder(int frequency = DEFAULT_FREQUENCY, uint noiseSeed = 0x9E3779B9u)
     {
         m_frequency = frequency;
@@ -77,6 +92,10 @@ public sealed class ClipBuilder
         return this;
     }
 
+    /// <summary>
+    /// Adds white noise of <paramref name="duration"/> seconds at <paramref name="start"/> seconds, shaped by
+    /// <paramref name="envelope"/> (a pluck when null).
+    /// </summary>
     public ClipBuilder Noise(float start, float duration, float volume = 0.3f, Envelope? envelope = null) =>
         Tone(start, duration, 0f, Waveform.Noise, volume, envelope);
 

@@ -15,38 +15,49 @@ public interface IAudioDevice
     /// <summary>False when there is no sound output; the engine then plays on silently.</summary>
     bool isReady { get; }
 
+    /// <summary>Starts the source's clip from its current time, replacing anything the source was playing.</summary>
     void Play(AudioSource source);
 
+    /// <summary>Stops the source's sound and forgets its playback.</summary>
     void Stop(AudioSource source);
 
+    /// <summary>Holds the source's sound where it is.</summary>
     void Pause(AudioSource source);
 
+    /// <summary>Continues a paused source's sound from where it was held.</summary>
     void Resume(AudioSource source);
 
+    /// <summary>Applies the source's current effective volume, pitch and loop flag; comes once a frame for every playing source.</summary>
     void Refresh(AudioSource source);
 }
 
 /// <summary>The device of headless runs and of machines without sound: nothing is heard, playback time still runs.</summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
+    /// <summary>Always false: there is no output.</summary>
     public bool isReady => false;
 
+    /// <summary>Does nothing.</summary>
     public void Play(AudioSource source)
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Stop(AudioSource source)
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Pause(AudioSource source)
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Resume(AudioSource source)
     {
     }
 
+    /// <summary>Does nothing.</summary>
     public void Refresh(AudioSource source)
     {
     }

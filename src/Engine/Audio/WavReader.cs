@@ -9,6 +9,10 @@ public static class WavReader
     private const ushort IEEE_FLOAT = 3;
     private const ushort EXTENSIBLE = 0xFFFE;
 
+    /// <summary>
+    /// The clip in <paramref name="file"/>, named <paramref name="name"/> or after the file; a file that is not a
+    /// supported WAVE throws FormatException naming it, and a missing file the file system's IOException.
+    /// </summary>
     public static AudioClip Read(string file, string? name = null)
     {
         try
@@ -21,6 +25,7 @@ public static class WavReader
         }
     }
 
+    /// <summary>The clip in the bytes of a WAVE file; anything else, or an unsupported sample format, throws FormatException saying why.</summary>
     public static AudioClip Parse(ReadOnlySpan<byte> bytes, string name)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))

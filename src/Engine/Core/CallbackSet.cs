@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Korvane.Engine.Hosting;
 
 namespace Korvane.Engine.Core;
 
 /// <summary>Which per-frame callbacks a behaviour type overrides, found once per type.</summary>
 internal readonly record struct CallbackSet(bool Update, bool LateUpdate, bool FixedUpdate)
 {
-    private static readonly ConcurrentDictionary<Type, CallbackSet> m_byType = new();
+    [ProcessWide] private static readonly ConcurrentDictionary<Type, CallbackSet> m_byType = new();
 
     public static CallbackSet Of(Type type) => m_byType.GetOrAdd(type, t => new CallbackSet(
         Overrides(t, nameof(Behaviour.Update)),

@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
+using Korvane.Engine.Hosting;
 
 namespace Korvane.Engine.Core;
 
 /// <summary>Creates components by type through a compiled constructor call cached per type.</summary>
 internal static class ComponentFactory
 {
-    private static readonly ConcurrentDictionary<Type, Func<Component>> m_constructors = new();
+    [ProcessWide] private static readonly ConcurrentDictionary<Type, Func<Component>> m_constructors = new();
 
     public static Component Create(Type type)
     {

@@ -7,6 +7,7 @@ namespace Korvane.Engine.Core;
 /// <summary>A scene object: a name, a tag, a layer, an active flag, a transform and its components.</summary>
 public sealed class GameObject : EngineObject
 {
+    /// <summary>The tag of an object that was given none.</summary>
     public const string UNTAGGED = "Untagged";
 
     private readonly List<Component> m_components = new();
@@ -21,6 +22,10 @@ public sealed class GameObject : EngineObject
     {
     }
 
+    /// <summary>
+    /// Creates an active scene object at the root of the active scene and adds a component of each of
+    /// <paramref name="components"/>.
+    /// </summary>
     public GameObject(string name, params Type[] components)
         : this(name)
     {
@@ -57,33 +62,43 @@ public sealed class GameObject : EngineObject
 
     internal static GameObject CreateDetached(string name, Transform transform) => new(name, null, transform);
 
+    /// <summary>The object's name; <see cref="Find"/> and <see cref="Transform.Find"/> look it up.</summary>
     public override string name
     {
         get => m_name;
         set => m_name = value;
     }
 
+    /// <summary>A label that game code compares with <see cref="CompareTag"/>; <see cref="UNTAGGED"/> by default.</summary>
     public string tag { get; set; } = UNTAGGED;
 
+    /// <summary>The physics layer, 0 to 31, that layer masks select; 0 by default.</summary>
     public int layer { get; set; }
 
+    /// <summary>The object's one transform (a <see cref="RectTransform"/> for interface objects).</summary>
     public Transform transform { get; }
 
+    /// <summary>The object itself, so scene objects and components read alike.</summary>
     public GameObject gameObject => this;
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool activeSelf => m_activeSelf;
 
+    /// <summary>Whether the object is active and so are all its ancestors, in a scene (templates never are).</summary>
     public bool activeInHierarchy => m_activeInHierarchy;
 
     /// <summary>The scene the object's root belongs to; none for templates.</summary>
     public Scene? scene => transform.root.gameObject.m_rootScene;
 
+    /// <summary>Whether the object belongs to no scene: a template, or part of one, that never runs.</summary>
     public bool IsTemplate => scene is null;
 
     internal List<Component> ComponentList => m_components;
 
+    /// <summary>Whether the tag is exactly <paramref name="value"/> (ordinal).</summary>
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
+    /// <summary>Sets the object's own active flag; the behaviours on it and below it start or stop running at once. Ignored once destroyed.</summary>
     public void SetActive(bool value)
     {
         if (m_activeSelf == value || IsDestroyed)
@@ -106,9 +121,14 @@ public sealed class GameObject : EngineObject
         return parent is null ? m_rootScene is not null : parent.gameObject.m_activeInHierarchy;
     }
 
+    /// <summary>Adds a new <typeparamref name="T"/>; it wakes at once when the object is active.</summary>
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
 
+    /// <summary>
+    /// Adds a new component of <paramref name="type"/>; it wakes at once when the object is active. Throws for a transform, which
+    /// every object has already.
+    /// </summary>
     public Component AddComponent(Type type)
     {
         if (typeof(Transform).IsAssignableFrom(type))
@@ -129,6 +149,7 @@ public sealed class GameObject : EngineObject
 
     internal void DetachComponent(Component component) => m_components.Remove(component);
 
+    /// <summary>The first live component of type <typeparamref name="T"/> (or derived from or implementing it), or null.</summary>
     public T? GetComponent<T>()
         where T : class
     {
@@ -142,6 +163,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Whether the object has a live <typeparamref name="T"/>; <paramref name="component"/> is it, or null.</summary>
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -149,6 +171,7 @@ public sealed class GameObject : EngineObject
         return component is not null;
     }
 
+    /// <summary>The first live component that is a <paramref name="type"/>, or null.</summary>
     public Component? GetComponent(Type type)
     {
         foreach (var c in m_components)
@@ -161,6 +184,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every live <typeparamref name="T"/> on the object, in the order they were added.</summary>
     public T[] GetComponents<T>()
         where T : class
     {
@@ -199,6 +223,7 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and its descendants, depth first; inactive objects only when asked.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false)
         where T : class
     {
@@ -293,6 +318,7 @@ public sealed class GameObject : EngineObject
         return result;
     }
 
+    /// <summary>The first live <typeparamref name="T"/> in loaded scenes, or null; active ones only unless asked.</summary>
     public static T? FindObjectOfType<T>(bool includeInactive = false)
         where T : class
     {

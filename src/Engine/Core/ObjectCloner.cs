@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Collections.Concurrent;
+using System.Collections;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -129,7 +129,7 @@ internal sealed class CloneContext
 /// <summary>Compiled copy of the serialized fields of one type, from a source instance onto a fresh one.</summary>
 internal static class FieldCopier
 {
-    private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> m_copiers = new();
+    [ProcessWide] private static readonly ConcurrentDictionary<Type, Action<object, object, CloneContext>> m_copiers = new();
 
     public static Action<object, object, CloneContext> For(Type type) => m_copiers.GetOrAdd(type, Compile);
 
@@ -184,7 +184,7 @@ internal static class FieldCopier
 /// <summary>How a field value of a given run-time type is copied: shared, remapped, or cloned deeply.</summary>
 internal static class ValueCloner
 {
-    private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>> m_cloners = new();
+    [ProcessWide] private static readonly ConcurrentDictionary<Type, Func<object, CloneContext, object>> m_cloners = new();
 
     public static bool IsCopiedByValue(Type type) => type.IsValueType || type == typeof(string);
 

@@ -21,18 +21,23 @@ public class Transform : Component
     private int m_version;
     private readonly World m_world = EngineHost.Current.World;
 
+    /// <summary>The parent transform, or null at the root of a scene; setting it keeps the world pose.</summary>
     public Transform? parent
     {
         get => m_parent;
         set => SetParent(value, true);
     }
 
+    /// <summary>The direct children, in sibling order.</summary>
     public IReadOnlyList<Transform> Children => m_children;
 
+    /// <summary>Number of direct children.</summary>
     public int childCount => m_children.Count;
 
+    /// <summary>The direct child at <paramref name="index"/> in sibling order.</summary>
     public Transform GetChild(int index) => m_children[index];
 
+    /// <summary>The topmost ancestor, or this transform when it has no parent.</summary>
     public Transform root
     {
         get
@@ -49,6 +54,7 @@ public class Transform : Component
     /// <summary>Grows whenever the world pose of this transform changes; colliders use it to notice movement.</summary>
     public int Version => m_version;
 
+    /// <summary>Position relative to the parent, in the parent's units; the children move with it.</summary>
     public Vector3 localPosition
     {
         get => m_localPosition;
@@ -59,6 +65,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Rotation relative to the parent; a set value is normalised.</summary>
     public Quaternion localRotation
     {
         get => m_localRotation;
@@ -69,6 +76,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Scale relative to the parent, per axis; it scales the children too.</summary>
     public Vector3 localScale
     {
         get => m_localScale;
@@ -79,12 +87,14 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360) when read.</summary>
     public Vector3 localEulerAngles
     {
         get => Rotation.ToEuler(m_localRotation);
         set => localRotation = Rotation.Euler(value);
     }
 
+    /// <summary>The matrix from this transform's local space to world space, scale included.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
@@ -94,14 +104,17 @@ public class Transform : Component
         }
     }
 
+    /// <summary>The matrix from world space to this transform's local space; identity when the scale is zero.</summary>
     public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
 
+    /// <summary>World-space position; setting it moves the children with it.</summary>
     public Vector3 position
     {
         get => localToWorldMatrix.Translation;
         set => localPosition = m_parent is null ? value : Vector3.Transform(value, m_parent.worldToLocalMatrix);
     }
 
+    /// <summary>World-space rotation; setting it turns the children with it.</summary>
     public Quaternion rotation
     {
         get
@@ -112,6 +125,7 @@ public class Transform : Component
         set => localRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.rotation) * value;
     }
 
+    /// <summary>World-space rotation as Euler angles in degrees, each in [0, 360) when read.</summary>
     public Vector3 eulerAngles
     {
         get => Rotation.ToEuler(rotation);
@@ -121,32 +135,45 @@ public class Transform : Component
     /// <summary>Scale in world space, ignoring the skew that rotated, non-uniformly scaled parents cause.</summary>
     public Vector3 lossyScale => m_parent is null ? m_localScale : m_parent.lossyScale * m_localScale;
 
+    /// <summary>
+    /// The world direction of local +z (where the object faces); setting it turns the object to face that way, keeping up near
+    /// world up.
+    /// </summary>
     public Vector3 forward
     {
         get => Vector3.Transform(Vector3.UnitZ, rotation);
         set => rotation = Rotation.LookRotation(value);
     }
 
+    /// <summary>The world direction of local +x.</summary>
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
 
+    /// <summary>The world direction of local +y.</summary>
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+    /// <summary>Sets the world-space position and rotation together.</summary>
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         position = worldPosition;
         rotation = worldRotation;
     }
 
+    /// <summary><paramref name="point"/> from local space to world space, scale and rotation included.</summary>
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, localToWorldMatrix);
 
+    /// <summary><paramref name="point"/> from world space to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
 
+    /// <summary><paramref name="direction"/> rotated from local to world space, its length kept (scale is ignored).</summary>
     public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
 
+    /// <summary><paramref name="direction"/> rotated from world to local space, its length kept (scale is ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(rotation));
 
+    /// <summary><paramref name="vector"/> from local to world space with rotation and scale, without translation.</summary>
     public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, localToWorldMatrix);
 
+    /// <summary>Moves by <paramref name="delta"/> world units, along the local axes unless <paramref name="inWorldSpace"/>.</summary>
     public void Translate(Vector3 delta, bool inWorldSpace = false) =>
         position += inWorldSpace ? delta : TransformDirection(delta);
 
@@ -157,6 +184,10 @@ public class Transform : Component
         rotation = inWorldSpace ? delta * rotation : rotation * delta;
     }
 
+    /// <summary>
+    /// Turns the transform by <paramref name="degrees"/> about the world <paramref name="axis"/> through the world
+    /// <paramref name="point"/>, moving and rotating it.
+    /// </summary>
     public void RotateAround(Vector3 point, Vector3 axis, float degrees)
     {
         var q = Rotation.AngleAxis(degrees, axis);
@@ -164,8 +195,16 @@ public class Transform : Component
         rotation = q * rotation;
     }
 
+    /// <summary>
+    /// Turns +z to face <paramref name="worldPosition"/>, keeping up near world up; nothing when the point is where the transform
+    /// is.
+    /// </summary>
     public void LookAt(Vector3 worldPosition) => LookAt(worldPosition, Vector3.UnitY);
 
+    /// <summary>
+    /// Turns +z to face <paramref name="worldPosition"/>, keeping up near <paramref name="worldUp"/>; nothing when the point is
+    /// where the transform is.
+    /// </summary>
     public void LookAt(Vector3 worldPosition, Vector3 worldUp)
     {
         var direction = worldPosition - position;
@@ -175,6 +214,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Turns +z to face the position of <paramref name="target"/>, keeping up near world up.</summary>
     public void LookAt(Transform target) => LookAt(target.position);
 
     /// <summary>Turns to face <paramref name="worldPosition"/> taken at this transform's own height; nothing when that is nearer than <paramref name="minDistance"/>.</summary>
@@ -187,6 +227,10 @@ public class Transform : Component
         }
     }
 
+    /// <summary>
+    /// Moves this transform under <paramref name="newParent"/> (null: to the roots of its scene), keeping its world pose unless
+    /// <paramref name="worldPositionStays"/> is false; throws when the new parent is its own descendant.
+    /// </summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == m_parent)
@@ -228,6 +272,7 @@ public class Transform : Component
         }
     }
 
+    /// <summary>Whether this transform is <paramref name="other"/> or one of its descendants.</summary>
     public bool IsChildOf(Transform other)
     {
         for (var t = this; t is not null; t = t.m_parent)
@@ -240,8 +285,10 @@ public class Transform : Component
         return false;
     }
 
+    /// <summary>Position among the parent's children, or among the scene's roots for a root.</summary>
     public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? gameObject.m_rootScene?.RootIndexOf(gameObject) ?? 0;
 
+    /// <summary>Moves this transform to <paramref name="index"/> (clamped) among its parent's children; nothing for a root.</summary>
     public void SetSiblingIndex(int index)
     {
         if (m_parent is null)
@@ -252,8 +299,10 @@ public class Transform : Component
         m_parent.m_children.Insert(Math.Clamp(index, 0, m_parent.m_children.Count), this);
     }
 
+    /// <summary>Moves this transform after its siblings (drawn last, on top, in interfaces); nothing for a root.</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
+    /// <summary>Moves this transform before its siblings (drawn first, underneath, in interfaces); nothing for a root.</summary>
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>The direct or indirect child with this name, or a path of names separated by '/'.</summary>

@@ -32,7 +32,9 @@ public sealed class World
     internal int PoseEpoch { get; set; }
 }
 
+/// <summary>A system the world steps on every fixed step, after the behaviours' FixedUpdate, such as physics.</summary>
 public interface IFixedStepSystem
 {
+    /// <summary>Runs one step of <paramref name="fixedDeltaTime"/> seconds of scaled time.</summary>
     void Step(float fixedDeltaTime);
 }

@@ -3,6 +3,7 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.Diagnostics;
 
+/// <summary>The unit shapes a <see cref="DebugShape"/> can draw.</summary>
 public enum DebugShapeKind
 {
     /// <summary>A unit cube centred on the transform.</summary>
@@ -21,7 +22,9 @@ public enum DebugShapeKind
 /// </summary>
 public sealed class DebugShape : Component
 {
+    /// <summary>The unit shape drawn.</summary>
     public DebugShapeKind kind = DebugShapeKind.Box;
 
+    /// <summary>The flat colour of the shape; its alpha makes it see-through.</summary>
     public Color color = Color.white;
 }

@@ -10,8 +10,13 @@ public sealed class HostStatic<T>
     private int m_generation = -1;
     private T m_value = default!;
 
+    /// <summary>State that <paramref name="factory"/> makes afresh the first time it is read under each new host.</summary>
     public HostStatic(Func<T> factory) => m_factory = factory;
 
+    /// <summary>
+    /// The value for the current host, made by the factory on the first read since the host was created; setting it keeps the new
+    /// value for this host only.
+    /// </summary>
     public T Value
     {
         get

@@ -3,10 +3,12 @@ using System.Numerics;
 namespace Korvane.Engine.Hosting;
 
 /// <summary>The host's one random source. Seeded by the host, so a run can be repeated exactly.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The seeded random source itself.")]
 public static class Rng
 {
     private static Random Source => EngineHost.Current.Random;
 
+    /// <summary>Reseeds the host's random source with <paramref name="seed"/>, so what follows repeats exactly.</summary>
     public static void InitState(int seed) => EngineHost.Current.Random = new Random(seed);
 
     /// <summary>An integer in [min, maxExclusive); min when the range is empty.</summary>
@@ -15,8 +17,10 @@ public static class Rng
     /// <summary>A float in [min, max].</summary>
     public static float Range(float min, float max) => min + (float)Source.NextDouble() * (max - min);
 
+    /// <summary>A float in [0, 1).</summary>
     public static float value => (float)Source.NextDouble();
 
+    /// <summary>A point uniformly spread over the disc of radius 1 about the origin.</summary>
     public static Vector2 insideUnitCircle
     {
         get
@@ -27,6 +31,7 @@ public static class Rng
         }
     }
 
+    /// <summary>A uniformly random unit vector.</summary>
     public static Vector3 onUnitSphere
     {
         get

@@ -24,34 +24,50 @@ public sealed class InputState
     private Touch? m_touch;
     private float m_rawScroll;
 
+    /// <summary>The pointer in pixels from the bottom-left corner of the window, as of the start of this frame.</summary>
     public Vector2 mousePosition => m_pointer;
 
+    /// <summary>Mouse wheel movement this frame, in notches; positive rolls away from the player.</summary>
     public float mouseScrollDelta { get; private set; }
 
+    /// <summary>Number of fingers down this frame: 1 while the left mouse button is held or was just released, otherwise 0.</summary>
     public int touchCount => m_touch is null ? 0 : 1;
 
+    /// <summary>The finger at <paramref name="index"/> (only 0 exists); throws when <see cref="touchCount"/> is 0.</summary>
     public Touch GetTouch(int index) =>
         index == 0 && m_touch is { } touch ? touch : throw new ArgumentOutOfRangeException(nameof(index), "[Input][GetTouch] No touch with that index this frame.");
 
+    /// <summary>Whether mouse <paramref name="button"/> (0 left, 1 right, 2 middle) is held this frame.</summary>
     public bool GetMouseButton(int button) => m_buttons[button];
 
+    /// <summary>Whether mouse <paramref name="button"/> (0 left, 1 right, 2 middle) went down this frame.</summary>
     public bool GetMouseButtonDown(int button) => m_buttons[button] && !m_previousButtons[button];
 
+    /// <summary>Whether mouse <paramref name="button"/> (0 left, 1 right, 2 middle) was released this frame.</summary>
     public bool GetMouseButtonUp(int button) => !m_buttons[button] && m_previousButtons[button];
 
+    /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(KeyCode key) => m_keys.Contains(key);
 
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => m_keys.Contains(key) && !m_previousKeys.Contains(key);
 
+    /// <summary>Whether <paramref name="key"/> was released this frame.</summary>
     public bool GetKeyUp(KeyCode key) => !m_keys.Contains(key) && m_previousKeys.Contains(key);
 
+    /// <summary>Whether any key or mouse button went down this frame.</summary>
     public bool anyKeyDown => m_keys.Any(k => !m_previousKeys.Contains(k)) || Enumerable.Range(0, MOUSE_BUTTONS).Any(GetMouseButtonDown);
 
     /// <summary>Reports the pointer as the backend sees it now.</summary>
     public void SetPointer(Vector2 position) => m_rawPointer = position;
 
+    /// <summary>
+    /// Reports mouse <paramref name="button"/> (0 left, 1 right, 2 middle) held or released as the backend sees it now; it shows
+    /// from the next frame.
+    /// </summary>
     public void SetMouseButton(int button, bool down) => m_rawButtons[button] = down;
 
+    /// <summary>Reports <paramref name="key"/> held or released as the backend sees it now; it shows from the next frame.</summary>
     public void SetKey(KeyCode key, bool down)
     {
         if (down)
@@ -64,6 +80,7 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Adds wheel movement in notches; the sum shows as the next frame's <see cref="mouseScrollDelta"/>.</summary>
     public void AddScroll(float delta) => m_rawScroll += delta;
 
     /// <summary>Queues a change of the raw input for a later frame: one queued change is applied per frame, so a press and a release never fall into one frame.</summary>

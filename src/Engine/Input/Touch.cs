@@ -2,12 +2,22 @@ using System.Numerics;
 
 namespace Korvane.Engine.Input;
 
+/// <summary>Where a finger is in its press, frame by frame.</summary>
 public enum TouchPhase
 {
+    /// <summary>The finger went down this frame.</summary>
     Began,
+
+    /// <summary>The finger moved since the last frame.</summary>
     Moved,
+
+    /// <summary>The finger is down and has not moved since the last frame.</summary>
     Stationary,
+
+    /// <summary>The finger was lifted this frame.</summary>
     Ended,
+
+    /// <summary>The system took the touch away; the mouse never reports it.</summary>
     Canceled,
 }
 

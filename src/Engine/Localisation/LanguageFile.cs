@@ -8,13 +8,20 @@ namespace Korvane.Engine.Localisation;
 /// </summary>
 internal static class LanguageFile
 {
-    private static readonly JsonSerializerOptions m_options = new()
+    private static readonly JsonSerializerOptions m_options = Options();
+
+    private static JsonSerializerOptions Options()
     {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        };
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
 
     public static Language Read(string file)
     {

@@ -14,7 +14,12 @@ namespace Korvane.Engine.Localisation;
 /// </summary>
 public static class Localiser
 {
+    /// <summary>
+    /// The code of the language that missing terms fall back to, and that is used when neither a choice nor the
+    /// system's language matches.
+    /// </summary>
     public const string DEFAULT_LANGUAGE_CODE = "en-US";
+    /// <summary>The folder of the language files inside the content folder.</summary>
     public const string FOLDER_NAME = "localisation";
     /// <summary>The preference key that remembers the chosen language's code.</summary>
     public const string LANGUAGE_KEY = "Localiser.Language";
@@ -28,13 +33,16 @@ public static class Localiser
         remove => m_state.Value.Changed -= value;
     }
 
+    /// <summary>The languages read, in the order of their file names; empty when no file could be read.</summary>
     public static IReadOnlyList<Language> Languages => Loaded.Languages;
 
+    /// <summary>The language texts are shown in; null only when no language is loaded.</summary>
     public static Language? CurrentLanguage => Loaded.Current;
 
     /// <summary>The facility's name of the current language ("English (United States)"); empty when no language is loaded.</summary>
     public static string CurrentLanguageName => CurrentLanguage?.Name ?? string.Empty;
 
+    /// <summary>The culture code of the current language ("en-US"); empty when no language is loaded.</summary>
     public static string CurrentLanguageCode => CurrentLanguage?.Code ?? string.Empty;
 
     /// <summary>
@@ -95,6 +103,10 @@ public static class Localiser
         return true;
     }
 
+    /// <summary>
+    /// True when the current language has its own text for <paramref name="term"/>; false, without a warning, when it
+    /// would fall back.
+    /// </summary>
     public static bool HasTerm(string term) => CurrentLanguage?.Terms.ContainsKey(term) ?? false;
 
     /// <summary>The current language's text for <paramref name="term"/>; the default language's, or the term itself, when it has none.</summary>

@@ -8,11 +8,17 @@ namespace Korvane.Engine.Mathematics;
 /// </summary>
 public static class Rotation
 {
+    /// <summary>
+    /// The rotation of Euler angles in degrees: roll <paramref name="z"/>, then pitch <paramref name="x"/>, then yaw
+    /// <paramref name="y"/>.
+    /// </summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * Mathf.DEG_TO_RAD, x * Mathf.DEG_TO_RAD, z * Mathf.DEG_TO_RAD);
 
+    /// <summary>The rotation of Euler angles in degrees (x pitch, y yaw, z roll), applied z, x, y.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
+    /// <summary>A turn of <paramref name="degrees"/> about <paramref name="axis"/>, which need not be unit length.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis) =>
         Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * Mathf.DEG_TO_RAD);
 
@@ -67,6 +73,10 @@ public static class Rotation
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// The rotation that turns +z onto <paramref name="forward"/> keeping +y as near to world up as it can; identity for a zero
+    /// vector.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Angle between two rotations in degrees.</summary>
@@ -76,6 +86,10 @@ public static class Rotation
         return dot > 1f - 1e-6f ? 0f : MathF.Acos(dot) * 2f * Mathf.RAD_TO_DEG;
     }
 
+    /// <summary>
+    /// <paramref name="from"/> turned towards <paramref name="to"/> by at most <paramref name="maxDegrees"/>; it returns
+    /// <paramref name="to"/> once within reach.
+    /// </summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);

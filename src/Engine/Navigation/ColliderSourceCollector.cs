@@ -18,10 +18,16 @@ public sealed class ColliderSourceCollector : INavMeshSourceCollector
     /// <summary>Where to look; without one, every collider of the loaded scenes counts.</summary>
     public Transform? root;
 
+    /// <summary>Mask of the layers whose colliders become walkable floor; the "Floor" layer by default.</summary>
     public int floorLayers = 1 << LayerMask.FLOOR;
 
+    /// <summary>Mask of the layers whose colliders become obstacles the agents keep clear of; the "Obstacle" layer by default.</summary>
     public int obstacleLayers = 1 << LayerMask.OBSTACLE;
 
+    /// <summary>
+    /// Adds to <paramref name="sources"/> the footprint of every running, solid collider under the root on the floor or obstacle
+    /// layers.
+    /// </summary>
     public void Collect(List<NavMeshBuildSource> sources)
     {
         IEnumerable<Collider> colliders = root.Exists() ? root!.gameObject.GetComponentsInChildren<Collider>() : GameObject.FindObjectsOfType<Collider>();
@@ -54,24 +60,24 @@ public sealed class ColliderSourceCollector : INavMeshSourceCollector
             case BoxCollider box:
                 return NavMeshBuildSource.Box(kind, t.localToWorldMatrix, box.center, box.size);
             case SphereCollider sphere:
-            {
-                var center = t.TransformPoint(sphere.center);
-                return Round(kind, center, center, sphere.radius * largestScale);
-            }
+                {
+                    var center = t.TransformPoint(sphere.center);
+                    return Round(kind, center, center, sphere.radius * largestScale);
+                }
             case CapsuleCollider capsule:
-            {
-                var axis = capsule.direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
-                float radius = capsule.radius * largestScale;
-                float halfSegment = MathF.Max(0f, capsule.height * Vector3.Dot(scale, axis) * 0.5f - radius);
-                var center = t.TransformPoint(capsule.center);
-                var along = t.TransformDirection(axis) * halfSegment;
-                return Round(kind, center - along, center + along, radius);
-            }
+                {
+                    var axis = capsule.direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
+                    float radius = capsule.radius * largestScale;
+                    float halfSegment = MathF.Max(0f, capsule.height * Vector3.Dot(scale, axis) * 0.5f - radius);
+                    var center = t.TransformPoint(capsule.center);
+                    var along = t.TransformDirection(axis) * halfSegment;
+                    return Round(kind, center - along, center + along, radius);
+                }
             default:
-            {
-                var bounds = collider.bounds;
-                return NavMeshBuildSource.Box(kind, Matrix4x4.Identity, bounds.center, bounds.size);
-            }
+                {
+                    var bounds = collider.bounds;
+                    return NavMeshBuildSource.Box(kind, Matrix4x4.Identity, bounds.center, bounds.size);
+                }
         }
     }
 

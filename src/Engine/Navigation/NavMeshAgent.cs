@@ -17,6 +17,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>How far from the mesh the agent may stand and still count as on it (it is then pulled onto it).</summary>
     public const float ON_MESH_TOLERANCE = 0.5f;
 
+    /// <summary>Top walking speed in world units per second, 3.5 by default.</summary>
     public float speed = 3.5f;
 
     /// <summary>Units per second squared, for speeding up and braking.</summary>
@@ -25,11 +26,13 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Degrees per second of turning toward the direction of travel.</summary>
     public float angularSpeed = 120f;
 
+    /// <summary>How near the destination, in world units along the path, the agent stops; 0 by default.</summary>
     public float stoppingDistance;
 
     /// <summary>Slow down before the destination so as to stop there rather than overshoot speed.</summary>
     public bool autoBraking = true;
 
+    /// <summary>Whether the agent turns its object toward the direction of travel, at <see cref="angularSpeed"/>.</summary>
     public bool updateRotation = true;
 
     private readonly NavMeshPath m_path = new();
@@ -47,6 +50,7 @@ public sealed class NavMeshAgent : Behaviour
         set => SetDestination(value);
     }
 
+    /// <summary>Whether the agent has a path to walk; it keeps it after arriving, until <see cref="ResetPath"/> or a failed re-plan.</summary>
     public bool hasPath => m_hasPath;
 
     /// <summary>The current path; its corners are what a debug view draws.</summary>
@@ -58,6 +62,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The corner the agent walks toward; its own position without a path.</summary>
     public Vector3 steeringTarget => m_hasPath ? m_path.GetCorner(m_nextCorner) : transform.position;
 
+    /// <summary>Velocity in world units per second on the floor plane, as the last frame moved the agent; zero while it stands.</summary>
     public Vector3 velocity
     {
         get => m_velocity;
@@ -85,6 +90,7 @@ public sealed class NavMeshAgent : Behaviour
         }
     }
 
+    /// <summary>Whether the agent runs and stands within <see cref="ON_MESH_TOLERANCE"/> of the current mesh.</summary>
     public bool isOnNavMesh =>
         isActiveAndEnabled && NavMesh.SamplePosition(transform.position, out _, ON_MESH_TOLERANCE, NavMesh.AllAreas);
 
@@ -120,8 +126,10 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Stops the agent's motion; the path is kept for when it runs again.</summary>
     protected internal override void OnDisable() => m_velocity = Vector3.Zero;
 
+    /// <summary>Walks the path by the frame's scaled time, re-planning first when the mesh changed or the object was moved by others.</summary>
     protected internal override void Update()
     {
         if (!m_hasPath)

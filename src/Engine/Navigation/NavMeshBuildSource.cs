@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Korvane.Engine.Navigation;
 
+/// <summary>What a build source adds to the mesh.</summary>
 public enum NavMeshSourceKind
 {
     /// <summary>Walkable ground.</summary>
@@ -78,5 +79,6 @@ public readonly record struct NavMeshBuildSource(NavMeshSourceKind Kind, IReadOn
 /// <summary>Gathers the build sources of the current room (from its colliders, for instance).</summary>
 public interface INavMeshSourceCollector
 {
+    /// <summary>Adds the sources of the current room to <paramref name="sources"/>, leaving what is already there.</summary>
     void Collect(List<NavMeshBuildSource> sources);
 }

@@ -32,8 +32,10 @@ public sealed class NavMeshData
     /// <summary>The ground height of the whole mesh.</summary>
     public float Height { get; }
 
+    /// <summary>Number of triangles of the mesh.</summary>
     public int TriangleCount => m_indices.Length / 3;
 
+    /// <summary>Number of points the triangles are made of.</summary>
     public int VertexCount => m_points.Length;
 
     internal TriangleGrid Grid { get; }

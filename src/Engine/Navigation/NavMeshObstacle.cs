@@ -20,11 +20,15 @@ public sealed class NavMeshObstacle : Behaviour
     public Vector2[] Footprint() =>
         [.. NavMeshBuildSource.Box(NavMeshSourceKind.Obstacle, transform.localToWorldMatrix, center, size).Outline];
 
+    /// <summary>Makes the obstacle known to the navigation meshes, so a surface built from now on cuts out its footprint.</summary>
     protected internal override void Awake() => NavMeshRegistry.Current.AddObstacle(this);
 
+    /// <summary>Closes the mesh under the obstacle to path finding; agents re-plan.</summary>
     protected internal override void OnEnable() => NavMeshRegistry.Current.Block(this);
 
+    /// <summary>Frees the mesh under the obstacle again; agents re-plan.</summary>
     protected internal override void OnDisable() => NavMeshRegistry.Current.Unblock(this);
 
+    /// <summary>Frees the mesh under the obstacle and forgets it.</summary>
     protected internal override void OnDestroy() => NavMeshRegistry.Current.RemoveObstacle(this);
 }

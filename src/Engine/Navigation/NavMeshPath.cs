@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Korvane.Engine.Navigation;
 
+/// <summary>How far a path query got.</summary>
 public enum NavMeshPathStatus
 {
     /// <summary>The path reaches the requested end.</summary>
@@ -21,13 +22,16 @@ public sealed class NavMeshPath
     private Vector3[]? m_corners;
     private float m_height;
 
+    /// <summary>How far the last query got; <see cref="NavMeshPathStatus.PathInvalid"/> for a new or cleared path.</summary>
     public NavMeshPathStatus status { get; private set; } = NavMeshPathStatus.PathInvalid;
 
     /// <summary>The corners, start first. Empty when there is no path. A fresh array after each query.</summary>
     public Vector3[] corners => m_corners ??= BuildCorners();
 
+    /// <summary>Number of corners, 0 when there is no path.</summary>
     public int CornerCount => m_points.Count;
 
+    /// <summary>The corner at <paramref name="index"/> (0 is the start), at the mesh's ground height.</summary>
     public Vector3 GetCorner(int index) => new(m_points[index].X, m_height, m_points[index].Y);
 
     /// <summary>The walking distance along the corners (0 without a path).</summary>
@@ -41,6 +45,7 @@ public sealed class NavMeshPath
         return length;
     }
 
+    /// <summary>Empties the path and marks it invalid.</summary>
     public void ClearCorners()
     {
         m_points.Clear();
@@ -76,7 +81,12 @@ public sealed class NavMeshPath
 /// <summary>The answer of a nearest-point query.</summary>
 public struct NavMeshHit
 {
+    /// <summary>The mesh point nearest to the query, at the mesh's ground height; infinite when nothing was found.</summary>
     public Vector3 position;
+
+    /// <summary>Distance in world units on the floor plane from the query to <see cref="position"/>; infinite when nothing was found.</summary>
     public float distance;
+
+    /// <summary>Whether a mesh point was found within the query's distance.</summary>
     public bool hit;
 }

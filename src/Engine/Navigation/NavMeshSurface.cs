@@ -48,6 +48,7 @@ public sealed class NavMeshSurface : Behaviour
         }
     }
 
+    /// <summary>Makes the last built mesh the mesh of every query and agent, if one was built.</summary>
     protected internal override void OnEnable()
     {
         if (m_data is not null)
@@ -56,5 +57,6 @@ public sealed class NavMeshSurface : Behaviour
         }
     }
 
+    /// <summary>Withdraws this surface's mesh; queries find no mesh until another is installed.</summary>
     protected internal override void OnDisable() => NavMeshRegistry.Current.Uninstall(this);
 }

@@ -49,7 +49,7 @@ internal readonly struct CapsuleSweep
         hit = default;
         float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
         float reach = Radius + targetRadius;
-        float startDistance = MathF.Sqrt(ShapeTests.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
+        float startDistance = MathF.Sqrt(ShapeIntersections.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
         if (startDistance <= reach)
         {
             var towardAxis = startDistance > 0f ? (onAxis - onCore) / startDistance : Vector3.Zero;
@@ -80,7 +80,7 @@ internal readonly struct CapsuleSweep
         }
 
         var offset = Direction * best;
-        ShapeTests.SegmentCore(Point1 + offset, Point2 + offset, in target, out var axisPoint, out var corePoint);
+        ShapeIntersections.SegmentCore(Point1 + offset, Point2 + offset, in target, out var axisPoint, out var corePoint);
         var normal = axisPoint - corePoint;
         normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Direction;
         hit.point = corePoint + normal * targetRadius;
@@ -103,7 +103,7 @@ internal readonly struct CapsuleSweep
         int m = generators.Length;
         if (m == 0)
         {
-            return ShapeTests.RaySphere(Vector3.Zero, Direction, center, reach, MaxDistance, out float t) ? t : best;
+            return ShapeIntersections.RaySphere(Vector3.Zero, Direction, center, reach, MaxDistance, out float t) ? t : best;
         }
         // Capsules round every edge: each generator, offset by every sign choice of the others.
         for (int i = 0; i < m; i++)
@@ -123,7 +123,7 @@ internal readonly struct CapsuleSweep
                     bit++;
                 }
                 var half = generators[i] * 0.5f;
-                if (ShapeTests.RayCapsule(Vector3.Zero, Direction, edgeCenter - half, edgeCenter + half, reach, MathF.Min(best, MaxDistance), out float t, out _) && t < best)
+                if (ShapeIntersections.RayCapsule(Vector3.Zero, Direction, edgeCenter - half, edgeCenter + half, reach, MathF.Min(best, MaxDistance), out float t, out _) && t < best)
                 {
                     best = t;
                 }

@@ -19,6 +19,10 @@ public abstract class Collider : Behaviour
 
     internal int m_slot = -1;
 
+    /// <summary>
+    /// Whether the collider is a trigger volume: it reports enter and exit to behaviours instead of blocking dynamic bodies;
+    /// queries see it unless told to ignore triggers.
+    /// </summary>
     public bool isTrigger
     {
         get => m_isTrigger;
@@ -42,7 +46,7 @@ public abstract class Collider : Behaviour
     public Vector3 ClosestPoint(Vector3 position)
     {
         var shape = BuildWorldShape();
-        float distanceSquared = ShapeTests.PointCore(position, in shape, out var onCore);
+        float distanceSquared = ShapeIntersections.PointCore(position, in shape, out var onCore);
         if (shape.Kind == ShapeKind.Box || distanceSquared <= shape.Radius * shape.Radius)
         {
             return shape.Kind == ShapeKind.Box ? onCore : position;
@@ -74,7 +78,9 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Puts the collider into the host's physics world, where queries and triggers see it.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
+    /// <summary>Takes the collider out of the physics world; its trigger pairs end at once.</summary>
     protected internal override void OnDisable() => PhysicsWorld.Current.Remove(this);
 }

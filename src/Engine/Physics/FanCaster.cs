@@ -146,7 +146,7 @@ internal sealed class FanCaster
         [MethodImpl(MethodImplOptions.NoInlining)]
         private void TestSolid(ColliderSlot[] slots, Span<Target> targets, int index, Vector3 origin, Vector3 direction)
         {
-            if (ShapeTests.Raycast(in slots[targets[index].Slot].Shape, new RayProbe(origin, direction), Limit, out float distance, out var normal))
+            if (ShapeIntersections.Raycast(in slots[targets[index].Slot].Shape, new RayProbe(origin, direction), Limit, out float distance, out var normal))
             {
                 Take(targets, index, distance, 0, normal);
             }
@@ -333,7 +333,7 @@ internal sealed class FanCaster
             var e = shape.Extents;
             return local.X < e.X && local.Y < e.Y && local.Z < e.Z;
         }
-        return ShapeTests.PointCore(point, in shape, out _) < shape.Radius * shape.Radius;
+        return ShapeIntersections.PointCore(point, in shape, out _) < shape.Radius * shape.Radius;
     }
 
     private static bool Accepts(in ColliderSlot slot, int layerMask, bool hitTriggers) =>

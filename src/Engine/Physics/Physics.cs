@@ -10,8 +10,13 @@ namespace Korvane.Engine.Physics;
 /// </summary>
 public static class Physics
 {
+    /// <summary>A mask of every layer.</summary>
     public const int ALL_LAYERS = -1;
+
+    /// <summary>The mask of the "Ignore Raycast" layer alone.</summary>
     public const int IGNORE_RAYCAST_LAYER = 1 << LayerMask.IGNORE_RAYCAST;
+
+    /// <summary>The mask queries use when given none: every layer but "Ignore Raycast".</summary>
     public const int DEFAULT_RAYCAST_LAYERS = ~IGNORE_RAYCAST_LAYER;
 
     /// <summary>Whether queries hit trigger colliders when the query does not say. On by default.</summary>
@@ -21,6 +26,7 @@ public static class Physics
         set => PhysicsWorld.Current.QueriesHitTriggers = value;
     }
 
+    /// <summary>Acceleration of dynamic bodies that use gravity, in world units per second squared; (0, -9.81, 0) by default.</summary>
     public static Vector3 gravity
     {
         get => PhysicsWorld.Current.Gravity;
@@ -35,10 +41,18 @@ public static class Physics
         return world.Queries.Raycast(origin, direction, maxDistance, layerMask, HitsTriggers(world, queryTriggerInteraction), out hitInfo);
     }
 
+    /// <summary>
+    /// Whether the ray from <paramref name="origin"/> along <paramref name="direction"/> hits anything within
+    /// <paramref name="maxDistance"/> world units on the layers of <paramref name="layerMask"/>.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
 
+    /// <summary>
+    /// The nearest hit along <paramref name="ray"/> within <paramref name="maxDistance"/> world units; false, with an empty
+    /// <paramref name="hitInfo"/>, on a miss.
+    /// </summary>
     public static bool Raycast(Ray ray, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         Raycast(ray.origin, ray.direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
@@ -64,6 +78,7 @@ public static class Physics
         return world.Queries.RaycastAll(origin, direction, maxDistance, layerMask, HitsTriggers(world, queryTriggerInteraction));
     }
 
+    /// <summary>Every hit along <paramref name="ray"/> within <paramref name="maxDistance"/> world units, nearest first; empty on a miss.</summary>
     public static RaycastHit[] RaycastAll(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DEFAULT_RAYCAST_LAYERS,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         RaycastAll(ray.origin, ray.direction, maxDistance, layerMask, queryTriggerInteraction);
@@ -89,6 +104,10 @@ public static class Physics
         return world.Queries.CapsuleCastAll(point1, point2, radius, direction, ClampSweep(maxDistance), layerMask, HitsTriggers(world, queryTriggerInteraction));
     }
 
+    /// <summary>
+    /// Like <see cref="CapsuleCastAll(Vector3, Vector3, float, Vector3, float, int, QueryTriggerInteraction)"/>, into a caller's
+    /// list (cleared first).
+    /// </summary>
     public static void CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
         int layerMask = DEFAULT_RAYCAST_LAYERS, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {
@@ -104,6 +123,7 @@ public static class Physics
         return world.Queries.OverlapSphere(position, radius, layerMask, HitsTriggers(world, queryTriggerInteraction));
     }
 
+    /// <summary>Like <see cref="OverlapSphere(Vector3, float, int, QueryTriggerInteraction)"/>, into a caller's list (cleared first).</summary>
     public static void OverlapSphere(Vector3 position, float radius, List<Collider> results, int layerMask = ALL_LAYERS,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
     {

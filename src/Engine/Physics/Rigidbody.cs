@@ -4,6 +4,7 @@ using Korvane.Engine.Mathematics;
 
 namespace Korvane.Engine.Physics;
 
+/// <summary>How <see cref="Rigidbody.AddForce"/> and <see cref="Rigidbody.AddTorque"/> apply their amount.</summary>
 public enum ForceMode
 {
     /// <summary>A force over the physics step, scaled by the mass.</summary>
@@ -19,18 +20,38 @@ public enum ForceMode
     Acceleration = 5,
 }
 
+/// <summary>Axes along and about which the simulation may not move a dynamic body.</summary>
 [Flags]
 public enum RigidbodyConstraints
 {
+    /// <summary>The body moves freely.</summary>
     None = 0,
+
+    /// <summary>No movement along world x.</summary>
     FreezePositionX = 2,
+
+    /// <summary>No movement along world y.</summary>
     FreezePositionY = 4,
+
+    /// <summary>No movement along world z.</summary>
     FreezePositionZ = 8,
+
+    /// <summary>No rotation about world x.</summary>
     FreezeRotationX = 16,
+
+    /// <summary>No rotation about world y.</summary>
     FreezeRotationY = 32,
+
+    /// <summary>No rotation about world z.</summary>
     FreezeRotationZ = 64,
+
+    /// <summary>No movement at all.</summary>
     FreezePosition = FreezePositionX | FreezePositionY | FreezePositionZ,
+
+    /// <summary>No rotation at all.</summary>
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+
+    /// <summary>Neither movement nor rotation.</summary>
     FreezeAll = FreezePosition | FreezeRotation,
 }
 
@@ -61,6 +82,7 @@ public sealed class Rigidbody : Behaviour
 
     internal BodyLink? m_link;
 
+    /// <summary>Mass, which forces and impulses are divided by; 1 by default, values below 1e-7 count as 1e-7.</summary>
     public float mass
     {
         get => m_mass;
@@ -82,6 +104,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Angular damping per second, applied like <see cref="drag"/> to the spin; 0.05 by default, never negative.</summary>
     public float angularDrag
     {
         get => m_angularDrag;
@@ -92,6 +115,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether <see cref="Physics.gravity"/> pulls the body; on by default.</summary>
     public bool useGravity
     {
         get => m_useGravity;
@@ -102,6 +126,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Whether the body follows its transform instead of the simulation; it still pushes dynamic bodies.</summary>
     public bool isKinematic
     {
         get => m_isKinematic;
@@ -112,6 +137,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>Axes along and about which the simulation may not move the body.</summary>
     public RigidbodyConstraints constraints
     {
         get => m_constraints;
@@ -122,6 +148,7 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>World units per second; zero (and setting it does nothing) while the body is not in the simulation.</summary>
     public Vector3 velocity
     {
         get => m_link?.Velocity ?? Vector3.Zero;
@@ -135,10 +162,16 @@ public sealed class Rigidbody : Behaviour
         set => m_link?.SetAngularVelocity(value);
     }
 
+    /// <summary>World-space position of the body as the simulation holds it, or the transform's while it is not simulated.</summary>
     public Vector3 position => m_link?.Position ?? transform.position;
 
+    /// <summary>
+    /// Applies <paramref name="force"/> (world space) to the body's centre as <paramref name="mode"/> says; nothing while the
+    /// body is not simulated.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) => m_link?.AddForce(force, mode);
 
+    /// <summary>Applies <paramref name="torque"/> (world space) as <paramref name="mode"/> says; nothing while the body is not simulated.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => m_link?.AddTorque(torque, mode);
 
     /// <summary>
@@ -164,7 +197,9 @@ public sealed class Rigidbody : Behaviour
         AddForce(away * (explosionForce * falloff), mode);
     }
 
+    /// <summary>Puts the body into the host's simulation, with the colliders at and below its object.</summary>
     protected internal override void OnEnable() => PhysicsWorld.Current.Add(this);
 
+    /// <summary>Takes the body out of the simulation; its colliders become static.</summary>
     protected internal override void OnDisable() => PhysicsWorld.Current.Remove(this);
 }

@@ -150,7 +150,7 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (!ShapeTests.Raycast(in s.Shape, in m_ray, Limit, out float distance, out var normal) || !Accepts(in s, m_mask, m_hitTriggers))
+            if (!ShapeIntersections.Raycast(in s.Shape, in m_ray, Limit, out float distance, out var normal) || !Accepts(in s, m_mask, m_hitTriggers))
             {
                 return;
             }
@@ -187,7 +187,7 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (ShapeTests.Raycast(in s.Shape, in m_ray, Limit, out float distance, out var normal) && Accepts(in s, m_mask, m_hitTriggers))
+            if (ShapeIntersections.Raycast(in s.Shape, in m_ray, Limit, out float distance, out var normal) && Accepts(in s, m_mask, m_hitTriggers))
             {
                 m_results.Add(new RaycastHit { point = m_ray.Origin + m_ray.Direction * distance, normal = normal, distance = distance, collider = s.Collider });
             }
@@ -250,7 +250,7 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (Accepts(in s, m_mask, m_hitTriggers) && BoundsOverlap(in s.Shape, m_probe.Min, m_probe.Max) && ShapeTests.Overlap(in m_probe, in s.Shape))
+            if (Accepts(in s, m_mask, m_hitTriggers) && BoundsOverlap(in s.Shape, m_probe.Min, m_probe.Max) && ShapeIntersections.Overlap(in m_probe, in s.Shape))
             {
                 m_results.Add(s.Collider!);
             }

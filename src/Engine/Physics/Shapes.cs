@@ -12,6 +12,7 @@ public sealed class BoxCollider : Collider
     [SerializeField]
     private Vector3 m_size = Vector3.One;
 
+    /// <summary>Centre of the box in the object's local space.</summary>
     public Vector3 center
     {
         get => m_center;
@@ -22,6 +23,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    /// <summary>Full size of the box along each local axis, before the object's scale; 1 × 1 × 1 by default.</summary>
     public Vector3 size
     {
         get => m_size;
@@ -49,6 +51,7 @@ public sealed class SphereCollider : Collider
     [SerializeField]
     private float m_radius = 0.5f;
 
+    /// <summary>Centre of the sphere in the object's local space.</summary>
     public Vector3 center
     {
         get => m_center;
@@ -59,6 +62,7 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    /// <summary>Radius in local units, 0.5 by default; scaled by the object's largest axis scale.</summary>
     public float radius
     {
         get => m_radius;
@@ -95,6 +99,7 @@ public sealed class CapsuleCollider : Collider
     [SerializeField]
     private int m_direction = 1;
 
+    /// <summary>Centre of the capsule in the object's local space.</summary>
     public Vector3 center
     {
         get => m_center;
@@ -105,6 +110,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Radius in local units, 0.5 by default; scaled by the largest scale across the capsule's axis.</summary>
     public float radius
     {
         get => m_radius;
@@ -115,6 +121,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>Length from end to end in local units along the capsule's axis, 2 by default; never less than the diameter in effect.</summary>
     public float height
     {
         get => m_height;
@@ -125,6 +132,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    /// <summary>The local axis the capsule runs along: 0 for x, 1 for y (the default), 2 for z; other values are clamped into that range.</summary>
     public int direction
     {
         get => m_direction;

@@ -38,7 +38,7 @@ internal sealed class TriggerTracker
                 if (j == i || other.Collider is null || (other.Collider.isTrigger && j < i)
                     || (trigger.Body is null && other.Body is null) || (trigger.Body is not null && trigger.Body == other.Body)
                     || !SceneQueries.BoundsOverlap(in other.Shape, trigger.Shape.Min, trigger.Shape.Max)
-                    || !ShapeTests.Overlap(in trigger.Shape, in other.Shape))
+                    || !ShapeIntersections.Overlap(in trigger.Shape, in other.Shape))
                 {
                     continue;
                 }

@@ -12,15 +12,22 @@ namespace Korvane.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera the game's main camera.</summary>
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 40f;
 
+    /// <summary>Distance in world units from the camera to the nearest thing it draws; rays from the screen start there.</summary>
     public float nearClipPlane = 0.3f;
 
+    /// <summary>Distance in world units from the camera to the farthest thing it draws; rays from the screen end there.</summary>
     public float farClipPlane = 200f;
 
+    /// <summary>
+    /// Whether the view is orthographic (size set by <see cref="orthographicSize"/>) rather than perspective (by
+    /// <see cref="fieldOfView"/>).
+    /// </summary>
     public bool orthographic;
 
     /// <summary>Half the height of the view in world units when <see cref="orthographic"/>.</summary>
@@ -29,6 +36,7 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth; the deepest running one is the one on screen.</summary>
     public float depth;
 
+    /// <summary>The colour the view is cleared to before the scene is drawn.</summary>
     public Color backgroundColor = new(0.12f, 0.13f, 0.16f);
 
     /// <summary>
@@ -56,14 +64,19 @@ public sealed class Camera : Behaviour
     /// <summary>The running cameras in drawing order (increasing depth).</summary>
     public static Camera[] allCameras => RenderScene.Current.Cameras.Items.OrderBy(static c => c.depth).ToArray();
 
+    /// <summary>Width over height of the screen; the view always fills the whole screen.</summary>
     public float aspect => (float)Screen.width / Screen.height;
 
+    /// <summary>Width of the screen in pixels, which the camera fills.</summary>
     public int pixelWidth => Screen.width;
 
+    /// <summary>Height of the screen in pixels, which the camera fills.</summary>
     public int pixelHeight => Screen.height;
 
+    /// <summary>Registers the camera with the scene the backend draws.</summary>
     protected internal override void OnEnable() => RenderScene.Current.Cameras.Add(this);
 
+    /// <summary>Withdraws the camera from the scene the backend draws.</summary>
     protected internal override void OnDisable() => RenderScene.Current.Cameras.Remove(this);
 
     /// <summary>Half the size of the view at distance 1 (perspective) or at any distance (orthographic).</summary>
@@ -73,6 +86,10 @@ public sealed class Camera : Behaviour
         return new Vector2(halfHeight * aspect, halfHeight);
     }
 
+    /// <summary>
+    /// <paramref name="position"/> in viewport coordinates: x and y from (0, 0) bottom-left to (1, 1) top-right, z the distance
+    /// in front of the camera.
+    /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 position)
     {
         var local = Vector3.Transform(position - transform.position, Quaternion.Inverse(transform.rotation));
@@ -84,12 +101,17 @@ public sealed class Camera : Behaviour
         return new Vector3(local.X / half.X * 0.5f + 0.5f, local.Y / half.Y * 0.5f + 0.5f, local.Z);
     }
 
+    /// <summary><paramref name="position"/> in screen pixels from the bottom-left, with z the distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 position)
     {
         var viewport = WorldToViewportPoint(position);
         return new Vector3(viewport.X * Screen.width, viewport.Y * Screen.height, viewport.Z);
     }
 
+    /// <summary>
+    /// The world point seen at <paramref name="viewport"/> x and y (0 to 1) at a distance of <paramref name="viewport"/> z in
+    /// front of the camera.
+    /// </summary>
     public Vector3 ViewportToWorldPoint(Vector3 viewport)
     {
         var half = HalfExtent(orthographic ? 1f : viewport.Z);
@@ -97,16 +119,23 @@ public sealed class Camera : Behaviour
         return transform.position + Vector3.Transform(local, transform.rotation);
     }
 
+    /// <summary>
+    /// The world point seen at <paramref name="screen"/> x and y (pixels from the bottom-left) at a distance of
+    /// <paramref name="screen"/> z in front of the camera.
+    /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
         ViewportToWorldPoint(new Vector3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
 
+    /// <summary><paramref name="screen"/> x and y from pixels to the share of the screen (0 to 1); z is kept.</summary>
     public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.width, screen.Y / Screen.height, screen.Z);
 
     /// <summary>The ray from the near plane through a screen point, in world space.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));
 
+    /// <summary>The ray from the near plane through <paramref name="screen"/>, in pixels from the bottom-left, in world space.</summary>
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
+    /// <summary>The ray from the near plane through <paramref name="viewport"/> x and y (0 to 1), in world space; z is ignored.</summary>
     public Ray ViewportPointToRay(Vector3 viewport)
     {
         var near = ViewportToWorldPoint(viewport with { Z = nearClipPlane });

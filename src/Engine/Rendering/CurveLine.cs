@@ -20,6 +20,10 @@ public sealed class CurveLine : Behaviour
     private readonly List<Vector3> m_controls = new();
     private Vector3[] m_curve = [];
 
+    /// <summary>
+    /// The line renderer on the same object that the curve is written into; null when there is none, and <see cref="Refresh"/>
+    /// then does nothing.
+    /// </summary>
     public LineRenderer? Line => GetComponent<LineRenderer>();
 
     /// <summary>Rebuilds the curve through the live control points and writes it into the line.</summary>

@@ -3,6 +3,7 @@ using Korvane.Engine.Core;
 
 namespace Korvane.Engine.Rendering;
 
+/// <summary>Which way the ribbon of a line faces.</summary>
 public enum LineAlignment
 {
     /// <summary>The ribbon turns to face the camera.</summary>
@@ -18,21 +19,34 @@ public sealed class LineRenderer : Renderer
     [SerializeField] private Vector3[] m_positions = [];
     [SerializeField] private int m_positionCount;
 
+    /// <summary>Width in world units at the first position, before <see cref="widthMultiplier"/>.</summary>
     public float startWidth = 0.1f;
+
+    /// <summary>Width in world units at the last position, before <see cref="widthMultiplier"/>.</summary>
     public float endWidth = 0.1f;
+
+    /// <summary>Scales both widths at once.</summary>
     public float widthMultiplier = 1f;
+
+    /// <summary>Colour at the first position, blended along the line to <see cref="endColor"/>.</summary>
     public Color startColor = Color.white;
+
+    /// <summary>Colour at the last position.</summary>
     public Color endColor = Color.white;
 
     /// <summary>Positions are in world space; otherwise in the object's local space.</summary>
     public bool useWorldSpace = true;
 
+    /// <summary>Whether the last position joins back to the first, closing the line.</summary>
     public bool loop;
+
+    /// <summary>Whether the ribbon faces the camera or lies flat on the floor.</summary>
     public LineAlignment alignment = LineAlignment.View;
 
     /// <summary>Extra vertices rounding each end (0 for square ends). Corners are mitred.</summary>
     public int numCapVertices;
 
+    /// <summary>Number of positions in use; setting it keeps the first ones and grows the storage when needed. Throws when negative.</summary>
     public int positionCount
     {
         get => m_positionCount;
@@ -50,6 +64,10 @@ public sealed class LineRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// Sets the position at <paramref name="index"/>, in world or local space as <see cref="useWorldSpace"/> says; throws outside
+    /// [0, <see cref="positionCount"/>).
+    /// </summary>
     public void SetPosition(int index, Vector3 position)
     {
         if ((uint)index >= (uint)m_positionCount)
@@ -59,6 +77,7 @@ public sealed class LineRenderer : Renderer
         m_positions[index] = position;
     }
 
+    /// <summary>The position at <paramref name="index"/>, as it was set; throws outside [0, <see cref="positionCount"/>).</summary>
     public Vector3 GetPosition(int index) => (uint)index < (uint)m_positionCount
         ? m_positions[index]
         : throw new ArgumentOutOfRangeException(nameof(index), $"[LineRenderer][GetPosition] Index {index} is outside the {m_positionCount} positions.");
@@ -92,6 +111,7 @@ public sealed class LineRenderer : Renderer
     /// <summary>The width at a share 0..1 of the line's length.</summary>
     public float WidthAt(float t) => (startWidth + (endWidth - startWidth) * t) * widthMultiplier;
 
+    /// <summary>The colour at a share <paramref name="t"/> (0 to 1) of the line's length.</summary>
     public Color ColorAt(float t) => Color.Lerp(startColor, endColor, t);
 
     private protected override void Register() => RenderScene.Current.LineRenderers.Add(this);

@@ -13,12 +13,16 @@ public sealed class Mesh
     private Vector2[] m_uv = [];
     private Vector3[] m_normals = [];
 
+    /// <summary>The mesh's name, for messages and the gallery.</summary>
     public string name { get; set; } = "Mesh";
 
+    /// <summary>Grows with every change of the arrays, so the backend knows to upload the mesh again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Local-space bounds of the vertices as of the last <see cref="RecalculateBounds"/>.</summary>
     public Bounds bounds { get; private set; }
 
+    /// <summary>Vertex positions in the mesh's local space; setting the array replaces them (edit a copy, then set it).</summary>
     public Vector3[] vertices
     {
         get => m_vertices;
@@ -51,6 +55,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Texture coordinates, one per vertex, or none for an untextured mesh.</summary>
     public Vector2[] uv
     {
         get => m_uv;
@@ -61,6 +66,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Unit normals, one per vertex, pointing out of the front faces.</summary>
     public Vector3[] normals
     {
         get => m_normals;
@@ -71,6 +77,7 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>Number of vertices.</summary>
     public int vertexCount => m_vertices.Length;
 
     /// <summary>Empties the mesh (the triangles first, so the vertices can shrink after).</summary>
@@ -84,6 +91,7 @@ public sealed class Mesh
         Version++;
     }
 
+    /// <summary>Sets <see cref="bounds"/> to the box around the vertices; an empty box at the origin for no vertices.</summary>
     public void RecalculateBounds()
     {
         if (m_vertices.Length == 0)

@@ -13,8 +13,13 @@ public sealed class MeshBuilder
     private readonly List<Vector2> m_uv = new();
     private readonly List<int> m_triangles = new();
 
+    /// <summary>Number of vertices added so far.</summary>
     public int VertexCount => m_vertices.Count;
 
+    /// <summary>
+    /// Adds a vertex at <paramref name="position"/> with a unit <paramref name="normal"/> and texture coordinate; gives its index
+    /// for <see cref="AddTriangle"/>.
+    /// </summary>
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv = default)
     {
         m_vertices.Add(position);
@@ -23,6 +28,10 @@ public sealed class MeshBuilder
         return m_vertices.Count - 1;
     }
 
+    /// <summary>
+    /// Adds the triangle of the vertices at indices <paramref name="a"/>, <paramref name="b"/> and <paramref name="c"/>, turned
+    /// to face the way their normals point.
+    /// </summary>
     public void AddTriangle(int a, int b, int c)
     {
         var facing = Vector3.Cross(m_vertices[b] - m_vertices[a], m_vertices[c] - m_vertices[a]);
@@ -96,6 +105,7 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>A new mesh named <paramref name="name"/> with what was built, its bounds computed.</summary>
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh { name = name };

@@ -9,19 +9,23 @@ namespace Korvane.Engine.Rendering;
 /// <summary>A float drawn uniformly between two bounds (equal bounds for a constant).</summary>
 public readonly record struct FloatRange(float min, float max)
 {
+    /// <summary>A range that always gives <paramref name="constant"/>.</summary>
     public FloatRange(float constant)
         : this(constant, constant)
     {
     }
 
+    /// <summary>A value drawn uniformly from [min, max] with the host's random source; min itself when the bounds are equal.</summary>
     public float Draw() => min == max ? min : Rng.Range(min, max);
 
+    /// <summary>A range that always gives <paramref name="constant"/>.</summary>
     public static implicit operator FloatRange(float constant) => new(constant);
 }
 
 /// <summary>A number of particles emitted at once, at a time since the cycle started.</summary>
 public readonly record struct ParticleBurst(float time, int count);
 
+/// <summary>Where and which way new particles start.</summary>
 public enum EmitterShape
 {
     /// <summary>In all directions from a point.</summary>
@@ -37,12 +41,22 @@ public enum EmitterShape
 /// <summary>One live particle, in world space.</summary>
 public struct Particle
 {
+    /// <summary>Position in world space.</summary>
     public Vector3 position;
+
+    /// <summary>World units per second.</summary>
     public Vector3 velocity;
+
+    /// <summary>Seconds of scaled time since the particle was emitted.</summary>
     public float age;
+
+    /// <summary>Seconds of scaled time the particle lives.</summary>
     public float lifetime;
+
+    /// <summary>Diameter in world units at emission; <see cref="ParticleSystem.SizeAt"/> gives it at the particle's age.</summary>
     public float size;
 
+    /// <summary>Age as a share of the lifetime, 0 at emission to 1 at death.</summary>
     public readonly float NormalizedAge => lifetime > 0f ? age / lifetime : 1f;
 }
 
@@ -55,17 +69,31 @@ public sealed class ParticleSystem : Renderer
 {
     private const float GRAVITY = 9.81f;
 
+    /// <summary>Length of one emission cycle in seconds of scaled time.</summary>
     public float duration = 1f;
+
+    /// <summary>Whether emission starts a new cycle when one ends, instead of stopping.</summary>
     public bool loop = true;
+
+    /// <summary>Whether the system starts playing by itself when it wakes.</summary>
     public bool playOnAwake = true;
+
+    /// <summary>Seconds a new particle lives, drawn per particle.</summary>
     public FloatRange startLifetime = 1f;
+
+    /// <summary>Speed in world units per second a new particle starts with, drawn per particle.</summary>
     public FloatRange startSpeed = 2f;
+
+    /// <summary>Diameter in world units a new particle starts with, drawn per particle.</summary>
     public FloatRange startSize = 0.2f;
 
     /// <summary>Size at the end of a particle's life as a share of its start size.</summary>
     public float endSizeFactor = 1f;
 
+    /// <summary>Colour at a particle's birth, blended over its life to <see cref="endColor"/>.</summary>
     public Color startColor = Color.white;
+
+    /// <summary>Colour at a particle's death; transparent white by default, so particles fade out.</summary>
     public Color endColor = Color.white.WithAlpha(0f);
 
     /// <summary>Share of the world's gravity pulling particles down (negative lifts them).</summary>
@@ -74,11 +102,25 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Share of the speed lost per second.</summary>
     public float drag;
 
+    /// <summary>Particles emitted per second of the cycle, beside the bursts.</summary>
     public float rateOverTime;
+
+    /// <summary>Bursts of particles at set times of each cycle, sorted by time.</summary>
     public ParticleBurst[] bursts = [];
+
+    /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
     public int maxParticles = 200;
+
+    /// <summary>Where and which way new particles start.</summary>
     public EmitterShape shape = EmitterShape.Sphere;
+
+    /// <summary>Half angle in degrees of the cone new particles start in, for <see cref="EmitterShape.Cone"/>.</summary>
     public float coneAngle = 25f;
+
+    /// <summary>
+    /// New particles start up to this many world units out from the object along their direction; 0 starts them all at its
+    /// position.
+    /// </summary>
     public float shapeRadius;
 
     /// <summary>Draws particles stretched along their velocity (sparks) instead of round.</summary>
@@ -95,17 +137,22 @@ public sealed class ParticleSystem : Renderer
     private float m_emitDebt;
     private int m_nextBurst;
 
+    /// <summary>Whether the system is emitting or still has live particles.</summary>
     public bool isPlaying => m_playing;
 
+    /// <summary>Whether the system is emitting; false once a cycle without <see cref="loop"/> ends or after <see cref="Stop"/>.</summary>
     public bool isEmitting => m_emitting;
 
+    /// <summary>Number of live particles.</summary>
     public int particleCount => m_count;
 
     /// <summary>Seconds into the current cycle.</summary>
     public float time => m_cycleTime;
 
+    /// <summary>The live particles, in no particular order.</summary>
     public ReadOnlySpan<Particle> Particles => m_particles.AsSpan(0, m_count);
 
+    /// <summary>Starts playing when <see cref="playOnAwake"/> is set.</summary>
     protected internal override void Awake()
     {
         if (playOnAwake)
@@ -137,6 +184,7 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Removes the live particles without stopping emission, here and, unless told otherwise, in every particle system below.</summary>
     public void Clear(bool withChildren = true)
     {
         foreach (var system in Family(withChildren))
@@ -170,10 +218,13 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>The particle's colour at its age, blended from <see cref="startColor"/> to <see cref="endColor"/>.</summary>
     public Color ColorAt(in Particle particle) => Color.Lerp(startColor, endColor, particle.NormalizedAge);
 
+    /// <summary>The particle's diameter in world units at its age, scaled toward <see cref="endSizeFactor"/> of its start size.</summary>
     public float SizeAt(in Particle particle) => particle.size * Mathf.LerpUnclamped(1f, endSizeFactor, particle.NormalizedAge);
 
+    /// <summary>Advances the system by the frame's scaled time while it plays.</summary>
     protected internal override void Update()
     {
         if (m_playing)

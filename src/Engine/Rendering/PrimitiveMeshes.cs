@@ -4,13 +4,25 @@ using Korvane.Engine.Hosting;
 
 namespace Korvane.Engine.Rendering;
 
+/// <summary>The shapes of the shared primitive meshes.</summary>
 public enum PrimitiveType
 {
+    /// <summary>A cube of side 1 about the origin.</summary>
     Cube,
+
+    /// <summary>A sphere of diameter 1 about the origin.</summary>
     Sphere,
+
+    /// <summary>A capsule of radius 0.5 and height 2 along y, about the origin.</summary>
     Capsule,
+
+    /// <summary>A cylinder of radius 0.5 and height 2 along y, about the origin.</summary>
     Cylinder,
+
+    /// <summary>A 10 × 10 square in the x-z plane, facing up.</summary>
     Plane,
+
+    /// <summary>A 1 × 1 square in the x-y plane, facing -z.</summary>
     Quad,
 }
 
@@ -24,6 +36,7 @@ public static class PrimitiveMeshes
 
     private static readonly HostStatic<Dictionary<PrimitiveType, Mesh>> m_meshes = new(() => new Dictionary<PrimitiveType, Mesh>());
 
+    /// <summary>The shared mesh of <paramref name="type"/>, built on first use under each host; do not change it.</summary>
     public static Mesh Get(PrimitiveType type)
     {
         var meshes = m_meshes.Value;

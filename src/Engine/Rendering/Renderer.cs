@@ -12,6 +12,10 @@ public abstract class Renderer : Behaviour
     [SerializeField] private Material? m_sharedMaterial;
     private bool m_ownsMaterial;
 
+    /// <summary>
+    /// The material as assigned, possibly shared with other renderers; changing it changes them all. Setting it drops the
+    /// renderer's own copy.
+    /// </summary>
     public Material? sharedMaterial
     {
         get => m_sharedMaterial;
@@ -22,6 +26,10 @@ public abstract class Renderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one, so changes touch this object alone. Setting it makes
+    /// the given material the renderer's own.
+    /// </summary>
     public Material? material
     {
         get
@@ -43,8 +51,10 @@ public abstract class Renderer : Behaviour
     /// <summary>Draw order among transparent things at about the same depth; higher draws later.</summary>
     public int sortingOrder;
 
+    /// <summary>Adds the renderer to the scene the backend draws.</summary>
     protected internal override void OnEnable() => Register();
 
+    /// <summary>Withdraws the renderer from the scene the backend draws.</summary>
     protected internal override void OnDisable() => Unregister();
 
     private protected abstract void Register();

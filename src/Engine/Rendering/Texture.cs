@@ -1,14 +1,22 @@
 namespace Korvane.Engine.Rendering;
 
+/// <summary>How a texture is sampled between its pixels when drawn.</summary>
 public enum FilterMode
 {
+    /// <summary>The nearest pixel, for crisp blocks.</summary>
     Point,
+
+    /// <summary>A blend of the four nearest pixels, for smooth scaling.</summary>
     Bilinear,
 }
 
 /// <summary>A picture in memory, RGBA, rows from the top. The backend uploads it when <see cref="Version"/> changes.</summary>
 public class Texture
 {
+    /// <summary>
+    /// A texture of <paramref name="width"/> × <paramref name="height"/> pixels, all transparent black; throws unless both are
+    /// positive.
+    /// </summary>
     public Texture(int width, int height, string name = "Texture")
     {
         if (width <= 0 || height <= 0)
@@ -21,20 +29,31 @@ public class Texture
         Pixels = new Color[width * height];
     }
 
+    /// <summary>The texture's name, for messages.</summary>
     public string name { get; }
 
+    /// <summary>Width in pixels.</summary>
     public int width { get; }
 
+    /// <summary>Height in pixels.</summary>
     public int height { get; }
 
+    /// <summary>The pixels, row by row from the top, <see cref="width"/> per row; call <see cref="Apply"/> after changing them.</summary>
     public Color[] Pixels { get; }
 
+    /// <summary>How the backend samples the texture; bilinear by default.</summary>
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 
+    /// <summary>Grows with every <see cref="Apply"/>, so the backend knows to upload the pixels again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The pixel at column <paramref name="x"/> and row <paramref name="y"/> from the top.</summary>
     public Color GetPixel(int x, int y) => Pixels[y * width + x];
 
+    /// <summary>
+    /// Sets the pixel at column <paramref name="x"/> and row <paramref name="y"/> from the top; call <see cref="Apply"/> when
+    /// done.
+    /// </summary>
     public void SetPixel(int x, int y, Color color) => Pixels[y * width + x] = color;
 
     /// <summary>Bilinear sample at texture coordinates in [0, 1] (u to the right, v down from the top row), clamped at the edges.</summary>
@@ -60,6 +79,10 @@ public class Texture
 /// </summary>
 public sealed class RenderTexture : Texture
 {
+    /// <summary>
+    /// A render texture of <paramref name="width"/> × <paramref name="height"/> pixels with a depth buffer of
+    /// <paramref name="depth"/> bits (0 for none).
+    /// </summary>
     public RenderTexture(int width, int height, int depth = 0, string name = "RenderTexture")
         : base(width, height, name)
     {
@@ -69,15 +92,20 @@ public sealed class RenderTexture : Texture
     /// <summary>Bits of the depth buffer; 0 for none.</summary>
     public int depth { get; }
 
+    /// <summary>The pixel format the backend should use for the texture; RGBA by default.</summary>
     public TextureFormat format { get; set; } = TextureFormat.Rgba32;
 
     /// <summary>Samples per pixel the backend should use when it draws into this texture (1 for none).</summary>
     public int antiAliasing { get; set; } = 1;
 }
 
+/// <summary>Pixel formats of a render texture.</summary>
 public enum TextureFormat
 {
+    /// <summary>Four channels of 8 bits: red, green, blue and alpha.</summary>
     Rgba32,
+
+    /// <summary>One channel of 8 bits.</summary>
     R8,
 }
 

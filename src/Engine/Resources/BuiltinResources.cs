@@ -25,10 +25,16 @@ public static class BuiltinResources
     /// <summary>Registers an asset built on first load (a template, a clip) under <paramref name="path"/>.</summary>
     public static void Register(string path, Func<object> create) => Library.Register(path, create);
 
+    /// <summary>Registers an asset already built under <paramref name="path"/>, replacing whatever was registered there.</summary>
     public static void Register(string path, object asset) => Library.Register(path, () => asset);
 
+    /// <summary>True when an asset is registered at <paramref name="path"/> or a data or sound file is there.</summary>
     public static bool Exists(string path) => Library.Exists(path);
 
+    /// <summary>
+    /// The asset at <paramref name="path"/> as a <typeparamref name="T"/> (or, for a component type, that component
+    /// of a registered template); null when nothing is there or it cannot be read, the latter logged as an error.
+    /// </summary>
     public static T? Load<T>(string path)
         where T : class
     {

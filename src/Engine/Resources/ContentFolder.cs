@@ -10,11 +10,14 @@ namespace Korvane.Engine.Resources;
 /// </summary>
 public static class ContentFolder
 {
+    /// <summary>The environment variable that, when set, names the content folder outright.</summary>
     public const string OVERRIDE_VARIABLE = "KORVANE_CONTENT_DIR";
+    /// <summary>The name of the folder searched for at and above the program's own folder.</summary>
     public const string FOLDER_NAME = "content";
 
     private static readonly HostStatic<string?> m_path = new(() => null);
 
+    /// <summary>The full path of the running host's content folder, found on first use; a path set here is made absolute.</summary>
     public static string Path
     {
         get => m_path.Value ??= Locate();

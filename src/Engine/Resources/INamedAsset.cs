@@ -6,5 +6,6 @@ namespace Korvane.Engine.Resources;
 /// </summary>
 public interface INamedAsset
 {
+    /// <summary>The asset's name; the resource library fills it when empty.</summary>
     string name { get; set; }
 }

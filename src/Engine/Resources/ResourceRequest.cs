@@ -4,10 +4,10 @@ using Korvane.Engine.Services;
 namespace Korvane.Engine.Resources;
 
 /// <summary>
-/// A load that finishes on a later frame: on the frame after it was asked for it reads the asset
-/// (progress 0.5), on the next it completes (progress 1), sets <see cref="asset"/> or
-/// <see cref="error"/>, and calls <see cref="completed"/>. A missing or unreadable asset completes
-/// with a null asset and an error naming the path, also written to the log.
+/// A load that finishes on a later frame: on the frame after it was asked for it reads the asset and
+/// sets <see cref="ResourceRequest{T}.asset"/> or <see cref="error"/> (progress 0.5); on the next it
+/// completes (progress 1) and calls <see cref="ResourceRequest{T}.completed"/>. A missing or unreadable
+/// asset completes with a null asset and an error naming the path, also written to the log.
 /// </summary>
 public abstract class ResourceRequest
 {
@@ -19,18 +19,23 @@ public abstract class ResourceRequest
 
     internal int CreatedFrame { get; }
 
+    /// <summary>The resource path the request loads.</summary>
     public string path { get; }
 
+    /// <summary>0 when asked for, 0.5 once the asset has been read, 1 when complete.</summary>
     public float progress { get; private protected set; }
 
+    /// <summary>True once the request has completed, with an asset or with an error.</summary>
     public bool isDone { get; private protected set; }
 
+    /// <summary>Why the load failed, naming the path; null while loading and after a good load.</summary>
     public string? error { get; private protected set; }
 
     /// <summary>Advances the load by one frame; true when it has completed.</summary>
     internal abstract bool Step();
 }
 
+/// <summary>A load of one asset of type <typeparamref name="T"/> that completes on a later frame.</summary>
 public sealed class ResourceRequest<T> : ResourceRequest
     where T : class
 {
@@ -43,6 +48,7 @@ public sealed class ResourceRequest<T> : ResourceRequest
     {
     }
 
+    /// <summary>The loaded asset; null until the asset has been read, and null for good when the load failed.</summary>
     public T? asset { get; private set; }
 
     /// <summary>Called once, when the request completes; added after completion, it is called at once.</summary>

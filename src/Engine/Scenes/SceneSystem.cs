@@ -10,6 +10,7 @@ namespace Korvane.Engine.Scenes;
 /// </summary>
 public sealed class SceneSystem
 {
+    /// <summary>The name of the scene that holds the objects kept across loads.</summary>
     public const string PERSISTENT_SCENE_NAME = "DontDestroyOnLoad";
 
     private readonly Dictionary<string, Action<Scene>> m_builders = new(StringComparer.Ordinal);
@@ -27,14 +28,22 @@ public sealed class SceneSystem
         activeScene = FirstScene;
     }
 
+    /// <summary>The scene the host starts with; it is never unloaded.</summary>
     public Scene FirstScene { get; }
 
+    /// <summary>The scene of the objects marked to survive loads; it is never unloaded and never active.</summary>
     public Scene PersistentScene { get; }
 
+    /// <summary>
+    /// The scene new objects join (outside a scene's builder, which fills its own scene); the first scene again when
+    /// the active one is unloaded.
+    /// </summary>
     public Scene activeScene { get; private set; }
 
+    /// <summary>Raised after a loaded scene's builder has run (even when it threw), before the operation's completion callbacks.</summary>
     public event Action<Scene>? sceneLoaded;
 
+    /// <summary>Raised after an unloaded scene's objects were destroyed, before the operation's completion callbacks.</summary>
     public event Action<Scene>? sceneUnloaded;
 
     /// <summary>Scenes loaded now, the first scene first; the persistent scene is not listed.</summary>
@@ -42,12 +51,22 @@ public sealed class SceneSystem
 
     internal Scene SceneForNewObjects => m_building ?? activeScene;
 
+    /// <summary>
+    /// Registers the builder that fills a new copy of <paramref name="sceneName"/>, replacing an earlier one of that
+    /// name; objects it creates join the scene being built.
+    /// </summary>
     public void Register(string sceneName, Action<Scene> builder) => m_builders[sceneName] = builder;
 
+    /// <summary>True when a builder is registered under <paramref name="sceneName"/>.</summary>
     public bool IsRegistered(string sceneName) => m_builders.ContainsKey(sceneName);
 
+    /// <summary>The first loaded scene of that name, the persistent scene included; null when none is loaded.</summary>
     public Scene? GetSceneByName(string sceneName) => m_loaded.FirstOrDefault(s => s.name == sceneName);
 
+    /// <summary>
+    /// Makes new objects join <paramref name="scene"/>; a scene that is not loaded, or the persistent scene, throws
+    /// ArgumentException.
+    /// </summary>
     public void SetActiveScene(Scene scene)
     {
         if (!scene.isLoaded || scene == PersistentScene)
@@ -57,6 +76,10 @@ public sealed class SceneSystem
         activeScene = scene;
     }
 
+    /// <summary>
+    /// Builds a new copy of the registered scene <paramref name="sceneName"/> at the end of a later frame; an
+    /// unregistered name throws ArgumentException.
+    /// </summary>
     public SceneOperation LoadAsync(string sceneName)
     {
         if (!m_builders.ContainsKey(sceneName))
@@ -68,6 +91,10 @@ public sealed class SceneSystem
         return operation;
     }
 
+    /// <summary>
+    /// Destroys the scene's objects at the end of a later frame; a scene not loaded is warned about and the first or
+    /// persistent scene refused with an error, and either way the operation is done at once.
+    /// </summary>
     public SceneOperation UnloadAsync(string sceneName)
     {
         var operation = new SceneOperation(sceneName, false) { RequestFrame = m_frame() };

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -36,10 +37,11 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vecto
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly string[] m_actions = ["down", "move", "up", "key", "screenshot"];
+    private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "screenshot"];
 
     private InputScript(IReadOnlyList<InputScriptEvent> events) => Events = events;
 
+    /// <summary>The events in the order of their frames (never decreasing).</summary>
     public IReadOnlyList<InputScriptEvent> Events { get; }
 
     /// <summary>The last frame with an event; -1 for an empty script.</summary>
@@ -60,6 +62,10 @@ public sealed class InputScript
         return Parse(Path.GetFileName(path), json);
     }
 
+    /// <summary>
+    /// Reads a script from its JSON text; a bad script throws <see cref="InputScriptException"/> with a message that
+    /// names <paramref name="fileName"/>, the event and the field.
+    /// </summary>
     public static InputScript Parse(string fileName, string json)
     {
         JsonDocument document;
@@ -163,6 +169,7 @@ public sealed class InputScript
         return hasScreen ? (point, null) : (null, point);
     }
 
+    /// <summary>The number of events and the last frame, for logs.</summary>
     public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Events.Count} events up to frame {LastFrame}");
 }
 

@@ -17,6 +17,7 @@ public sealed class InputScriptPlayer
     private int m_frame;
     private KeyCode? m_heldKey;
 
+    /// <summary>Plays <paramref name="script"/> into <paramref name="input"/> from frame 0 on.</summary>
     public InputScriptPlayer(InputScript script, InputState input)
     {
         m_script = script;
@@ -29,6 +30,7 @@ public sealed class InputScriptPlayer
     /// <summary>Every event has been played.</summary>
     public bool Finished => m_next >= m_script.Events.Count && m_heldKey is null;
 
+    /// <summary>The frame the next <see cref="BeforeFrame"/> plays; starts at 0.</summary>
     public int Frame => m_frame;
 
     /// <summary>Applies the events of the coming frame, then counts it.</summary>

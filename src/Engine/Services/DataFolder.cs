@@ -10,7 +10,9 @@ namespace Korvane.Engine.Services;
 /// </summary>
 public static class DataFolder
 {
+    /// <summary>The environment variable that, when set, names the data folder outright.</summary>
     public const string OVERRIDE_VARIABLE = "KORVANE_DATA_DIR";
+    /// <summary>The folder made for the game inside the XDG data home.</summary>
     public const string APP_FOLDER_NAME = "korvane";
 
     /// <summary>The running host's data folder.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Diagnostics;
 using Korvane.Engine.Logging;
 
@@ -6,13 +7,14 @@ namespace Korvane.Engine.Services;
 /// <summary>Hands a link to the system (browser, mail program).</summary>
 public interface ILinkOpener
 {
+    /// <summary>Hands an address that <see cref="LinkPolicy"/> allowed to the system; does not wait for the program it starts.</summary>
     void Open(Uri link);
 }
 
 /// <summary>Which links may leave the game: web pages and mail only, so a crafted link never starts a local program or file.</summary>
 public static class LinkPolicy
 {
-    private static readonly string[] m_allowedSchemes = ["http", "https", "mailto"];
+    private static readonly ImmutableArray<string> m_allowedSchemes = ["http", "https", "mailto"];
 
     /// <summary>The link as a parsed address, or null with <paramref name="reason"/> when it may not be opened.</summary>
     public static Uri? Check(string? url, out string reason)
@@ -38,8 +40,13 @@ public static class LinkPolicy
 /// </summary>
 public sealed class DesktopLinkOpener : ILinkOpener
 {
+    /// <summary>The program started with the address as its only argument.</summary>
     public const string OPENER = "xdg-open";
 
+    /// <summary>
+    /// Starts <see cref="OPENER"/> with the link; when the program cannot be started the failure is logged as an
+    /// error, nothing is thrown.
+    /// </summary>
     public void Open(Uri link)
     {
         var start = new ProcessStartInfo(OPENER) { UseShellExecute = false };
@@ -60,8 +67,10 @@ public sealed class RecordingLinkOpener : ILinkOpener
 {
     private readonly List<Uri> m_opened = new();
 
+    /// <summary>The links asked for, oldest first.</summary>
     public IReadOnlyList<Uri> Opened => m_opened;
 
+    /// <summary>Adds the link to <see cref="Opened"/> and writes it to the log at info level.</summary>
     public void Open(Uri link)
     {
         m_opened.Add(link);

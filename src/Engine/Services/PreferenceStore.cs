@@ -23,6 +23,10 @@ public sealed class PreferenceStore
     private bool m_fileIsDamaged;
     private bool m_dirty;
 
+    /// <summary>
+    /// Reads the store from <paramref name="path"/> (or its backup when it is damaged or missing); a missing file
+    /// gives an empty store.
+    /// </summary>
     public PreferenceStore(string path)
         : this(new AtomicFile(path))
     {
@@ -34,18 +38,31 @@ public sealed class PreferenceStore
         Load();
     }
 
+    /// <summary>The JSON file the values are written to.</summary>
     public string FilePath => m_file.Path;
 
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it holds none or another kind.</summary>
     public int GetInt(string key, int defaultValue = 0) => m_ints.TryGetValue(key, out int value) ? value : defaultValue;
 
+    /// <summary>The float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it holds none or another kind.</summary>
     public float GetFloat(string key, float defaultValue = 0f) => m_floats.TryGetValue(key, out float value) ? value : defaultValue;
 
+    /// <summary>The string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when it holds none or another kind.</summary>
     public string GetString(string key, string defaultValue = "") => m_strings.TryGetValue(key, out var value) ? value : defaultValue;
 
+    /// <summary>True when <paramref name="key"/> holds a value of any kind.</summary>
     public bool HasKey(string key) => m_ints.ContainsKey(key) || m_floats.ContainsKey(key) || m_strings.ContainsKey(key);
 
+    /// <summary>
+    /// Stores an integer under <paramref name="key"/>, replacing a value of any kind, and writes the file unless the
+    /// value is unchanged.
+    /// </summary>
     public void SetInt(string key, int value) => Set(m_ints, key, value);
 
+    /// <summary>
+    /// Stores a finite float under <paramref name="key"/>, replacing a value of any kind, and writes the file unless
+    /// the value is unchanged; NaN and infinities throw ArgumentException.
+    /// </summary>
     public void SetFloat(string key, float value)
     {
         if (!float.IsFinite(value))
@@ -55,8 +72,13 @@ public sealed class PreferenceStore
         Set(m_floats, key, value);
     }
 
+    /// <summary>
+    /// Stores a string under <paramref name="key"/> (null is kept as empty), replacing a value of any kind, and
+    /// writes the file unless the value is unchanged.
+    /// </summary>
     public void SetString(string key, string value) => Set(m_strings, key, value ?? string.Empty);
 
+    /// <summary>Removes whatever <paramref name="key"/> holds and writes the file; an absent key changes nothing.</summary>
     public void DeleteKey(string key)
     {
         if (m_ints.Remove(key) | m_floats.Remove(key) | m_strings.Remove(key))
@@ -65,6 +87,7 @@ public sealed class PreferenceStore
         }
     }
 
+    /// <summary>Removes every value and writes the file; an empty store is left alone.</summary>
     public void DeleteAll()
     {
         if (m_ints.Count + m_floats.Count + m_strings.Count == 0)

@@ -5,21 +5,37 @@ public enum Ease
 {
     /// <summary>Take <see cref="Tweens.defaultEase"/>.</summary>
     Unset,
+    /// <summary>Constant speed.</summary>
     Linear,
+    /// <summary>Starts slowly on a quarter sine wave.</summary>
     InSine,
+    /// <summary>Ends slowly on a quarter sine wave.</summary>
     OutSine,
+    /// <summary>Starts and ends slowly on a half cosine wave.</summary>
     InOutSine,
+    /// <summary>Starts slowly, speed growing with time.</summary>
     InQuad,
+    /// <summary>Ends slowly, speed falling with time; the default ease.</summary>
     OutQuad,
+    /// <summary>Starts and ends slowly, quadratic on each half.</summary>
     InOutQuad,
+    /// <summary>Starts more slowly than <see cref="InQuad"/>.</summary>
     InCubic,
+    /// <summary>Ends more slowly than <see cref="OutQuad"/>.</summary>
     OutCubic,
+    /// <summary>Starts and ends slowly, cubic on each half.</summary>
     InOutCubic,
+    /// <summary>Pulls back below the start (by about 10 %) before moving to the end.</summary>
     InBack,
+    /// <summary>Overshoots the end (by about 10 %) and settles back on it.</summary>
     OutBack,
+    /// <summary>Pulls back below the start and overshoots the end.</summary>
     InOutBack,
+    /// <summary>Wobbles about the start with growing swings, then snaps to the end.</summary>
     InElastic,
+    /// <summary>Snaps towards the end and wobbles about it with shrinking swings.</summary>
     OutElastic,
+    /// <summary>Wobbles about the start and then about the end.</summary>
     InOutElastic,
 }
 
@@ -31,6 +47,10 @@ public static class EaseCurves
     private const float ELASTIC_PERIOD = 2f * MathF.PI / 3f;
     private const float ELASTIC_IN_OUT_PERIOD = 2f * MathF.PI / 4.5f;
 
+    /// <summary>
+    /// The progress of <paramref name="ease"/> at time <paramref name="t"/> of [0, 1]: 0 at or before 0, 1 at or
+    /// after 1; <see cref="Ease.Unset"/> throws ArgumentOutOfRangeException.
+    /// </summary>
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f)

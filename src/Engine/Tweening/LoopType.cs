@@ -1,5 +1,6 @@
 namespace Korvane.Engine.Tweening;
 
+/// <summary>What a looping tween does at the end of each loop.</summary>
 public enum LoopType
 {
     /// <summary>Each loop starts again from the start value.</summary>
@@ -8,6 +9,7 @@ public enum LoopType
     Yoyo,
 }
 
+/// <summary>How a rotation tween gets from its start to its end angles.</summary>
 public enum RotateMode
 {
     /// <summary>Turns the shortest way to the end orientation.</summary>

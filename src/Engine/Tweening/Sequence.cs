@@ -18,17 +18,27 @@ public sealed class Sequence : Tween
     {
     }
 
+    /// <summary>Seconds from the timeline's start to the end of its last tween, interval or callback, for one loop.</summary>
     public override float duration => m_duration;
 
     private protected override Ease DefaultEase => Ease.Linear;
 
+    /// <summary>
+    /// Plays <paramref name="tween"/> after everything placed so far ends; a tween that has started, is killed, or
+    /// sits in a sequence already throws InvalidOperationException.
+    /// </summary>
     public Sequence Append(Tween tween) => Place(m_duration, tween, true);
 
     /// <summary>Plays <paramref name="tween"/> at the same time as the tween appended last.</summary>
     public Sequence Join(Tween tween) => Place(m_lastAppendStart, tween, false);
 
+    /// <summary>
+    /// Plays <paramref name="tween"/> from <paramref name="atPosition"/> seconds into the timeline (negative counts
+    /// as 0), whatever else plays then.
+    /// </summary>
     public Sequence Insert(float atPosition, Tween tween) => Place(Math.Max(0f, atPosition), tween, false);
 
+    /// <summary>Adds <paramref name="seconds"/> of nothing at the end of the timeline (negative counts as 0).</summary>
     public Sequence AppendInterval(float seconds)
     {
         EnsureNotStarted();
@@ -37,8 +47,13 @@ public sealed class Sequence : Tween
         return this;
     }
 
+    /// <summary>Calls <paramref name="callback"/> when the timeline reaches its current end.</summary>
     public Sequence AppendCallback(Action callback) => InsertCallback(m_duration, callback);
 
+    /// <summary>
+    /// Calls <paramref name="callback"/> when the timeline reaches <paramref name="atPosition"/> seconds (negative
+    /// counts as 0); callbacks at one time run in the order they were added.
+    /// </summary>
     public Sequence InsertCallback(float atPosition, Action callback)
     {
         EnsureNotStarted();

@@ -27,6 +27,7 @@ public sealed class ShakeTweener : Tween
         m_offsets = MakeOffsets(m_duration, strength, vibrato, Math.Clamp(randomness, 0f, 180f), fadeOut);
     }
 
+    /// <summary>Seconds the shake lasts; negative durations count as 0.</summary>
     public override float duration => m_duration;
 
     /// <summary>The offsets visited one after another; the last is always zero.</summary>

@@ -29,6 +29,7 @@ public abstract class Tween
     /// <summary>Seconds of one loop, without the delay.</summary>
     public abstract float duration { get; }
 
+    /// <summary>Seconds the tween waits, after it is made, before it reads its start values and moves.</summary>
     public float delay { get; internal set; }
 
     /// <summary>Number of loops; -1 loops for ever.</summary>
@@ -38,8 +39,10 @@ public abstract class Tween
         internal set => m_loops = value == 0 ? 1 : Math.Max(-1, value);
     }
 
+    /// <summary>What each loop after the first does: start again, or run back.</summary>
     public LoopType loopType { get; internal set; }
 
+    /// <summary>The curve of each loop; <see cref="Ease.Unset"/> takes <see cref="Tweens.defaultEase"/> (a sequence or shake takes Linear).</summary>
     public Ease ease { get; internal set; } = Ease.Unset;
 
     /// <summary>True when the tween counts real time instead of game time.</summary>
@@ -54,10 +57,13 @@ public abstract class Tween
     /// <summary>False once the tween has completed or was killed.</summary>
     public bool isActive => !m_killed && !isComplete;
 
+    /// <summary>True once the tween has reached its end; a killed tween that never got there stays false.</summary>
     public bool isComplete { get; private set; }
 
+    /// <summary>True while the tween is active and not paused.</summary>
     public bool isPlaying => isActive && !isPaused;
 
+    /// <summary>True after <see cref="Pause"/> until <see cref="Play"/>; a paused tween keeps its place and its value.</summary>
     public bool isPaused { get; private set; }
 
     internal Sequence? Parent { get; set; }
@@ -66,8 +72,10 @@ public abstract class Tween
 
     internal int LoopIndex { get; private set; }
 
+    /// <summary>Holds the tween where it is; it stays active.</summary>
     public void Pause() => isPaused = true;
 
+    /// <summary>Resumes a paused tween from where it was held.</summary>
     public void Play() => isPaused = false;
 
     /// <summary>Stops the tween where it is; with <paramref name="complete"/> it first jumps to its end and calls its completion.</summary>

@@ -21,8 +21,10 @@ public sealed class Tweener<T> : Tween
         this.endValue = endValue;
     }
 
+    /// <summary>The value the tween ends on.</summary>
     public T endValue { get; }
 
+    /// <summary>Seconds of one loop; negative durations count as 0, which jumps to the end on the first step.</summary>
     public override float duration => m_duration;
 
     private protected override void Begin() => m_start = m_getter();

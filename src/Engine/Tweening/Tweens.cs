@@ -24,15 +24,31 @@ public static class Tweens
         set => System.DefaultEase = value == Ease.Unset ? Ease.OutQuad : value;
     }
 
+    /// <summary>
+    /// Tweens the float reached through <paramref name="getter"/> and <paramref name="setter"/> to <paramref
+    /// name="endValue"/> over <paramref name="duration"/> seconds.
+    /// </summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         Add(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t);
 
+    /// <summary>
+    /// Tweens the vector reached through <paramref name="getter"/> and <paramref name="setter"/> to <paramref
+    /// name="endValue"/> over <paramref name="duration"/> seconds, in a straight line.
+    /// </summary>
     public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 endValue, float duration) =>
         Add(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t);
 
+    /// <summary>
+    /// Tweens the vector reached through <paramref name="getter"/> and <paramref name="setter"/> to <paramref
+    /// name="endValue"/> over <paramref name="duration"/> seconds, in a straight line.
+    /// </summary>
     public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration) =>
         Add(getter, setter, endValue, duration, static (a, b, t) => a + (b - a) * t);
 
+    /// <summary>
+    /// Tweens the colour reached through <paramref name="getter"/> and <paramref name="setter"/> to <paramref
+    /// name="endValue"/> over <paramref name="duration"/> seconds, each channel and alpha in a straight line.
+    /// </summary>
     public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color endValue, float duration) =>
         Add(getter, setter, endValue, duration, LerpColor);
 
@@ -44,13 +60,19 @@ public static class Tweens
     public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
         To(() => getter().a, a => setter(getter() with { a = a }), endAlpha, duration);
 
+    /// <summary>An empty sequence that plays from the next frame on; fill it in the same frame.</summary>
     public static Sequence Sequence() => System.Add(new Sequence());
 
     /// <summary>Kills the tweens whose target is <paramref name="target"/>; the number killed.</summary>
     public static int Kill(object target, bool complete = false) => System.Kill(t => Equals(t.target, target), complete);
 
+    /// <summary>
+    /// Kills every tween playing on its own, first sending each to its end when <paramref name="complete"/> is true;
+    /// the number killed.
+    /// </summary>
     public static int KillAll(bool complete = false) => System.Kill(static _ => true, complete);
 
+    /// <summary>True while a tween playing on its own has <paramref name="target"/> as its target, paused ones included.</summary>
     public static bool IsTweening(object target) => System.Playing.Any(t => t.isActive && t.Parent is null && Equals(t.target, target));
 
     /// <summary>The tweens playing on their own (tweens inside sequences are counted through their sequence).</summary>
@@ -66,6 +88,7 @@ public static class Tweens
 /// <summary>The chained settings of a tween; each returns the tween so calls can follow one another.</summary>
 public static class TweenSettings
 {
+    /// <summary>Sets the curve of each loop; <see cref="Ease.Unset"/> takes the default ease.</summary>
     public static T SetEase<T>(this T tween, Ease ease)
         where T : Tween
     {
@@ -73,6 +96,7 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Waits <paramref name="seconds"/> before starting (negative counts as 0); the start values are read when it has passed.</summary>
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
@@ -97,6 +121,7 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Sets what the tween animates, so <see cref="Tweens.Kill"/> finds it and a destroyed engine object stops it.</summary>
     public static T SetTarget<T>(this T tween, object target)
         where T : Tween
     {
@@ -104,6 +129,10 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Adds <paramref name="action"/> to what is called once, when the tween reaches its end; a tween killed without
+    /// completing never calls it.
+    /// </summary>
     public static T OnComplete<T>(this T tween, Action action)
         where T : Tween
     {

@@ -15,6 +15,7 @@ public sealed class Canvas : Behaviour
 {
     private static readonly HostStatic<CanvasRegistry> m_registry = new(() => new CanvasRegistry());
 
+    /// <summary>The size, in canvas units, that layouts are designed for; portrait 1080 × 1920 unless set.</summary>
     public Vector2 referenceResolution = new(1080f, 1920f);
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, in between a logarithmic blend.</summary>
@@ -30,9 +31,11 @@ public sealed class Canvas : Behaviour
 
     internal static IReadOnlyList<Canvas> Enabled => m_registry.Value.Canvases;
 
+    /// <summary>The canvas's rectangle; a canvas made without a RectTransform throws InvalidOperationException.</summary>
     public RectTransform rectTransform => transform as RectTransform
         ?? throw new InvalidOperationException($"[Canvas] {name} needs a RectTransform; create it with GameObject.CreateUI.");
 
+    /// <summary>True when no canvas sits above this one, so it covers the screen.</summary>
     public bool isRootCanvas => FindParentCanvas() is null;
 
     /// <summary>True when this canvas starts its own layer in the draw and pointer order.</summary>
@@ -108,6 +111,10 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>
+    /// Starts drawing the canvas and taking pointers, on top of the canvases of its sorting order enabled before it;
+    /// an object without a RectTransform is refused with an error.
+    /// </summary>
     protected internal override void OnEnable()
     {
         if (transform is not RectTransform)
@@ -120,6 +127,7 @@ public sealed class Canvas : Behaviour
         registry.Canvases.Add(this);
     }
 
+    /// <summary>Stops drawing the canvas and everything under it.</summary>
     protected internal override void OnDisable() => m_registry.Value.Canvases.Remove(this);
 
     private Canvas? FindParentCanvas()

@@ -9,8 +9,10 @@ namespace Korvane.Engine.UI;
 /// </summary>
 public sealed class CanvasFit : Behaviour
 {
+    /// <summary>Fits the canvas before its first frame.</summary>
     protected internal override void Awake() => Fit();
 
+    /// <summary>Fits the canvas again every frame, so a resized window keeps the whole reference area.</summary>
     protected internal override void Update() => Fit();
 
     private void Fit()

@@ -5,6 +5,10 @@ namespace Korvane.Engine.UI;
 /// <summary>Fades, disables or makes click-through a whole subtree. Nested groups multiply their alpha and combine their flags.</summary>
 public sealed class CanvasGroup : Behaviour
 {
+    /// <summary>
+    /// Opacity multiplied into every graphic below, 0 to 1; at 0 they are hidden but still take pointers unless <see
+    /// cref="blocksRaycasts"/> is false.
+    /// </summary>
     public float alpha = 1f;
 
     /// <summary>Selectables below react to pointers only while every group above is interactable.</summary>

@@ -22,14 +22,17 @@ public sealed class EventSystem : Behaviour
     /// <summary>Pixels the pointer must travel before a press becomes a drag.</summary>
     public float dragThreshold = 10f;
 
+    /// <summary>The event system that reads the pointer: the one enabled last; null once it is disabled, until another is enabled.</summary>
     public static EventSystem? current => m_current.Value;
 
     /// <summary>Whether the pointer is over a graphic that receives pointers, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
     public static bool IsPointerOverGameObject(Vector2 screenPoint, string? ignoreTag = UIRaycast.IGNORE_INPUT_UI_CHECK_TAG) =>
         UIRaycast.IsPointerOverGameObject(screenPoint, ignoreTag);
 
+    /// <summary>Becomes the current event system.</summary>
     protected internal override void OnEnable() => m_current.Value = this;
 
+    /// <summary>Stops being the current event system; none is current until another one is enabled.</summary>
     protected internal override void OnDisable()
     {
         if (m_current.Value == this)
@@ -38,6 +41,7 @@ public sealed class EventSystem : Behaviour
         }
     }
 
+    /// <summary>Reads the pointer and sends this frame's events, if this is the current event system.</summary>
     protected internal override void Update()
     {
         // With several event systems alive only the current one reads the pointer, so nothing is sent twice.

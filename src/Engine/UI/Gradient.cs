@@ -9,19 +9,27 @@ public readonly record struct GradientKey(float time, Color color);
 [Serializable]
 public sealed class Gradient
 {
+    /// <summary>The colour keys, in order of time; keep them sorted when editing the list directly.</summary>
     public List<GradientKey> keys = new();
 
+    /// <summary>A gradient without keys; it evaluates to white everywhere.</summary>
     public Gradient()
     {
     }
 
+    /// <summary>A gradient through <paramref name="keys"/>, sorted by time.</summary>
     public Gradient(params GradientKey[] keys)
     {
         this.keys = keys.OrderBy(k => k.time).ToList();
     }
 
+    /// <summary>A gradient from <paramref name="from"/> at 0 to <paramref name="to"/> at 1.</summary>
     public static Gradient TwoColor(Color from, Color to) => new(new GradientKey(0f, from), new GradientKey(1f, to));
 
+    /// <summary>
+    /// The colour at <paramref name="time"/>: blended between the keys around it, the first or last key's colour
+    /// outside them, white when there are no keys.
+    /// </summary>
     public Color Evaluate(float time)
     {
         if (keys.Count == 0)

@@ -6,6 +6,10 @@ namespace Korvane.Engine.UI;
 /// <summary>Something a canvas draws over a rectangle and that pointers can hit.</summary>
 public abstract class Graphic : Behaviour
 {
+    /// <summary>
+    /// Tint multiplied into what is drawn (the sprite, or the text's untagged runs); alpha 0 hides the graphic, but
+    /// it still takes pointer events.
+    /// </summary>
     public Color color = Color.white;
 
     /// <summary>Whether pointers stop at this graphic.</summary>
@@ -17,8 +21,10 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint of a selectable's state (normal, pressed, disabled), multiplied into the drawn colour.</summary>
     public Color StateTint { get; set; } = Color.white;
 
+    /// <summary>The rectangle the graphic covers; an object made without a RectTransform throws InvalidOperationException.</summary>
     public RectTransform rectTransform => transform as RectTransform
         ?? throw new InvalidOperationException($"[Graphic] {name} needs a RectTransform; create it with GameObject.CreateUI.");
 
+    /// <summary>The nearest canvas at or above the graphic's object; null when it sits under none, and then it is not drawn.</summary>
     public Canvas? canvas => Canvas.Of(this);
 }

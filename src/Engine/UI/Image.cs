@@ -4,29 +4,44 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.UI;
 
+/// <summary>How an image covers its rectangle.</summary>
 public enum ImageType
 {
+    /// <summary>The whole rectangle, the sprite stretched over it.</summary>
     Simple,
+    /// <summary>The part given by <see cref="Image.fillAmount"/>, cut by <see cref="Image.fillMethod"/>.</summary>
     Filled,
 }
 
+/// <summary>How a filled image is cut.</summary>
 public enum FillMethod
 {
+    /// <summary>A bar growing from the left or the right edge.</summary>
     Horizontal,
+    /// <summary>A bar growing from the bottom or the top edge.</summary>
     Vertical,
+    /// <summary>A pie growing around the centre from one edge's middle.</summary>
     Radial360,
 }
 
 /// <summary>Where a fill starts: horizontal 0 left, 1 right; vertical 0 bottom, 1 top; radial 0 bottom, 1 right, 2 top, 3 left.</summary>
 public static class FillOrigin
 {
+    /// <summary>A horizontal fill grows from the left edge.</summary>
     public const int LEFT = 0;
+    /// <summary>A horizontal fill grows from the right edge.</summary>
     public const int RIGHT = 1;
+    /// <summary>A vertical fill grows from the bottom edge.</summary>
     public const int BOTTOM = 0;
+    /// <summary>A vertical fill grows from the top edge.</summary>
     public const int TOP = 1;
+    /// <summary>A radial fill starts at the middle of the bottom edge.</summary>
     public const int RADIAL_BOTTOM = 0;
+    /// <summary>A radial fill starts at the middle of the right edge.</summary>
     public const int RADIAL_RIGHT = 1;
+    /// <summary>A radial fill starts at the middle of the top edge.</summary>
     public const int RADIAL_TOP = 2;
+    /// <summary>A radial fill starts at the middle of the left edge.</summary>
     public const int RADIAL_LEFT = 3;
 }
 
@@ -36,10 +51,15 @@ public sealed class Image : Graphic
     /// <summary>Material property: 1 draws the sprite in grey, 0 in colour.</summary>
     public const string FILL_WITH_GREY = "_FillWithGrey";
 
+    /// <summary>The picture stretched over the rectangle and multiplied by the colour; null draws the plain colour.</summary>
     public Texture? sprite;
+    /// <summary>Whether the whole rectangle shows or only the filled part.</summary>
     public ImageType type = ImageType.Simple;
+    /// <summary>How a filled image is cut: a horizontal or vertical bar, or a pie.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
+    /// <summary>Where the fill starts, one of the <see cref="FillOrigin"/> values for the fill method; other values act as 0.</summary>
     public int fillOrigin;
+    /// <summary>Whether a radial fill grows clockwise; horizontal and vertical fills ignore it.</summary>
     public bool fillClockwise = true;
 
     [SerializeField] private float m_fillAmount = 1f;
@@ -51,6 +71,7 @@ public sealed class Image : Graphic
         set => m_fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>True when the material asks for the sprite in grey (its <see cref="FILL_WITH_GREY"/> at 0.5 or more).</summary>
     public bool DrawsGrey => material is not null && material.GetFloat(FILL_WITH_GREY) >= 0.5f;
 
     /// <summary>

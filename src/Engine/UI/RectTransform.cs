@@ -19,18 +19,27 @@ public sealed class RectTransform : Transform
     [SerializeField] private Vector2 m_sizeDelta = new(100f, 100f);
     [SerializeField] private Vector2 m_placedLocal;
 
+    /// <summary>The lower-left anchor as a fraction of the parent's rectangle, (0, 0) its lower-left corner and (1, 1) its upper-right.</summary>
     public Vector2 anchorMin
     {
         get => m_anchorMin;
         set => Change(() => m_anchorMin = value);
     }
 
+    /// <summary>
+    /// The upper-right anchor as a fraction of the parent's rectangle; along an axis where it differs from
+    /// <see cref="anchorMin"/>, the rectangle stretches with its parent.
+    /// </summary>
     public Vector2 anchorMax
     {
         get => m_anchorMax;
         set => Change(() => m_anchorMax = value);
     }
 
+    /// <summary>
+    /// The point the rectangle is placed, rotated and scaled about, as a fraction of its own size: (0, 0) lower-left,
+    /// (0.5, 0.5) the centre.
+    /// </summary>
     public Vector2 pivot
     {
         get => m_pivot;

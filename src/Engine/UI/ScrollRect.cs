@@ -4,6 +4,7 @@ using Korvane.Engine.Timing;
 
 namespace Korvane.Engine.UI;
 
+/// <summary>What a scroll list does at the edges of its content.</summary>
 public enum MovementType
 {
     /// <summary>The content moves freely.</summary>
@@ -25,18 +26,23 @@ public enum MovementType
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>The rectangle that moves; nothing scrolls while it is unset.</summary>
     public RectTransform? content;
 
     /// <summary>The visible area; the scroll list's own rectangle when not set.</summary>
     public RectTransform? viewport;
 
+    /// <summary>Whether the content moves sideways.</summary>
     public bool horizontal = true;
+    /// <summary>Whether the content moves up and down; the mouse wheel scrolls this axis when it is on.</summary>
     public bool vertical = true;
+    /// <summary>What happens at the content's edges: nothing, a spring back, or a hard stop.</summary>
     public MovementType movementType = MovementType.Elastic;
 
     /// <summary>Seconds the content takes (roughly) to spring back after being pulled past an edge.</summary>
     public float elasticity = 0.1f;
 
+    /// <summary>Whether the content glides on after a drag is released, slowing by <see cref="decelerationRate"/>.</summary>
     public bool inertia = true;
 
     /// <summary>Fraction of the velocity left after one second of gliding.</summary>
@@ -48,6 +54,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Hand drags across the scrolling axis to the scroll list above.</summary>
     public bool passCrossDragsToParent = true;
 
+    /// <summary>Called with the new <see cref="normalizedPosition"/> whenever the content moves.</summary>
     public UIEvent<Vector2> onValueChanged = new();
 
     private Vector2 m_velocity;
@@ -64,6 +71,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         set => m_velocity = value;
     }
 
+    /// <summary>The rectangle the content is seen through: <see cref="viewport"/>, else the scroll list's own.</summary>
     public RectTransform ViewRect => viewport ?? (RectTransform)transform;
 
     /// <summary>0 shows the left (bottom) end, 1 the right (top) end; 0 when the content fits.</summary>
@@ -77,20 +85,24 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    /// <summary><see cref="normalizedPosition"/> along x; setting it moves the content there at once and stops its glide on that axis.</summary>
     public float horizontalNormalizedPosition
     {
         get => GetNormalized(0);
         set => SetNormalized(value, 0);
     }
 
+    /// <summary><see cref="normalizedPosition"/> along y; setting it moves the content there at once and stops its glide on that axis.</summary>
     public float verticalNormalizedPosition
     {
         get => GetNormalized(1);
         set => SetNormalized(value, 1);
     }
 
+    /// <summary>Stops the glide; the content still springs back into its edges.</summary>
     public void StopMovement() => m_velocity = Vector2.Zero;
 
+    /// <summary>Stops the glide as the pointer goes down, and tells the list above when cross drags are passed on.</summary>
     public virtual void OnInitializePotentialDrag(PointerEventData eventData)
     {
         m_velocity = Vector2.Zero;
@@ -100,6 +112,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         }
     }
 
+    /// <summary>Starts dragging the content, or hands the drag to the list above when it goes mostly across this list's axes.</summary>
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         var moved = eventData.position - eventData.pressPosition;
@@ -118,6 +131,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         m_dragging = true;
     }
 
+    /// <summary>
+    /// Moves the content with the pointer, stretching like rubber past the edges when elastic; a handed-on drag goes
+    /// to the list above.
+    /// </summary>
     public virtual void OnDrag(PointerEventData eventData)
     {
         if (m_routedTo is not null)
@@ -140,6 +157,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         SetContentPosition(position);
     }
 
+    /// <summary>Ends the drag, leaving the content to glide and spring back.</summary>
     public virtual void OnEndDrag(PointerEventData eventData)
     {
         if (m_routedTo is not null)
@@ -150,6 +168,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         m_dragging = false;
     }
 
+    /// <summary>Moves the content by <see cref="scrollSensitivity"/> per wheel step, along y when vertical, else along x.</summary>
     public virtual void OnScroll(PointerEventData eventData)
     {
         if (content is null)
@@ -165,6 +184,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         SetContentPosition(position);
     }
 
+    /// <summary>Glides the content and springs it back into its edges, on unscaled time, and measures the drag's velocity.</summary>
     protected internal override void LateUpdate()
     {
         if (content is null)
@@ -216,6 +236,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         m_previousPosition = content.anchoredPosition;
     }
 
+    /// <summary>Drops any drag and stops the glide.</summary>
     protected internal override void OnDisable()
     {
         m_dragging = false;

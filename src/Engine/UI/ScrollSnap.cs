@@ -13,12 +13,15 @@ namespace Korvane.Engine.UI;
 /// </summary>
 public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
 {
+    /// <summary>The horizontal scroll list whose content holds the pages; the one on the same object when left unset at wake.</summary>
     public ScrollRect? scrollRect;
+    /// <summary>The page shown at start, from 0; clamped to the pages there are.</summary>
     public int startingPage;
 
     /// <summary>How fast the view settles: the remaining distance shrinks by e every 1 / snapSpeed seconds.</summary>
     public float snapSpeed = 12f;
 
+    /// <summary>The part of a page width, 0 to 1, that a drag must cover to turn the page.</summary>
     public float turnFraction = 0.2f;
 
     /// <summary>Canvas units per second.</summary>
@@ -36,8 +39,10 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
     /// <summary>The page the view is on, or settling on.</summary>
     public int CurrentPage => m_currentPage;
 
+    /// <summary>How many pages there are: the children of the scroll list's content; 0 without a content.</summary>
     public int PageCount => scrollRect?.content?.childCount ?? 0;
 
+    /// <summary>True while the view is still gliding to <see cref="CurrentPage"/>.</summary>
     public bool IsSettling => m_settling;
 
     /// <summary>Turns to <paramref name="page"/> (clamped to the pages there are), settling there over the next frames.</summary>
@@ -48,8 +53,10 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         scrollRect?.StopMovement();
     }
 
+    /// <summary>Turns to the page to the right; on the last page it stays.</summary>
     public void NextPage() => GoToPage(m_currentPage + 1);
 
+    /// <summary>Turns to the page to the left; on the first page it stays.</summary>
     public void PreviousPage() => GoToPage(m_currentPage - 1);
 
     /// <summary>Shows <paramref name="page"/> at once.</summary>
@@ -73,6 +80,7 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         m_settling = false;
     }
 
+    /// <summary>Stops settling and remembers where the drag began, while the scroll list is running.</summary>
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (!DragsAllowed || scrollRect!.content is null)
@@ -85,6 +93,7 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         m_dragStartX = scrollRect.content.anchoredPosition.X;
     }
 
+    /// <summary>Settles on the page nearest the view, or the next one in the drag's direction after a long enough drag or a fast flick.</summary>
     public void OnEndDrag(PointerEventData eventData)
     {
         if (!m_dragging || scrollRect?.content is null)
@@ -103,11 +112,13 @@ public class ScrollSnap : Behaviour, IBeginDragHandler, IEndDragHandler
         GoToPage(target);
     }
 
+    /// <summary>Takes the scroll list on its own object as <see cref="scrollRect"/> when none is set.</summary>
     protected internal override void Awake() => scrollRect ??= GetComponent<ScrollRect>();
 
-    // The starting page is where the view begins, not a change: listeners hear nothing.
+    /// <summary>Shows <see cref="startingPage"/> at once; it is where the view begins, not a change, so listeners hear nothing.</summary>
     protected internal override void Start() => Jump(startingPage, false);
 
+    /// <summary>Lays the pages out side by side and moves the view towards the current page, on unscaled time.</summary>
     protected internal override void LateUpdate()
     {
         LayOutPages();

@@ -9,11 +9,17 @@ namespace Korvane.Engine.UI;
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Whether the widget reacts to the pointer; while false it shows <see cref="disabledColor"/> and ignores presses and clicks.</summary>
     public bool interactable = true;
+    /// <summary>The graphic tinted by the state; the first graphic on the widget's own object when left unset at wake.</summary>
     public Graphic? targetGraphic;
+    /// <summary>The tint while nothing happens to the widget.</summary>
     public Color normalColor = Color.white;
+    /// <summary>The tint while the pointer is over the widget.</summary>
     public Color highlightedColor = new(0.96f, 0.96f, 0.96f);
+    /// <summary>The tint while the pointer is held down over the widget.</summary>
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
+    /// <summary>The tint while the widget, or a canvas group above it, is not interactable; its alpha makes the widget faint.</summary>
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     private bool m_pointerDown;
@@ -22,42 +28,50 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(this);
 
+    /// <summary>True while a press that began on the widget is held over it and the widget is interactable.</summary>
     public bool IsPressed => m_pointerDown && m_pointerInside && IsInteractable();
 
+    /// <summary>The tint of the current state: disabled, pressed, highlighted or normal, in that order of precedence.</summary>
     public Color CurrentTint => !IsInteractable() ? disabledColor
         : IsPressed ? pressedColor
         : m_pointerInside ? highlightedColor
         : normalColor;
 
+    /// <summary>Remembers the press and shows the pressed tint.</summary>
     public virtual void OnPointerDown(PointerEventData eventData)
     {
         m_pointerDown = true;
         ApplyTint();
     }
 
+    /// <summary>Forgets the press and shows the tint of the state left.</summary>
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         m_pointerDown = false;
         ApplyTint();
     }
 
+    /// <summary>Shows the highlighted (or, while held, pressed) tint.</summary>
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
         m_pointerInside = true;
         ApplyTint();
     }
 
+    /// <summary>Shows the normal tint; a held press no longer counts as pressed until the pointer comes back.</summary>
     public virtual void OnPointerExit(PointerEventData eventData)
     {
         m_pointerInside = false;
         ApplyTint();
     }
 
+    /// <summary>Takes the graphic on its own object as <see cref="targetGraphic"/> when none is set.</summary>
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
-    // Interactable flags and canvas groups may change at any time; the tint follows every frame.
+    /// <summary>Applies the current state's tint to the target graphic every frame, as interactable flags and canvas groups may change at any time.</summary>
     protected internal override void LateUpdate() => ApplyTint();
 
+    /// <summary>Forgets the pointer and clears the target graphic's tint.</summary>
     protected internal override void OnDisable()
     {
         m_pointerDown = false;
@@ -80,8 +94,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 /// <summary>Calls its click listeners when pressed and released over it while interactable.</summary>
 public class Button : Selectable, IPointerClickHandler
 {
+    /// <summary>Called when the button is pressed and released over it while interactable.</summary>
     public UIEvent onClick = new();
 
+    /// <summary>Calls <see cref="onClick"/> when the button is running and interactable.</summary>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (isActiveAndEnabled && IsInteractable())
@@ -96,17 +112,25 @@ public class Toggle : Selectable, IPointerClickHandler
 {
     [SerializeField] private bool m_isOn;
 
+    /// <summary>The check mark, enabled while the toggle is on and disabled while off.</summary>
     public Graphic? graphic;
+    /// <summary>Called with the new state each time <see cref="isOn"/> changes, by a click or by code.</summary>
     public UIEvent<bool> onValueChanged = new();
 
+    /// <summary>
+    /// Whether the toggle is on; setting a different state shows the check mark accordingly and calls <see
+    /// cref="onValueChanged"/>.
+    /// </summary>
     public bool isOn
     {
         get => m_isOn;
         set => Set(value, true);
     }
 
+    /// <summary>Sets the state and the check mark without calling <see cref="onValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    /// <summary>Flips the state when the toggle is running and interactable.</summary>
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (isActiveAndEnabled && IsInteractable())
@@ -115,6 +139,7 @@ public class Toggle : Selectable, IPointerClickHandler
         }
     }
 
+    /// <summary>Shows or hides the check mark for the state the toggle starts in.</summary>
     protected internal override void Start() => ShowCheck();
 
     private void Set(bool value, bool notify)

@@ -3,11 +3,16 @@ using Korvane.Engine.Core;
 
 namespace Korvane.Engine.UI;
 
+/// <summary>Which edge a slider's fill grows from as the value rises.</summary>
 public enum SliderDirection
 {
+    /// <summary>The minimum at the left edge, the maximum at the right.</summary>
     LeftToRight,
+    /// <summary>The minimum at the right edge, the maximum at the left.</summary>
     RightToLeft,
+    /// <summary>The minimum at the bottom edge, the maximum at the top.</summary>
     BottomToTop,
+    /// <summary>The minimum at the top edge, the maximum at the bottom.</summary>
     TopToBottom,
 }
 
@@ -19,14 +24,31 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
 {
     [SerializeField] private float m_value;
 
+    /// <summary>
+    /// The rectangle whose anchors stretch from the start edge to the value; its parent's rectangle is the area the
+    /// pointer sets the value in.
+    /// </summary>
     public RectTransform? fillRect;
+    /// <summary>
+    /// The rectangle whose anchors are moved to the value; its parent's rectangle is the pointer area when there is
+    /// no fill.
+    /// </summary>
     public RectTransform? handleRect;
+    /// <summary>Which edge the minimum sits at.</summary>
     public SliderDirection direction = SliderDirection.LeftToRight;
+    /// <summary>The value at the start edge.</summary>
     public float minValue;
+    /// <summary>The value at the far edge; it may be below <see cref="minValue"/>.</summary>
     public float maxValue = 1f;
+    /// <summary>Rounds every value set to the nearest whole number.</summary>
     public bool wholeNumbers;
+    /// <summary>Called with the new value each time it changes, by the pointer or by code.</summary>
     public UIEvent<float> onValueChanged = new();
 
+    /// <summary>
+    /// The current value, kept between the minimum and the maximum (and rounded when <see cref="wholeNumbers"/>);
+    /// setting a different one moves the fill and handle and calls <see cref="onValueChanged"/>.
+    /// </summary>
     public float value
     {
         get => m_value;
@@ -40,18 +62,23 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         set => this.value = minValue + (maxValue - minValue) * value;
     }
 
+    /// <summary>Sets the value, moving the fill and handle, without calling <see cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 
+    /// <summary>Shows the pressed tint and sets the value under the pointer.</summary>
     public override void OnPointerDown(PointerEventData eventData)
     {
         base.OnPointerDown(eventData);
         SetFromPointer(eventData.position);
     }
 
+    /// <summary>Lets the drag begin at once, so the value follows the pointer from its first movement.</summary>
     public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
 
+    /// <summary>Sets the value under the pointer, while interactable.</summary>
     public void OnDrag(PointerEventData eventData) => SetFromPointer(eventData.position);
 
+    /// <summary>Places the fill and handle for the value the slider starts with.</summary>
     protected internal override void Start() => UpdateVisuals();
 
     private bool Vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;

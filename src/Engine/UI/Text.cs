@@ -4,28 +4,45 @@ using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.UI;
 
+/// <summary>Where the block of lines sits in the text's rectangle, and how each line is aligned.</summary>
 public enum TextAnchor
 {
+    /// <summary>At the top; lines start at the left edge.</summary>
     UpperLeft,
+    /// <summary>At the top; lines centred.</summary>
     UpperCenter,
+    /// <summary>At the top; lines end at the right edge.</summary>
     UpperRight,
+    /// <summary>Centred up and down; lines start at the left edge.</summary>
     MiddleLeft,
+    /// <summary>Centred up and down; lines centred.</summary>
     MiddleCenter,
+    /// <summary>Centred up and down; lines end at the right edge.</summary>
     MiddleRight,
+    /// <summary>At the bottom; lines start at the left edge.</summary>
     LowerLeft,
+    /// <summary>At the bottom; lines centred.</summary>
     LowerCenter,
+    /// <summary>At the bottom; lines end at the right edge.</summary>
     LowerRight,
 }
 
 /// <summary>A label: a string with colour tags, a font by name, size, alignment and word wrapping.</summary>
 public sealed class Text : Graphic
 {
+    /// <summary>The name of the plain text face; the window backend shows it for a font name it does not know.</summary>
     public const string DEFAULT_FONT = "default";
 
     [SerializeField] private string m_text = "";
 
+    /// <summary>
+    /// The name of the face to draw with, such as <see cref="DEFAULT_FONT"/> or "display"; the window backend warns
+    /// once about an unknown name and uses the default.
+    /// </summary>
     public string font = DEFAULT_FONT;
+    /// <summary>The font's size in canvas units (reference pixels); the window draws it at this times the canvas scale.</summary>
     public float fontSize = 40f;
+    /// <summary>Where the lines sit in the rectangle and how each is aligned.</summary>
     public TextAnchor alignment = TextAnchor.UpperLeft;
 
     /// <summary>Break lines at spaces to fit the rectangle's width; otherwise lines run past it.</summary>
@@ -34,8 +51,10 @@ public sealed class Text : Graphic
     /// <summary>Read colour tags; otherwise they show as typed.</summary>
     public bool richText = true;
 
+    /// <summary>The distance between lines as a multiple of the font's line height.</summary>
     public float lineSpacing = 1f;
 
+    /// <summary>The string shown, with colour tags when <see cref="richText"/> is on; null is kept as empty.</summary>
     public string text
     {
         get => m_text;
@@ -66,6 +85,10 @@ public sealed class Text : Graphic
 /// <summary>A run placed on a line: its top-left corner in the rectangle's local units and its width.</summary>
 public readonly record struct PlacedRun(string text, Color color, Vector2 topLeft, float width);
 
+/// <summary>One laid-out line.</summary>
+/// <param name="top">The line's top edge in the rectangle's local units.</param>
+/// <param name="height">The line's height in local units: the font's line height times the line spacing.</param>
+/// <param name="runs">The line's coloured runs, left to right.</param>
 public sealed record TextLine(float top, float height, IReadOnlyList<PlacedRun> runs);
 
 /// <summary>
@@ -81,8 +104,10 @@ public sealed class TextLayout
         this.height = height;
     }
 
+    /// <summary>The lines from top to bottom; an empty paragraph still has its line.</summary>
     public IReadOnlyList<TextLine> lines { get; }
 
+    /// <summary>The height of all lines together, in local units.</summary>
     public float height { get; }
 
     internal static TextLayout Lay(List<TextRun> runs, UIRect area, Text text, ITextMeasurer measurer)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using Korvane.Engine.Rendering;
 
@@ -16,7 +17,7 @@ public static class TextMarkup
     private const string OPEN = "<color=";
     private const string CLOSE = "</color>";
 
-    private static readonly Dictionary<string, Color> m_named = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> m_named = new Dictionary<string, Color>
     {
         ["white"] = Color.white,
         ["black"] = Color.black,
@@ -26,8 +27,12 @@ public static class TextMarkup
         ["yellow"] = Color.yellow,
         ["grey"] = Color.grey,
         ["gray"] = Color.grey,
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// The text split into runs of one colour each: untagged text takes <paramref name="baseColor"/>, and tag colours
+    /// are multiplied by its alpha; empty runs are left out.
+    /// </summary>
     public static List<TextRun> Parse(string text, Color baseColor)
     {
         var runs = new List<TextRun>();

@@ -18,8 +18,10 @@ public interface ITextMeasurer
 /// </summary>
 public sealed class FixedWidthTextMeasurer : ITextMeasurer
 {
+    /// <summary>Half of <paramref name="fontSize"/> for every character of <paramref name="text"/>, whatever the font.</summary>
     public float MeasureWidth(string text, string font, float fontSize) => text.Length * fontSize * 0.5f;
 
+    /// <summary>1.2 times <paramref name="fontSize"/>, whatever the font.</summary>
     public float LineHeight(string font, float fontSize) => fontSize * 1.2f;
 }
 
@@ -28,6 +30,7 @@ public static class TextMeasure
 {
     private static readonly HostStatic<ITextMeasurer> m_current = new(() => new FixedWidthTextMeasurer());
 
+    /// <summary>The measurer of the running host: the fixed-width one until the window backend installs its fonts'.</summary>
     public static ITextMeasurer Current
     {
         get => m_current.Value;

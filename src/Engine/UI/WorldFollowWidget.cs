@@ -14,7 +14,9 @@ public class WorldFollowWidget : Behaviour
 {
     private static readonly HostStatic<Func<Vector3, Vector3?>?> m_defaultProjection = new(() => null);
 
+    /// <summary>The scene object followed; the widget stays where it is while it is missing or destroyed.</summary>
     public GameObject? target;
+    /// <summary>Added to the target's world position before projecting, in world units (y up lifts the widget above the target).</summary>
     public Vector3 offset;
 
     /// <summary>World point to screen point; the <see cref="DefaultProjection"/> when not set.</summary>
@@ -30,6 +32,7 @@ public class WorldFollowWidget : Behaviour
     /// <summary>Places the widget now instead of waiting for the late frame.</summary>
     public void ForceUpdate() => Place();
 
+    /// <summary>Places the widget after the frame's updates, once the target has moved.</summary>
     protected internal override void LateUpdate() => Place();
 
     /// <summary>Called after the widget was placed at <paramref name="screenPoint"/>.</summary>

@@ -299,6 +299,9 @@ public class LineOfSight : Behaviour
         _mesh.RecalculateBounds();
     }
 
+    /// <summary>Draws the cone with <paramref name="material"/> whatever its status.</summary>
+    public void UseOneMaterial(Material material) => _idle = _suspicious = _alerted = material;
+
     private Material? MaterialFor(Status status) => status switch
     {
         Status.Idle => _idle,

@@ -27,7 +27,12 @@ public sealed partial class GameManager : Behaviour
     public static GameSaveManager.PlayerSettingSaveData? player
     {
         get => m_shared.Value.player;
-        set => m_shared.Value.player = value;
+        set
+        {
+            m_shared.Value.player = value;
+            // The player's switched-on cards raise the stats of every gun of theirs.
+            GunData.CardSource = value;
+        }
     }
 
     public GameProperties GameProperties { get; private set; } = new();

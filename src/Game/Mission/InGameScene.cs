@@ -41,7 +41,7 @@ public static class InGameScene
         AudioManager.instance!.PlayMusic(SoundNames.ROOM_MUSIC);
         // The runner before the save: a new player's save takes its stamina from the runner's game properties.
         var game = GameManager.InGameInstance ?? new GameObject("GameManager").AddComponent<GameManager>();
-        GameManager.player ??= GameSaveManager.LoadPlayer();
+        GameManager.player ??= GameSaveManager.LoadPlayer(game.GameProperties.maxStamina);
         BuildCamera();
         InGameCanvas.Build();
         // The timer manager before any room, so each frame the game's timers (guns, the lose delay) count down ahead of the room's own behaviours.

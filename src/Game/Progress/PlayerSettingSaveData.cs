@@ -9,7 +9,7 @@ public static partial class GameSaveManager
     /// members. A bare object (as the reader builds it) has no agent slots, haptics on and 20 stamina;
     /// <see cref="LoadPlayer"/> makes a new player of it.
     /// </summary>
-    public sealed class PlayerSettingSaveData
+    public sealed class PlayerSettingSaveData : IGunCardSource
     {
         public List<OwningGunData> OwningGunDatas = [OwningGunData.Create(GunData.DEFAULT_GUN)];
         public List<OwningAgentData> OwningAgentDatas = [OwningAgentData.Create(AgentData.DEFAULT_AGENT_A), OwningAgentData.Create(AgentData.DEFAULT_AGENT_B)];
@@ -70,6 +70,8 @@ public static partial class GameSaveManager
         /// <summary>The first owned gun whose data asset is <paramref name="gunData"/> itself.</summary>
         public OwningGunData? GetOwningGunByGunData(GunData gunData) =>
             OwningGunDatas.FirstOrDefault(gun => gun.WeaponDataName == gunData.name && ReferenceEquals(gun.GetSource(), gunData));
+
+        public IReadOnlyList<int>? ActiveCardsOf(GunData gun) => GetOwningGunByGunData(gun)?.activingAbility;
 
         /// <summary>Removes the owned gun <paramref name="uid"/>; slots that carried it take the first gun left (none when no gun is left).</summary>
         public void RemoveGun(string uid)

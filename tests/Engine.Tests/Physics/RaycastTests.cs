@@ -321,8 +321,8 @@ public class RaycastTests
             // Mostly towards the shape, so that most rays strike it and some pass by an edge.
             float angle = MathF.Atan2(center.X - origin.X, center.Z - origin.Z) + random.NextSingle() - 0.5f;
             var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
-            bool level = ShapeTests.Raycast(in shape, new RayProbe(origin, direction), 20f, out float distance, out var normal);
-            bool general = ShapeTests.Raycast(in shape, origin, direction, 20f, out float expectedDistance, out var expectedNormal);
+            bool level = ShapeIntersections.Raycast(in shape, new RayProbe(origin, direction), 20f, out float distance, out var normal);
+            bool general = ShapeIntersections.Raycast(in shape, origin, direction, 20f, out float expectedDistance, out var expectedNormal);
             // Rays that only graze a surface may fall either way by rounding; everything else agrees.
             if (level != general)
             {
@@ -342,11 +342,11 @@ public class RaycastTests
     private static bool GrazesOrStartsOnTheSurface(in WorldShape shape, Vector3 origin, Vector3 direction)
     {
         var side = Vector3.Normalize(Vector3.Cross(direction, Vector3.UnitY)) * 1e-3f;
-        bool left = ShapeTests.Raycast(in shape, origin + side, direction, 20f, out _, out _);
-        bool right = ShapeTests.Raycast(in shape, origin - side, direction, 20f, out _, out _);
-        bool higher = ShapeTests.Raycast(in shape, origin + new Vector3(0f, 1e-3f, 0f), direction, 20f, out _, out _);
-        bool lower = ShapeTests.Raycast(in shape, origin - new Vector3(0f, 1e-3f, 0f), direction, 20f, out _, out _);
-        return left != right || higher != lower || ShapeTests.PointCore(origin, in shape, out _) <= shape.Radius * shape.Radius + 1e-3f;
+        bool left = ShapeIntersections.Raycast(in shape, origin + side, direction, 20f, out _, out _);
+        bool right = ShapeIntersections.Raycast(in shape, origin - side, direction, 20f, out _, out _);
+        bool higher = ShapeIntersections.Raycast(in shape, origin + new Vector3(0f, 1e-3f, 0f), direction, 20f, out _, out _);
+        bool lower = ShapeIntersections.Raycast(in shape, origin - new Vector3(0f, 1e-3f, 0f), direction, 20f, out _, out _);
+        return left != right || higher != lower || ShapeIntersections.PointCore(origin, in shape, out _) <= shape.Radius * shape.Radius + 1e-3f;
     }
 
     internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>

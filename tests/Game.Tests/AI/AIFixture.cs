@@ -38,9 +38,7 @@ internal sealed class AIFixture : IDisposable
             """;
         var file = RoomFileReader.Parse("Arena.json", json);
         Assert.True(file.Ok, file.Error);
-        var built = RoomBuilder.Build(file.Value!, "Arena");
-        Assert.True(built.Ok, built.Error);
-        var furnished = RoomFurnisher.Furnish(built.Value!, "Arena.json");
+        var furnished = RoomBuilder.Build(file.Value!, "Arena.json");
         Assert.True(furnished.Ok, furnished.Error);
         var canvas = new GameObject("Canvas").AddComponent<UIMainCanvas>();
         canvas.stateUITemplate = EnemyStateUI.Template();

@@ -73,13 +73,13 @@ public class EnemyTuningTests
               "enemies": [{ "kind": "guard", "gun": "Pistol", "position": [0, 0, 2], "yaw": 180, "tuning": { "idle.sped": 2 } }]
             }
             """;
-        var built = RoomBuilder.Build(RoomFileReader.Parse("Tuned.json", json).Value!, "Tuned");
+        var file = RoomFileReader.Parse("Tuned.json", json);
+        Assert.True(file.Ok, file.Error);
 
-        var furnished = RoomFurnisher.Furnish(built.Value!, "Tuned.json");
+        var furnished = RoomBuilder.Build(file.Value!, "Tuned.json");
 
         Assert.False(furnished.Ok);
-        Assert.Contains("Tuned.json", furnished.Error);
-        Assert.Contains("Enemy0", furnished.Error);
-        Assert.Contains("tuning.idle.sped", furnished.Error);
+        Assert.StartsWith("Tuned.json: enemies[0]: tuning.idle.sped: ", furnished.Error);
+        Assert.Contains("idle.speed", furnished.Error);
     }
 }

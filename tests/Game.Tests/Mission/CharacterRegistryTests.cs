@@ -24,7 +24,7 @@ public class CharacterRegistryTests
     {
         var file = RoomFileReader.Parse("Open.json", OPEN_FLOOR);
         Assert.True(file.Ok, file.Error);
-        var room = EngineObject.Instantiate(RoomBuilder.Build(file.Value!, "Open").Value!);
+        var room = EngineObject.Instantiate(RoomBuilder.Build(file.Value!, "Open.json", furnish: false).Value!);
         room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
     }
 

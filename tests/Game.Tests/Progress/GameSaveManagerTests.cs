@@ -21,6 +21,9 @@ public partial class GameSaveManagerTests
         return t;
     }
 
+    /// <summary>Loads as the in-mission scene does, a new player taking the game's stamina.</summary>
+    private static PlayerSettingSaveData Load() => LoadPlayer(GameManager.InGameInstance!.GameProperties.maxStamina);
+
     [GeneratedRegex("^[0-9a-f]{8}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{4}-[0-9a-f]{12}$")]
     private static partial Regex Uid();
 
@@ -29,7 +32,7 @@ public partial class GameSaveManagerTests
     {
         using var t = Host(maxStamina: 7);
 
-        var player = LoadPlayer();
+        var player = Load();
         Assert.False(File.Exists(SavePath));
         Assert.EndsWith("/Resources/Datas/PlayerSettingSaveData.txt", SavePath, StringComparison.Ordinal);
 
@@ -55,9 +58,9 @@ public partial class GameSaveManagerTests
     public void FirstStart_TakesItsStaminaFromTheShippedGameProperties()
     {
         using var t = new TestHost();
-        DataFixture.StartGame(null);
+        InGameScene.Build();
 
-        Assert.Equal(GameManager.InGameInstance!.GameProperties.maxStamina, LoadPlayer().Stamina);
+        Assert.Equal(GameManager.InGameInstance!.GameProperties.maxStamina, GameManager.player!.Stamina);
         Assert.True(GameManager.InGameInstance.GameProperties.maxStamina > 0);
     }
 
@@ -65,7 +68,7 @@ public partial class GameSaveManagerTests
     public void ASavedPlayer_ReadsBackExactly()
     {
         using var t = Host();
-        var player = LoadPlayer();
+        var player = Load();
         player.OwningGunDatas.Add(new OwningGunData { uid = "5e1c", WeaponDataName = "Sniper", Level = 3, progress = 2, activingAbility = [0, 1] });
         player.PassedMissions.AddRange(["0", "E0"]);
         player.AddAchievement(PlayerSettingSaveData.AchievementType.PassLevel, "E0");
@@ -78,7 +81,7 @@ public partial class GameSaveManagerTests
 
         Save(player);
         string written = File.ReadAllText(SavePath);
-        var read = LoadPlayer();
+        var read = Load();
         Save(read);
 
         Assert.Equal(written, File.ReadAllText(SavePath));
@@ -94,7 +97,7 @@ public partial class GameSaveManagerTests
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         File.WriteAllText(SavePath, "{\"Coin\":12,\"Hats\":[1,2],\"OwningGunDatas\":[{\"uid\":\"g\",\"WeaponDataName\":\"SMG\",\"Level\":2,\"Paint\":\"red\"}]}");
 
-        var player = LoadPlayer();
+        var player = Load();
 
         Assert.Null(player.Agents);
         Assert.Null(player.GetOwingGunByAgentIndex(0));
@@ -118,7 +121,7 @@ public partial class GameSaveManagerTests
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         File.WriteAllText(SavePath, damaged);
 
-        var player = LoadPlayer();
+        var player = Load();
 
         Assert.Equal((9, "Pistol"), (player.Stamina, player.OwningGunDatas.Single().WeaponDataName));
         Assert.False(File.Exists(SavePath));
@@ -131,7 +134,7 @@ public partial class GameSaveManagerTests
     public void ADamagedSave_GoesOnFromThePreviousSave_AndASecondDamageKeepsTheFirstCopy()
     {
         using var t = Host();
-        var player = LoadPlayer();
+        var player = Load();
         player.Coin = 40;
         Save(player);
         player.Coin = 41;
@@ -139,11 +142,11 @@ public partial class GameSaveManagerTests
         File.WriteAllText(SavePath, "{\"Coin\":4");
         t.ExpectError($"going on from the previous save {SavePath}.bak");
 
-        Assert.Equal(40, LoadPlayer().Coin);
+        Assert.Equal(40, Load().Coin);
 
         File.WriteAllText(SavePath, "{]");
         t.ExpectError($"it is kept as {SavePath}.corrupt-{NOW}-1,");
-        Assert.Equal(40, LoadPlayer().Coin);
+        Assert.Equal(40, Load().Coin);
         Assert.Equal("{\"Coin\":4", File.ReadAllText(SavePath + ".corrupt-" + NOW));
     }
 
@@ -151,7 +154,7 @@ public partial class GameSaveManagerTests
     public void DeleteAll_RemovesTheFile_AndLeavesTheObjectInMemory()
     {
         using var t = Host();
-        var player = LoadPlayer();
+        var player = Load();
         player.Cash = 300;
         Save(player);
 
@@ -160,6 +163,6 @@ public partial class GameSaveManagerTests
 
         Assert.False(File.Exists(SavePath));
         Assert.Equal(300, player.Cash);
-        Assert.Equal(0, LoadPlayer().Cash);
+        Assert.Equal(0, Load().Cash);
     }
 }

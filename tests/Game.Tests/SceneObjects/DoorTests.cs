@@ -64,7 +64,7 @@ public class DoorTests
     [InlineData(false)]
     public void AnEnemyWalkingIntoALockedDoorOpensIt_AndUsesUpTheKeyIdIfThePlayerHeldIt(bool held)
     {
-        using var room = new FurnitureRoom(LOCKED_DOOR_AND_KEY.Replace("\"id\": 2", "\"id\": 7"));
+        using var room = new FurnitureRoom(LOCKED_DOOR_AND_KEY);
         var door = room.Find<DoorController>("Doors/Door0");
         if (held)
         {

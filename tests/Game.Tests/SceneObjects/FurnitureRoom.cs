@@ -10,8 +10,9 @@ using Korvane.Testing;
 namespace Korvane.Game.Tests.SceneObjects;
 
 /// <summary>
-/// A 12 × 12 floor split across z = 0 by a wall with a gap 2 wide at x = 0, furnished from room-file
-/// entries, with its mesh built and a mission runner for the door keys.
+/// A 12 × 12 floor split across z = 0 by a wall with a gap 2 wide at x = 0, built and furnished from
+/// room-file entries as a mission's room is but without the room's own rules, with its mesh built and a
+/// mission runner for the door keys.
 /// </summary>
 internal sealed class FurnitureRoom : IDisposable
 {
@@ -38,9 +39,11 @@ internal sealed class FurnitureRoom : IDisposable
         Game = Data.DataFixture.StartGame(null);
         var file = RoomFileReader.Parse("Furniture.json", ROOM.Replace("FURNITURE", furniture.Length > 0 ? furniture : "\"enemies\": []"));
         Assert.True(file.Ok, file.Error);
-        var template = RoomBuilder.Build(file.Value!, "Furniture").Value!;
-        RoomFurnisher.FurnishFurniture(template.transform);
-        Root = EngineObject.Instantiate(template).transform;
+        var template = RoomBuilder.Build(file.Value!, "Furniture.json");
+        Assert.True(template.Ok, template.Error);
+        // The scene objects on their own: the room's slow motion would let go of every agent they hold.
+        EngineObject.DestroyImmediate(template.Value!.GetComponent<Room>());
+        Root = EngineObject.Instantiate(template.Value!).transform;
         Test.Step();
         Root.GetComponent<NavMeshSurface>()!.BuildNavMesh();
     }

@@ -13,9 +13,7 @@ public class ShippedFurnitureTests
     {
         var built = RoomBuilder.Load(path);
         Assert.True(built.Ok, built.Error);
-        RoomFurnisher.FurnishFurniture(built.Value!.transform);
-        var room = EngineObject.Instantiate(built.Value!).transform;
-        return room;
+        return EngineObject.Instantiate(built.Value!).transform;
     }
 
     [Fact]
@@ -28,8 +26,8 @@ public class ShippedFurnitureTests
         room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
         var door = room.GetComponentInChildren<DoorController>()!;
         var key = room.GetComponentInChildren<DoorKey>()!;
-        var spawn = room.Find(RoomBuilder.SPAWN_POINT + "0")!.position;
-        var exit = room.Find(RoomBuilder.EXIT)!.position;
+        var spawn = room.Find(SpawnPointKind.NODE + "0")!.position;
+        var exit = room.Find(ExitKind.NODE)!.position;
 
         Assert.Equal(door.requireKeyID, key.m_id);
         Assert.True(FurnitureRoom.Reaches(spawn, key.transform.position));
@@ -69,7 +67,7 @@ public class ShippedFurnitureTests
         var room = Furnished(path);
         t.Step();
         room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
-        var spawn = room.Find(RoomBuilder.SPAWN_POINT + "0")!.position;
+        var spawn = room.Find(SpawnPointKind.NODE + "0")!.position;
         var places = room.GetComponentsInChildren<Hostage>().SelectMany(h => h.m_escapePointContainer!.transform.Children.Prepend(h.transform))
             .Concat(room.GetComponentsInChildren<Portal>().SelectMany(p => new[] { p.transform, p.m_targetPos! }))
             .ToList();

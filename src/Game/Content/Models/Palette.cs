@@ -5,7 +5,8 @@ namespace Korvane.Content.Models;
 
 /// <summary>
 /// Every colour the models and effects use, in one table, so another palette (a colour-blind
-/// friendly one) is one more instance of this record.
+/// friendly one) is one more instance of this record. The colours the interface shows too come
+/// from <see cref="shared"/>, which the UI palette reads as well.
 /// </summary>
 public sealed record Palette
 {
@@ -18,10 +19,9 @@ public sealed record Palette
         set => m_current.Value = value;
     }
 
-    /// <summary>Agent colour slots: 0 blue, 1 green.</summary>
-    public IReadOnlyList<Color> agents { get; init; } = [Color.FromHex("#3D8BFF"), Color.FromHex("#34C77B")];
+    public SharedColours shared { get; init; } = new();
 
-    public Color enemy { get; init; } = Color.FromHex("#E5484D");
+    public Color enemy => shared.enemy;
     public Color enemyDark { get; init; } = Color.FromHex("#8E2A30");
     public Color boss { get; init; } = Color.FromHex("#9B2C33");
     public Color bossAccent { get; init; } = Color.FromHex("#F5C542");
@@ -36,13 +36,13 @@ public sealed record Palette
     public Color gunMetal { get; init; } = Color.FromHex("#2B2F36");
     public Color gunGrip { get; init; } = Color.FromHex("#4B3A2E");
     public Color armour { get; init; } = Color.FromHex("#56616E");
-    public Color money { get; init; } = Color.FromHex("#3DDC84");
-    public Color moneyBand { get; init; } = Color.FromHex("#F7E58A");
-    public Color gold { get; init; } = Color.FromHex("#FFC83D");
-    public Color danger { get; init; } = Color.FromHex("#FF2D3D");
+    public Color money => shared.money;
+    public Color moneyBand => shared.moneyBand;
+    public Color gold => shared.gold;
+    public Color danger => shared.danger;
     public Color fanIdle { get; init; } = Color.white;
-    public Color fanSuspicious { get; init; } = Color.FromHex("#FFB020");
-    public Color fanAlerted { get; init; } = Color.FromHex("#FF3B30");
+    public Color fanSuspicious => shared.amber;
+    public Color fanAlerted => shared.alarm;
 
     /// <summary>Opacity of vision fans.</summary>
     public float fanAlpha { get; init; } = 0.28f;
@@ -78,5 +78,6 @@ public sealed record Palette
     /// <summary>The colour of the key with this id (ids past the table wrap round).</summary>
     public Color Key(int id) => keys[((id % keys.Count) + keys.Count) % keys.Count];
 
-    public Color Agent(int slot) => agents[Math.Clamp(slot, 0, agents.Count - 1)];
+    /// <summary>Agent colour slots: 0 blue, 1 green.</summary>
+    public Color Agent(int slot) => shared.Agent(slot);
 }

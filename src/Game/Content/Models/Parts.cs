@@ -6,7 +6,7 @@ using Korvane.Engine.Rendering;
 namespace Korvane.Content.Models;
 
 /// <summary>Small helpers to put together template trees from primitives.</summary>
-internal static class Parts
+public static class Parts
 {
     /// <summary>An empty child of <paramref name="parent"/> at a local pose.</summary>
     public static Transform Node(Transform parent, string name, Vector3 position, Quaternion? rotation = null)

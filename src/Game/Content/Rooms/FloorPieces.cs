@@ -39,4 +39,16 @@ internal static class FloorPieces
         }
         return pieces;
     }
+
+    /// <summary>The corners of the box round <paramref name="pieces"/>, of which there must be at least one.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(List<(Vector2 Min, Vector2 Max)> pieces)
+    {
+        var (min, max) = pieces[0];
+        foreach (var piece in pieces)
+        {
+            min = Vector2.Min(min, piece.Min);
+            max = Vector2.Max(max, piece.Max);
+        }
+        return (min, max);
+    }
 }

@@ -5,25 +5,22 @@ using Korvane.Engine.Mathematics;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
+using Korvane.Game;
 
 namespace Korvane.Content.Rooms;
 
 /// <summary>
 /// Turns a checked room file into a room template: floor, walls and cover as solid lit boxes, a
-/// navigation surface over them, and named markers for the spawn points, the exit and the enemies.
+/// navigation surface over them, and a node for every scene object of the file, each made by its kind.
+/// Furnished, the template is a playable room: the <see cref="Room"/> on its root and every node with
+/// its working parts; unfurnished (the room preview) it is the nodes alone.
 /// </summary>
-public static partial class RoomBuilder
+public static class RoomBuilder
 {
     public const string FLOOR = "Floor";
+    public const string FLOOR_EXTENT = "Extent";
     public const string WALLS = "Walls";
     public const string COVER = "Cover";
-    public const string SPAWN_POINT = "SpawnPoint";
-    public const string ENTRY = "Entry";
-    public const string EXIT = "Exit";
-    public const string EXIT_PATH_POINT = "PathPoint";
-    public const string ENEMY = "Enemy";
-    public const string PATROL_POINT = "PatrolPoint";
-    public const string LOOK_AT = "LookAt";
     public const string INPUT_PLANE = "InputPlane";
 
     private const float FLOOR_THICKNESS = 0.1f;
@@ -38,22 +35,32 @@ public static partial class RoomBuilder
     private const float INPUT_PLANE_MARGIN = 3f;
 
     /// <summary>Reads the room file at a resource path ("Rooms/Mission0/Room0") and builds it.</summary>
-    public static RoomResult<GameObject> Load(string path)
+    public static RoomResult<GameObject> Load(string path, bool furnish = true)
     {
         var file = RoomFileReader.Load(path);
-        return file.Ok ? Build(file.Value!, path) : RoomResult<GameObject>.Failure(file.Error!);
+        return file.Ok ? Build(file.Value!, path + RoomFileReader.EXTENSION, furnish) : RoomResult<GameObject>.Failure(file.Error!);
     }
 
     /// <summary>The template of <paramref name="room"/>; on failure nothing of it is left.</summary>
-    public static RoomResult<GameObject> Build(RoomFile room, string source) => Build(room, source, GameObject.CreateTemplate(room.name));
+    public static RoomResult<GameObject> Build(RoomFile room, string source, bool furnish = true) =>
+        Build(room, source, GameObject.CreateTemplate(room.name), furnish);
 
     /// <summary>Builds into the given empty template root, which is destroyed on failure.</summary>
-    internal static RoomResult<GameObject> Build(RoomFile room, string source, GameObject root)
+    internal static RoomResult<GameObject> Build(RoomFile room, string source, GameObject root, bool furnish = true)
     {
         try
         {
-            Fill(root, room, Palette.Current);
+            var built = Fill(root, room, Palette.Current);
+            if (furnish)
+            {
+                Furnish(root, room, built);
+            }
             return RoomResult<GameObject>.Success(root);
+        }
+        catch (RoomFileError e)
+        {
+            EngineObject.DestroyImmediate(root);
+            return RoomResult<GameObject>.Failure(e.Describe(source));
         }
         catch (Exception e)
         {
@@ -62,36 +69,47 @@ public static partial class RoomBuilder
         }
     }
 
-    private static void Fill(GameObject root, RoomFile room, Palette palette)
+    /// <summary>The room's shape and the nodes of its scene objects, each list with the nodes its kind built.</summary>
+    private static List<(RoomObjects Objects, IReadOnlyList<Transform> Nodes)> Fill(GameObject root, RoomFile room, Palette palette)
     {
-        var layout = root.AddComponent<RoomLayout>();
-        layout.roomName = room.name;
-        layout.lockOnCenter = room.lockOnCenter;
-        layout.defaultEnableAI = room.defaultEnableAI;
-        var pieces = FloorPieces.Of(room.floor);
-        layout.floorMin = pieces.Aggregate(pieces[0].Min, (min, piece) => Vector2.Min(min, piece.Min));
-        layout.floorMax = pieces.Aggregate(pieces[0].Max, (max, piece) => Vector2.Max(max, piece.Max));
-
         AddFloor(root.transform, room.floor, palette);
         AddBoxes(Parts.Node(root.transform, WALLS, Vector3.Zero), "Wall", room.walls, palette);
         AddBoxes(Parts.Node(root.transform, COVER, Vector3.Zero), "Cover", room.cover, palette);
         root.AddComponent<NavMeshSurface>().collector = new ColliderSourceCollector { root = root.transform };
         root.AddComponent<RoomNavigation>();
+        return room.objects.Select(objects => (objects, objects.Build(root.transform))).ToList();
+    }
 
-        for (int i = 0; i < room.spawnPoints.Count; i++)
+    /// <summary>
+    /// The <see cref="Room"/> with the room's settings and what the camera knows of the floor, then every
+    /// scene object furnished by its kind, in the order of the kind table, and the links between them.
+    /// </summary>
+    private static void Furnish(GameObject root, RoomFile file, List<(RoomObjects Objects, IReadOnlyList<Transform> Nodes)> built)
+    {
+        var room = root.AddComponent<Room>();
+        room.m_floor = FloorExtent(root.transform, file.floor);
+        room.m_lockOnCenter = file.lockOnCenter;
+        room.m_defaultEnableAI = file.defaultEnableAI;
+        var context = new RoomContext(root.transform, room);
+        foreach (var (objects, nodes) in built)
         {
-            var point = Marker(root.transform, SPAWN_POINT + i, room.spawnPoints[i].pose);
-            for (int e = 0; e < room.spawnPoints[i].entries.Count; e++)
-            {
-                Marker(point, ENTRY + e, room.spawnPoints[i].entries[e]);
-            }
+            objects.Furnish(nodes, context);
         }
-        AddExit(root.transform, room.exit);
-        for (int i = 0; i < room.enemies.Count; i++)
-        {
-            AddEnemy(root.transform, ENEMY + i, room.enemies[i]);
-        }
-        AddFurniture(root.transform, room.furniture);
+        context.MakeLinks();
+    }
+
+    /// <summary>
+    /// A node at the centre of the box round the floor whose x and z scale are its width and depth, so the
+    /// camera lets deeper rooms scroll further.
+    /// </summary>
+    private static GameObject FloorExtent(Transform root, RoomFloor floor)
+    {
+        var (min, max) = FloorPieces.Bounds(FloorPieces.Of(floor));
+        var centre = (min + max) * 0.5f;
+        var size = max - min;
+        var extent = Parts.Node(root.Find(FLOOR)!, FLOOR_EXTENT, new Vector3(centre.X, 0f, centre.Y));
+        extent.localScale = new Vector3(size.X, 1f, size.Y);
+        return extent.gameObject;
     }
 
     private static void AddFloor(Transform root, RoomFloor floor, Palette palette)
@@ -123,13 +141,7 @@ public static partial class RoomBuilder
         {
             return;
         }
-        var min = pieces[0].Min;
-        var max = pieces[0].Max;
-        foreach (var (pieceMin, pieceMax) in pieces)
-        {
-            min = Vector2.Min(min, pieceMin);
-            max = Vector2.Max(max, pieceMax);
-        }
+        var (min, max) = FloorPieces.Bounds(pieces);
         min -= new Vector2(INPUT_PLANE_MARGIN);
         max += new Vector2(INPUT_PLANE_MARGIN);
         var centre = (min + max) * 0.5f;
@@ -152,46 +164,6 @@ public static partial class RoomBuilder
                 new Vector3(box.size.X + TOP_LIP, TOP_THICKNESS, box.size.Z + TOP_LIP));
             SetTree(node, box.layer, box.tag);
         }
-    }
-
-    private static void AddExit(Transform root, RoomExit exit)
-    {
-        var node = Parts.Node(root, EXIT, exit.position);
-        node.gameObject.AddComponent<RoomExitMarker>().size = exit.size;
-        Point(node, EXIT_PATH_POINT, exit.pathPoint);
-    }
-
-    private static void AddEnemy(Transform root, string name, RoomEnemy enemy)
-    {
-        var node = Marker(root, name, enemy.pose);
-        var marker = node.gameObject.AddComponent<RoomEnemyMarker>();
-        marker.kind = enemy.kind;
-        marker.gun = enemy.gun;
-        marker.tuning = enemy.tuning.Select(pair => new RoomTuningValue { name = pair.Key, value = pair.Value }).ToArray();
-        for (int p = 0; p < enemy.patrol.Count; p++)
-        {
-            var point = Point(node, PATROL_POINT + p, enemy.patrol[p].position);
-            point.gameObject.AddComponent<RoomPatrolMarker>().loopTimes = enemy.patrol[p].loopTimes;
-            for (int l = 0; l < enemy.patrol[p].lookAt.Count; l++)
-            {
-                Point(point, LOOK_AT + l, enemy.patrol[p].lookAt[l]);
-            }
-        }
-    }
-
-    /// <summary>A named child at a world pose given in room coordinates.</summary>
-    private static Transform Marker(Transform parent, string name, RoomPose pose)
-    {
-        var t = Point(parent, name, pose.position);
-        t.rotation = Rotation.Euler(0f, pose.yaw, 0f);
-        return t;
-    }
-
-    private static Transform Point(Transform parent, string name, Vector3 position)
-    {
-        var t = Parts.Node(parent, name, Vector3.Zero);
-        t.position = position;
-        return t;
     }
 
     private static void SetTree(Transform node, int layer, string tag)

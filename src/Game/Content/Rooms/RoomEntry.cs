@@ -138,6 +138,19 @@ internal sealed class RoomEntry
         return value.ValueKind == JsonValueKind.Object ? new RoomEntry(value, $"{Entry}.{field}") : throw Fault($"{field} must be an object");
     }
 
+    /// <summary>The entry's standing pose: its "position" and its "yaw" (0 when absent).</summary>
+    public RoomPose Pose() => new(Vector3("position"), Number("yaw", 0f));
+
+    /// <summary>
+    /// Each object of an array field read as an entry of its own, named after this entry and the item
+    /// ("enemies[0].patrol[1]"), with its unread fields refused; an absent field gives none.
+    /// </summary>
+    public List<T> Items<T>(string field, Func<RoomEntry, T> read) =>
+        Array(field).Select(e => Finished(new RoomEntry(e.Item, $"{Entry}.{e.Name}"), read)).ToList();
+
+    /// <summary>An object field read as an entry of its own (see <see cref="Child"/>), with its unread fields refused.</summary>
+    public T Nested<T>(string field, Func<RoomEntry, T> read) => Finished(Child(field), read);
+
     /// <summary>The items of an array field; an absent optional field gives none.</summary>
     public IEnumerable<(JsonElement Item, string Name)> Array(string field, bool required = false)
     {
@@ -202,6 +215,13 @@ internal sealed class RoomEntry
                 throw Fault($"field '{member.Name}' is given twice");
             }
         }
+    }
+
+    private static T Finished<T>(RoomEntry entry, Func<RoomEntry, T> read)
+    {
+        var value = read(entry);
+        entry.Finish();
+        return value;
     }
 
     private bool TryGet(string field, out JsonElement value)

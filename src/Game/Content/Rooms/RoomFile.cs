@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Korvane.Content.Rooms;
 
 /// <summary>
-/// A room template as read from "content/Rooms/&lt;path&gt;.json". Every entry of a list carries a kind, so a
-/// new sort of scene object is a new kind in the reader's tables, not a new format.
+/// A room template as read from "content/Rooms/&lt;path&gt;.json": the room's own shape (floor, walls,
+/// cover) and the scene objects in it, one list per kind of <see cref="SceneObjectKinds"/>. Every entry
+/// of a list carries a kind, so a new sort of scene object is a new row of that table, not a new format.
 /// </summary>
 public sealed class RoomFile
 {
@@ -12,15 +13,15 @@ public sealed class RoomFile
     public RoomFloor floor = new();
     public List<RoomBox> walls = new();
     public List<RoomBox> cover = new();
-
-    /// <summary>In agent slot order.</summary>
-    public List<RoomSpawnPoint> spawnPoints = new();
-
-    public RoomExit exit = new();
-    public List<RoomEnemy> enemies = new();
-    public RoomFurniture furniture = new();
     public bool lockOnCenter;
     public bool defaultEnableAI;
+
+    /// <summary>In the order of the kind table.</summary>
+    internal List<RoomObjects> objects = new();
+
+    /// <summary>The entries of the kind read as <typeparamref name="T"/> (<see cref="RoomDoor"/>, <see cref="RoomSpawnPoint"/> in agent slot order ...), in file order.</summary>
+    public IReadOnlyList<T> Entries<T>()
+        where T : class => objects.OfType<RoomObjects<T>>().SingleOrDefault()?.Entries ?? [];
 }
 
 public enum RoomFloorKind
@@ -57,52 +58,3 @@ public sealed class RoomBox
 
 /// <summary>A standing pose on the floor.</summary>
 public readonly record struct RoomPose(Vector3 position, float yaw);
-
-public sealed class RoomSpawnPoint
-{
-    public RoomPose pose;
-
-    /// <summary>Where the arriving agent walks, in order; it ends at the last one facing its yaw.</summary>
-    public List<RoomPose> entries = new();
-}
-
-public sealed class RoomExit
-{
-    public Vector3 position;
-    public Vector3 size;
-
-    /// <summary>Where a leaving agent walks to.</summary>
-    public Vector3 pathPoint;
-}
-
-public enum RoomEnemyKind
-{
-    Guard,
-    Patroller,
-    Sniper,
-    Heavy,
-    Boss,
-    Dummy,
-}
-
-public sealed class RoomEnemy
-{
-    public RoomEnemyKind kind;
-    public string gun = string.Empty;
-    public RoomPose pose;
-    public List<RoomPatrolPoint> patrol = new();
-
-    /// <summary>Values that override the kind's defaults, by name.</summary>
-    public Dictionary<string, float> tuning = new();
-}
-
-public sealed class RoomPatrolPoint
-{
-    public Vector3 position;
-
-    /// <summary>Passes of looking round at this point; -1 for without end.</summary>
-    public int loopTimes = 1;
-
-    /// <summary>Points the enemy turns toward in turn while it stands here.</summary>
-    public List<Vector3> lookAt = new();
-}

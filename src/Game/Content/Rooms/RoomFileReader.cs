@@ -2,24 +2,21 @@ using System.Numerics;
 using System.Text.Json;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Resources;
-using Korvane.Gun;
 
 namespace Korvane.Content.Rooms;
 
 /// <summary>
-/// Reads and checks room files. A wrong file is refused with one message that names the file, the entry
-/// and the field; nothing is thrown at the caller.
+/// Reads and checks room files: the room's own fields here, each scene object's entries by its kind of
+/// <see cref="SceneObjectKinds"/>, and then the names entries point at each other by. A wrong file is
+/// refused with one message that names the file, the entry and the field; nothing is thrown at the caller.
 /// </summary>
-public static partial class RoomFileReader
+public static class RoomFileReader
 {
     public const string RESOURCE_FOLDER = "Rooms/";
     public const string EXTENSION = ".json";
 
     private static string[] BoxKinds => ["box"];
-    private static string[] SpawnKinds => ["spawn"];
-    private static string[] ExitKinds => ["exit"];
     private static string[] FloorKinds => ["rect", "polygon"];
-    private static string[] EnemyKinds => ["guard", "patroller", "sniper", "heavy", "boss", "dummy"];
 
     /// <summary>The room file of a resource path such as "Rooms/Mission0/Room0", from the content folder.</summary>
     public static RoomResult<RoomFile> Load(string path)
@@ -77,14 +74,9 @@ public static partial class RoomFileReader
         room.floor = ReadFloor(root.Object("floor"));
         room.walls = root.Array("walls").Select(e => ReadBox(new RoomEntry(e.Item, e.Name), "Wall")).ToList();
         room.cover = root.Array("cover").Select(e => ReadBox(new RoomEntry(e.Item, e.Name), "Cover")).ToList();
-        room.spawnPoints = root.Array("spawnPoints", required: true).Select(e => ReadSpawnPoint(new RoomEntry(e.Item, e.Name))).ToList();
-        if (room.spawnPoints.Count == 0)
-        {
-            throw root.Fault("spawnPoints must have at least one entry");
-        }
-        room.exit = ReadExit(root.Object("exit"));
-        room.enemies = root.Array("enemies").Select(e => ReadEnemy(new RoomEntry(e.Item, e.Name))).ToList();
-        room.furniture = ReadFurniture(root);
+        var references = new RoomReferences();
+        room.objects = SceneObjectKinds.Rows.Select(row => row.Read(root, references)).ToList();
+        references.Check();
         root.Finish();
         return room;
     }
@@ -141,72 +133,6 @@ public static partial class RoomFileReader
         box.look = Look(entry, RoomLooks.BoxLooks, RoomLooks.DEFAULT_BOX);
         entry.Finish();
         return box;
-    }
-
-    private static RoomSpawnPoint ReadSpawnPoint(RoomEntry entry)
-    {
-        entry.Kind(SpawnKinds);
-        var spawn = new RoomSpawnPoint
-        {
-            pose = ReadPose(entry),
-            entries = entry.Array("entries").Select(e => ReadPoseEntry(new RoomEntry(e.Item, $"{entry.Entry}.{e.Name}"))).ToList(),
-        };
-        entry.Finish();
-        return spawn;
-    }
-
-    private static RoomPose ReadPoseEntry(RoomEntry entry)
-    {
-        var pose = ReadPose(entry);
-        entry.Finish();
-        return pose;
-    }
-
-    private static RoomPose ReadPose(RoomEntry entry) => new(entry.Vector3("position"), entry.Number("yaw", 0f));
-
-    private static RoomExit ReadExit(RoomEntry entry)
-    {
-        entry.Kind(ExitKinds);
-        var exit = new RoomExit
-        {
-            position = entry.Vector3("position"),
-            size = entry.Size3("size"),
-            pathPoint = entry.Vector3("pathPoint"),
-        };
-        entry.Finish();
-        return exit;
-    }
-
-    private static RoomEnemy ReadEnemy(RoomEntry entry)
-    {
-        var enemy = new RoomEnemy { kind = Enum.Parse<RoomEnemyKind>(entry.Kind(EnemyKinds), ignoreCase: true) };
-        // A training dummy never shoots, so it carries no gun.
-        enemy.gun = enemy.kind == RoomEnemyKind.Dummy ? entry.String("gun", string.Empty) : entry.String("gun");
-        if (enemy.kind != RoomEnemyKind.Dummy && !BuiltinResources.Exists(GunData.RESOURCE_FOLDER + enemy.gun))
-        {
-            throw entry.Fault($"unknown gun '{enemy.gun}'");
-        }
-        enemy.pose = ReadPose(entry);
-        enemy.patrol = entry.Array("patrol").Select(p => ReadPatrolPoint(new RoomEntry(p.Item, $"{entry.Entry}.{p.Name}"))).ToList();
-        enemy.tuning = entry.NumberMap("tuning");
-        entry.Finish();
-        return enemy;
-    }
-
-    private static RoomPatrolPoint ReadPatrolPoint(RoomEntry entry)
-    {
-        var point = new RoomPatrolPoint
-        {
-            position = entry.Vector3("position"),
-            loopTimes = entry.Integer("loopTimes", 1),
-        };
-        if (point.loopTimes < -1)
-        {
-            throw entry.Fault("loopTimes must be -1 (without end) or at least 0");
-        }
-        point.lookAt = entry.Array("lookAt").Select(p => entry.AsVector3(p.Item, p.Name)).ToList();
-        entry.Finish();
-        return point;
     }
 
     private static string Look(RoomEntry entry, IReadOnlyList<string> looks, string fallback)

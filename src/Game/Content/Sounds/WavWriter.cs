@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Korvane.Engine.Audio;
+using Korvane.Engine.Services;
 
 namespace Korvane.Content.Sounds;
 
@@ -32,5 +33,5 @@ public static class WavWriter
         return bytes;
     }
 
-    public static void Write(AudioClip clip, string file) => File.WriteAllBytes(file, Encode(clip));
+    public static void Write(AudioClip clip, string file) => new AtomicFile(file).Write(Encode(clip), backUpCurrent: false);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.Content.Models;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -72,9 +71,8 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
         rect.sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
         var ui = root.AddComponent<EnemyStateUI>();
         ui.m_offset = new Vector3(0f, HEAD_OFFSET, 0f);
-        var palette = Palette.Current;
-        (ui.m_curiousRoot, ui.m_curiousImage) = Badge(rect, "Curious", "?", palette.fanSuspicious);
-        (ui.m_alertRoot, ui.m_alertImage) = Badge(rect, "Alert", "!", palette.fanAlerted);
+        (ui.m_curiousRoot, ui.m_curiousImage) = Badge(rect, "Curious", "?", UIPalette.amber);
+        (ui.m_alertRoot, ui.m_alertImage) = Badge(rect, "Alert", "!", UIPalette.alarm);
         ui.m_curiousRoot.SetActive(false);
         ui.m_alertRoot.SetActive(false);
         return ui;
@@ -82,31 +80,13 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
 
     private static (GameObject Root, Image Gauge) Badge(RectTransform parent, string name, string sign, Color colour)
     {
-        var badge = parent.AddChild(name);
-        badge.Stretch();
-        var plate = badge.gameObject.AddComponent<Image>();
-        plate.color = new Color(0.08f, 0.09f, 0.12f, 0.85f);
-        plate.raycastTarget = false;
-
-        var gaugeRect = badge.AddChild("Gauge");
-        gaugeRect.Stretch();
-        gaugeRect.offsetMin = new Vector2(GAUGE_INSET, GAUGE_INSET);
-        gaugeRect.offsetMax = new Vector2(-GAUGE_INSET, -GAUGE_INSET);
-        var gauge = gaugeRect.gameObject.AddComponent<Image>();
-        gauge.color = colour;
+        var badge = UIKit.Stretched(parent, name);
+        UIKit.Paint(badge, UIPalette.markPlate);
+        var gauge = UIKit.Paint(UIKit.Stretched(badge, "Gauge", GAUGE_INSET), colour);
         gauge.type = ImageType.Filled;
         gauge.fillMethod = FillMethod.Vertical;
         gauge.fillOrigin = FillOrigin.BOTTOM;
-        gauge.raycastTarget = false;
-
-        var signRect = badge.AddChild("Sign");
-        signRect.Stretch();
-        var text = signRect.gameObject.AddComponent<Text>();
-        text.text = sign;
-        text.fontSize = ICON_SIZE * 0.8f;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.white;
-        text.raycastTarget = false;
+        UIKit.Label(UIKit.Stretched(badge, "Sign"), sign, ICON_SIZE * 0.8f, UIKit.TEXT_FONT, color: Color.white);
         return (badge.gameObject, gauge);
     }
 

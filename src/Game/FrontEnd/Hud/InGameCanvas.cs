@@ -21,7 +21,7 @@ public static class InGameCanvas
         root.AddComponent<GraphicRaycaster>();
         var canvas = root.AddComponent<UIMainCanvas>();
 
-        canvas.m_cloneUIRoot = HudKit.Stretched(root.transform, "Widgets");
+        canvas.m_cloneUIRoot = UIKit.Stretched(root.transform, "Widgets");
         var hud = HudScreenBuilder.Build(root.transform);
         var combo = ComboBannerBuilder.Build(root.transform);
         var win = ResultScreensBuilder.Win(root.transform);
@@ -34,8 +34,8 @@ public static class InGameCanvas
         hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
         canvas.m_uis = [hud, combo, win, over];
 
-        canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", HudPalette.Agent(0));
-        canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", HudPalette.enemy);
+        canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", UIPalette.Agent(0));
+        canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);
         canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
         canvas.stateUITemplate = EnemyStateUI.Template();
 

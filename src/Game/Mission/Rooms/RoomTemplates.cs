@@ -7,8 +7,7 @@ namespace Korvane.Game;
 
 /// <summary>
 /// The room templates of the missions, by resource path ("Rooms/Mission0/Room0"): each room file is
-/// read and built once per run, then furnished with the game's own components (the room, its spawn
-/// points, its enemies), and every visit instantiates a fresh copy.
+/// read, built and furnished once per run, and every visit instantiates a fresh copy.
 /// </summary>
 public static class RoomTemplates
 {
@@ -34,15 +33,10 @@ public static class RoomTemplates
             return RoomResult<GameObject>.Success(cached);
         }
         var built = RoomBuilder.Load(path);
-        if (!built.Ok)
+        if (built.Ok)
         {
-            return built;
+            templates[path] = built.Value!;
         }
-        var furnished = RoomFurnisher.Furnish(built.Value!, path);
-        if (furnished.Ok)
-        {
-            templates[path] = furnished.Value!;
-        }
-        return furnished;
+        return built;
     }
 }

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Korvane.AI;
 using Korvane.Content.Rooms;
 using Korvane.Engine.Core;
 using Korvane.Engine.Resources;
@@ -30,7 +32,7 @@ public class RoomFileReaderTests
           "enemies": [
             { "kind": "patroller", "gun": "SMG", "position": [-3, 0, 3], "yaw": 90,
               "patrol": [ { "position": [-3, 0, 3] }, { "position": [3, 0, 3], "loopTimes": 2, "lookAt": [[3, 0, 5]] } ],
-              "tuning": { "moveSpeed": 2.5 } }
+              "tuning": { "idle.speed": 2.5 } }
           ],
           "lockOnCenter": true,
           "defaultEnableAI": true
@@ -38,7 +40,7 @@ public class RoomFileReaderTests
         """;
 
     [Fact]
-    public void AValidFile_ReadsEveryEntry_AndBuildsItsMarkers()
+    public void AValidFile_ReadsEveryEntry_AndBuildsItsNodes()
     {
         using var t = new TestHost();
         var read = RoomFileReader.Parse(FILE, VALID);
@@ -46,26 +48,39 @@ public class RoomFileReaderTests
         var room = read.Value!;
         Assert.Equal(4, room.walls.Count);
         Assert.Equal(30f, room.cover[0].yaw);
-        Assert.Equal(2, room.spawnPoints[0].entries.Count);
-        Assert.Equal(RoomEnemyKind.Patroller, room.enemies[0].kind);
+        Assert.Equal(2, room.Entries<RoomSpawnPoint>()[0].entries.Count);
+        var enemy = Assert.Single(room.Entries<RoomEnemy>());
+        Assert.Equal(("SMG", RoomEnemyKind.Patroller), (enemy.gun, enemy.kind));
+        Assert.Equal(2.5f, enemy.tuning["idle.speed"]);
+        Assert.Equal(2, enemy.patrol[1].loopTimes);
         Assert.True(room.lockOnCenter && room.defaultEnableAI);
 
-        var built = RoomBuilder.Build(room, FILE).Value!;
-        var layout = built.GetComponent<RoomLayout>()!;
-        Assert.True(layout.lockOnCenter && layout.defaultEnableAI);
-        var enemy = built.transform.Find("Enemy0")!;
-        var marker = enemy.GetComponent<RoomEnemyMarker>()!;
-        Assert.Equal(("SMG", RoomEnemyKind.Patroller), (marker.gun, marker.kind));
-        Assert.True(marker.TryGetTuning("moveSpeed", out float speed) && speed == 2.5f);
-        Assert.Equal(90f, enemy.eulerAngles.Y, 3);
-        var patrol = enemy.Find("PatrolPoint1")!;
-        Assert.Equal(2, patrol.GetComponent<RoomPatrolMarker>()!.loopTimes);
-        Assert.Equal(new System.Numerics.Vector3(3, 0, 5), patrol.Find("LookAt0")!.position);
-        Assert.Equal(new System.Numerics.Vector3(0, 0, 6.6f), built.transform.Find("Exit/PathPoint")!.position);
+        var built = RoomBuilder.Build(room, FILE, furnish: false).Value!;
+        var node = built.transform.Find("Enemy0")!;
+        Assert.Equal(90f, node.eulerAngles.Y, 3);
+        Assert.Equal(new Vector3(3, 0, 5), node.Find("PatrolPoint1/LookAt0")!.position);
+        Assert.Equal(new Vector3(0, 0, 6.6f), built.transform.Find("Exit/PathPoint")!.position);
+        Assert.Equal(["Entry0", "Entry1"], built.transform.Find("SpawnPoint0")!.Children.Select(c => c.name));
+    }
 
-        // Markers and tuning survive the copy a room is played from.
-        var copy = EngineObject.Instantiate(built);
-        Assert.True(copy.transform.Find("Enemy0")!.GetComponent<RoomEnemyMarker>()!.TryGetTuning("moveSpeed", out _));
+    [Fact]
+    public void AFurnishedFile_GivesTheRoomItsSettings_AndTheEnemyItsRouteAndTuning_WhichSurviveTheCopyARoomIsPlayedFrom()
+    {
+        using var t = new TestHost();
+        GameDataAssets.Register();
+        var built = RoomBuilder.Build(RoomFileReader.Parse(FILE, VALID).Value!, FILE);
+        Assert.True(built.Ok, built.Error);
+
+        var copy = EngineObject.Instantiate(built.Value!);
+
+        var room = copy.GetComponent<Room>()!;
+        Assert.True(room.m_lockOnCenter && room.IsDefaultEnableAI);
+        Assert.Equal(2, room.SpwanPointCount);
+        var controller = copy.GetComponentInChildren<AIController>(true)!;
+        Assert.Equal(2.5f, controller.GetComponentInChildren<AIState_Idle>(true)!.m_speed);
+        Assert.Equal([1, 2], controller.patrolPoints!.Select(p => p!.loopTimes));
+        Assert.All(controller.patrolPoints!, p => Assert.Same(copy.transform, p!.transform.parent!.parent));
+        Assert.Same(controller, copy.transform.Find("Enemy0")!.GetComponent<AIMovementSetter>()!.m_ai);
     }
 
     public static TheoryData<string, string, string> Broken => new()
@@ -78,7 +93,6 @@ public class RoomFileReaderTests
         { "cover[0].layer", "\"Wals\"", "cover[0]: unknown layer 'Wals'" },
         { "cover[0].yaw", "\"north\"", "cover[0]: yaw must be a number" },
         { "enemies[0].kind", "\"gaurd\"", "enemies[0]: unknown kind 'gaurd'" },
-        { "enemies[0].gun", "\"Lazer\"", "enemies[0]: unknown gun 'Lazer'" },
         { "enemies[0].position", REMOVE, "enemies[0]: missing field 'position'" },
         { "enemies[0].tuning", "{ \"moveSpeed\": \"fast\" }", "enemies[0]: tuning.moveSpeed must be a number" },
         { "enemies[0].patrol[1].loopTimes", "-2", "enemies[0].patrol[1]: loopTimes must be -1 (without end) or at least 0" },

@@ -17,7 +17,7 @@ public class ShippedRoomTests
     }
 
     [Fact]
-    public void EveryRoomTheMissionsName_ReadsAndBuilds_WithSolidLayersAndSpawnPointsInOrder()
+    public void EveryRoomTheMissionsName_ReadsBuildsAndFurnishes_WithSolidLayersSpawnPointsInOrderAndItsEnemies()
     {
         using var t = new TestHost();
         var rooms = MissionRooms();
@@ -42,14 +42,18 @@ public class ShippedRoomTests
             Assert.All(walls, c => Assert.Equal("Wall", c.gameObject.tag));
             Assert.All(cover, c => Assert.Equal("Cover", c.gameObject.tag));
 
-            var spawnPoints = root.transform.Children.Where(c => c.name.StartsWith(RoomBuilder.SPAWN_POINT, StringComparison.Ordinal)).ToList();
+            var spawnPoints = root.GetComponent<Room>()!.SpawnPoints;
             Assert.Equal(["SpawnPoint0", "SpawnPoint1"], spawnPoints.Select(s => s.name));
             for (int i = 0; i < spawnPoints.Count; i++)
             {
-                Assert.Equal(file.Value!.spawnPoints[i].pose.position, spawnPoints[i].position);
-                Assert.Equal(file.Value!.spawnPoints[i].entries.Select((_, e) => "Entry" + e), spawnPoints[i].Children.Select(c => c.name));
+                var spawn = file.Value!.Entries<RoomSpawnPoint>()[i];
+                Assert.Equal(spawn.pose.position, spawnPoints[i].position);
+                Assert.Equal(spawn.entries.Select((_, e) => "Entry" + e), spawnPoints[i].Children.Select(c => c.name));
             }
-            Assert.InRange(root.GetComponentsInChildren<RoomEnemyMarker>(includeInactive: true).Length, 1, 4);
+            var enemies = file.Value!.Entries<RoomEnemy>();
+            Assert.InRange(enemies.Count, 1, 4);
+            var characters = root.GetComponentsInChildren<Character>(includeInactive: true).Where(c => c.CharacterCamp == Character.Camp.Enemy);
+            Assert.Equal(enemies.Select(e => e.pose.position), characters.Select(c => c.transform.position));
             EngineObject.DestroyImmediate(root);
         }
     }
@@ -60,26 +64,28 @@ public class ShippedRoomTests
         using var t = new TestHost();
         foreach (string path in MissionRooms())
         {
-            var template = RoomBuilder.Load(path);
+            var file = RoomFileReader.Load(path);
+            Assert.True(file.Ok, file.Error);
+            var template = RoomBuilder.Build(file.Value!, path, furnish: false);
             Assert.True(template.Ok, template.Error);
             var room = EngineObject.Instantiate(template.Value!);
             t.Step();
             room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
 
-            var exit = room.transform.Find(RoomBuilder.EXIT)!;
-            var starts = room.transform.Children.Where(c => c.name.StartsWith(RoomBuilder.SPAWN_POINT, StringComparison.Ordinal))
+            var exit = room.transform.Find(ExitKind.NODE)!;
+            var starts = room.transform.Children.Where(c => c.name.StartsWith(SpawnPointKind.NODE, StringComparison.Ordinal))
                 .SelectMany(s => s.Children.Prepend(s));
             foreach (var start in starts)
             {
                 AssertPath(path, start.position, exit.position);
-                AssertPath(path, start.position, exit.Find(RoomBuilder.EXIT_PATH_POINT)!.position);
+                AssertPath(path, start.position, exit.Find(ExitKind.PATH_POINT)!.position);
             }
-            foreach (var enemy in room.GetComponentsInChildren<RoomEnemyMarker>())
+            foreach (var enemy in file.Value!.Entries<RoomEnemy>())
             {
-                AssertPath(path, exit.position, enemy.transform.position);
-                foreach (var patrol in enemy.GetComponentsInChildren<RoomPatrolMarker>())
+                AssertPath(path, exit.position, enemy.pose.position);
+                foreach (var patrol in enemy.patrol)
                 {
-                    AssertPath(path, enemy.transform.position, patrol.transform.position);
+                    AssertPath(path, enemy.pose.position, patrol.position);
                 }
             }
             EngineObject.DestroyImmediate(room);

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using static Korvane.UI.UIKit;
+using static Korvane.UI.UILayout;
+
+namespace Korvane.UI;
+
+/// <summary>
+/// Lays out the in-mission HUD: the title with the room markers under it at the top, the cash in the
+/// top-right corner, the agent buttons in the bottom-left corner, the slow-motion frame behind them all.
+/// </summary>
+internal static class HudScreenBuilder
+{
+    private const float AGENT_BUTTON = 168f;
+    private const float MARKER = 30f;
+
+    public static InGameUI Build(Transform canvas)
+    {
+        var root = Stretched(canvas, "InGameUI");
+        var hud = root.gameObject.AddComponent<InGameUI>();
+        hud.m_slowTimePanel = SlowMotionFrame(root);
+        Title(root, hud);
+        Cash(root, hud);
+        AgentButtons(root, hud);
+        return hud;
+    }
+
+    /// <summary>The warning banner the boss camera shows, kept hidden on the canvas until it is copied.</summary>
+    public static GameObject BossBanner(Transform canvas)
+    {
+        var band = Anchored(canvas, "TypeTextEffect", Centre, new Vector2(0f, 420f), new Vector2(1080f, 150f));
+        Paint(band, UIPalette.danger.WithAlpha(0.88f));
+        Paint(Anchored(band, "EdgeTop", Top, Vector2.Zero, new Vector2(1080f, 8f)), UIPalette.gold);
+        Paint(Anchored(band, "EdgeBottom", Bottom, Vector2.Zero, new Vector2(1080f, 8f)), UIPalette.gold);
+        var text = Caption(band, "", 96f, DISPLAY_FONT);
+        var typed = band.gameObject.AddComponent<TypedText>();
+        typed.m_text = text;
+        typed.m_fullText = "WARNING: BOSS";
+        band.gameObject.SetActive(false);
+        return band.gameObject;
+    }
+
+    private static CanvasGroup SlowMotionFrame(RectTransform root)
+    {
+        var frame = Stretched(root, "SlowMotion");
+        var group = frame.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        Paint(frame, UIPalette.slowTint, UISprites.Vignette());
+        var tag = Anchored(frame, "SlowTag", Bottom, new Vector2(0f, 260f), new Vector2(360f, 64f));
+        Panel(tag, UIPalette.panel, 32f);
+        Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint);
+        frame.gameObject.SetActive(false);
+        return group;
+    }
+
+    private static void Title(RectTransform root, InGameUI hud)
+    {
+        var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(260f, 170f));
+        Panel(plate, UIPalette.panel);
+        var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(260f, 100f));
+        hud.m_titleText = Label(title, "1-1", 88f, DISPLAY_FONT);
+
+        var markers = Anchored(plate, "Rooms", Bottom, new Vector2(0f, 26f), new Vector2(240f, MARKER));
+        markers.gameObject.AddComponent<CenteredRow>().spacing = 14f;
+        hud.m_progressObjContainer = markers;
+        hud.m_progessObjectTemplate = RoomMarker();
+    }
+
+    /// <summary>A dim dot for rooms ahead, filled for rooms cleared, a gold ring round the room being played.</summary>
+    private static InGameLevelProgressPanel_ProgessObject RoomMarker()
+    {
+        var root = (RectTransform)GameObject.CreateUITemplate("RoomMarker").transform;
+        root.sizeDelta = new Vector2(MARKER, MARKER);
+        var marker = root.gameObject.AddComponent<InGameLevelProgressPanel_ProgessObject>();
+        Paint(Stretched(root, "Ahead", 6f), UIPalette.track, UISprites.Circle(MARKER - 12f));
+        var past = Stretched(root, "Past", 6f);
+        Paint(past, UIPalette.text, UISprites.Circle(MARKER - 12f));
+        marker.past = past.gameObject;
+        var current = Stretched(root, "Current");
+        Paint(current, UIPalette.gold, UISprites.Ring(MARKER, 5f));
+        Paint(Stretched(current, "Core", 9f), UIPalette.gold, UISprites.Circle(MARKER - 18f));
+        marker.current = current.gameObject;
+        return marker;
+    }
+
+    private static void Cash(RectTransform root, InGameUI hud)
+    {
+        var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(320f, 100f));
+        Panel(plate, UIPalette.panel);
+        Paint(Anchored(plate, "Pack", Left, new Vector2(24f, 0f), new Vector2(76f, 46f)), Color.white, UISprites.MoneyPack(76f, 46f));
+        var amount = Anchored(plate, "Amount", Right, new Vector2(-26f, 0f), new Vector2(200f, 90f));
+        hud.m_cashText = Label(amount, "0", 72f, DISPLAY_FONT, TextAnchor.MiddleRight);
+
+        var popUp = Anchored(plate, "AmountPopUp", BottomRight, new Vector2(-26f, -70f), new Vector2(260f, 64f));
+        hud.m_deductAmountTextTemplate = Label(popUp, "+0", 60f, DISPLAY_FONT, TextAnchor.MiddleRight, UIPalette.gold);
+        var motion = popUp.gameObject.AddComponent<RiseAndFade>();
+        motion.m_text = hud.m_deductAmountTextTemplate;
+        motion.rise = -40f;
+        motion.life = InGameUI.DEDUCT_TEXT_LIFE;
+        popUp.gameObject.SetActive(false);
+    }
+
+    private static void AgentButtons(RectTransform root, InGameUI hud)
+    {
+        const int SLOTS = 2;
+        hud.m_agentSelectButtonRoots = new GameObject[SLOTS];
+        hud.m_agentSelectButtonFrameImages = new Image[SLOTS];
+        hud.m_agentImages = new Image[SLOTS];
+        hud.m_agentBack = new Image[SLOTS];
+        for (int slot = 0; slot < SLOTS; slot++)
+        {
+            var offset = new Vector2(SCREEN_MARGIN + 12f + slot * (AGENT_BUTTON + 36f), SCREEN_MARGIN + 12f);
+            var button = Anchored(root, "Agent" + slot, BottomLeft, offset, new Vector2(AGENT_BUTTON, AGENT_BUTTON));
+            var hit = Paint(button, Color.clear);
+            hit.raycastTarget = true;
+            button.gameObject.AddComponent<Button>().targetGraphic = hit;
+            var colour = UIPalette.Agent(slot);
+            hud.m_agentBack[slot] = Paint(Stretched(button, "Back"), colour, UISprites.Circle(AGENT_BUTTON));
+            hud.m_agentImages[slot] = Paint(Stretched(button, "Portrait", 16f), Color.white, UISprites.Figure(AGENT_BUTTON - 32f));
+            var frame = Paint(Stretched(button, "Frame", -12f), Color.white, UISprites.Ring(AGENT_BUTTON + 24f, 9f));
+            frame.enabled = false;
+            hud.m_agentSelectButtonFrameImages[slot] = frame;
+            var key = Anchored(button, "Key", TopRight, new Vector2(6f, 6f), new Vector2(52f, 52f));
+            Paint(key, UIPalette.panelSolid, UISprites.Circle(52f));
+            Caption(key, (slot + 1).ToString(), 36f, DISPLAY_FONT);
+            hud.m_agentSelectButtonRoots[slot] = button.gameObject;
+        }
+    }
+}

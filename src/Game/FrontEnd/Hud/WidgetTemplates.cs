@@ -1,0 +1,97 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using static Korvane.UI.UIKit;
+
+namespace Korvane.UI;
+
+/// <summary>The templates of the widgets that follow characters: health bars and the rescue bubble.</summary>
+internal static class WidgetTemplates
+{
+    public const int ARMOUR_PIPS = 3;
+    public const int AMMO_PIPS = 20;
+
+    /// <summary>Above a standing figure's head.</summary>
+    private static Vector3 BarOffset => new(0f, 2.8f, 0f);
+
+    private static Vector3 BubbleOffset => new(0f, 3.6f, 0f);
+
+    /// <summary>
+    /// A health bar: the bar (its first child) with its fill, the armour pips above it and the
+    /// ammunition pips below it, the boss tag to its left, and the added-money pop-up over it.
+    /// </summary>
+    public static HPBar HealthBar(string name, Color fillColour)
+    {
+        var root = (RectTransform)GameObject.CreateUITemplate(name).transform;
+        root.sizeDelta = new Vector2(200f, 90f);
+        var bar = root.gameObject.AddComponent<HPBar>();
+        bar.m_offset = BarOffset;
+
+        var frame = Anchored(root, "Bar", Centre, Vector2.Zero, new Vector2(85f, HPBar.BAR_HEIGHT));
+        Paint(frame, UIPalette.outline);
+        var fillArea = Stretched(frame, "FillArea", HPBar.FILL_INSET / 2f);
+        Paint(fillArea, UIPalette.well);
+        var fill = Anchored(fillArea, "Fill", Left, Vector2.Zero, Vector2.Zero);
+        fill.anchorMin = Vector2.Zero;
+        fill.anchorMax = new Vector2(0f, 1f);
+        Paint(fill, fillColour);
+        bar.m_hpImage = fill;
+
+        var divider = (RectTransform)GameObject.CreateUITemplate("Divider").transform;
+        divider.sizeDelta = new Vector2(4f, 0f);
+        Paint(divider, UIPalette.outline);
+        bar.m_spiltImageTemplate = divider.gameObject;
+
+        var armour = Anchored(frame, "Armour", TopLeft, new Vector2(0f, 4f), new Vector2(90f, 14f), BottomLeft);
+        bar.m_armorImages = Pips(armour, ARMOUR_PIPS, new Vector2(26f, 14f), 4f, UIPalette.armour)
+            .Select(pip => pip.gameObject).ToArray();
+        var ammo = Anchored(frame, "Ammo", BottomLeft, new Vector2(0f, -4f), new Vector2(AMMO_PIPS * 6f, 12f), TopLeft);
+        bar.m_bulletImage = Pips(ammo, AMMO_PIPS, new Vector2(4f, 12f), 2f, UIPalette.ammo);
+        bar.m_bulletOrginColors = [UIPalette.ammo, UIPalette.amber, UIPalette.ammoThirdTen];
+
+        var boss = Anchored(frame, "BossHint", Left, new Vector2(-8f, 0f), new Vector2(72f, 30f), Right);
+        bar.bossHint = Panel(boss, UIPalette.gold, 8f);
+        Caption(boss, "BOSS", 24f, DISPLAY_FONT, UIPalette.outline);
+        boss.gameObject.SetActive(false);
+
+        var money = Anchored(root, "AddMoney", Centre, new Vector2(0f, 52f), new Vector2(200f, 50f));
+        bar.m_addMoneyText = Label(money, "+0", 44f, DISPLAY_FONT, color: UIPalette.money);
+        var motion = money.gameObject.AddComponent<RiseAndFade>();
+        motion.m_text = bar.m_addMoneyText;
+        motion.rise = 30f;
+        motion.life = HPBar.ADD_MONEY_SHOW_TIME;
+        bar.m_addMoneyObject = money.gameObject;
+        money.gameObject.SetActive(false);
+        return bar;
+    }
+
+    /// <summary>A round bubble with a medic's cross, ringed by the count-down.</summary>
+    public static GunReloadTimerUI RescueBubble()
+    {
+        const float SIZE = 110f, RING = 12f;
+        var root = (RectTransform)GameObject.CreateUITemplate("RescueBubble").transform;
+        root.sizeDelta = new Vector2(SIZE, SIZE);
+        var timer = root.gameObject.AddComponent<GunReloadTimerUI>();
+        timer.m_offset = BubbleOffset;
+        Paint(root, UIPalette.panel, UISprites.Circle(SIZE));
+        timer.m_reloadTimer = RingGauge(root, "Timer", SIZE - 8f, RING, Color.white, 0f);
+        timer.gradient = new Gradient(
+            new GradientKey(0f, UIPalette.money),
+            new GradientKey(0.6f, UIPalette.amber),
+            new GradientKey(1f, UIPalette.danger));
+        Caption(root, "+", 72f, DISPLAY_FONT);
+        return timer;
+    }
+
+    private static Image[] Pips(RectTransform row, int count, Vector2 size, float gap, Color colour)
+    {
+        var pips = new Image[count];
+        for (int i = 0; i < count; i++)
+        {
+            var pip = Anchored(row, "Pip" + i, Left, new Vector2(i * (size.X + gap), 0f), size);
+            pips[i] = Paint(pip, colour);
+        }
+        return pips;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
+using static Korvane.UI.UIKit;
+using static Korvane.UI.UILayout;
+
+namespace Korvane.UI;
+
+/// <summary>Lays out the two screens that close a room: the mission won and the room lost.</summary>
+internal static class ResultScreensBuilder
+{
+    private static Vector2 CardSize => new(880f, 980f);
+    private static Vector2 ButtonSize => new(560f, 150f);
+
+    public static GameWinUI Win(Transform canvas)
+    {
+        var card = Screen(canvas, "GameWinUI", UIPalette.money, out var root);
+        var win = root.gameObject.AddComponent<GameWinUI>();
+        Heading(card, "MISSION", "COMPLETE", UIPalette.gold);
+        win.m_killEnemiesCountText = Row(card, 0, "KILLS", "00/00");
+        win.m_playTimeText = Row(card, 1, "TIME", "00:00");
+        win.m_cashText = Row(card, 2, "CASH", "+0", UIPalette.money);
+        win.m_nextButton = UIKit.Button(Anchored(card, "Continue", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.money, "CONTINUE", 64f);
+        return win;
+    }
+
+    public static GameOverUI Over(Transform canvas)
+    {
+        var card = Screen(canvas, "GameOverUI", UIPalette.danger, out var root);
+        var over = root.gameObject.AddComponent<GameOverUI>();
+        Heading(card, "MISSION", "FAILED", UIPalette.danger);
+        Label(Anchored(card, "LostAt", Top, new Vector2(0f, -400f), new Vector2(CardSize.X, 50f)), "LOST IN ROOM", 40f, BOLD_FONT, color: UIPalette.quiet);
+        over.m_levelText = Label(Anchored(card, "Level", Top, new Vector2(0f, -450f), new Vector2(CardSize.X, 150f)), "1-1", 150f, DISPLAY_FONT);
+        Label(Anchored(card, "Hint", Top, new Vector2(0f, -620f), new Vector2(CardSize.X - 120f, 100f)),
+            "Draw each agent a path to cover,\nthen let them fire.", 36f, TEXT_FONT, color: UIPalette.quiet);
+        over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
+        return over;
+    }
+
+    /// <summary>A dimmed screen that keeps pointers from the room, with a card in the middle striped in <paramref name="accent"/>.</summary>
+    private static RectTransform Screen(Transform canvas, string name, Color accent, out RectTransform root)
+    {
+        root = Stretched(canvas, name);
+        Paint(root, Color.black.WithAlpha(0.7f)).raycastTarget = true;
+        var card = Anchored(root, "Card", Centre, Vector2.Zero, CardSize);
+        Panel(card, UIPalette.card, CORNER_LARGE);
+        Paint(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), accent, UISprites.Rounded(160f, 10f, 5f));
+        return card;
+    }
+
+    private static void Heading(RectTransform card, string first, string second, Color colour)
+    {
+        Label(Anchored(card, "Heading", Top, new Vector2(0f, -70f), new Vector2(CardSize.X, 110f)), first, 110f, DISPLAY_FONT);
+        Label(Anchored(card, "Heading2", Top, new Vector2(0f, -170f), new Vector2(CardSize.X, 130f)), second, 130f, DISPLAY_FONT, color: colour);
+    }
+
+    /// <summary>A statistic row of the win card: the name on the left, the value on the right.</summary>
+    private static Text Row(RectTransform card, int index, string name, string value, Color? colour = null)
+    {
+        const float LEFT_EDGE = 80f, ROW = 110f;
+        var row = Anchored(card, name, Top, new Vector2(0f, -350f - index * (ROW + 16f)), new Vector2(CardSize.X - 2f * LEFT_EDGE, ROW));
+        Panel(row, UIPalette.well, CORNER_SMALL);
+        Label(Anchored(row, "Name", Left, new Vector2(36f, 0f), new Vector2(300f, ROW)), name, 48f, BOLD_FONT, TextAnchor.MiddleLeft, UIPalette.quiet);
+        return Label(Anchored(row, "Value", Right, new Vector2(-36f, 0f), new Vector2(360f, ROW)), value, 76f, DISPLAY_FONT, TextAnchor.MiddleRight, colour);
+    }
+}
