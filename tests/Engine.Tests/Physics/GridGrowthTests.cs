@@ -14,6 +14,7 @@ public class GridGrowthTests
     {
         { Vector3.Zero, new Vector3(3.4e38f, 1f, 0.5f), 0f },
         { Vector3.Zero, new Vector3(3.4e38f, 1f, 0.5f), 30f },
+        { Vector3.Zero, new Vector3(3.4e38f, 1f, 0.5f), 90f },
         { Vector3.Zero, new Vector3(1e30f, 1f, 1e30f), 0f },
         { Vector3.Zero, new Vector3(float.PositiveInfinity, 1f, 1f), 0f },
         { Vector3.Zero, new Vector3(float.NaN, 1f, 1f), 0f },
