@@ -49,9 +49,9 @@ internal sealed class TeleporterKind : SceneObjectKind<RoomTeleporter>
 
     private static string[] Modes => ["instant", "delayed", "button"];
 
-    private static RoomRange Time => new(0.05f, 60f);
+    private static RoomRange DelayRange => new(0.05f, 60f);
 
-    private static RoomRange HeightOffset => new(-10f, 10f);
+    private static RoomRange HeightOffsetRange => new(-10f, 10f);
 
     public override RoomTeleporter Read(RoomEntry entry, RoomReferences references)
     {
@@ -66,9 +66,9 @@ internal sealed class TeleporterKind : SceneObjectKind<RoomTeleporter>
             position = entry.Point("position"),
             mode = Enum.Parse<RoomTeleportMode>(mode, ignoreCase: true),
             random = entry.Bool("random", false),
-            time = entry.Number("time", Time, 3f),
+            time = entry.Number("time", DelayRange, 3f),
             tag = entry.Text("tag", DEFAULT_TAG),
-            heightOffset = entry.Number("heightOffset", HeightOffset, 0f),
+            heightOffset = entry.Number("heightOffset", HeightOffsetRange, 0f),
             destinations = entry.Strings("destinations", MAX_DESTINATIONS, required: true),
         };
         pad.button = pad.mode == RoomTeleportMode.Button ? entry.String("button") : entry.String("button", string.Empty);
