@@ -7,6 +7,7 @@ using Korvane.Engine.Raylib.Audio;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
+using Korvane.Game;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -52,16 +53,17 @@ if (audio is not null)
 {
     AudioOutput.Device = audio;
 }
-if (options.Mission is { } mission)
+AppScenes.Register(host.Scenes);
+var entering = AppScenes.Enter(options.Mission is null ? options.Scene : InGameScene.NAME);
+// The first scene loads on frames of no length before the window's first frame, so the window's
+// frames (--frames, an input script) and the game clock start with the scene ready.
+while (!entering.isDone)
 {
-    if (!AppScenes.BuildMission(mission, options.Difficulty))
-    {
-        return 1;
-    }
+    host.Step(0f);
 }
-else
+if (options.Mission is { } mission && !AppScenes.StartMission(mission, options.Difficulty))
 {
-    AppScenes.Build(options.Scene);
+    return 1;
 }
 
 RaylibWindow window;
