@@ -5,13 +5,13 @@ namespace Korvane.Game.Tests.FrontEnd;
 
 public class IconTests
 {
-    public static TheoryData<Icon> Icons() => new(Enum.GetValues<Icon>());
+    public static TheoryData<UIIcon> Icons() => new(Enum.GetValues<UIIcon>());
 
-    private static float Coverage(Icon icon, int size) => UIIcons.Get(icon, size).Pixels.Average(p => p.a);
+    private static float Coverage(UIIcon icon, int size) => UIIcons.Get(icon, size).Pixels.Average(p => p.a);
 
     [Theory]
     [MemberData(nameof(Icons))]
-    public void EveryIconIsAShapeWithASoftEdge_InsideItsSquare_AndTheSameAtEverySize(Icon icon)
+    public void EveryIconIsAShapeWithASoftEdge_InsideItsSquare_AndTheSameAtEverySize(UIIcon icon)
     {
         using var t = new TestHost();
         var texture = UIIcons.Get(icon, 64);
@@ -28,7 +28,7 @@ public class IconTests
     public void AnIconIsDrawnOncePerSize()
     {
         using var t = new TestHost();
-        Assert.Same(UIIcons.Get(Icon.Coin, 48), UIIcons.Get(Icon.Coin, 48));
-        Assert.NotSame(UIIcons.Get(Icon.Coin, 48), UIIcons.Get(Icon.Coin, 96));
+        Assert.Same(UIIcons.Get(UIIcon.Coin, 48), UIIcons.Get(UIIcon.Coin, 48));
+        Assert.NotSame(UIIcons.Get(UIIcon.Coin, 48), UIIcons.Get(UIIcon.Coin, 96));
     }
 }

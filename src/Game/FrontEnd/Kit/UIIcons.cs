@@ -5,7 +5,7 @@ using Korvane.Engine.Rendering;
 namespace Korvane.UI;
 
 /// <summary>The pictures a player of the genre expects in place of words.</summary>
-public enum Icon
+public enum UIIcon
 {
     Coin,
     Cash,
@@ -42,10 +42,10 @@ public enum Icon
 /// </summary>
 public static class UIIcons
 {
-    private static readonly HostStatic<Dictionary<(Icon, int), Texture>> m_made = new(() => new());
+    private static readonly HostStatic<Dictionary<(UIIcon, int), Texture>> m_made = new(() => new());
 
     /// <summary>The icon as a square white texture <paramref name="pixels"/> on a side (at least 8).</summary>
-    public static Texture Get(Icon icon, int pixels)
+    public static Texture Get(UIIcon icon, int pixels)
     {
         int size = Math.Max(8, pixels);
         var made = m_made.Value;
@@ -72,82 +72,82 @@ public static class UIIcons
     }
 
     /// <summary>The signed distance of <paramref name="icon"/>'s shape.</summary>
-    internal static Func<Vector2, float> Shape(Icon icon) => icon switch
+    internal static Func<Vector2, float> Shape(UIIcon icon) => icon switch
     {
-        Icon.Coin => p => Cut(Disc(p, Vector2.Zero, 0.92f), Union(Ring(p, Vector2.Zero, 0.7f, 0.045f), Star(p, Vector2.Zero, 0.4f, 0.18f))),
-        Icon.Cash => p => Cut(Cut(Box(p, Vector2.Zero, new Vector2(0.92f, 0.55f), 0.12f), Shell(Box(p, Vector2.Zero, new Vector2(0.8f, 0.43f), 0.06f), 0.05f)),
+        UIIcon.Coin => p => Cut(Disc(p, Vector2.Zero, 0.92f), Union(Ring(p, Vector2.Zero, 0.7f, 0.045f), Star(p, Vector2.Zero, 0.4f, 0.18f))),
+        UIIcon.Cash => p => Cut(Cut(Box(p, Vector2.Zero, new Vector2(0.92f, 0.55f), 0.12f), Shell(Box(p, Vector2.Zero, new Vector2(0.8f, 0.43f), 0.06f), 0.05f)),
             Ring(p, Vector2.Zero, 0.22f, 0.07f)),
-        Icon.Stamina => p => Polygon(p, new(0.18f, 0.95f), new(-0.55f, -0.08f), new(-0.02f, -0.08f), new(-0.2f, -0.95f), new(0.58f, 0.12f), new(0.04f, 0.12f)),
-        Icon.Lock => p => Union(
+        UIIcon.Stamina => p => Polygon(p, new(0.18f, 0.95f), new(-0.55f, -0.08f), new(-0.02f, -0.08f), new(-0.2f, -0.95f), new(0.58f, 0.12f), new(0.04f, 0.12f)),
+        UIIcon.Lock => p => Union(
             Cut(Box(p, new Vector2(0f, -0.3f), new Vector2(0.68f, 0.52f), 0.14f), Union(Disc(p, new Vector2(0f, -0.2f), 0.14f), Box(p, new Vector2(0f, -0.42f), new Vector2(0.06f, 0.18f), 0.03f))),
             Above(Ring(p, new Vector2(0f, 0.28f), 0.42f, 0.12f), p, 0.28f),
             Segment(p, new Vector2(-0.42f, 0.28f), new Vector2(-0.42f, 0.1f), 0.12f),
             Segment(p, new Vector2(0.42f, 0.28f), new Vector2(0.42f, 0.1f), 0.12f)),
-        Icon.Star => p => Star(p, Vector2.Zero, 0.95f, 0.42f),
-        Icon.BadgeNoFallenAgent => p => Cut(Shield(p), Union(Disc(p, new Vector2(0f, 0.22f), 0.18f), Box(p, new Vector2(0f, -0.28f), new Vector2(0.3f, 0.22f), 0.16f))),
-        Icon.BadgeAllEnemies => p => Union(
+        UIIcon.Star => p => Star(p, Vector2.Zero, 0.95f, 0.42f),
+        UIIcon.BadgeNoFallenAgent => p => Cut(Shield(p), Union(Disc(p, new Vector2(0f, 0.22f), 0.18f), Box(p, new Vector2(0f, -0.28f), new Vector2(0.3f, 0.22f), 0.16f))),
+        UIIcon.BadgeAllEnemies => p => Union(
             Ring(p, Vector2.Zero, 0.62f, 0.1f),
             Disc(p, Vector2.Zero, 0.12f),
             Segment(p, new Vector2(0f, 0.42f), new Vector2(0f, 0.84f), 0.09f),
             Segment(p, new Vector2(0f, -0.42f), new Vector2(0f, -0.84f), 0.09f),
             Segment(p, new Vector2(0.42f, 0f), new Vector2(0.84f, 0f), 0.09f),
             Segment(p, new Vector2(-0.42f, 0f), new Vector2(-0.84f, 0f), 0.09f)),
-        Icon.BadgeUnderTwoMinutes => p => Union(
+        UIIcon.BadgeUnderTwoMinutes => p => Union(
             Ring(p, new Vector2(0f, -0.1f), 0.72f, 0.11f),
             Segment(p, new Vector2(0f, -0.1f), new Vector2(0f, 0.38f), 0.08f),
             Segment(p, new Vector2(0f, -0.1f), new Vector2(0.3f, -0.25f), 0.08f),
             Box(p, new Vector2(0f, 0.86f), new Vector2(0.2f, 0.08f), 0.04f),
             Segment(p, new Vector2(0.58f, 0.55f), new Vector2(0.7f, 0.67f), 0.07f)),
-        Icon.BadgeUntouched => p => Union(Shell(Shield(p), 0.1f), Segment(p, new Vector2(-0.32f, 0.02f), new Vector2(-0.08f, -0.24f), 0.1f), Segment(p, new Vector2(-0.08f, -0.24f), new Vector2(0.36f, 0.3f), 0.1f)),
-        Icon.Gear => p => Cut(Union(Disc(p, Vector2.Zero, 0.64f), Teeth(p, 8, 0.92f, 0.16f)), Disc(p, Vector2.Zero, 0.26f)),
-        Icon.Shop => p => Union(
+        UIIcon.BadgeUntouched => p => Union(Shell(Shield(p), 0.1f), Segment(p, new Vector2(-0.32f, 0.02f), new Vector2(-0.08f, -0.24f), 0.1f), Segment(p, new Vector2(-0.08f, -0.24f), new Vector2(0.36f, 0.3f), 0.1f)),
+        UIIcon.Gear => p => Cut(Union(Disc(p, Vector2.Zero, 0.64f), Teeth(p, 8, 0.92f, 0.16f)), Disc(p, Vector2.Zero, 0.26f)),
+        UIIcon.Shop => p => Union(
             Polygon(p, new(-0.62f, 0.5f), new(0.85f, 0.5f), new(0.66f, -0.2f), new(-0.44f, -0.2f)) - 0.02f,
             Segment(p, new Vector2(-0.62f, 0.5f), new Vector2(-0.84f, 0.74f), 0.08f),
             Segment(p, new Vector2(-0.44f, -0.2f), new Vector2(-0.36f, -0.42f), 0.07f),
             Segment(p, new Vector2(-0.36f, -0.42f), new Vector2(0.66f, -0.42f), 0.07f),
             Disc(p, new Vector2(-0.26f, -0.72f), 0.15f),
             Disc(p, new Vector2(0.56f, -0.72f), 0.15f)),
-        Icon.Chest => p => Cut(Union(Box(p, new Vector2(0f, -0.35f), new Vector2(0.88f, 0.45f), 0.08f), Box(p, new Vector2(0f, 0.32f), new Vector2(0.88f, 0.3f), 0.28f)),
+        UIIcon.Chest => p => Cut(Union(Box(p, new Vector2(0f, -0.35f), new Vector2(0.88f, 0.45f), 0.08f), Box(p, new Vector2(0f, 0.32f), new Vector2(0.88f, 0.3f), 0.28f)),
             Union(Box(p, new Vector2(0f, 0.04f), new Vector2(0.9f, 0.045f), 0f), Box(p, new Vector2(0f, -0.06f), new Vector2(0.12f, 0.16f), 0.04f))),
-        Icon.Settings => p => Union(
+        UIIcon.Settings => p => Union(
             Segment(p, new Vector2(-0.8f, 0.5f), new Vector2(0.8f, 0.5f), 0.07f), Disc(p, new Vector2(0.3f, 0.5f), 0.2f),
             Segment(p, new Vector2(-0.8f, 0f), new Vector2(0.8f, 0f), 0.07f), Disc(p, new Vector2(-0.35f, 0f), 0.2f),
             Segment(p, new Vector2(-0.8f, -0.5f), new Vector2(0.8f, -0.5f), 0.07f), Disc(p, new Vector2(0.1f, -0.5f), 0.2f)),
-        Icon.Sound => p => Union(Speaker(p), RightOf(Ring(p, new Vector2(0.05f, 0f), 0.42f, 0.08f), p, 0.2f), RightOf(Ring(p, new Vector2(0.05f, 0f), 0.75f, 0.08f), p, 0.35f)),
-        Icon.Music => p => Union(
+        UIIcon.Sound => p => Union(Speaker(p), RightOf(Ring(p, new Vector2(0.05f, 0f), 0.42f, 0.08f), p, 0.2f), RightOf(Ring(p, new Vector2(0.05f, 0f), 0.75f, 0.08f), p, 0.35f)),
+        UIIcon.Music => p => Union(
             Ellipse(p, new Vector2(-0.45f, -0.55f), new Vector2(0.26f, 0.19f)),
             Ellipse(p, new Vector2(0.45f, -0.4f), new Vector2(0.26f, 0.19f)),
             Segment(p, new Vector2(-0.24f, -0.5f), new Vector2(-0.24f, 0.6f), 0.07f),
             Segment(p, new Vector2(0.66f, -0.35f), new Vector2(0.66f, 0.8f), 0.07f),
             Segment(p, new Vector2(-0.24f, 0.6f), new Vector2(0.66f, 0.8f), 0.13f)),
-        Icon.Vibration => p => Union(
+        UIIcon.Vibration => p => Union(
             Shell(Box(p, Vector2.Zero, new Vector2(0.3f, 0.58f), 0.1f), 0.08f),
             Segment(p, new Vector2(-0.55f, 0.3f), new Vector2(-0.55f, -0.3f), 0.06f),
             Segment(p, new Vector2(0.55f, 0.3f), new Vector2(0.55f, -0.3f), 0.06f),
             Segment(p, new Vector2(-0.78f, 0.18f), new Vector2(-0.78f, -0.18f), 0.06f),
             Segment(p, new Vector2(0.78f, 0.18f), new Vector2(0.78f, -0.18f), 0.06f)),
-        Icon.Language => p => Union(
+        UIIcon.Language => p => Union(
             Ring(p, Vector2.Zero, 0.86f, 0.08f),
             Shell(Ellipse(p, Vector2.Zero, new Vector2(0.38f, 0.86f)), 0.07f),
             Segment(p, new Vector2(-0.86f, 0f), new Vector2(0.86f, 0f), 0.07f),
             Segment(p, new Vector2(-0.7f, 0.45f), new Vector2(0.7f, 0.45f), 0.06f),
             Segment(p, new Vector2(-0.7f, -0.45f), new Vector2(0.7f, -0.45f), 0.06f)),
-        Icon.Back => p => Union(Segment(p, new Vector2(0.3f, 0.62f), new Vector2(-0.32f, 0f), 0.15f), Segment(p, new Vector2(-0.32f, 0f), new Vector2(0.3f, -0.62f), 0.15f)),
-        Icon.Close => p => Union(Segment(p, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), 0.15f), Segment(p, new Vector2(-0.6f, 0.6f), new Vector2(0.6f, -0.6f), 0.15f)),
-        Icon.Play => p => Polygon(p, new(-0.5f, 0.78f), new(0.78f, 0f), new(-0.5f, -0.78f)) - 0.06f,
-        Icon.Pause => p => Union(Box(p, new Vector2(-0.34f, 0f), new Vector2(0.18f, 0.72f), 0.07f), Box(p, new Vector2(0.34f, 0f), new Vector2(0.18f, 0.72f), 0.07f)),
-        Icon.Question => p => Union(
+        UIIcon.Back => p => Union(Segment(p, new Vector2(0.3f, 0.62f), new Vector2(-0.32f, 0f), 0.15f), Segment(p, new Vector2(-0.32f, 0f), new Vector2(0.3f, -0.62f), 0.15f)),
+        UIIcon.Close => p => Union(Segment(p, new Vector2(-0.6f, -0.6f), new Vector2(0.6f, 0.6f), 0.15f), Segment(p, new Vector2(-0.6f, 0.6f), new Vector2(0.6f, -0.6f), 0.15f)),
+        UIIcon.Play => p => Polygon(p, new(-0.5f, 0.78f), new(0.78f, 0f), new(-0.5f, -0.78f)) - 0.06f,
+        UIIcon.Pause => p => Union(Box(p, new Vector2(-0.34f, 0f), new Vector2(0.18f, 0.72f), 0.07f), Box(p, new Vector2(0.34f, 0f), new Vector2(0.18f, 0.72f), 0.07f)),
+        UIIcon.Question => p => Union(
             Above(Ring(p, new Vector2(0f, 0.35f), 0.42f, 0.13f), p, 0.2f),
             Segment(p, new Vector2(0.36f, 0.22f), new Vector2(0f, -0.05f), 0.13f),
             Segment(p, new Vector2(0f, -0.05f), new Vector2(0f, -0.3f), 0.13f),
             Disc(p, new Vector2(0f, -0.72f), 0.15f)),
-        Icon.ArrowLeft => p => Arrow(new Vector2(-p.X, p.Y)),
-        Icon.ArrowRight => Arrow,
-        Icon.Advert => p => Union(
+        UIIcon.ArrowLeft => p => Arrow(new Vector2(-p.X, p.Y)),
+        UIIcon.ArrowRight => Arrow,
+        UIIcon.Advert => p => Union(
             Shell(Box(p, new Vector2(0f, 0.08f), new Vector2(0.88f, 0.62f), 0.16f), 0.09f),
             Polygon(p, new(-0.2f, 0.4f), new(0.34f, 0.08f), new(-0.2f, -0.24f)) - 0.03f,
             Segment(p, new Vector2(-0.36f, -0.86f), new Vector2(0.36f, -0.86f), 0.08f)),
-        Icon.Info => p => Cut(Disc(p, Vector2.Zero, 0.92f), Union(Disc(p, new Vector2(0f, 0.45f), 0.14f), Box(p, new Vector2(0f, -0.2f), new Vector2(0.12f, 0.38f), 0.05f))),
+        UIIcon.Info => p => Cut(Disc(p, Vector2.Zero, 0.92f), Union(Disc(p, new Vector2(0f, 0.45f), 0.14f), Box(p, new Vector2(0f, -0.2f), new Vector2(0.12f, 0.38f), 0.05f))),
         _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "no shape for this icon"),
     };
 
