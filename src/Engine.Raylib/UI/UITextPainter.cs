@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using static Raylib_cs.Raylib;
 
@@ -6,10 +7,16 @@ namespace Korvane.Engine.Raylib.UI;
 
 /// <summary>
 /// Draws a text's layout glyph by glyph, advancing by the same widths the layout was measured with,
-/// each line's glyphs centred in the line's height. Texts keep upright: rotation of their transform is not applied.
+/// each line's glyphs centred in the line's height. The shadow and the outline are the same glyphs drawn
+/// first, moved and in their own colour: the shadow once by its offset, the outline in rings around the
+/// glyphs out to its width. Texts keep upright: rotation of their transform is not applied.
 /// </summary>
 internal sealed class UITextPainter
 {
+    // Outline copies are about this many pixels apart along each ring and between rings, so no gap shows at any width.
+    private const float OUTLINE_STEP_PIXELS = 1.5f;
+    private const int MIN_RING_COPIES = 8;
+
     private readonly FontLibrary m_fonts;
 
     public UITextPainter(FontLibrary fonts) => m_fonts = fonts;
@@ -18,35 +25,64 @@ internal sealed class UITextPainter
     {
         var layout = text.Layout();
         float pixelsPerUnit = UIScreen.VerticalScale(item.localToScreen);
-        float pixelSize = text.fontSize * pixelsPerUnit;
+        float pixelSize = layout.fontSize * pixelsPerUnit;
         if (pixelSize < 1f)
         {
             return;
         }
-        foreach (var line in layout.lines)
+        var face = new Pass(layout, item, screenHeight, pixelSize);
+        if (text.shadow is { } shadow)
         {
-            float glyphTop = line.top - (line.height - text.fontSize) * 0.5f;
+            DrawGlyphs(text, face, shadow.offset, shadow.color);
+        }
+        if (text.outline is { } outline && outline.width > 0f)
+        {
+            float radius = outline.width * pixelsPerUnit;
+            for (float ring = radius; ring > OUTLINE_STEP_PIXELS * 0.5f; ring -= OUTLINE_STEP_PIXELS)
+            {
+                int copies = Math.Max(MIN_RING_COPIES, (int)MathF.Ceiling(2f * MathF.PI * ring / OUTLINE_STEP_PIXELS));
+                for (int i = 0; i < copies; i++)
+                {
+                    float angle = 2f * MathF.PI * i / copies;
+                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring / pixelsPerUnit);
+                    DrawGlyphs(text, face, offset, outline.color);
+                }
+            }
+        }
+        DrawGlyphs(text, face, Vector2.Zero, null);
+    }
+
+    /// <summary>Draws every glyph moved by <paramref name="offset"/> local units, in the runs' colours or in <paramref name="effectColor"/>.</summary>
+    private void DrawGlyphs(Text text, in Pass pass, Vector2 offset, Color? effectColor)
+    {
+        float size = pass.Layout.fontSize;
+        foreach (var line in pass.Layout.lines)
+        {
+            float glyphTop = line.top - (line.height - size) * 0.5f + offset.Y;
             foreach (var run in line.runs)
             {
-                var color = RaylibColors.From(run.color * item.multiplier);
+                var tint = effectColor is { } effect ? effect.WithAlpha(effect.a * run.color.a) : run.color;
+                var color = RaylibColors.From(tint * pass.Item.multiplier);
                 if (color.A == 0)
                 {
                     continue;
                 }
-                float x = run.topLeft.X;
+                float x = run.topLeft.X + offset.X;
                 foreach (var rune in run.text.EnumerateRunes())
                 {
                     int codePoint = rune.Value;
                     if (codePoint != ' ')
                     {
-                        var screen = Vector3.Transform(new Vector3(x, glyphTop, 0f), item.localToScreen);
-                        var at = UIScreen.ToRaylib(new Vector2(screen.X, screen.Y), screenHeight);
-                        var font = m_fonts.FontFor(text.font, codePoint, pixelSize);
-                        DrawTextCodepoint(font, codePoint, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pixelSize, color);
+                        var screen = Vector3.Transform(new Vector3(x, glyphTop, 0f), pass.Item.localToScreen);
+                        var at = UIScreen.ToRaylib(new Vector2(screen.X, screen.Y), pass.ScreenHeight);
+                        var font = m_fonts.FontFor(text.font, codePoint, pass.PixelSize);
+                        DrawTextCodepoint(font, codePoint, new Vector2(MathF.Round(at.X), MathF.Round(at.Y)), pass.PixelSize, color);
                     }
-                    x += m_fonts.Advance(text.font, codePoint) * text.fontSize;
+                    x += m_fonts.Advance(text.font, codePoint) * size;
                 }
             }
         }
     }
+
+    private readonly record struct Pass(TextLayout Layout, UIDrawItem Item, int ScreenHeight, float PixelSize);
 }
