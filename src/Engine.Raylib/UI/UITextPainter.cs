@@ -13,10 +13,6 @@ namespace Korvane.Engine.Raylib.UI;
 /// </summary>
 internal sealed class UITextPainter
 {
-    // Outline copies are about this many pixels apart along each ring and between rings, so no gap shows at any width.
-    private const float OUTLINE_STEP_PIXELS = 1.5f;
-    private const int MIN_RING_COPIES = 8;
-
     private readonly FontLibrary m_fonts;
 
     public UITextPainter(FontLibrary fonts) => m_fonts = fonts;
@@ -37,16 +33,9 @@ internal sealed class UITextPainter
         }
         if (text.outline is { } outline && outline.width > 0f)
         {
-            float radius = outline.width * pixelsPerUnit;
-            for (float ring = radius; ring > OUTLINE_STEP_PIXELS * 0.5f; ring -= OUTLINE_STEP_PIXELS)
+            foreach (var offset in OutlinePattern.Offsets(outline.width * pixelsPerUnit))
             {
-                int copies = Math.Max(MIN_RING_COPIES, (int)MathF.Ceiling(2f * MathF.PI * ring / OUTLINE_STEP_PIXELS));
-                for (int i = 0; i < copies; i++)
-                {
-                    float angle = 2f * MathF.PI * i / copies;
-                    var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * (ring / pixelsPerUnit);
-                    DrawGlyphs(text, face, offset, outline.color);
-                }
+                DrawGlyphs(text, face, offset / pixelsPerUnit, outline.color);
             }
         }
         DrawGlyphs(text, face, Vector2.Zero, null);
@@ -85,4 +74,37 @@ internal sealed class UITextPainter
     }
 
     private readonly record struct Pass(TextLayout Layout, UIDrawItem Item, int ScreenHeight, float PixelSize);
+}
+
+/// <summary>
+/// Where the copies of a text's glyphs go that draw its outline: rings from the outline's width inwards, the copies on
+/// each ring and the rings themselves about <see cref="STEP_PIXELS"/> apart, so the stroke shows no gap at any width.
+/// </summary>
+public static class OutlinePattern
+{
+    /// <summary>The spacing of the copies along a ring and between rings, in pixels.</summary>
+    public const float STEP_PIXELS = 1.5f;
+
+    private const int MIN_RING_COPIES = 8;
+
+    /// <summary>The offsets, in pixels, of the copies for an outline <paramref name="radiusPixels"/> wide; at least one ring for any width above 0.</summary>
+    public static List<Vector2> Offsets(float radiusPixels)
+    {
+        var offsets = new List<Vector2>();
+        for (float ring = radiusPixels; ring > 0f; ring -= STEP_PIXELS)
+        {
+            // A ring this close to the glyphs adds nothing the face and the ring outside it do not cover.
+            if (ring < STEP_PIXELS * 0.5f && offsets.Count > 0)
+            {
+                break;
+            }
+            int copies = Math.Max(MIN_RING_COPIES, (int)MathF.Ceiling(2f * MathF.PI * ring / STEP_PIXELS));
+            for (int i = 0; i < copies; i++)
+            {
+                float angle = 2f * MathF.PI * i / copies;
+                offsets.Add(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * ring);
+            }
+        }
+        return offsets;
+    }
 }

@@ -62,10 +62,10 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 
     private protected override LayoutSizes CalculateLayoutInput(int axis)
     {
-        float padding = PaddingAlong(axis);
-        bool across = IsVertical != (axis == 1);
-        float totalMin = padding;
-        float totalPreferred = padding;
+        float paddingAlong = PaddingAlong(axis);
+        bool across = IsAcross(axis);
+        float totalMin = paddingAlong;
+        float totalPreferred = paddingAlong;
         float totalFlexible = 0f;
         var children = RectChildren;
         foreach (var child in children)
@@ -73,8 +73,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             var sizes = ChildSizes(child, axis);
             if (across)
             {
-                totalMin = MathF.Max(sizes.min + padding, totalMin);
-                totalPreferred = MathF.Max(sizes.preferred + padding, totalPreferred);
+                totalMin = MathF.Max(sizes.min + paddingAlong, totalMin);
+                totalPreferred = MathF.Max(sizes.preferred + paddingAlong, totalPreferred);
                 totalFlexible = MathF.Max(sizes.flexible, totalFlexible);
             }
             else
@@ -98,7 +98,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         bool controlSize = ControlsSize(axis);
         float alignment = AlignmentOnAxis(axis);
         var children = RectChildren;
-        if (IsVertical != (axis == 1))
+        if (IsAcross(axis))
         {
             float innerSize = size - PaddingAlong(axis);
             foreach (var child in children)
@@ -135,6 +135,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             position += childSize + m_spacing;
         }
     }
+
+    /// <summary>Whether <paramref name="axis"/> runs across the line (heights in a row, widths in a column).</summary>
+    private bool IsAcross(int axis) => IsVertical != (axis == 1);
 
     private bool ControlsSize(int axis) => axis == 0 ? m_childControlWidth : m_childControlHeight;
 

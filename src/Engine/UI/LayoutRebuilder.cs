@@ -56,7 +56,7 @@ public static class LayoutRebuilder
     /// <summary>Counts the stamp of each axis pass, so a layout group works out its sizes once per pass and axis.</summary>
     internal static int Phase => m_registry.Value.Phase;
 
-    /// <summary>How many layouts passes have laid out under this host: a probe for tests that nothing runs when nothing changed.</summary>
+    /// <summary>How many layouts the passes have laid out under this host: a probe for tests that nothing runs when nothing changed.</summary>
     internal static int Rebuilds => m_registry.Value.Rebuilds;
 
     internal static void Register(LayoutController controller) => m_registry.Value.Controllers.Add(controller);

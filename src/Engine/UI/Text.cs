@@ -118,7 +118,7 @@ public sealed class Text : Graphic, ILayoutElement
         set => Set(ref m_fontSize, value);
     }
 
-    /// <summary>Break lines to fit the rectangle's width (see <see cref="LineBreaker"/>); otherwise only newlines break them.</summary>
+    /// <summary>Break lines to fit the rectangle's width, at spaces and beside CJK characters (see <see cref="CjkText"/>); otherwise only newlines break them.</summary>
     public bool wrap
     {
         get => m_wrap;
