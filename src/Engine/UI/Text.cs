@@ -103,12 +103,12 @@ public sealed class Text : Graphic, ILayoutElement
 
     /// <summary>
     /// The name of the face to draw with, such as <see cref="DEFAULT_FONT"/> or "display"; the window backend warns
-    /// once about an unknown name and uses the default.
+    /// once about an unknown name and uses the default. Null is kept as the default.
     /// </summary>
     public string font
     {
         get => m_font;
-        set => Set(ref m_font, value);
+        set => Set(ref m_font, value ?? DEFAULT_FONT);
     }
 
     /// <summary>The font's size in canvas units (reference pixels); the window draws it at this times the canvas scale.</summary>
