@@ -111,6 +111,7 @@ internal static unsafe class RaylibLog
         var logLevel = (TraceLogLevel)level;
         string message = Raylib_cs.Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
         Action<string>? windowFailed;
+        string? reason;
         lock (m_lock)
         {
             if (m_held is not null)
@@ -124,28 +125,26 @@ internal static unsafe class RaylibLog
                 int description = message.IndexOf(DESCRIPTION, StringComparison.Ordinal);
                 m_lastPlatformError = description < 0 ? message : message[(description + DESCRIPTION.Length)..];
             }
+            reason = m_lastPlatformError ?? message;
         }
         Pass(logLevel, message);
         if (windowFailed is not null && m_platformFailures.Contains(message))
         {
-            windowFailed($"Cannot open the window: the display refused it as it opened ({m_lastPlatformError ?? message}).");
+            windowFailed($"Cannot open the window: the display refused it as it opened ({reason}).");
             Environment.Exit(1);
         }
     }
 
+    // Raylib passes on only the lines of the level set in Install: warnings and worse.
     private static void Pass(TraceLogLevel level, string message)
     {
         if (level >= TraceLogLevel.Error)
         {
             Log.Error($"[Raylib] {message}");
         }
-        else if (level == TraceLogLevel.Warning)
-        {
-            Log.Warning($"[Raylib] {message}");
-        }
         else
         {
-            Log.Info($"[Raylib] {message}");
+            Log.Warning($"[Raylib] {message}");
         }
     }
 }
