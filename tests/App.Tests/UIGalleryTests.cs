@@ -32,9 +32,7 @@ public class UIGalleryTests
                 $"{button.name} is {r.width / scale:0} x {r.height / scale:0} reference units");
         }
         var screen = new UIRect(0f, 0f, width, height);
-        var items = new List<UIDrawItem>();
-        UIDrawList.Build(items);
-        foreach (var item in items.Where(i => i.graphic.rectTransform != root.transform && i.clip is null))
+        foreach (var item in UIDrawList.Current.Items.Where(i => i.graphic.rectTransform != root.transform && i.clip is null))
         {
             var r = item.graphic.rectTransform.ScreenRect;
             Assert.True(screen.Contains(r.min) && screen.Contains(r.max),
