@@ -59,10 +59,12 @@ public readonly record struct UIDrawItem(
 /// Everything the interface draws, back to front: canvas layers by sorting order (then the order
 /// they were enabled in), and inside a layer the hierarchy depth first, a parent before its children
 /// and later siblings over earlier ones. Pointers test the same list front to back.
-/// The list is built once a frame, after the frame's updates (see <see cref="Hosting.EngineHost.Step(float)"/>),
-/// and shared: the backend draws it, and the next frame's pointer tests read it, so a press hits what
-/// the screen showed. Enabling or disabling a canvas or a graphic, or a new screen size, makes it out
-/// of date, and whoever reads it next builds it again first.
+/// The list is built once a frame, after the frame's updates and destruction (see
+/// <see cref="EngineHost.Step(float)"/>), and shared: the backend draws it, and the next frame's
+/// pointer tests read it, so a press lands on what the screen showed. Enabling or disabling a canvas,
+/// a graphic, a pointer receiver, a mask or a canvas group, or a new screen size, makes it out of
+/// date, and whoever reads it next builds it again first; other changes (a moved rectangle, a new
+/// colour) show in the next frame's list.
 /// </summary>
 public sealed class UIDrawList
 {
