@@ -62,7 +62,7 @@ public sealed class RaylibWindow : IDisposable
         ObjectDisposedException.ThrowIf(m_closed, this);
         int targetFrameRate = host.TargetFrameRate;
         SetTargetFPS(targetFrameRate);
-        m_ui ??= new UIRenderer();
+        m_ui ??= new UIRenderer(m_scene.Targets);
         m_ui.Install();
         host.SetScreenSize(GetScreenWidth(), GetScreenHeight());
         bool paused = false;

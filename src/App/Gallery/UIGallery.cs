@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localisation;
+using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using Korvane.UI;
@@ -12,7 +13,9 @@ namespace Korvane.App.Gallery;
 /// <summary>
 /// Every interface widget in its states on one portrait screen: buttons (normal, pressed, disabled),
 /// fills of every method, switches, sliders, gradients, a half-transparent group, a scrolled list of
-/// the languages in their own words, colour-tagged texts, and a page view with its bottom bar.
+/// the languages in their own words, colour-tagged texts, a page view with its bottom bar, sliced
+/// panels of three sizes beside a camera's view of an agent turning, and coins flying from the "+"
+/// button to the coin counter at the top.
 /// </summary>
 internal static class UIGallery
 {
@@ -20,6 +23,7 @@ internal static class UIGallery
     // The gallery runs the whole height of the screen, so its column starts closer to the top than the margin.
     private const float COLUMN_TOP = 28f;
     private const float COLUMN_HEIGHT = 1920f - 2f * COLUMN_TOP;
+    private const float PAGES_WIDTH = 600f;
 
     public static GameObject Build()
     {
@@ -38,7 +42,9 @@ internal static class UIGallery
         y = Switches(column, y) + GAP;
         y = Tints(column, y) + GAP;
         y = ListAndTexts(column, y) + GAP;
-        Pages(column, y, COLUMN_HEIGHT - y);
+        Pages(column, y, PAGES_WIDTH, COLUMN_HEIGHT - y);
+        SlicedAndView(column, PAGES_WIDTH + GAP, y, WIDTH - PAGES_WIDTH - GAP, COLUMN_HEIGHT - y);
+        CoinCounter((RectTransform)root.transform, column);
         return root;
     }
 
@@ -211,15 +217,15 @@ internal static class UIGallery
         content.anchoredPosition = new Vector2(0f, ROW * 1.5f);
     }
 
-    private static void Pages(RectTransform column, float y, float height)
+    private static void Pages(RectTransform column, float y, float width, float height)
     {
         string[] tabs = ["ROOMS", "GEAR", "SHOP", "BOSS"];
         Color[] tints = [UIPalette.Agent(0), UIPalette.Agent(1), UIPalette.gold, UIPalette.enemy];
-        const float BAR = 136f;
-        var card = Place(column, "PageView", 0f, y, WIDTH, height);
+        const float BAR = 136f, NAME = 220f;
+        var card = Place(column, "PageView", 0f, y, width, height);
         Panel(card, UIPalette.card, CORNER_SMALL);
 
-        var view = Place(card, "Pages", 0f, 0f, WIDTH, height - BAR);
+        var view = Place(card, "Pages", 0f, 0f, width, height - BAR);
         // A clear image, so the whole view takes the swipes between pages.
         Paint(view, Color.clear).raycastTarget = true;
         view.gameObject.AddComponent<RectMask>();
@@ -230,19 +236,19 @@ internal static class UIGallery
         for (int i = 0; i < tabs.Length; i++)
         {
             var page = Child(content, tabs[i]);
-            var face = Place(page, "Face", 24f, 20f, WIDTH - 48f, height - BAR - 28f);
+            var face = Place(page, "Face", 24f, 20f, width - 48f, height - BAR - 28f);
             Panel(face, tints[i].WithAlpha(0.22f), CORNER_TILE);
-            Label(Place(face, "Name", CARD_PADDING, 0f, 400f, face.sizeDelta.Y), tabs[i], 56f, DISPLAY_FONT, TextAnchor.MiddleLeft, tints[i]);
-            Label(Place(face, "Hint", 400f, 0f, face.sizeDelta.X - 400f - CARD_PADDING, face.sizeDelta.Y), $"page {i + 1} of {tabs.Length}  ·  swipe", 30f,
+            Label(Place(face, "Name", CARD_PADDING, 0f, NAME, face.sizeDelta.Y), tabs[i], 56f, DISPLAY_FONT, TextAnchor.MiddleLeft, tints[i]);
+            Label(Place(face, "Hint", NAME, 0f, face.sizeDelta.X - NAME - CARD_PADDING, face.sizeDelta.Y), $"page {i + 1} of {tabs.Length}  ·  swipe", 30f,
                 TEXT_FONT, TextAnchor.MiddleRight, UIPalette.quiet);
         }
         var snap = view.gameObject.AddComponent<ScrollSnap>();
         snap.startingPage = 2;
 
-        var bar = Place(card, "BottomBar", 0f, height - BAR, WIDTH, BAR);
+        var bar = Place(card, "BottomBar", 0f, height - BAR, width, BAR);
         var highlights = new List<Image>();
         const float TAB_GAP = 12f;
-        float tabWidth = (WIDTH - 48f - (tabs.Length - 1) * TAB_GAP) / tabs.Length;
+        float tabWidth = (width - 48f - (tabs.Length - 1) * TAB_GAP) / tabs.Length;
         for (int i = 0; i < tabs.Length; i++)
         {
             int page = i;
@@ -251,6 +257,43 @@ internal static class UIGallery
             highlights.Add(tab.GetComponent<Image>()!);
         }
         bar.gameObject.AddComponent<BottomBar>().Watch(snap, highlights, tints);
+    }
+
+    /// <summary>Panels of one corner radius at three sizes, sliced from one sprite, and a camera's picture of an agent turning.</summary>
+    private static void SlicedAndView(RectTransform column, float x, float y, float width, float height)
+    {
+        const float TOP = 78f, VIEW = 156f, RADIUS = 12f;
+        var card = Section(column, "SLICED & VIEW", x, y, width, height);
+        (float Width, float Height, Color Color)[] panels = [(150f, 30f, UIPalette.Agent(0)), (118f, 44f, UIPalette.gold), (84f, 60f, UIPalette.Agent(1))];
+        float panelY = TOP;
+        foreach (var (panelWidth, panelHeight, colour) in panels)
+        {
+            Panel(Place(card, "Sliced", CARD_PADDING, panelY, panelWidth, panelHeight), colour, RADIUS);
+            panelY += panelHeight + 10f;
+        }
+        var view = Place(card, "AgentView", width - CARD_PADDING - VIEW, TOP - 6f, VIEW, VIEW);
+        Panel(view, UIPalette.well, CORNER_TILE);
+        Paint(Stretched(view, "Picture"), Color.white, AgentTurntable.Build(LayerMask.UI));
+    }
+
+    /// <summary>The coin counter at the top right, and the burst that flies coins to it from the "+" button.</summary>
+    private static void CoinCounter(RectTransform root, RectTransform column)
+    {
+        const float COIN = 52f;
+        var plate = Place(column, "Coins", WIDTH - 300f, 14f, 300f, 76f);
+        Panel(plate, UIPalette.card, 38f);
+        Paint(Anchored(plate, "Coin", Left, new Vector2(14f, 0f), new Vector2(COIN, COIN)), Color.white, UISprites.Coin(COIN));
+        var shower = plate.gameObject.AddComponent<CoinShower>();
+        shower.label = Label(Place(plate, "Count", 80f, 0f, 196f, 76f), "1,250", 52f, DISPLAY_FONT, TextAnchor.MiddleRight);
+        shower.counter = plate;
+        var burst = Stretched(root, "CoinBurst").gameObject.AddComponent<UIParticleBurst>();
+        burst.sprite = UISprites.Coin(COIN);
+        burst.size = COIN;
+        burst.spin = 90f;
+        shower.burst = burst;
+        var plus = column.Find("BUTTONS/+")!.GetComponent<Button>()!;
+        shower.from = (RectTransform)plus.transform;
+        plus.onClick.AddListener(shower.Throw);
     }
 
     private static RectTransform Section(RectTransform column, string heading, float x, float y, float width, float height) =>

@@ -77,9 +77,8 @@ public static class UIKit
         return image;
     }
 
-    /// <summary>A rounded panel of the rectangle's own size.</summary>
-    public static Image Panel(RectTransform rt, Color color, float radius = CORNER) =>
-        Paint(rt, color, UISprites.Rounded(rt.sizeDelta.X, rt.sizeDelta.Y, radius));
+    /// <summary>A rounded panel over the rectangle, whatever its size: the sprite of its corner radius, drawn sliced.</summary>
+    public static Image Panel(RectTransform rt, Color color, float radius = CORNER) => Rounded(Paint(rt, color), radius);
 
     /// <summary>A section card with its heading along the top.</summary>
     public static RectTransform Card(RectTransform rt, string heading)
@@ -132,8 +131,8 @@ public static class UIKit
     public static Image Bar(RectTransform rt, Color color, FillMethod method, float amount, float radius,
         int origin = 0, bool clockwise = true)
     {
-        var shape = Panel(rt, UIPalette.well, radius).sprite;
-        var image = Paint(Stretched(rt, "Fill"), color, shape);
+        Panel(rt, UIPalette.well, radius);
+        var image = Rounded(Paint(Stretched(rt, "Fill"), color), radius);
         image.type = ImageType.Filled;
         image.fillMethod = method;
         image.fillAmount = amount;
@@ -202,6 +201,15 @@ public static class UIKit
         slider.interactable = interactable;
         slider.SetValueWithoutNotify(value);
         return slider;
+    }
+
+    /// <summary>Gives the image the panel sprite of <paramref name="radius"/>, drawn sliced.</summary>
+    private static Image Rounded(Image image, float radius)
+    {
+        image.sprite = UISprites.Rounded(radius);
+        image.type = ImageType.Sliced;
+        image.pixelsPerUnitMultiplier = UISprites.PANEL_PIXELS_PER_UNIT;
+        return image;
     }
 
     private static string Channel(float value) =>

@@ -1,28 +1,46 @@
+using System.Numerics;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// The interface's pictures, drawn into textures once per size: white shapes that the images showing
-/// them tint (rounded panels, discs, rings, the agents' portrait figure, the slow-motion vignette),
-/// and the money pack and coin in their own colours. They are drawn at half the reference
-/// resolution, the pixel size of the usual window.
+/// The interface's pictures, drawn into textures once: white shapes that the images showing them tint
+/// (rounded panels, discs, rings, the agents' portrait figure, the slow-motion vignette), and the
+/// money pack and coin in their own colours. A rounded panel is one small sprite per corner radius,
+/// drawn sliced at the size of the panel, at one pixel per reference unit, so it stays sharp up to a
+/// 1080 x 1920 window. The other pictures are drawn once per size at half the reference resolution,
+/// the pixel size of the usual window.
 /// </summary>
 public static class UISprites
 {
+    /// <summary>Pixels of a panel sprite per reference unit: what a sliced panel's image sets as its pixels-per-unit multiplier.</summary>
+    public const float PANEL_PIXELS_PER_UNIT = 1f;
+
     private const float TEXELS_PER_UNIT = 0.5f;
 
     private static readonly HostStatic<Dictionary<string, Texture>> m_made = new(() => new());
 
-    public static Texture Rounded(float width, float height, float radius)
+    /// <summary>
+    /// The white panel sprite of a corner radius (in reference units), to be drawn sliced: a disc of that radius whose
+    /// border is the whole radius, so the corners of an image of any size stay round and its sides stay straight.
+    /// Null for no rounding.
+    /// </summary>
+    public static Texture? Rounded(float radius)
     {
-        int w = Texels(width), h = Texels(height);
-        int r = Math.Clamp((int)MathF.Round(radius * TEXELS_PER_UNIT), 0, Math.Min(w, h) / 2);
-        return Made($"Rounded{w}x{h}r{r}", w, h, (x, y) => Color.white.WithAlpha(RoundedCoverage(x, y, w, h, r)));
+        int r = (int)MathF.Round(radius * PANEL_PIXELS_PER_UNIT);
+        if (r <= 0)
+        {
+            return null;
+        }
+        int size = 2 * r;
+        var texture = Made($"Rounded{r}", size, size, (x, y) => Color.white.WithAlpha(RoundedCoverage(x, y, size, size, r)));
+        texture.border = new Vector4(r);
+        return texture;
     }
 
-    public static Texture Circle(float diameter) => Rounded(diameter, diameter, diameter / 2f);
+    /// <summary>A white disc of <paramref name="diameter"/> reference units, exactly the panel sprite of half that radius.</summary>
+    public static Texture Circle(float diameter) => Rounded(MathF.Max(diameter, 1f) / 2f)!;
 
     /// <summary>A ring whose band is <paramref name="thickness"/> reference units wide.</summary>
     public static Texture Ring(float diameter, float thickness)

@@ -62,7 +62,7 @@ internal static class ResultScreensBuilder
         Paint(root, Color.black.WithAlpha(0.7f)).raycastTarget = true;
         var card = Anchored(root, "Card", Centre, Vector2.Zero, CardSize);
         Panel(card, UIPalette.card, CORNER_LARGE);
-        Paint(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), accent, UISprites.Rounded(160f, 10f, 5f));
+        Panel(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), accent, 5f);
         return card;
     }
 
