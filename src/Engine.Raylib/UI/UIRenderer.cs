@@ -97,7 +97,8 @@ public sealed class UIRenderer : IDisposable
         {
             return;
         }
-        image.BuildGeometry(m_triangles);
+        // Radial fills soften their cut edges over one screen pixel.
+        image.BuildGeometry(m_triangles, 1f / MathF.Max(UIScreen.VerticalScale(item.localToScreen), 1e-4f));
         if (m_triangles.Count < 3)
         {
             return;
@@ -178,7 +179,8 @@ public sealed class UIRenderer : IDisposable
             var size = m_rect.size;
             var across = new Vector2(size.X != 0f ? (vertex.position.X - m_rect.xMin) / size.X : 0f,
                 size.Y != 0f ? (vertex.position.Y - m_rect.yMin) / size.Y : 0f);
-            Vertex(vertex.position, vertex.uv, UIColors.At(m_corners, across));
+            var colour = UIColors.At(m_corners, across);
+            Vertex(vertex.position, vertex.uv, colour.WithAlpha(colour.a * vertex.coverage));
         }
 
         public void Vertex(Vector2 local, Vector2 uv, EngineColor colour)

@@ -90,9 +90,11 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// The visible shape as triangles, every three vertices one, counter-clockwise in local units (y up), each vertex with
-    /// its texture coordinate (0..1, v up). Empty when nothing shows.
+    /// its texture coordinate (0..1, v up). Empty when nothing shows. A radial fill cut short gets, along both its cut edges,
+    /// a band <paramref name="softEdge"/> local units wide outside the pie that fades from its coverage to none, so the cut
+    /// does not show steps; pass the size of a screen pixel in local units (0 draws the hard cut).
     /// </summary>
-    public void BuildGeometry(List<UIVertex> triangles)
+    public void BuildGeometry(List<UIVertex> triangles, float softEdge = 0f)
     {
         triangles.Clear();
         var r = rectTransform.rect;
@@ -112,7 +114,7 @@ public sealed class Image : Graphic
         }
         if (fillMethod == FillMethod.Radial360)
         {
-            RadialFill.Build(triangles, r, slices[..count], m_fillAmount, fillOrigin, fillClockwise);
+            RadialFill.Build(triangles, r, slices[..count], m_fillAmount, fillOrigin, fillClockwise, softEdge);
             return;
         }
         var shown = fillMethod == FillMethod.Horizontal
@@ -129,8 +131,8 @@ public sealed class Image : Graphic
     }
 }
 
-/// <summary>A point of an image's shape: local position and texture coordinate.</summary>
-public readonly record struct UIVertex(Vector2 position, Vector2 uv);
+/// <summary>A point of an image's shape: local position, texture coordinate, and how much of the image's alpha it keeps (0..1).</summary>
+public readonly record struct UIVertex(Vector2 position, Vector2 uv, float coverage = 1f);
 
 /// <summary>
 /// One of the nine parts of a sliced image: a part of the rectangle (in its unit square, y up) and the part of the sprite
@@ -185,7 +187,7 @@ internal readonly record struct ImageSlice(UIRect area, UIRect uvs)
     public Vector2 UvAt(Vector2 unit) => uvs.min + (unit - area.min) / area.size * uvs.size;
 
     /// <summary>The vertex at a point of the rectangle's unit square inside this part.</summary>
-    public UIVertex VertexAt(UIRect rect, Vector2 unit) => new(rect.min + unit * rect.size, UvAt(unit));
+    public UIVertex VertexAt(UIRect rect, Vector2 unit, float coverage = 1f) => new(rect.min + unit * rect.size, UvAt(unit), coverage);
 
     /// <summary>Two triangles over <paramref name="part"/>, a piece of this part in the unit square.</summary>
     public void AddQuad(List<UIVertex> triangles, UIRect rect, UIRect part)
@@ -213,7 +215,7 @@ internal static class RadialFill
     private static readonly Vector2 m_centre = new(0.5f, 0.5f);
 
     public static void Build(List<UIVertex> triangles, UIRect rect, ReadOnlySpan<ImageSlice> slices, float amount, int origin,
-        bool clockwise)
+        bool clockwise, float softEdge)
     {
         float start = origin switch
         {
@@ -245,6 +247,67 @@ internal static class RadialFill
                 }
             }
         }
+        if (softEdge > 0f && amount < 1f && rect.width > 0f && rect.height > 0f)
+        {
+            // Past the high edge the fringe lies counter-clockwise of it; past the low edge, clockwise of it.
+            SoftEdge(triangles, rect, slices, low + sweep, 1f, softEdge);
+            SoftEdge(triangles, rect, slices, low, -1f, softEdge);
+        }
+    }
+
+    /// <summary>
+    /// The band along the cut edge at <paramref name="degrees"/>, <paramref name="width"/> local units wide on the side
+    /// <paramref name="side"/> (1 counter-clockwise, -1 clockwise), its coverage falling from 1 at the edge to 0. Distances
+    /// are measured in local units, so the band is as wide on a stretched rectangle as on a square one.
+    /// </summary>
+    private static void SoftEdge(List<UIVertex> triangles, UIRect rect, ReadOnlySpan<ImageSlice> slices, float degrees, float side,
+        float width)
+    {
+        var along = Vector2.Normalize(Direction(degrees) * rect.size);
+        var across = new Vector2(-along.Y, along.X) * side;
+        // A line through the centre with a local normal n is, in the unit square, the line with normal n scaled by the size.
+        var outward = across * rect.size;
+        var forward = along * rect.size;
+        Span<Vector2> piece = stackalloc Vector2[8];
+        Span<Vector2> scratch = stackalloc Vector2[8];
+        foreach (var slice in slices)
+        {
+            int n = Square(slice.area, piece);
+            n = ClipToSide(piece[..n], scratch, outward, 0f);
+            n = ClipToSide(scratch[..n], piece, -outward, -width);
+            n = ClipToSide(piece[..n], scratch, forward, 0f);
+            for (int i = 1; i + 1 < n; i++)
+            {
+                triangles.Add(Fringe(slice, rect, scratch[0], outward, width));
+                triangles.Add(Fringe(slice, rect, scratch[i], outward, width));
+                triangles.Add(Fringe(slice, rect, scratch[i + 1], outward, width));
+            }
+        }
+    }
+
+    private static UIVertex Fringe(in ImageSlice slice, UIRect rect, Vector2 unit, Vector2 outward, float width) =>
+        slice.VertexAt(rect, unit, Math.Clamp(1f - Vector2.Dot(outward, unit - m_centre) / width, 0f, 1f));
+
+    /// <summary>The part of a convex polygon where normal · (p - centre) is at least <paramref name="offset"/>, into <paramref name="output"/>; its vertex count.</summary>
+    private static int ClipToSide(ReadOnlySpan<Vector2> polygon, Span<Vector2> output, Vector2 normal, float offset)
+    {
+        int count = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var a = polygon[i];
+            var b = polygon[(i + 1) % polygon.Length];
+            float sideA = Vector2.Dot(normal, a - m_centre) - offset;
+            float sideB = Vector2.Dot(normal, b - m_centre) - offset;
+            if (sideA >= 0f)
+            {
+                output[count++] = a;
+            }
+            if ((sideA >= 0f) != (sideB >= 0f))
+            {
+                output[count++] = a + (b - a) * (sideA / (sideA - sideB));
+            }
+        }
+        return count;
     }
 
     private static Vector2 Direction(float degrees)

@@ -108,6 +108,35 @@ public class GraphicTests
         Assert.Equal(0.5f, triangles.First(v => v.position == new Vector2(0f, 20f)).uv.X, 3);
     }
 
+    [Theory]
+    // A quarter from the top, clockwise: the cut edges run from the centre to the middles of the top and right sides.
+    [InlineData(200f, 200f, 100f + 100f)]
+    [InlineData(300f, 100f, 50f + 150f)]
+    public void A_radial_fill_fades_out_over_a_band_outside_both_cut_edges(float width, float height, float edgeLength)
+    {
+        const float SOFT = 2f;
+        using var stage = new UIStage();
+        var image = UIStage.ImageBox(stage.Root, "Dial", Vector2.Zero, new Vector2(width, height));
+        image.type = ImageType.Filled;
+        image.fillMethod = FillMethod.Radial360;
+        image.fillOrigin = FillOrigin.RADIAL_TOP;
+        image.fillAmount = 0.25f;
+        var triangles = new List<UIVertex>();
+
+        image.BuildGeometry(triangles, SOFT);
+
+        float pie = 0.25f * width * height;
+        // The band adds its full area outside the pie, and half of it in coverage, as coverage falls evenly to nothing.
+        Assert.Equal(pie + SOFT * edgeLength, Area(triangles), 1);
+        Assert.Equal(pie + SOFT * edgeLength / 2f, CoveredArea(triangles), 1);
+        Assert.Contains(triangles, v => v.coverage < 1e-4f);
+
+        image.fillAmount = 1f;
+        image.BuildGeometry(triangles, SOFT);
+        Assert.Equal(width * height, Area(triangles), 1);
+        Assert.All(triangles, v => Assert.Equal(1f, v.coverage));
+    }
+
     [Fact]
     public void An_empty_fill_draws_nothing_and_fill_amounts_stay_within_zero_and_one()
     {
@@ -178,6 +207,18 @@ public class GraphicTests
         for (int i = 0; i + 2 < triangles.Count; i += 3)
         {
             area += Triangle(triangles[i].position, triangles[i + 1].position, triangles[i + 2].position);
+        }
+        return area;
+    }
+
+    /// <summary>The area weighted by coverage, which varies linearly across each triangle.</summary>
+    private static float CoveredArea(List<UIVertex> triangles)
+    {
+        float area = 0f;
+        for (int i = 0; i + 2 < triangles.Count; i += 3)
+        {
+            float coverage = (triangles[i].coverage + triangles[i + 1].coverage + triangles[i + 2].coverage) / 3f;
+            area += Triangle(triangles[i].position, triangles[i + 1].position, triangles[i + 2].position) * coverage;
         }
         return area;
     }
