@@ -20,6 +20,11 @@ internal static class AppScenes
     [
         (DEFAULT, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
         ("ui-gallery", SoundNames.MENU_MUSIC, () => UIGallery.Build()),
+        ("ui-gallery-layout", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Layout)),
+        ("ui-gallery-text", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Text)),
+        ("ui-gallery-fills", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Fills)),
+        ("ui-gallery-live", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Live)),
+        ("ui-gallery-icons", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Icons)),
         ("gallery", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Room)),
         ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Figures)),
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),

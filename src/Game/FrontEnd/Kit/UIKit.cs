@@ -169,7 +169,7 @@ public static class UIKit
     {
         var button = RaisedButton(rt, color);
         var face = Face(button).rectTransform;
-        float side = MathF.Min(face.sizeDelta.X, rt.sizeDelta.Y - BUTTON_LIP) * 0.55f;
+        float side = MathF.Min(rt.sizeDelta.X, rt.sizeDelta.Y - BUTTON_LIP) * 0.55f;
         Paint(Anchored(face, "Icon", Centre, Vector2.Zero, new Vector2(side, side)), Color.white, UIIcons.Get(icon, (int)MathF.Ceiling(side)));
         return button;
     }
