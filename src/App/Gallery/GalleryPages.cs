@@ -420,7 +420,7 @@ internal static class GalleryPages
         const float HEIGHT = 270f;
         var card = Section(column, "MODAL", 0f, y, WIDTH, HEIGHT);
         var open = ClickingButton(card, "OPEN MODAL", CARD_PADDING, 84f, 400f, 150f, UIPalette.Agent(0), 48f);
-        Label(Place(card, "How", 460f, 84f, WIDTH - 460f - CARD_PADDING, 150f), "Closes with its ✕, a tap beside it, or Esc.", 32f,
+        Label(Place(card, "How", 460f, 84f, WIDTH - 460f - CARD_PADDING, 150f), "Closes with its close button, a tap beside it, or Esc.", 32f,
             TEXT_FONT, TextAnchor.MiddleLeft, UIPalette.quiet).wrap = true;
 
         const float W = 840f, H = 600f;
