@@ -275,10 +275,22 @@ public sealed class UIDrawList
         {
             var tint = graphic.StateTint;
             var multiplier = tint.WithAlpha(tint.a * Alpha);
-            var color = graphic.color * multiplier;
+            var color = Desaturated(graphic.color * multiplier, graphic.StateSaturation);
             var corners = gradient is not null ? gradient.Corners.Times(color) : CornerColors.All(color);
             return new UIDrawItem(graphic, graphic.transform.localToWorldMatrix, rect, color, multiplier, corners, Clip,
                 graphic.raycastTarget && Blocks && Receiver, order);
+        }
+
+        /// <summary><paramref name="color"/> with only <paramref name="saturation"/> (0 .. 1) of its colour left around its luma.</summary>
+        private static Color Desaturated(Color color, float saturation)
+        {
+            if (saturation >= 1f)
+            {
+                return color;
+            }
+            float grey = color.r * 0.299f + color.g * 0.587f + color.b * 0.114f;
+            float keep = Math.Clamp(saturation, 0f, 1f);
+            return new Color(grey + (color.r - grey) * keep, grey + (color.g - grey) * keep, grey + (color.b - grey) * keep, color.a);
         }
     }
 }

@@ -243,11 +243,11 @@ public class MissionRunnerTests
     [Fact]
     public void ARoomWithMoreSpawnPointsThanAgentsSpawnsTheMissingSlotsWithTheSecondAgentsValues()
     {
-        string folder = Directory.CreateTempSubdirectory("korvane-room").FullName;
-        var room = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Engine.Resources.ContentFolder.Path, MissionFixture.ROOM_B + ".json")))!;
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, "Rooms/Test/ThreeSpawns"));
+        using var content = new Game.Tests.Content.ContentCopy();
+        var room = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_B + ".json")))!;
         room["spawnPoints"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "kind": "spawn", "position": [0, 0, -6.2], "yaw": 0, "entries": [] }"""));
-        File.WriteAllText(Path.Combine(folder, "ThreeSpawns.json"), room.ToJsonString());
-        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, Path.Combine(folder, "ThreeSpawns")));
+        content.Write("Rooms/Test/ThreeSpawns.json", room.ToJsonString());
         InGameScene.StartMission(0, "");
         f.WaitForRoom(0);
         var kept = f.Game.Agents.ToList();

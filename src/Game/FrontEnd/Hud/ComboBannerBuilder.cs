@@ -56,7 +56,7 @@ internal static class ComboBannerBuilder
 
     /// <summary>Starts large and settles to its own size.</summary>
     private static AnimationClip Pop(string name, float from, float time) => new(name, WrapMode.Once,
-        new TransformCurve("", CurveProperty.LocalScale,
+        new ClipCurve("", CurveProperty.LocalScale,
             new Keyframe(0f, new Vector3(from, from, 1f)),
             new Keyframe(time * 0.7f, new Vector3(0.95f, 0.95f, 1f)),
             new Keyframe(time, Vector3.One)));

@@ -113,8 +113,8 @@ public static class UIKit
         $"<color=#{Channel(colour.r)}{Channel(colour.g)}{Channel(colour.b)}>{text}</color>";
 
     /// <summary>
-    /// A rounded button with a caption in the display face; the press tint shows on its panel. It is
-    /// meant to be at least <see cref="UILayout.MIN_TOUCH"/> on each side.
+    /// A rounded button with a caption in the display face; a press tints it and sinks it a little. It
+    /// is meant to be at least <see cref="UILayout.MIN_TOUCH"/> on each side.
     /// </summary>
     public static Button Button(RectTransform rt, Color color, string caption, float textSize = 56f)
     {
@@ -122,6 +122,7 @@ public static class UIKit
         panel.raycastTarget = true;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = panel;
+        button.pressedScale = UILayout.PRESSED_SCALE;
         Caption(rt, caption, textSize, DISPLAY_FONT);
         return button;
     }

@@ -6,6 +6,9 @@ public static class UILayout
     /// <summary>The smallest width and height of anything a finger presses.</summary>
     public const float MIN_TOUCH = 120f;
 
+    /// <summary>The scale a pressed button sinks to.</summary>
+    public const float PRESSED_SCALE = 0.95f;
+
     /// <summary>From the edge of the screen to the plates and buttons along it.</summary>
     public const float SCREEN_MARGIN = 40f;
 

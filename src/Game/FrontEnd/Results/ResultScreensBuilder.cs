@@ -22,6 +22,7 @@ internal static class ResultScreensBuilder
         win.m_playTimeText = Row(card, 1, "TIME", "00:00");
         win.m_cashText = Row(card, 2, "CASH", "+0", UIPalette.money);
         win.m_nextButton = UIKit.Button(Anchored(card, "Continue", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.money, "CONTINUE", 64f);
+        win.m_unsavedNotice = UnsavedNotice(card);
         return win;
     }
 
@@ -36,6 +37,22 @@ internal static class ResultScreensBuilder
             "Draw each agent a path to cover,\nthen let them fire.", 36f, TEXT_FONT, color: UIPalette.quiet);
         over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
         return over;
+    }
+
+    /// <summary>The plate under the win card that says the progress could not be saved; hidden until it is needed.</summary>
+    private static GameObject UnsavedNotice(RectTransform card)
+    {
+        const float HEIGHT = 150f, BADGE = 76f, TEXT_LEFT = 2f * CARD_PADDING + BADGE;
+        var plate = Anchored(card, "UnsavedNotice", Bottom, new Vector2(0f, -24f), new Vector2(CardSize.X, HEIGHT), Top);
+        Panel(plate, UIPalette.danger, CORNER_SMALL);
+        var badge = Anchored(plate, "Badge", Left, new Vector2(CARD_PADDING, 0f), new Vector2(BADGE, BADGE));
+        Paint(badge, Color.white, UISprites.Circle(BADGE));
+        Caption(badge, "!", 64f, DISPLAY_FONT, UIPalette.danger);
+        float width = CardSize.X - TEXT_LEFT - CARD_PADDING;
+        Label(Place(plate, "Title", TEXT_LEFT, 22f, width, 60f), "PROGRESS NOT SAVED", 54f, DISPLAY_FONT, TextAnchor.MiddleLeft);
+        Label(Place(plate, "Line", TEXT_LEFT, 84f, width, 44f), "The game will try again at the next save.", 32f, TEXT_FONT, TextAnchor.MiddleLeft);
+        plate.gameObject.SetActive(false);
+        return plate.gameObject;
     }
 
     /// <summary>A dimmed screen that keeps pointers from the room, with a card in the middle striped in <paramref name="accent"/>.</summary>
