@@ -8,9 +8,10 @@ using Korvane.Engine.UI;
 namespace Korvane.Bench;
 
 /// <summary>
-/// The interface's cost per frame on a 1080 x 1920 screen of 1,500 graphics (30 cards of 12 rows, each
-/// row a background, an icon and two labels, nested four deep): building the frame's draw list and a
-/// pointer hit test against it, and a whole engine frame with an event system reading the pointer.
+/// The interface's cost per frame on a 1080 x 1920 screen of 1,500 graphics laid out by layout groups
+/// (a grid of 30 cards, each a column of a heading and 12 rows, each row a background and a row of an
+/// icon and two labels): building the frame's draw list and a pointer hit test against it, and a whole
+/// engine frame (layout pass, draw list, an event system reading the pointer).
 /// The anchor is a plain loop that copies as many items, each with a matrix product, into a list.
 /// </summary>
 public sealed class UISuite : ISuite
@@ -95,6 +96,7 @@ public sealed class UISuite : ISuite
         report.Figure("ui_anchor_copy_ms", anchor / 1e6, "ms");
         report.WithBaseline("ui_draw_list_build_ms", build / 1e6, anchor / 1e6, "ms");
         report.Figure("ui_hit_test_ms", hit / 1e6, "ms");
+        report.Figure("ui_hit_test_hits", hits.Count, "graphics");
         report.WithBaseline("ui_frame_ms", whole / 1e6, anchor / 1e6, "ms");
         report.Figure("ui_frame_alloc_bytes", frameBytes, "bytes");
         report.Figure("ui_engine_frame_ms", engine / 1e6, "ms");
@@ -102,38 +104,46 @@ public sealed class UISuite : ISuite
         report.Figure("ui_draw_list_builds_per_frame", buildsPerStep, "builds");
     }
 
+    /// <summary>
+    /// A grid of three columns of cards; each card a column of a heading and rows, each row a background with
+    /// a row of an icon and two labels. Returns the first row, which the hit test aims at.
+    /// </summary>
     private static RectTransform BuildScreen()
     {
         var root = GameObject.CreateUI("Canvas");
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
-        var column = ((RectTransform)root.transform).AddChild("Column");
+        var column = ((RectTransform)root.transform).AddChild("Cards");
         column.Stretch();
+        var grid = column.gameObject.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(340f, 176f);
+        grid.spacing = new Vector2(20f, 10f);
+        grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        grid.constraintCount = 3;
+        grid.padding = new RectOffset(10f, 10f, 20f, 20f);
         RectTransform? probe = null;
         for (int c = 0; c < CARDS; c++)
         {
-            var card = Box(column, "Card", new Vector2(-360f + (c % 3) * 360f, 840f - (c / 3) * 186f), new Vector2(340f, 176f));
+            var card = column.AddChild("Card");
             card.gameObject.AddComponent<Image>();
-            card.gameObject.AddComponent<Text>().text = "CARD";
+            var rows = card.gameObject.AddComponent<VerticalLayoutGroup>();
+            rows.padding = new RectOffset(10f, 10f, 4f, 4f);
+            rows.spacing = 1f;
+            card.AddChild("Heading").gameObject.AddComponent<Text>().text = "CARD";
             for (int r = 0; r < ROWS; r++)
             {
-                var row = Box(card, "Row", new Vector2(0f, 77f - r * 14f), new Vector2(320f, 12f));
-                var background = row.gameObject.AddComponent<Image>();
-                background.raycastTarget = true;
-                Box(row, "Icon", new Vector2(-150f, 0f), new Vector2(12f, 12f)).gameObject.AddComponent<Image>().raycastTarget = false;
-                Box(row, "Name", new Vector2(-60f, 0f), new Vector2(150f, 12f)).gameObject.AddComponent<Text>().text = "Name";
-                Box(row, "Value", new Vector2(100f, 0f), new Vector2(100f, 12f)).gameObject.AddComponent<Text>().text = "42";
+                var row = card.AddChild("Row");
+                row.gameObject.AddComponent<Image>().raycastTarget = true;
+                var parts = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+                parts.spacing = 4f;
+                var icon = row.AddChild("Icon");
+                icon.gameObject.AddComponent<Image>().raycastTarget = false;
+                icon.gameObject.AddComponent<LayoutElement>().preferredWidth = 12f;
+                row.AddChild("Name").gameObject.AddComponent<Text>().text = "Name";
+                row.AddChild("Value").gameObject.AddComponent<Text>().text = "42";
                 probe ??= row;
             }
         }
         return probe!;
-    }
-
-    private static RectTransform Box(RectTransform parent, string name, Vector2 position, Vector2 size)
-    {
-        var rect = parent.AddChild(name);
-        rect.anchoredPosition = position;
-        rect.sizeDelta = size;
-        return rect;
     }
 }

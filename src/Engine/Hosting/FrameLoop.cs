@@ -55,8 +55,8 @@ internal static class FrameLoop
         // what the next frame's pointer events hit are then the same settled rectangles.
         UI.LayoutRebuilder.RunPass();
 
-        // Once, after everything that changes the interface this frame: the backend draws this list and the
-        // next frame's pointer events test it, so a press lands on what the screen showed.
+        // Once, on the settled rectangles: the backend draws this list and the next frame's pointer events
+        // test it, so a press lands on what the screen showed.
         try
         {
             UI.UIDrawList.Current.Build();

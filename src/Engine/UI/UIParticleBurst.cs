@@ -20,6 +20,7 @@ public readonly record struct UIParticle(Vector2 position, float size, float rot
 public sealed class UIParticleBurst : Graphic
 {
     private const float POP_SCALE = 0.4f;
+    private const float FADE_IN = 0.3f;
 
     private readonly List<Flight> m_flights = new();
     private readonly List<UIParticle> m_particles = new();
@@ -73,7 +74,7 @@ public sealed class UIParticleBurst : Graphic
         {
             origin = Vector2.Zero;
         }
-        var burst = new Burst(target, arrived, count, TargetPoint(target, origin));
+        var burst = new Burst(target, arrived, TargetPoint(target, origin));
         for (int i = 0; i < count; i++)
         {
             m_flights.Add(new Flight
@@ -148,11 +149,10 @@ public sealed class UIParticleBurst : Graphic
     private Vector2 TargetPoint(RectTransform target, Vector2 fallback) =>
         target.Exists() && rectTransform.TryScreenToLocal(target.ScreenRect.center, out var local) ? local : fallback;
 
-    private sealed class Burst(RectTransform target, Action<int>? arrived, int count, Vector2 lastTarget)
+    private sealed class Burst(RectTransform target, Action<int>? arrived, Vector2 lastTarget)
     {
         public readonly RectTransform target = target;
         public readonly Action<int>? arrived = arrived;
-        public readonly int count = count;
         public Vector2 lastTarget = lastTarget;
         public int arrivedCount;
     }
@@ -174,8 +174,11 @@ public sealed class UIParticleBurst : Graphic
             float rotation = turn + spinRate * age;
             if (age < departure)
             {
-                float thrown = EaseOut(Math.Clamp(age / MathF.Max(throwTime, 1e-4f), 0f, 1f));
-                return new UIParticle(Vector2.Lerp(origin, thrownTo, thrown), size * (POP_SCALE + (1f - POP_SCALE) * thrown), rotation, 1f);
+                float share = Math.Clamp(age / MathF.Max(throwTime, 1e-4f), 0f, 1f);
+                float thrown = EaseOut(share);
+                // Fades in over the first part of the throw, so the sprites appear rather than blink on.
+                float alpha = Math.Clamp(share / FADE_IN, 0f, 1f);
+                return new UIParticle(Vector2.Lerp(origin, thrownTo, thrown), size * (POP_SCALE + (1f - POP_SCALE) * thrown), rotation, alpha);
             }
             float t = Math.Clamp((age - departure) / duration, 0f, 1f);
             // Slow out of the throw, fast into the target.
