@@ -13,17 +13,15 @@ public static class UIRaycast
     /// <summary>Objects with this tag never count as "over the interface" for game input.</summary>
     public const string IGNORE_INPUT_UI_CHECK_TAG = "IgnoreInputUICheck";
 
-    // Reused between tests of the pointer, which run every frame, and emptied after each: an interface
-    // left untouched would otherwise keep the widgets of a room long gone (and the room through them).
-    private static readonly HostStatic<List<UIDrawItem>> m_items = new(() => new List<UIDrawItem>());
+    // Emptied after each test: an interface left untouched would otherwise keep the widgets last under the
+    // pointer, and through them the room they belonged to, long after they were destroyed.
     private static readonly HostStatic<List<RaycastResult>> m_overResults = new(() => new List<RaycastResult>());
 
-    /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first.</summary>
+    /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first, from the frame's draw list.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        var items = m_items.Value;
-        UIDrawList.Build(items);
+        var items = UIDrawList.Current.Items;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
@@ -32,7 +30,6 @@ public static class UIRaycast
                 results.Add(new RaycastResult(item.graphic, item.graphic.gameObject));
             }
         }
-        items.Clear();
     }
 
     /// <summary>Whether any graphic that receives pointers lies under <paramref name="screenPoint"/>, leaving out objects tagged <paramref name="ignoreTag"/>.</summary>
@@ -40,7 +37,15 @@ public static class UIRaycast
     {
         var results = m_overResults.Value;
         RaycastAll(screenPoint, results);
-        bool over = results.Any(r => ignoreTag is null || !r.gameObject.CompareTag(ignoreTag));
+        bool over = false;
+        foreach (var result in results)
+        {
+            if (ignoreTag is null || !result.gameObject.CompareTag(ignoreTag))
+            {
+                over = true;
+                break;
+            }
+        }
         results.Clear();
         return over;
     }
