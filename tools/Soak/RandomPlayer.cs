@@ -105,8 +105,8 @@ public sealed class RandomPlayer
 
     private Vector2? Enemy()
     {
-        var enemy = CharacterManager.GetCharacter(Character.Camp.Enemy, m_random.Next(Math.Max(1, CharacterManager.CharacterCount)));
-        return enemy.Exists() ? OnScreen(enemy.transform.position) : null;
+        var enemies = GameObject.FindObjectsOfType<Character>().Where(static c => c.CharacterCamp == Character.Camp.Enemy).ToList();
+        return enemies.Count > 0 ? OnScreen(enemies[m_random.Next(enemies.Count)].transform.position) : null;
     }
 
     private Vector2 AnywhereOnScreen() =>

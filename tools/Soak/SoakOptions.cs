@@ -28,19 +28,20 @@ public sealed record SoakOptions
         for (int i = 0; i < args.Count; i += 2)
         {
             string? value = i + 1 < args.Count ? args[i + 1] : null;
-            options = args[i] switch
+            SoakOptions? next = args[i] switch
             {
                 "--frames" when Positive(value) is { } n => options with { Frames = n },
                 "--minutes" when double.TryParse(value, CultureInfo.InvariantCulture, out double m) && m > 0 => options with { Minutes = m },
                 "--seed" when int.TryParse(value, CultureInfo.InvariantCulture, out int s) => options with { Seed = s },
                 "--sample-every" when Positive(value) is { } n => options with { SampleEvery = n },
-                _ => null!,
+                _ => null,
             };
-            if (options is null)
+            if (next is null)
             {
                 error = value is null ? $"{args[i]} needs a value" : $"bad option {args[i]} {value}";
                 return null;
             }
+            options = next;
         }
         return options;
     }

@@ -197,7 +197,7 @@ public sealed partial class Character : Behaviour
     /// ones too) struck, its gun's target and the gun model it dropped. An agent does so as it is set into
     /// each new room, so that it carries nothing of the rooms it has left, even while it lies down.
     /// </summary>
-    public void ForgetDestroyed()
+    internal void ForgetDestroyed()
     {
         foreach (var sight in GetComponentsInChildren<LineOfSight>(true))
         {

@@ -146,7 +146,7 @@ public sealed class AnimatorController : CharacterObserver
     }
 
     /// <summary>Forgets a gun model destroyed meanwhile: one dropped on the floor goes with its room.</summary>
-    public void ForgetDestroyedModels()
+    internal void ForgetDestroyedModels()
     {
         if (m_gunModel is { IsDestroyed: true })
         {
