@@ -28,7 +28,17 @@ public sealed record PictureBlock(string Source, string Alt) : PageBlock;
 /// <summary>A page read for the page view: its title and its blocks.</summary>
 public sealed record PageDocument(string Title, IReadOnlyList<PageBlock> Blocks)
 {
-    /// <summary>A page of the game's own making: a title and one paragraph, for what the view says when a page cannot be shown.</summary>
-    public static PageDocument Message(string title, string message) =>
-        new(title, [new HeadingBlock(1, new PageText([new PageSpan(title)])), new ParagraphBlock(new PageText([new PageSpan(message)]))]);
+    /// <summary>
+    /// A page of the game's own making, for what the view says in place of a page: a heading, a message, and a quieter
+    /// detail when there is one.
+    /// </summary>
+    public static PageDocument Message(string title, string heading, string message, string detail = "")
+    {
+        List<PageBlock> blocks = [new HeadingBlock(1, new PageText([new PageSpan(heading)])), new ParagraphBlock(new PageText([new PageSpan(message)]))];
+        if (detail.Length > 0)
+        {
+            blocks.Add(new ParagraphBlock(new PageText([new PageSpan(detail, Emphasis: true)])));
+        }
+        return new PageDocument(title, blocks);
+    }
 }

@@ -44,7 +44,7 @@ internal static class PageStyle
 
     public static Color Strong => UIPalette.gold;
 
-    public static Color Emphasis => UIPalette.armour;
+    public static Color Emphasis => UIPalette.quiet;
 
     public static Color Quiet => UIPalette.quiet;
 

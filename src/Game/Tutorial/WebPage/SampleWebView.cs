@@ -188,7 +188,7 @@ public sealed class SampleWebView : Behaviour
         Loaded(address switch
         {
             ShippedPageAddress page => Read(page.Name, reading!),
-            WebAddress web => PageDocument.Message(web.Uri.Host, $"This page opens in your web browser: {web.Uri.AbsoluteUri}"),
+            WebAddress web => PageDocument.Message(web.Uri.Host, "OPENED IN YOUR BROWSER", "This page opens in your web browser.", web.Uri.AbsoluteUri),
             RefusedAddress refused => Failed(refused.Reason, "PAGE NOT AVAILABLE", "This page can't be opened in the game."),
             _ => throw new InvalidOperationException($"[SampleWebView] No view for {address}."),
         });
@@ -212,10 +212,12 @@ public sealed class SampleWebView : Behaviour
         return document with { Title = title };
     }
 
-    private PageDocument Failed(string reason, string title, string message)
+    /// <summary>What the card shows for a page that is not shown, with the reason; the log gets the reason too.</summary>
+    private PageDocument Failed(string reason, string heading, string message)
     {
-        Log.Warning($"[SampleWebView] CallOnError[\"{Url}\" is not shown: {reason}]");
-        return PageDocument.Message(title, message);
+        string detail = $"\"{Url}\" is not shown: {reason}.";
+        Log.Warning($"[SampleWebView] CallOnError[{detail}]");
+        return PageDocument.Message(Url, heading, message, detail);
     }
 
     /// <summary>The page (or what the card says instead) is ready: it shows unless the card was closed meanwhile.</summary>
