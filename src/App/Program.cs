@@ -36,6 +36,7 @@ if (options.InputScriptPath is { } scriptPath)
     }
 }
 
+using var signals = new QuitSignals();
 using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
@@ -61,15 +62,36 @@ while (!entering.isDone)
 {
     host.Step(0f);
 }
-if (options.Mission is { } mission && !AppScenes.StartMission(mission, options.Difficulty))
+if (options.Mission is { } mission)
 {
-    return 1;
+    if (AppScenes.MissionOutsideTheTable(mission) is { } outside)
+    {
+        Terminal.Complain(outside);
+        Terminal.Error(CommandLine.USAGE);
+        return 2;
+    }
+    if (!AppScenes.StartMission(mission, options.Difficulty))
+    {
+        return 1;
+    }
+}
+if (script is not null)
+{
+    try
+    {
+        InputScriptPlayer.CheckScene(script);
+    }
+    catch (InputScriptException e)
+    {
+        Terminal.Complain(e.Message);
+        return 2;
+    }
 }
 
 RaylibWindow window;
 try
 {
-    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane");
+    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane", Terminal.Complain);
 }
 catch (WindowUnavailableException e)
 {
@@ -78,9 +100,14 @@ catch (WindowUnavailableException e)
 }
 using (window)
 {
+    signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
     var scripted = new ScriptedRun(window, host, script);
     window.Run(host, options.Frames, scripted.BeforeFrame, scripted.AfterFrame);
+    if (scripted.Failed)
+    {
+        return 2;
+    }
     if (options.ReportPath is { } reportPath && !ScriptedRun.WriteReport(reportPath))
     {
         return 1;

@@ -255,9 +255,10 @@ public sealed class RectTransform : Transform
 
     private void RefreshChildren(UIRect area)
     {
-        foreach (var child in Children)
+        // By index: this runs over every rectangle every frame, and an enumerator would be allocated per node.
+        for (int i = 0; i < childCount; i++)
         {
-            if (child is RectTransform r)
+            if (GetChild(i) is RectTransform r)
             {
                 r.PlaceIn(area);
                 r.RefreshChildren(r.RectIn(area));
