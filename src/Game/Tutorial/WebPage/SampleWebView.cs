@@ -6,7 +6,6 @@ using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
-using Korvane.UI;
 using Korvane.WebPage;
 
 /// <summary>
@@ -249,10 +248,6 @@ public sealed class SampleWebView : Behaviour
         var size = new Vector2(screen.X - marginLeft - marginRight, screen.Y - marginTop - marginBottom);
         m_card.sizeDelta = size;
         m_card.anchoredPosition = new Vector2(marginLeft - marginRight, marginBottom - marginTop) / 2f;
-        if (m_card.GetComponent<Image>() is { } panel)
-        {
-            panel.sprite = UISprites.Rounded(size.X, size.Y, UILayout.CORNER_LARGE);
-        }
         if (!IsOpen)
         {
             m_stack.Open(m_card);

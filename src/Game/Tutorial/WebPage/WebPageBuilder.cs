@@ -23,7 +23,6 @@ public static class WebPageBuilder
 
     private const float HEADER = 160f;
     private const float BUTTON = MIN_TOUCH;
-    private const float ICON = 64f;
     private const float SPINNER = 130f;
 
     /// <summary>The canvas with its closed card, in the active scene.</summary>
@@ -40,12 +39,12 @@ public static class WebPageBuilder
         var modals = Stretched(root.transform, "Modals");
         view.m_stack = modals.gameObject.AddComponent<ModalStack>();
         var card = Anchored(modals, "WebPage", Centre, Vector2.Zero, new Vector2(1000f, 1700f));
-        Paint(card, UIPalette.panelSolid).raycastTarget = true;
+        Panel(card, UIPalette.panelSolid, CORNER_LARGE).raycastTarget = true;
         view.m_card = card;
 
         var header = Band(card, "Header", 1f, HEADER);
-        view.m_backButton = IconButton(header, "Back", UIIcon.Back, Left, new Vector2(CARD_PADDING, 0f), view.Button_Back).gameObject;
-        view.closeButton = IconButton(header, "Close", UIIcon.Close, Right, new Vector2(-CARD_PADDING, 0f), view.Button_Close).gameObject;
+        view.m_backButton = HeaderButton(header, "Back", UIIcon.Back, Left, new Vector2(CARD_PADDING, 0f), view.Button_Back).gameObject;
+        view.closeButton = HeaderButton(header, "Close", UIIcon.Close, Right, new Vector2(-CARD_PADDING, 0f), view.Button_Close).gameObject;
         var title = Label(Stretched(header, "Title"), string.Empty, 52f, DISPLAY_FONT, TextAnchor.MiddleCenter);
         title.rectTransform.sizeDelta = new Vector2(-2f * (CARD_PADDING + BUTTON + GAP), 0f);
         title.overflow = TextOverflow.Ellipsis;
@@ -120,11 +119,9 @@ public static class WebPageBuilder
         return band;
     }
 
-    private static Button IconButton(RectTransform header, string name, UIIcon icon, Vector2 anchor, Vector2 offset, Action click)
+    private static Button HeaderButton(RectTransform header, string name, UIIcon icon, Vector2 anchor, Vector2 offset, Action click)
     {
-        var rt = Anchored(header, name, anchor, offset, new Vector2(BUTTON, BUTTON));
-        var button = Button(rt, UIPalette.slate, string.Empty);
-        Paint(Anchored(rt, "Icon", Centre, Vector2.Zero, new Vector2(ICON, ICON)), UIPalette.text, UIIcons.Get(icon, (int)ICON));
+        var button = IconButton(Anchored(header, name, anchor, offset, new Vector2(BUTTON, BUTTON)), UIPalette.slate, icon);
         button.onClick.AddListener(click);
         return button;
     }
