@@ -15,6 +15,7 @@ public class SampleWebViewTests
         <h1>Field notes</h1>
         <p>Go to the <a href="b.html">second page</a> or see <a href="https://example.com/x y">the site</a>.</p>
         <ul><li>Outer item<ul><li>Inner item</li></ul></li></ul>
+        <img src="https://example.com/map.png">
         <h2>After</h2>
         </body></html>
         """;
@@ -52,7 +53,7 @@ public class SampleWebViewTests
         stage.Open("a.html");
         stage.WaitUntilShown();
 
-        Assert.Equal(["Field notes", "Go to the second page or see the site.", "•", "Outer item", "–", "Inner item", "After"], stage.Words());
+        Assert.Equal(["Field notes", "Go to the second page or see the site.", "•", "Outer item", "–", "Inner item", "Picture: map.png", "After"], stage.Words());
         var column = stage.View!.webViewObject!.Column!;
         var blocks = column.Children.Cast<RectTransform>().Select(b => b.ScreenRect).ToList();
         for (int i = 1; i < blocks.Count; i++)

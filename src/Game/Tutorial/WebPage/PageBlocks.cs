@@ -87,7 +87,8 @@ internal static class PageBlocks
         var frame = Child(column, "Picture");
         Paint(frame, UIPalette.well);
         frame.gameObject.AddComponent<LayoutElement>().preferredHeight = PageStyle.PICTURE_HEIGHT;
-        string alt = picture.Alt.Length > 0 ? picture.Alt : "A picture";
+        // Pictures are not decoded: the frame says what the picture shows, or at least which one it is.
+        string alt = picture.Alt.Length > 0 ? picture.Alt : $"Picture: {Path.GetFileName(picture.Source)}";
         var caption = Label(Stretched(frame, "Alt", UILayout.CARD_PADDING), alt, PageStyle.BODY_SIZE, TEXT_FONT, TextAnchor.MiddleCenter,
             PageStyle.Quiet);
         caption.wrap = true;

@@ -22,7 +22,7 @@ public sealed record ParagraphBlock(PageText Text) : PageBlock;
 /// <summary>An item of a list nested <see cref="Depth"/> deep (1 for a top-level list), with its bullet or number ("" for the rest of an item after a nested list).</summary>
 public sealed record ListItemBlock(int Depth, string Marker, PageText Text) : PageBlock;
 
-/// <summary>A picture, shown by its alternative text.</summary>
+/// <summary>A picture, shown by its alternative text (or its file name when it has none).</summary>
 public sealed record PictureBlock(string Source, string Alt) : PageBlock;
 
 /// <summary>A page read for the page view: its title and its blocks.</summary>
