@@ -30,6 +30,7 @@ internal static class AppScenes
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
+        ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
     ];
 
     /// <summary>The development views, by the name --scene takes.</summary>

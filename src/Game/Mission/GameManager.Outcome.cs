@@ -227,5 +227,9 @@ public sealed partial class GameManager
         {
             ForceGameWin();
         }
+        else if (Input.GetKeyDown(KeyCode.P))
+        {
+            SampleWebView.Open(Korvane.WebPage.ShippedPages.PRIVACY);
+        }
     }
 }
