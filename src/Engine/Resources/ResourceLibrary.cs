@@ -127,6 +127,11 @@ internal sealed class ResourceLibrary
             string member = string.IsNullOrEmpty(e.Path) ? string.Empty : $" (member {e.Path})";
             throw new ResourceException(key, $"[Resources] {file} (\"{key}\") is not a valid {typeof(T).Name}{where}{member}: {e.Message}", e);
         }
+        catch (NotSupportedException e)
+        {
+            // A data file asked for as a kind of asset that JSON cannot hold (a template, a sprite): a data asset naming the wrong path.
+            throw new ResourceException(key, $"[Resources] {file} (\"{key}\") is a data file; a {typeof(T).Name} cannot be read from one: {e.Message}", e);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new ResourceException(key, $"[Resources] {file} (\"{key}\") cannot be read: {e.Message}", e);
