@@ -10,6 +10,8 @@ namespace Korvane.Fuzz.Mutation;
 /// </summary>
 public abstract class JsonTree
 {
+    private const int MAX_INDENT = 16;
+
     /// <summary>The tree of <paramref name="text"/>, or null when it is not JSON (comments and trailing commas allowed) or holds a string .NET cannot.</summary>
     public static JsonTree? TryParse(byte[] text)
     {
@@ -49,7 +51,8 @@ public abstract class JsonTree
         _ => new JsonRawTree(element.GetRawText()),
     };
 
-    protected static void NewLine(StringBuilder text, int indent) => text.Append('\n').Append(' ', indent * 2);
+    // Deep nesting stops indenting further, so a value nested 5000 deep takes kilobytes, not megabytes.
+    protected static void NewLine(StringBuilder text, int indent) => text.Append('\n').Append(' ', Math.Min(indent, MAX_INDENT) * 2);
 }
 
 public sealed class JsonMember(string name, JsonTree value)

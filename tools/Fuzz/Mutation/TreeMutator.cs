@@ -27,6 +27,9 @@ public static class TreeMutator
 
     private const int MAX_ADDED_BYTES = 4 << 20;
 
+    // A line of a written container: its indent, quotes, colon and comma.
+    private const int LINE = 40;
+
     private static readonly int m_totalWeight = m_mutations.Sum(m => m.Weight);
 
     /// <summary>Applies one mutation and returns the (possibly new) root with a line that says what was done.</summary>
@@ -270,8 +273,8 @@ public static class TreeMutator
     /// <summary>About the bytes the node takes written out.</summary>
     private static int Size(JsonTree node) => node switch
     {
-        JsonObjectTree o => 2 + o.Members.Sum(m => m.Name.Length + 4 + Size(m.Value)),
-        JsonArrayTree l => 2 + l.Items.Sum(i => 2 + Size(i)),
+        JsonObjectTree o => LINE + o.Members.Sum(m => LINE + m.Name.Length + Size(m.Value)),
+        JsonArrayTree l => LINE + l.Items.Sum(i => LINE + Size(i)),
         JsonStringTree s => 2 + s.Value.Length,
         JsonRawTree r => r.Raw.Length,
         _ => 1,

@@ -147,8 +147,18 @@ public sealed class Supervisor(RunPlan plan, TextWriter progress)
         string? file = null;
         if (verdict.IsFailure)
         {
-            input = InputMaker.Make(target.Name, m_seeds[target.Name], plan.Seed, index);
-            file = FailureFolder.Write(plan.Output, input, verdict);
+            try
+            {
+                input = InputMaker.Make(target.Name, m_seeds[target.Name], plan.Seed, index);
+                file = FailureFolder.Write(plan.Output, input, verdict);
+            }
+            catch (Exception e) when (e is OutOfMemoryException or IOException)
+            {
+                lock (m_gate)
+                {
+                    progress.WriteLine($"{target.Name} input {index} failed ({verdict.Kind}) but could not be written: {e.Message}");
+                }
+            }
         }
         lock (m_gate)
         {
@@ -175,6 +185,9 @@ public sealed class Supervisor(RunPlan plan, TextWriter progress)
         {
             info.ArgumentList.Add(argument);
         }
+        // Inlining (in a Release build, once a method tiers up) drops the game's frames from traces, so the same fault
+        // would get another signature later in a run.
+        info.Environment["DOTNET_JitNoInline"] = "1";
         // Past twice the bound the runtime itself refuses to allocate, so a runaway input cannot take the machine.
         info.Environment["DOTNET_GCHeapHardLimit"] = "0x" + (plan.Limits.HeapBytes * 2).ToString("X", CultureInfo.InvariantCulture);
         return Process.Start(info) ?? throw new InvalidOperationException("the worker process did not start");
