@@ -9,10 +9,13 @@ namespace Korvane.Fuzz.Loaders;
 /// <summary>
 /// The plain data assets in content/ (guns, ability cards, agents, coin offers), each read by
 /// <see cref="BuiltinResources.Load{T}"/> as its type and then used: every property, every resource it
-/// names, a gun's cards with every card switched on, and the list of all guns the mission runner reads.
+/// names, a gun's stats with every card switched on, the list of all guns the mission runner reads; and a
+/// gun, card or agent is taken into mission 0 by the player's first agent (the gun with all its cards on).
 /// </summary>
 public sealed class DataAssetTarget : LoaderTarget
 {
+    private const int NEW_PLAYER_STAMINA = 20;
+
     private static readonly (string Folder, Func<string, object?> Load)[] m_folders =
     [
         ("Guns", path => BuiltinResources.Load<GunData>(path)),
@@ -23,7 +26,7 @@ public sealed class DataAssetTarget : LoaderTarget
 
     public override string Name => "data";
 
-    public override string Description => "data assets (content/Guns, Abilities, Agents, CoinToCash through BuiltinResources)";
+    public override string Description => "data assets (content/Guns, Abilities, Agents, CoinToCash through BuiltinResources, then carried into mission 0)";
 
     public override IReadOnlyList<SeedFile> Seeds(string content) => m_folders.SelectMany(f => ContentFiles(content, f.Folder)).ToList();
 
@@ -46,6 +49,11 @@ public sealed class DataAssetTarget : LoaderTarget
             UseGun(gun);
         }
         BuiltinResources.LoadAll<GunData>(GunData.RESOURCE_FOLDER);
+        if (Carrier(path) is { } player)
+        {
+            GameManager.player = player;
+            MissionRun.Play(trial);
+        }
         return null;
     }
 
@@ -57,6 +65,7 @@ public sealed class DataAssetTarget : LoaderTarget
         _ = (gun.Dmg, gun.FireRate, gun.LOSDistance, gun.LOSAddDistance, gun.Mobility, gun.LOSAddDistanceSpeed, gun.AmmoCount, gun.AlwaysLookAtCloestEnemy);
         _ = gun.GetRarityString();
         _ = UpgradeCosts(gun);
+        GunData.CardSource = null;
     }
 
     /// <summary>The upgrade costs the gear screen shows for the gun's rarity and every level up to its highest.</summary>
@@ -64,11 +73,36 @@ public sealed class DataAssetTarget : LoaderTarget
     {
         var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH) ?? new GameProperties();
         int total = 0;
-        for (int level = 0; level <= gun.GetGunAbilities().Count + 1; level++)
+        int highest = gun.GetGunAbilities().Count;
+        for (int level = 0; level <= highest + 1; level++)
         {
             total += properties.GetCashCost(gun.WeaponRarity, level) + properties.GetCardCost(gun.WeaponRarity, level);
         }
         return total;
+    }
+
+    /// <summary>
+    /// A new player whose first agent carries the asset: a gun ("Guns/SMG") or the gun of a card
+    /// ("Abilities/SMG/RapidBolt") with every card switched on, or is the agent ("Agents/Detective(A)");
+    /// null for an asset no agent carries.
+    /// </summary>
+    private static GameSaveManager.PlayerSettingSaveData? Carrier(string path)
+    {
+        string[] parts = path.Split('/');
+        if (parts[0] is not ("Guns" or "Abilities" or "Agents"))
+        {
+            return null;
+        }
+        var player = GameSaveManager.LoadPlayer(NEW_PLAYER_STAMINA);
+        if (parts[0] == "Agents")
+        {
+            player.OwningAgentDatas[0].AgentDataName = parts[1];
+            return player;
+        }
+        var gun = player.OwningGunDatas[0];
+        gun.WeaponDataName = parts[1];
+        gun.activingAbility = [.. Enumerable.Range(0, gun.GetSource()?.GetGunAbilities().Count ?? 0)];
+        return player;
     }
 
     private static string ResourcePath(FuzzInput input) => Path.ChangeExtension(input.SeedFile, null);

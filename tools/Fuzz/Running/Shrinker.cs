@@ -29,14 +29,17 @@ public sealed class Shrinker(Session session, string key)
         while (improved && m_trials < MAX_TRIALS)
         {
             improved = false;
-            var candidates = JsonTree.TryParse(best.Bytes) is { } tree ? TreeCandidates(tree) : TextCandidates(best.Bytes);
+            var tree = JsonTree.TryParse(best.Bytes);
+            // Tree candidates are written in the tree's own layout, so they are measured against the input in that layout.
+            int size = tree?.ToBytes().Length ?? best.Bytes.Length;
+            var candidates = tree is not null ? TreeCandidates(tree) : TextCandidates(best.Bytes);
             foreach (byte[] candidate in candidates)
             {
                 if (m_trials >= MAX_TRIALS)
                 {
                     break;
                 }
-                if (candidate.Length < best.Bytes.Length || (candidate.Length == best.Bytes.Length && !candidate.SequenceEqual(best.Bytes)))
+                if (candidate.Length < size)
                 {
                     var smaller = best with { Bytes = candidate };
                     if (FailsTheSameWay(smaller))
