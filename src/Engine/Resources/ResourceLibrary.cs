@@ -24,6 +24,8 @@ internal sealed class ResourceLibrary
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        // A member declared without "?" is never null in the game's code, so a file that writes null there is refused, naming the member.
+        RespectNullableAnnotations = true,
     };
 
     public void Register(string path, Func<object> create) => m_registered[Normalise(path)] = new Lazy<object>(create);

@@ -11,7 +11,7 @@ namespace Korvane.Game;
 /// rewards. Templates of kinds that the game does not build yet (the character, its gun, the path
 /// line, rooms, chests) are held as their resource paths.
 /// </summary>
-public sealed class GameProperties
+public sealed class GameProperties : IJsonOnDeserialized
 {
     public const string RESOURCE_PATH = "GameProperties";
 
@@ -72,6 +72,16 @@ public sealed class GameProperties
         return costs is null || curLevel < 1 || curLevel > costs.Length ? null : costs[curLevel - 1];
     }
 
+    /// <summary>The tables of records hold no null record; the mission table is checked where missions are played.</summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        DataChecks.NoNullItems(animatorControllerDatas, nameof(animatorControllerDatas));
+        DataChecks.NoNullItems(impactDatas, nameof(impactDatas));
+        DataChecks.NoNullItems(enemyPoolDatas, nameof(enemyPoolDatas));
+        DataChecks.NoNullItems(bossPoolDatas, nameof(bossPoolDatas));
+        DataChecks.NoNullItems(upgradeDatas, nameof(upgradeDatas));
+    }
+
     /// <summary>One agent colour slot.</summary>
     public sealed class AnimatorControllerData
     {
@@ -94,10 +104,12 @@ public sealed class GameProperties
     }
 
     /// <summary>The upgrade steps of one rarity: <c>costs[k]</c> raises a gun from level k + 1 to k + 2.</summary>
-    public sealed class UpgradeData
+    public sealed class UpgradeData : IJsonOnDeserialized
     {
         public GunData.Rarity rarity;
         public Cost[] costs = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => DataChecks.NoNullItems(costs, nameof(costs));
 
         public sealed class Cost
         {
