@@ -43,7 +43,10 @@ public sealed class SaveTarget : LoaderTarget
         return null;
     }
 
-    /// <summary>What the runner reads when it spawns the agents, and what the gear and mission menus ask.</summary>
+    /// <summary>
+    /// What the runner reads when it spawns the agents, and what the gear and mission menus ask. The lists
+    /// are walked here past nulls, so that a null member fails where the game's own code meets it.
+    /// </summary>
     private static void Use(PlayerSettingSaveData player)
     {
         GameManager.player = player;
@@ -55,7 +58,7 @@ public sealed class SaveTarget : LoaderTarget
             }
             _ = player.GetOwingAgentDataByIndex(slot)?.GetSource()?.ModelTemplate;
         }
-        foreach (var owned in player.OwningGunDatas)
+        foreach (var owned in (player.OwningGunDatas ?? []).OfType<OwningGunData>())
         {
             _ = (owned.IsDefaultGun, owned.IsMaxLevel);
             if (owned.GetSource() is { } gun)
@@ -63,11 +66,11 @@ public sealed class SaveTarget : LoaderTarget
                 _ = player.ActiveCardsOf(gun);
             }
         }
-        foreach (var agent in player.OwningAgentDatas)
+        foreach (var agent in (player.OwningAgentDatas ?? []).OfType<OwningAgentData>())
         {
             _ = (agent.IsDefaultAgent, agent.GetSource()?.Icon);
         }
-        foreach (string mission in player.PassedMissions.Append("N0"))
+        foreach (string mission in (player.PassedMissions ?? []).OfType<string>().Append("N0"))
         {
             _ = player.HaveAllAchievemnet(mission);
             foreach (var type in Enum.GetValues<AchievementType>())
