@@ -41,8 +41,8 @@ Directory.CreateDirectory(plan.Output);
 var tallies = await new Supervisor(plan, Console.Out).RunAsync();
 string summary = Report.Markdown(tallies, "dotnet run --project tools/Fuzz -- " + string.Join(' ', args));
 Console.WriteLine(summary);
-File.WriteAllText(Path.Combine(plan.Output, "summary.md"), summary, Encoding.UTF8);
-File.WriteAllText(Path.Combine(plan.Output, "summary.json"), Report.Json(tallies), Encoding.UTF8);
+File.WriteAllText(Path.Combine(plan.Output, "summary.md"), summary);
+File.WriteAllText(Path.Combine(plan.Output, "summary.json"), Report.Json(tallies));
 return tallies.Any(t => t.FailureCount > 0) ? 1 : 0;
 
 int Replay(string file)

@@ -15,8 +15,8 @@ public sealed partial record Signature(string Type, string TopFrame, string OwnF
 
     private static readonly string[] m_ownNamespaces = ["Korvane.", "OstrelGameCore.", "Parvel."];
 
-    /// <summary>Groups failures: the type and the game's frame.</summary>
-    public string Key => OwnFrame.Length > 0 ? $"{Type} at {OwnFrame}" : Type;
+    /// <summary>Groups failures: the type, the frame that threw and the game's frame (a wrong type and a broken string both throw InvalidOperationException from one reader).</summary>
+    public string Key => ToString();
 
     /// <summary>The type, and the frames when there are any: "InvalidOperationException at System...TryGetInt32 in Korvane...ReadEvent".</summary>
     public override string ToString() => TopFrame.Length == 0 ? Type
