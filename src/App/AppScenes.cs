@@ -3,41 +3,75 @@ using Korvane.App.Sandbox;
 using Korvane.App.ModelGallery;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
+using Korvane.Engine.Scenes;
 using Korvane.Game;
 
 namespace Korvane.App;
 
-/// <summary>The scenes the window can open with, by the name given to --scene, each with its music.</summary>
+/// <summary>
+/// Every scene the app can enter, registered by name with the host in one place: the game's own and
+/// the development views that --scene opens, each view with its music.
+/// </summary>
 internal static class AppScenes
 {
     public const string DEFAULT = "sandbox";
 
-    private static readonly (string Name, string Music, Action Build)[] m_scenes =
+    private static readonly (string Name, string Music, Action Build)[] m_views =
     [
         (DEFAULT, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
         ("ui-gallery", SoundNames.MENU_MUSIC, () => UIGallery.Build()),
+        ("ui-gallery-layout", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Layout)),
+        ("ui-gallery-text", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Text)),
+        ("ui-gallery-fills", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Fills)),
+        ("ui-gallery-live", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Live)),
+        ("ui-gallery-icons", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Icons)),
         ("gallery", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Room)),
         ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Figures)),
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
+        ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
     ];
 
-    public static IReadOnlyList<string> Names { get; } = m_scenes.Select(s => s.Name).ToArray();
+    /// <summary>The development views, by the name --scene takes.</summary>
+    public static IReadOnlyList<string> Names { get; } = m_views.Select(s => s.Name).ToArray();
 
-    /// <summary>Builds the in-mission scene and starts <paramref name="mission"/>; false (with the reason written) when one of its rooms cannot be read.</summary>
-    public static bool BuildMission(int mission, string difficultyCode)
+    public static void Register(SceneSystem scenes)
     {
-        EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
-        AudioManager.instance!.PlayMusic(SoundNames.ROOM_MUSIC);
-        InGameScene.Build();
+        InGameScene.Register(scenes);
+        // "LoadingView" is registered here once the loading cover is a scene of its own; until then
+        // the cover belongs to the mission's canvas, where the mission runner shows and clears it.
+        foreach (var (name, music, build) in m_views)
+        {
+            scenes.Register(name, _ => BuildView(music, build));
+        }
+    }
+
+    /// <summary>Loads the named scene; once it has loaded it is the active scene, so what it makes later belongs to it too.</summary>
+    public static SceneOperation Enter(string name)
+    {
+        var operation = SceneManager.LoadSceneAsync(name);
+        operation.completed += _ => SceneManager.SetActiveScene(SceneManager.GetSceneByName(name)!);
+        return operation;
+    }
+
+    /// <summary>Why --mission cannot play <paramref name="mission"/>, a number past the end of the mission table; null when it can.</summary>
+    public static string? MissionOutsideTheTable(int mission)
+    {
+        int count = GameManager.InGameInstance!.GameProperties.missions.Length;
+        return count > 0 && mission >= count ? $"--mission {mission}: there is no such mission; the missions are 0 to {count - 1}" : null;
+    }
+
+    /// <summary>Starts <paramref name="mission"/> (one of the mission table) in the loaded in-mission scene; false (with the reason written) when one of its rooms cannot be read.</summary>
+    public static bool StartMission(int mission, string difficultyCode)
+    {
         var missions = GameManager.InGameInstance!.GameProperties.missions;
         if (missions.Length == 0)
         {
             Terminal.Complain("the game properties hold no mission.");
             return false;
         }
-        foreach (string room in missions[Math.Clamp(mission, 0, missions.Length - 1)].rooms)
+        foreach (string room in missions[mission].rooms)
         {
             if (RoomTemplates.TryGet(room) is { Ok: false, Error: { } error })
             {
@@ -49,12 +83,14 @@ internal static class AppScenes
         return true;
     }
 
-    /// <summary>Builds the named scene into the active one, with the audio manager playing its music.</summary>
-    public static void Build(string name)
+    /// <summary>A development view's composition root: the audio manager playing the view's music, then the view.</summary>
+    private static void BuildView(string music, Action build)
     {
-        var scene = m_scenes.Single(s => s.Name == name);
-        EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
-        AudioManager.instance!.PlayMusic(scene.Music);
-        scene.Build();
+        if (AudioManager.instance is null)
+        {
+            EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+        }
+        AudioManager.instance!.PlayMusic(music);
+        build();
     }
 }

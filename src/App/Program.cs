@@ -7,6 +7,7 @@ using Korvane.Engine.Raylib.Audio;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
+using Korvane.Game;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -35,6 +36,7 @@ if (options.InputScriptPath is { } scriptPath)
     }
 }
 
+using var signals = new QuitSignals();
 using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
@@ -52,22 +54,44 @@ if (audio is not null)
 {
     AudioOutput.Device = audio;
 }
+AppScenes.Register(host.Scenes);
+var entering = AppScenes.Enter(options.Mission is null ? options.Scene : InGameScene.NAME);
+// The first scene loads on frames of no length before the window's first frame, so the window's
+// frames (--frames, an input script) and the game clock start with the scene ready.
+while (!entering.isDone)
+{
+    host.Step(0f);
+}
 if (options.Mission is { } mission)
 {
-    if (!AppScenes.BuildMission(mission, options.Difficulty))
+    if (AppScenes.MissionOutsideTheTable(mission) is { } outside)
+    {
+        Terminal.Complain(outside);
+        Terminal.Error(CommandLine.USAGE);
+        return 2;
+    }
+    if (!AppScenes.StartMission(mission, options.Difficulty))
     {
         return 1;
     }
 }
-else
+if (script is not null)
 {
-    AppScenes.Build(options.Scene);
+    try
+    {
+        InputScriptPlayer.CheckScene(script);
+    }
+    catch (InputScriptException e)
+    {
+        Terminal.Complain(e.Message);
+        return 2;
+    }
 }
 
 RaylibWindow window;
 try
 {
-    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane");
+    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane", Terminal.Complain);
 }
 catch (WindowUnavailableException e)
 {
@@ -76,9 +100,14 @@ catch (WindowUnavailableException e)
 }
 using (window)
 {
+    signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
     var scripted = new ScriptedRun(window, host, script);
     window.Run(host, options.Frames, scripted.BeforeFrame, scripted.AfterFrame);
+    if (scripted.Failed)
+    {
+        return 2;
+    }
     if (options.ReportPath is { } reportPath && !ScriptedRun.WriteReport(reportPath))
     {
         return 1;

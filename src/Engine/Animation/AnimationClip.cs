@@ -1,6 +1,8 @@
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Animation;
 
@@ -17,7 +19,7 @@ public enum WrapMode
     PingPong,
 }
 
-/// <summary>The transform property a curve drives, in the space of the target's parent.</summary>
+/// <summary>The property a curve drives: a transform's, in the space of the target's parent, or a widget's.</summary>
 public enum CurveProperty
 {
     /// <summary>Local position, in the parent's units.</summary>
@@ -28,23 +30,35 @@ public enum CurveProperty
 
     /// <summary>Local scale, per axis.</summary>
     LocalScale,
+
+    /// <summary>Red, green and blue (0 .. 1 in x, y, z) of the target's graphic; its alpha is left alone.</summary>
+    Color,
+
+    /// <summary>Alpha (0 .. 1, in x) of the target's canvas group, or of its graphic when it has no group.</summary>
+    Alpha,
+
+    /// <summary>Whether the target is active: x above 0.5 is on. Stepped: each key holds until the next one.</summary>
+    Active,
 }
 
 /// <summary>A value at a time, in seconds from the clip's start.</summary>
 public readonly record struct Keyframe(float time, Vector3 value);
 
-/// <summary>One animated property of the object at <see cref="path"/> below the animated root ("" for the root), interpolated linearly.</summary>
-public sealed class TransformCurve
+/// <summary>
+/// One animated property of the object at <see cref="path"/> below the animated root ("" for the root), interpolated
+/// linearly (the active state steps from key to key).
+/// </summary>
+public sealed class ClipCurve
 {
     /// <summary>
     /// A curve on <paramref name="property"/> of the object at <paramref name="path"/>; the keys may come in any order and must
     /// not be empty.
     /// </summary>
-    public TransformCurve(string path, CurveProperty property, params Keyframe[] keys)
+    public ClipCurve(string path, CurveProperty property, params Keyframe[] keys)
     {
         if (keys.Length == 0)
         {
-            throw new ArgumentException("[TransformCurve] A curve needs at least one key.", nameof(keys));
+            throw new ArgumentException("[ClipCurve] A curve needs at least one key.", nameof(keys));
         }
         this.path = path;
         this.property = property;
@@ -72,6 +86,10 @@ public sealed class TransformCurve
         }
         for (int i = 1; i < keys.Length; i++)
         {
+            if (time < keys[i].time && property == CurveProperty.Active)
+            {
+                return keys[i - 1].value;
+            }
             if (time <= keys[i].time)
             {
                 var (a, b) = (keys[i - 1], keys[i]);
@@ -83,11 +101,11 @@ public sealed class TransformCurve
     }
 }
 
-/// <summary>A named, timed change of transforms below an animated root: for props and widgets.</summary>
+/// <summary>A named, timed change of transforms and widgets below an animated root: for props and interface sequences.</summary>
 public sealed class AnimationClip
 {
     /// <summary>A clip named <paramref name="name"/> of the given curves; its length is that of the longest curve.</summary>
-    public AnimationClip(string name, WrapMode wrapMode, params TransformCurve[] curves)
+    public AnimationClip(string name, WrapMode wrapMode, params ClipCurve[] curves)
     {
         this.name = name;
         this.wrapMode = wrapMode;
@@ -102,7 +120,7 @@ public sealed class AnimationClip
     public WrapMode wrapMode { get; }
 
     /// <summary>The animated properties.</summary>
-    public TransformCurve[] curves { get; }
+    public ClipCurve[] curves { get; }
 
     /// <summary>Length in seconds, that of the longest curve (0 for no curves).</summary>
     public float length { get; }
@@ -116,7 +134,10 @@ public sealed class AnimationClip
         _ => Math.Min(time, length),
     };
 
-    /// <summary>Applies the pose at <paramref name="time"/> seconds since the start to the transforms below <paramref name="root"/>.</summary>
+    /// <summary>
+    /// Applies the pose at <paramref name="time"/> seconds since the start to the objects below <paramref
+    /// name="root"/>; a curve whose target is missing, or lacks the widget its property needs, does nothing.
+    /// </summary>
     public void Sample(Transform root, float time)
     {
         float t = WrapTime(time);
@@ -138,6 +159,18 @@ public sealed class AnimationClip
                     break;
                 case CurveProperty.LocalScale:
                     target.localScale = value;
+                    break;
+                case CurveProperty.Color when target.GetComponent<Graphic>() is { } graphic:
+                    graphic.color = new Color(value.X, value.Y, value.Z, graphic.color.a);
+                    break;
+                case CurveProperty.Alpha when target.GetComponent<CanvasGroup>() is { } group:
+                    group.alpha = Math.Clamp(value.X, 0f, 1f);
+                    break;
+                case CurveProperty.Alpha when target.GetComponent<Graphic>() is { } graphic:
+                    graphic.color = graphic.color.WithAlpha(Math.Clamp(value.X, 0f, 1f));
+                    break;
+                case CurveProperty.Active:
+                    target.gameObject.SetActive(value.X > 0.5f);
                     break;
             }
         }

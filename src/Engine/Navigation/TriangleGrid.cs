@@ -5,6 +5,10 @@ namespace Korvane.Engine.Navigation;
 /// <summary>A uniform grid over the mesh that lists, per cell, the triangles overlapping it.</summary>
 internal sealed class TriangleGrid
 {
+    private const float MIN_CELL_SIZE = 0.25f;
+    private const float MAX_CELL_SIZE = 8f;
+    private const int MAX_CELLS_PER_SIDE = 512;
+
     private readonly Vector2 m_origin;
     private readonly float m_cellSize;
     private readonly int m_columns;
@@ -27,11 +31,18 @@ internal sealed class TriangleGrid
             min = max = Vector2.Zero;
         }
         var extent = Vector2.Max(max - min, new Vector2(1e-3f));
-        // About one triangle per cell keeps both the lists and the cell walks short.
-        m_cellSize = Math.Clamp(MathF.Sqrt(extent.X * extent.Y / Math.Max(triangles, 1)), 0.25f, 8f);
+        // About one triangle per cell keeps both the lists and the cell walks short; a mesh too wide for
+        // that many cells of the smallest size gets wider cells.
+        float cellSize = Math.Clamp(MathF.Sqrt(extent.X * extent.Y / Math.Max(triangles, 1)), MIN_CELL_SIZE, MAX_CELL_SIZE);
+        cellSize = MathF.Max(cellSize, MathF.Max(extent.X, extent.Y) / MAX_CELLS_PER_SIDE);
+        if (!float.IsFinite(cellSize))
+        {
+            (min, extent, cellSize) = (Vector2.Zero, Vector2.One, 1f);
+        }
+        m_cellSize = cellSize;
         m_origin = min;
-        m_columns = Math.Max(1, (int)MathF.Ceiling(extent.X / m_cellSize));
-        m_rows = Math.Max(1, (int)MathF.Ceiling(extent.Y / m_cellSize));
+        m_columns = Math.Clamp((int)MathF.Ceiling(extent.X / m_cellSize), 1, MAX_CELLS_PER_SIDE);
+        m_rows = Math.Clamp((int)MathF.Ceiling(extent.Y / m_cellSize), 1, MAX_CELLS_PER_SIDE);
         m_cellStart = new int[m_columns * m_rows + 1];
 
         // Two passes: count per cell, then fill.

@@ -258,13 +258,15 @@ internal sealed class UniformGrid
     private void File(int slot)
     {
         ref var range = ref m_ranges[slot];
-        if (!Covers(range.Min, range.Max))
+        CellRange(range.Min, range.Max, out int x0, out int z0, out int x1, out int z1);
+        // Far from the origin a float cannot tell neighbouring cells apart; the cells are checked, not trusted.
+        if (!Covers(range.Min, range.Max) || x0 < 0 || z0 < 0 || x1 >= m_columns || z1 >= m_rows)
         {
             range.X0 = OUTSIDE;
             m_outside.Add(slot);
             return;
         }
-        CellRange(range.Min, range.Max, out range.X0, out range.Z0, out range.X1, out range.Z1);
+        (range.X0, range.Z0, range.X1, range.Z1) = (x0, z0, x1, z1);
         for (int z = range.Z0; z <= range.Z1; z++)
         {
             for (int x = range.X0; x <= range.X1; x++)
@@ -295,32 +297,45 @@ internal sealed class UniformGrid
         }
     }
 
-    /// <summary>Widens the grid to take in new bounds and refiles every other slot; false when it would grow too large.</summary>
+    /// <summary>
+    /// Widens the grid to take in new bounds and refiles every other slot. All or nothing: false, with the
+    /// grid as it was, when the bounds are not finite numbers or the grid would grow too large.
+    /// </summary>
     private bool TryGrow(Vector2 min, Vector2 max, int placing)
     {
-        float padding = PADDING_CELLS * CELL_SIZE;
-        var newMin = min - new Vector2(padding);
-        var newMax = max + new Vector2(padding);
+        // In doubles, so that bounds near the end of the float range neither overflow nor round away the padding.
+        double padding = PADDING_CELLS * CELL_SIZE;
+        double minX = min.X - padding;
+        double minZ = min.Y - padding;
+        double maxX = max.X + padding;
+        double maxZ = max.Y + padding;
         if (m_columns > 0)
         {
-            newMin = Vector2.Min(newMin, new Vector2(m_originX, m_originZ));
-            newMax = Vector2.Max(newMax, new Vector2(m_originX + m_columns * CELL_SIZE, m_originZ + m_rows * CELL_SIZE));
+            minX = Math.Min(minX, m_originX);
+            minZ = Math.Min(minZ, m_originZ);
+            maxX = Math.Max(maxX, m_originX + (double)m_columns * CELL_SIZE);
+            maxZ = Math.Max(maxZ, m_originZ + (double)m_rows * CELL_SIZE);
         }
-        float originX = MathF.Floor(newMin.X / CELL_SIZE) * CELL_SIZE;
-        float originZ = MathF.Floor(newMin.Y / CELL_SIZE) * CELL_SIZE;
-        int columns = (int)MathF.Ceiling((newMax.X - originX) / CELL_SIZE) + 1;
-        int rows = (int)MathF.Ceiling((newMax.Y - originZ) / CELL_SIZE) + 1;
-        if ((long)columns * rows > MAX_CELLS)
+        if (!double.IsFinite(minX) || !double.IsFinite(minZ) || !double.IsFinite(maxX) || !double.IsFinite(maxZ))
         {
             return false;
         }
-        m_originX = originX;
-        m_originZ = originZ;
-        m_columns = columns;
-        m_rows = rows;
-        m_cellItems = new int[columns * rows][];
-        Array.Fill(m_cellItems, Array.Empty<int>());
-        m_cellCounts = new int[columns * rows];
+        double originX = Math.Floor(minX / CELL_SIZE) * CELL_SIZE;
+        double originZ = Math.Floor(minZ / CELL_SIZE) * CELL_SIZE;
+        double columns = Math.Ceiling((maxX - originX) / CELL_SIZE) + 1;
+        double rows = Math.Ceiling((maxZ - originZ) / CELL_SIZE) + 1;
+        if (columns < 1 || rows < 1 || columns * rows > MAX_CELLS)
+        {
+            return false;
+        }
+        var cellItems = new int[(int)columns * (int)rows][];
+        Array.Fill(cellItems, Array.Empty<int>());
+        m_cellItems = cellItems;
+        m_cellCounts = new int[cellItems.Length];
+        m_originX = (float)originX;
+        m_originZ = (float)originZ;
+        m_columns = (int)columns;
+        m_rows = (int)rows;
         m_outside.Clear();
         for (int slot = 0; slot < m_ranges.Length; slot++)
         {

@@ -9,7 +9,8 @@ namespace Korvane.Engine.Resources;
 /// path, or the data asset in "content/Guns/Pistol.json" read with System.Text.Json (public fields
 /// included, unknown members refused), or for an <see cref="Audio.AudioClip"/> the sound in
 /// "content/&lt;path&gt;.wav". <see cref="Load{T}"/> gives null when nothing is there, as
-/// callers decide how bad that is; a file that exists but cannot be read is always logged as an
+/// callers decide how bad that is (a path that would leave the content folder, "../Saves/x" or
+/// "Guns/../../x", names nothing); a file that exists but cannot be read is always logged as an
 /// error naming the file and the place. <see cref="Require{T}"/> throws instead.
 /// </summary>
 public static class BuiltinResources
@@ -28,7 +29,7 @@ public static class BuiltinResources
     /// <summary>Registers an asset already built under <paramref name="path"/>, replacing whatever was registered there.</summary>
     public static void Register(string path, object asset) => Library.Register(path, () => asset);
 
-    /// <summary>True when an asset is registered at <paramref name="path"/> or a data or sound file is there.</summary>
+    /// <summary>True when an asset is registered at <paramref name="path"/> or a data or sound file is there; false for a path that leaves the content folder.</summary>
     public static bool Exists(string path) => Library.Exists(path);
 
     /// <summary>

@@ -33,7 +33,10 @@ internal sealed class ResourceLibrary
     /// <summary>True when <paramref name="path"/> has an asset, or with <paramref name="type"/> given, a file or asset that may be one.</summary>
     public bool Exists(string path, Type? type = null)
     {
-        string key = Normalise(path);
+        if (ResourcePath.Normalise(path) is not { } key)
+        {
+            return false;
+        }
         if (m_registered.ContainsKey(key) || m_loaded.Keys.Any(k => k.Path == key && (type is null || k.Type == type)))
         {
             return true;
@@ -73,7 +76,10 @@ internal sealed class ResourceLibrary
     /// </summary>
     public IReadOnlyList<string> PathsUnder(string folder, Type type)
     {
-        string prefix = Normalise(folder);
+        if (ResourcePath.Normalise(folder) is not { } prefix)
+        {
+            return [];
+        }
         prefix = prefix.Length == 0 ? prefix : prefix + "/";
         var paths = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var (key, asset) in m_registered)
@@ -165,15 +171,7 @@ internal sealed class ResourceLibrary
 
     private static string ContentFile(string key, string extension) => Path.Combine(ContentFolder.Path, key + extension);
 
-    /// <summary>Paths use forward slashes and stay inside the content folder.</summary>
-    private static string Normalise(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        string key = path.Replace('\\', '/').Trim('/');
-        if (key.Split('/').Any(part => part is ".." or "."))
-        {
-            throw new ResourceException(path, $"[Resources] \"{path}\" leaves the content folder; resource paths are relative and without \"..\".");
-        }
-        return key;
-    }
+    /// <summary>Paths use forward slashes and stay inside the content folder; one that leaves it is refused.</summary>
+    private static string Normalise(string path) =>
+        ResourcePath.Normalise(path) ?? throw new ResourceException(path, $"[Resources] {ResourcePath.Leaves(path)}.");
 }

@@ -8,7 +8,7 @@ public sealed class Routine
 {
     internal readonly Stack<IEnumerator> m_stack = new();
     internal object? m_wait;
-    internal float m_waitDue;
+    internal float m_waitLeft;
     internal int m_lastStepFrame = -1;
 
     internal Routine(Behaviour owner, IEnumerator body)
@@ -29,7 +29,7 @@ public sealed class Routine
     internal void Finish() => IsRunning = false;
 }
 
-/// <summary>Resumes the routine after this many seconds of scaled game time.</summary>
+/// <summary>Resumes the routine after this many seconds of scaled game time, counted down by each frame's scaled time.</summary>
 public sealed class WaitForSeconds
 {
     /// <summary>Waits <paramref name="seconds"/> of scaled time; 0 or less resumes on the next frame.</summary>
@@ -39,7 +39,7 @@ public sealed class WaitForSeconds
     public float Seconds { get; }
 }
 
-/// <summary>Resumes the routine after this many seconds of real time, whatever the time scale.</summary>
+/// <summary>Resumes the routine after this many seconds of real time, whatever the time scale, counted down by each frame's real time.</summary>
 public sealed class WaitForSecondsRealtime
 {
     /// <summary>Waits <paramref name="seconds"/> of real time; 0 or less resumes on the next frame.</summary>

@@ -5,7 +5,11 @@ using Korvane.Engine.Timing;
 
 namespace Korvane.Engine.Routines;
 
-/// <summary>Steps every running routine once per frame, after the per-frame updates.</summary>
+/// <summary>
+/// Steps every running routine once per frame, after the per-frame updates. A wait for seconds is
+/// counted down by each later frame's time rather than compared with the clock, so it lasts the same
+/// number of frames wherever in a run it starts (the clock's float time grows coarser as it grows).
+/// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly Clock m_clock;
@@ -52,11 +56,12 @@ internal sealed class RoutineScheduler
         m_routines.RemoveAll(static r => !r.IsRunning);
     }
 
+    // Asked at most once a frame for each routine, so a countdown takes each frame's time once.
     private bool IsReady(Routine routine) => routine.m_wait switch
     {
         null => true,
-        WaitForSeconds => m_clock.time >= routine.m_waitDue,
-        WaitForSecondsRealtime => m_clock.unscaledTime >= routine.m_waitDue,
+        WaitForSeconds => (routine.m_waitLeft -= m_clock.deltaTime) <= 0f,
+        WaitForSecondsRealtime => (routine.m_waitLeft -= m_clock.unscaledDeltaTime) <= 0f,
         WaitUntil until => until.Condition(),
         WaitWhile whilst => !whilst.Condition(),
         Routine inner => !inner.IsRunning,
@@ -87,10 +92,10 @@ internal sealed class RoutineScheduler
                     continue;
                 }
                 routine.m_wait = yielded;
-                routine.m_waitDue = yielded switch
+                routine.m_waitLeft = yielded switch
                 {
-                    WaitForSeconds w => m_clock.time + w.Seconds,
-                    WaitForSecondsRealtime w => m_clock.unscaledTime + w.Seconds,
+                    WaitForSeconds w => w.Seconds,
+                    WaitForSecondsRealtime w => w.Seconds,
                     _ => 0f,
                 };
                 return;

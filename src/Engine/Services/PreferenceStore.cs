@@ -8,13 +8,15 @@ namespace Korvane.Engine.Services;
 /// Named values of three kinds (32-bit integers, 32-bit floats, strings) kept in one JSON file.
 /// Every change is written at once through an <see cref="AtomicFile"/>, so values survive a crash
 /// or a closed window. A key holds one kind at a time: reading it as another kind gives the default.
-/// A damaged file is reported, kept aside as "*.damaged", and the last good copy is used instead.
+/// A damaged or unreadable file is reported, kept aside as "*.damaged", and the last good copy is used
+/// instead and written back; a number out of its kind's range spoils only its own key.
 /// </summary>
 public sealed class PreferenceStore
 {
     private const string INTS = "ints";
     private const string FLOATS = "floats";
     private const string STRINGS = "strings";
+    private const string DAMAGED_SUFFIX = ".damaged";
 
     private readonly AtomicFile m_file;
     private readonly Dictionary<string, int> m_ints = new(StringComparer.Ordinal);
@@ -22,6 +24,7 @@ public sealed class PreferenceStore
     private readonly Dictionary<string, string> m_strings = new(StringComparer.Ordinal);
     private bool m_fileIsDamaged;
     private bool m_dirty;
+    private bool m_writeRefused;
 
     /// <summary>
     /// Reads the store from <paramref name="path"/> (or its backup when it is damaged or missing); a missing file
@@ -36,6 +39,8 @@ public sealed class PreferenceStore
     {
         m_file = file;
         Load();
+        // Values taken from the backup, or read with a key dropped, are written back at once.
+        Save();
     }
 
     /// <summary>The JSON file the values are written to.</summary>
@@ -94,9 +99,7 @@ public sealed class PreferenceStore
         {
             return;
         }
-        m_ints.Clear();
-        m_floats.Clear();
-        m_strings.Clear();
+        ClearValues();
         Changed();
     }
 
@@ -112,10 +115,20 @@ public sealed class PreferenceStore
             m_file.Write(Serialize(), backUpCurrent: !m_fileIsDamaged);
             m_dirty = false;
             m_fileIsDamaged = false;
+            if (m_writeRefused)
+            {
+                m_writeRefused = false;
+                Log.Info($"[PlayerPrefs][Save] {m_file.Path} takes writes again; every value is on the disk.");
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"[PlayerPrefs][Save] Could not write {m_file.Path}: {e.Message}. The values are kept in memory and written with the next change.");
+            // One line for a run of refused writes: while the disk refuses, every change would say the same.
+            if (!m_writeRefused)
+            {
+                m_writeRefused = true;
+                Log.Error($"[PlayerPrefs][Save] Could not write {m_file.Path} ({e.Message}); the values are kept in memory and written with the next change.");
+            }
         }
     }
 
@@ -176,7 +189,7 @@ public sealed class PreferenceStore
             if (File.Exists(m_file.BackupPath))
             {
                 Log.Warning($"[PlayerPrefs] {m_file.Path} is missing; reading the backup {m_file.BackupPath}.");
-                TryRead(m_file.BackupPath, out _);
+                m_dirty = TryRead(m_file.BackupPath, out _);
             }
             return;
         }
@@ -185,22 +198,48 @@ public sealed class PreferenceStore
             return;
         }
         m_fileIsDamaged = true;
-        string kept = m_file.Path + ".damaged";
-        File.Copy(m_file.Path, kept, overwrite: true);
-        if (File.Exists(m_file.BackupPath) && TryRead(m_file.BackupPath, out string backupProblem))
+        string kept = SetAside(move: true);
+        if (File.Exists(m_file.BackupPath) && TryRead(m_file.BackupPath, out _))
         {
-            Log.Error($"[PlayerPrefs] {m_file.Path} is damaged ({problem}); the previous good copy {m_file.BackupPath} is used, so the latest changes may be missing. The damaged file is kept as {kept}.");
+            Log.Error($"[PlayerPrefs] {m_file.Path} {problem}; the previous good copy {m_file.BackupPath} is used, so the latest changes may be missing. {kept}");
+            m_dirty = true;
             return;
         }
-        Log.Error($"[PlayerPrefs] {m_file.Path} is damaged ({problem}) and no good copy exists; starting with no preferences. The damaged file is kept as {kept}.");
+        Log.Error($"[PlayerPrefs] {m_file.Path} {problem} and no good copy exists; starting with no preferences. {kept}");
     }
 
-    /// <summary>Fills the store from <paramref name="path"/>; on failure the store stays empty and <paramref name="problem"/> says why.</summary>
+    /// <summary>Keeps the store's file as "*.damaged" (moved, or copied when its other keys are still used) and says where, or why it could not.</summary>
+    private string SetAside(bool move)
+    {
+        string kept = m_file.Path + DAMAGED_SUFFIX;
+        try
+        {
+            if (move)
+            {
+                File.Move(m_file.Path, kept, overwrite: true);
+            }
+            else
+            {
+                File.Copy(m_file.Path, kept, overwrite: true);
+            }
+            return $"The file is kept as {kept}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"The file could not be set aside ({e.Message}) and is left as it is.";
+        }
+    }
+
+    /// <summary>
+    /// Fills the store from <paramref name="path"/>; on failure the store stays empty and <paramref name="problem"/>
+    /// says why. A number out of its kind's range (a float beyond ±3.4e38, an integer beyond 32 bits or with a
+    /// fraction) spoils only its own key: the key is dropped and reported, and the file is set aside and written
+    /// again without it.
+    /// </summary>
     private bool TryRead(string path, out string problem)
     {
-        m_ints.Clear();
-        m_floats.Clear();
-        m_strings.Clear();
+        ClearValues();
+        var spoiled = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(File.ReadAllBytes(path));
@@ -209,23 +248,52 @@ public sealed class PreferenceStore
             {
                 throw new FormatException("the content is not a JSON object");
             }
-            ReadSection(root, INTS, m_ints, static e => e.GetInt32());
-            ReadSection(root, FLOATS, m_floats, static e => e.GetSingle());
-            ReadSection(root, STRINGS, m_strings, static e => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new FormatException("not a string"));
-            problem = string.Empty;
-            return true;
+            ReadSection(root, INTS, "32-bit integer", m_ints, spoiled, static (JsonElement e, out int value) => Number(e).TryGetInt32(out value));
+            ReadSection(root, FLOATS, "32-bit float", m_floats, spoiled, static (JsonElement e, out float value) => Number(e).TryGetSingle(out value) && float.IsFinite(value));
+            ReadSection(root, STRINGS, "string", m_strings, spoiled, static (JsonElement e, out string value) =>
+            {
+                value = e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new FormatException("not a string");
+                return true;
+            });
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
-            m_ints.Clear();
-            m_floats.Clear();
-            m_strings.Clear();
-            problem = e.Message;
+            ClearValues();
+            problem = $"is damaged ({e.Message})";
             return false;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ClearValues();
+            problem = $"cannot be read ({e.Message})";
+            return false;
+        }
+        problem = string.Empty;
+        if (spoiled.Count > 0)
+        {
+            string kept = path == m_file.Path ? SetAside(move: false) : string.Empty;
+            Log.Error($"[PlayerPrefs] {path} is damaged in part: {string.Join(", ", spoiled)}; those keys are dropped and the others kept. {kept}");
+            m_dirty = true;
+        }
+        return true;
     }
 
-    private static void ReadSection<T>(JsonElement root, string section, Dictionary<string, T> into, Func<JsonElement, T> read)
+    private void ClearValues()
+    {
+        m_ints.Clear();
+        m_floats.Clear();
+        m_strings.Clear();
+    }
+
+    private static JsonElement Number(JsonElement e) => e.ValueKind == JsonValueKind.Number ? e : throw new FormatException("not a number");
+
+    private delegate bool ValueReader<T>(JsonElement element, out T value);
+
+    /// <summary>
+    /// Reads one section; a value of the wrong JSON kind spoils the whole file (FormatException), a number its
+    /// reader refuses only its key, which is added to <paramref name="spoiled"/>.
+    /// </summary>
+    private static void ReadSection<T>(JsonElement root, string section, string kind, Dictionary<string, T> into, List<string> spoiled, ValueReader<T> read)
     {
         if (!root.TryGetProperty(section, out var values))
         {
@@ -237,13 +305,23 @@ public sealed class PreferenceStore
         }
         foreach (var property in values.EnumerateObject())
         {
+            bool fits;
+            T value;
             try
             {
-                into[property.Name] = read(property.Value);
+                fits = read(property.Value, out value);
             }
-            catch (Exception e) when (e is FormatException or InvalidOperationException)
+            catch (FormatException e)
             {
-                throw new FormatException($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, not a {typeof(T).Name}", e);
+                throw new FormatException($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, not a {kind}", e);
+            }
+            if (fits)
+            {
+                into[property.Name] = value;
+            }
+            else
+            {
+                spoiled.Add($"\"{section}.{property.Name}\" holds {property.Value.GetRawText()}, beyond a {kind}");
             }
         }
     }

@@ -1,11 +1,16 @@
+using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Tweening;
 
 namespace Korvane.Engine.UI;
 
 /// <summary>
-/// A widget that reacts to the pointer while interactable. Its target graphic shows the state as a
-/// tint: normal, highlighted (pointer over), pressed (held down while over) or disabled.
+/// A widget that reacts to the pointer while interactable. It shows its state (normal, highlighted
+/// while the pointer is over it, pressed while held down over it, disabled) as a tint on its target
+/// graphic and on every graphic below it, its caption and icons included, except those of a
+/// selectable nested in it, which show their own state. A disabled widget is also drained of colour,
+/// and a press can sink the widget a little (<see cref="pressedScale"/>).
 /// </summary>
 public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -21,9 +26,19 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color pressedColor = new(0.78f, 0.78f, 0.78f);
     /// <summary>The tint while the widget, or a canvas group above it, is not interactable; its alpha makes the widget faint.</summary>
     public Color disabledColor = new(0.78f, 0.78f, 0.78f, 0.5f);
+    /// <summary>How much colour a disabled widget keeps (0 grey .. 1 all).</summary>
+    public float disabledSaturation = 0.15f;
+    /// <summary>The scale the widget sinks to while pressed (about 0.95 for a button); 1 leaves it still.</summary>
+    public float pressedScale = 1f;
 
+    /// <summary>Seconds of unscaled time the press takes to sink or spring back, so it feels the same in slow motion.</summary>
+    public const float PRESS_TIME = 0.08f;
+
+    private readonly List<Graphic> m_tinted = new();
     private bool m_pointerDown;
     private bool m_pointerInside;
+    private bool m_shownPressed;
+    private Vector3 m_restScale = Vector3.One;
 
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(this);
@@ -68,25 +83,96 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Takes the graphic on its own object as <see cref="targetGraphic"/> when none is set.</summary>
     protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
 
-    /// <summary>Applies the current state's tint to the target graphic every frame, as interactable flags and canvas groups may change at any time.</summary>
+    /// <summary>Applies the current state's look every frame, as interactable flags, canvas groups and children may change at any time.</summary>
     protected internal override void LateUpdate() => ApplyTint();
 
-    /// <summary>Forgets the pointer and clears the target graphic's tint.</summary>
+    /// <summary>Forgets the pointer, clears the tint of every graphic it tinted and stands the widget back at its resting scale.</summary>
     protected internal override void OnDisable()
     {
         m_pointerDown = false;
         m_pointerInside = false;
+        foreach (var graphic in m_tinted)
+        {
+            Clear(graphic);
+        }
+        m_tinted.Clear();
         if (targetGraphic.Exists())
         {
-            targetGraphic.StateTint = Color.white;
+            Clear(targetGraphic);
+        }
+        if (m_shownPressed)
+        {
+            Tweens.Kill(this);
+            transform.localScale = m_restScale;
+            m_shownPressed = false;
         }
     }
 
     private void ApplyTint()
     {
+        var tint = CurrentTint;
+        float saturation = IsInteractable() ? 1f : disabledSaturation;
+        foreach (var graphic in m_tinted)
+        {
+            Clear(graphic);
+        }
+        m_tinted.Clear();
         if (targetGraphic.Exists())
         {
-            targetGraphic.StateTint = CurrentTint;
+            m_tinted.Add(targetGraphic);
+        }
+        CollectGraphics(transform);
+        foreach (var graphic in m_tinted)
+        {
+            graphic.StateTint = tint;
+            graphic.StateSaturation = saturation;
+        }
+        ShowPress(IsPressed);
+    }
+
+    /// <summary>The graphics at and below <paramref name="node"/>, leaving out the subtrees of nested selectables.</summary>
+    private void CollectGraphics(Transform node)
+    {
+        var graphic = node.GetComponent<Graphic>();
+        if (graphic is not null && graphic != targetGraphic)
+        {
+            m_tinted.Add(graphic);
+        }
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.GetComponent<Selectable>() is null)
+            {
+                CollectGraphics(child);
+            }
+        }
+    }
+
+    private void ShowPress(bool pressed)
+    {
+        if (pressedScale == 1f || pressed == m_shownPressed)
+        {
+            return;
+        }
+        if (pressed)
+        {
+            m_restScale = transform.localScale;
+        }
+        m_shownPressed = pressed;
+        Tweens.Kill(this);
+        Tweens.To(() => transform.localScale, v => transform.localScale = v, pressed ? m_restScale * pressedScale : m_restScale, PRESS_TIME)
+            .SetEase(pressed ? Ease.OutQuad : Ease.OutBack)
+            .SetUpdate(true)
+            .SetTarget(this);
+    }
+
+    private static void Clear(Graphic graphic)
+    {
+        if (graphic.Exists())
+        {
+            graphic.StateTint = Color.white;
+            graphic.StateSaturation = 1f;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Korvane.Engine.Logging;
 using Korvane.Engine.Resources;
 
 namespace OstrelGameCore.Static;
@@ -17,9 +18,23 @@ internal static class BuiltInText
             var file = Path.Combine(root, path + extension);
             if (File.Exists(file))
             {
-                return File.ReadAllText(file);
+                return Read(file);
             }
         }
         return null;
+    }
+
+    /// <summary>The whole text of <paramref name="file"/>, or null (logged as an error) when the file system refuses to read it.</summary>
+    public static string? Read(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[GameDataManager] The text asset {file} cannot be read: {e.Message}");
+            return null;
+        }
     }
 }

@@ -95,7 +95,7 @@ public static class GameDataManager
     }
 
     /// <summary>The object in the file, or none when there is no file.</summary>
-    /// <exception cref="GameDataException">The file exists but does not hold a readable <typeparamref name="T"/>.</exception>
+    /// <exception cref="GameDataException">The file exists but does not hold a readable <typeparamref name="T"/>, or the file system refuses to read it.</exception>
     public static T? LoadJsonData<T>(string? filePath = null)
         where T : class
     {
@@ -104,22 +104,27 @@ public static class GameDataManager
         {
             return null;
         }
-        var text = File.ReadAllText(path, m_utf8);
         try
         {
-            return JsonSerializer.Deserialize<T>(text, GameJson.Options)
+            return JsonSerializer.Deserialize<T>(File.ReadAllText(path, m_utf8), GameJson.Options)
                 ?? throw new GameDataException(path, $"{path} holds null instead of a {typeof(T).Name}.");
         }
         catch (JsonException e)
         {
             throw new GameDataException(path, $"{path} is not a readable {typeof(T).Name}: {e.Message}", e);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new GameDataException(path, $"{path} cannot be read: {e.Message}", e);
+        }
     }
 
     /// <summary>
     /// Writes one object (or, for several, a JSON array of them) into a file of folder <paramref name="path"/>
     /// named after the array's element type. The file is replaced whole (a crash mid-write keeps the old
-    /// one) and the previous content stays beside it as a ".bak" copy.
+    /// one) and the previous content stays beside it as a ".bak" copy. When the folder or the disk refuses, the
+    /// file system's IOException or UnauthorizedAccessException reaches the caller, the file and its copy are left
+    /// as they were, and no temporary file is left behind.
     /// </summary>
     public static void SaveData(object[] saveObj, string? path = null)
     {
@@ -167,7 +172,7 @@ public static class GameDataManager
         var filePath = GetDefaultDataFolderPath() + path + FILE_EXTENSION;
         if (!string.IsNullOrEmpty(path) && File.Exists(filePath))
         {
-            return File.ReadAllText(filePath, m_utf8);
+            return BuiltInText.Read(filePath);
         }
         Log.Error($"Can't find json file at {path} or {filePath} while getting json string.");
         return null;

@@ -63,12 +63,19 @@ public static class EnemyTuning
                 return;
             case SIGHT_ATTACK_DISTANCE when controller.m_attackSight.Exists():
                 SetReach(controller.m_attackSight, value);
+                KeepPerceptionReach(controller);
+                // The drawn cone tells the player how far the enemy shoots.
+                if (enemy.m_fakeSight.Exists())
+                {
+                    SetReach(enemy.m_fakeSight, value);
+                }
                 return;
             case SIGHT_BLUR_ANGLE when controller.m_blurSight_attack.Exists():
                 controller.m_blurSight_attack.maxAngle = (int)MathF.Round(value);
                 return;
             case SIGHT_BLUR_DISTANCE when controller.m_blurSight_attack.Exists():
                 SetReach(controller.m_blurSight_attack, value);
+                KeepPerceptionReach(controller);
                 return;
             case SIGHT_ROUND_DISTANCE when controller.m_blurSight_round.Exists():
                 SetReach(controller.m_blurSight_round, value);
@@ -95,6 +102,20 @@ public static class EnemyTuning
     {
         sight.maxDistance = value;
         sight.targetDistance = value;
+    }
+
+    /// <summary>
+    /// An enemy locks on only to what it perceives through its blur cone, so that cone must reach at least as
+    /// far as the attack cone: otherwise an agent between the two reaches is shot at and forgotten by turns.
+    /// Kept after either reach is set, so the order of a room file's tuning does not matter.
+    /// </summary>
+    private static void KeepPerceptionReach(AIController controller)
+    {
+        if (controller.m_attackSight is { } attack && controller.m_blurSight_attack is { } blur && blur.Exists()
+            && blur.targetDistance < attack.targetDistance)
+        {
+            SetReach(blur, attack.targetDistance);
+        }
     }
 
     // The editor-set numbers of a state: its serialized float fields.

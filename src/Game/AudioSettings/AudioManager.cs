@@ -46,6 +46,10 @@ public sealed class AudioManager : Behaviour
         {
             InitSound(sound);
         }
+        // The mixer's volumes start at 0 dB, which is not what "on" means here: sound starts on at the on
+        // levels, as a new save has it, until the player's switches say otherwise.
+        SetMusicOn();
+        SetSFXOn();
     }
 
     /// <summary>Registers a sound on a source of its own; the name, or null for a sound without a name.</summary>

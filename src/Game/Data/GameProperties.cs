@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
@@ -9,7 +10,8 @@ namespace Korvane.Game;
 /// The game's tuning data, "content/GameProperties.json": the mission table, the templates every
 /// mission uses, the agents' colour sets, stat-bar maxima, upgrade costs, stamina rules and badge
 /// rewards. Templates of kinds that the game does not build yet (the character, its gun, the path
-/// line, rooms, chests) are held as their resource paths.
+/// line, rooms, chests) are held as their resource paths. A mission table with a hole in it is refused
+/// as it is read (see <see cref="MissionTableFault"/>).
 /// </summary>
 public sealed class GameProperties : IJsonOnDeserialized
 {
@@ -57,6 +59,62 @@ public sealed class GameProperties : IJsonOnDeserialized
     public int addCoinPerBadge = 20;
     public AssetRef<GameObject> deadbodyMark = AssetRef<GameObject>.None;
 
+    /// <summary>
+    /// What makes the mission table unplayable, named by its place ("missions[2]: is null"): a null list,
+    /// mission, room list or room path, or a mission of the table without rooms; null when it is whole.
+    /// The daily mission may be left empty, as it is when the asset does not give it.
+    /// </summary>
+    public string? MissionTableFault()
+    {
+        if (missions is null)
+        {
+            return "missions: is null";
+        }
+        for (int i = 0; i < missions.Length; i++)
+        {
+            if (MissionFault(missions[i], needsRooms: true) is { } fault)
+            {
+                return $"missions[{i}]{fault}";
+            }
+        }
+        return MissionFault(dailyMission, needsRooms: false) is { } daily ? "dailyMission" + daily : null;
+    }
+
+    /// <summary>
+    /// Read from JSON, a broken mission table or a null record in one of the other tables fails the read,
+    /// so the asset loader refuses the file with the place.
+    /// </summary>
+    void IJsonOnDeserialized.OnDeserialized()
+    {
+        if (MissionTableFault() is { } fault)
+        {
+            throw new JsonException(fault);
+        }
+        DataChecks.NoNullItems(animatorControllerDatas, nameof(animatorControllerDatas));
+        DataChecks.NoNullItems(impactDatas, nameof(impactDatas));
+        DataChecks.NoNullItems(enemyPoolDatas, nameof(enemyPoolDatas));
+        DataChecks.NoNullItems(bossPoolDatas, nameof(bossPoolDatas));
+        DataChecks.NoNullItems(upgradeDatas, nameof(upgradeDatas));
+    }
+
+    private static string? MissionFault(MissionData? mission, bool needsRooms)
+    {
+        if (mission is null)
+        {
+            return ": is null";
+        }
+        if (mission.rooms is null)
+        {
+            return ".rooms: is null";
+        }
+        if (needsRooms && mission.rooms.Length == 0)
+        {
+            return ".rooms: has no room";
+        }
+        int empty = Array.FindIndex(mission.rooms, string.IsNullOrEmpty);
+        return empty >= 0 ? $".rooms[{empty}]: is not a room path" : null;
+    }
+
     /// <summary>The first cost table of <paramref name="rarity"/>; null when there is none.</summary>
     public UpgradeData? GetUpgradeData(GunData.Rarity rarity) => upgradeDatas.FirstOrDefault(data => data.rarity == rarity);
 
@@ -70,16 +128,6 @@ public sealed class GameProperties : IJsonOnDeserialized
     {
         var costs = GetUpgradeData(rarity)?.costs;
         return costs is null || curLevel < 1 || curLevel > costs.Length ? null : costs[curLevel - 1];
-    }
-
-    /// <summary>The tables of records hold no null record; the mission table is checked where missions are played.</summary>
-    void IJsonOnDeserialized.OnDeserialized()
-    {
-        DataChecks.NoNullItems(animatorControllerDatas, nameof(animatorControllerDatas));
-        DataChecks.NoNullItems(impactDatas, nameof(impactDatas));
-        DataChecks.NoNullItems(enemyPoolDatas, nameof(enemyPoolDatas));
-        DataChecks.NoNullItems(bossPoolDatas, nameof(bossPoolDatas));
-        DataChecks.NoNullItems(upgradeDatas, nameof(upgradeDatas));
     }
 
     /// <summary>One agent colour slot.</summary>

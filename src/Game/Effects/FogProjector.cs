@@ -24,6 +24,9 @@ public sealed class FogProjector : Behaviour
     public Projector? projector;
     internal float blendAmount;
 
+    // The tint of the source material last passed on to the projector's copy.
+    private Color m_passedTint;
+
     protected override void Awake()
     {
         projector = GetComponent<Projector>();
@@ -39,6 +42,7 @@ public sealed class FogProjector : Behaviour
         material.SetTexture(PREV_TEXTURE, prevTexture);
         material.SetTexture(CURR_TEXTURE, currTexture);
         projector.material = material;
+        m_passedTint = projectorMaterial.color;
     }
 
     // The first blend starts as soon as the component runs (routines cannot start before that), and a
@@ -72,8 +76,20 @@ public sealed class FogProjector : Behaviour
         {
             blendAmount += Time.deltaTime * blendSpeed;
             projector?.material?.SetFloat(BLEND, blendAmount);
+            PassOnNewTint();
             yield return null;
         }
         StartNewBlend();
+    }
+
+    // The mission runner tints the source material for each mission, long after the projector got its
+    // copy; a new tint goes on to the copy, and a colour set on the copy itself stays until then.
+    private void PassOnNewTint()
+    {
+        if (projectorMaterial is { } source && source.color != m_passedTint && projector?.material is { } drawn)
+        {
+            m_passedTint = source.color;
+            drawn.color = source.color;
+        }
     }
 }

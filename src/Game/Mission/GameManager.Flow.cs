@@ -1,13 +1,13 @@
+using System.Collections;
 using Korvane.AI;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Navigation;
+using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
-using Korvane.Engine.Timing;
 using Korvane.Engine.Tweening;
 using Korvane.UI;
-using OstrelGameCore.Static;
 using Parvel.Event;
 
 namespace Korvane.Game;
@@ -16,6 +16,10 @@ public sealed partial class GameManager
 {
     private const float FADE_STEP = 1f / 12f;
     private const float HUD_DELAY = 1f;
+    private const float COVER_HOLD_MIN = 1f;
+    private const float COVER_HOLD_MAX = 1.5f;
+    private const float COVER_FADE_TIME = 0.2f;
+    private const float COVER_GONE_AFTER = 0.3f;
 
     public void InitGameScene(int mission, string difficultyCode)
     {
@@ -67,44 +71,91 @@ public sealed partial class GameManager
     }
 
     /// <summary>Reloads the current room from scratch; in room 0 every agent is spawned anew.</summary>
-    public void RestartGame(bool startPlay)
+    public void RestartGame(bool startPlay) => StartRoutine(IERestartRoom(startPlay));
+
+    public void GoNextRoom() => StartRoutine(IEChangeRoom(ChangeType.Next));
+
+    public void GoBack() => StartRoutine(IEChangeRoom(ChangeType.Back));
+
+    private IEnumerator IERestartRoom(bool startPlay)
     {
-        PlayBlackScreen("FadeIn");
-        After(FADE_STEP, () =>
+        PlayBlackScreen(FadeScreen.FADE_IN);
+        yield return new WaitForSeconds(FADE_STEP);
+        foreach (var agent in m_currentUsingCharacter)
         {
-            foreach (var agent in m_currentUsingCharacter)
+            if (agent.Exists())
             {
-                if (agent.Exists())
-                {
-                    Destroy(agent.gameObject);
-                }
+                Destroy(agent.gameObject);
             }
-            m_currentUsingCharacter.Clear();
-            ChangeRoom(ChangeType.Same);
-            if (!startPlay && UIRoot.Get<InGameUI>() is { } hud)
-            {
-                hud.gameObject.SetActive(false);
-            }
-        });
+        }
+        m_currentUsingCharacter.Clear();
+        var room = ReplaceRoom(ChangeType.Same);
+        if (!startPlay && UIRoot.Get<InGameUI>() is { } hud)
+        {
+            hud.gameObject.SetActive(false);
+        }
+        yield return IESetUpRoom(room);
     }
 
-    public void GoNextRoom()
+    private IEnumerator IEChangeRoom(ChangeType changeType)
     {
-        PlayBlackScreen("FadeIn");
-        After(FADE_STEP, () => ChangeRoom(ChangeType.Next));
+        PlayBlackScreen(FadeScreen.FADE_IN);
+        yield return new WaitForSeconds(FADE_STEP);
+        yield return IESetUpRoom(ReplaceRoom(changeType));
     }
 
-    public void GoBack()
+    /// <summary>
+    /// Brings a new room to play behind the black screen, a fixed number of frames between steps.
+    /// Once another room has taken its place (a restart, another room change, another mission) the
+    /// sequence stops and never touches this room again.
+    /// </summary>
+    private IEnumerator IESetUpRoom(Room? room)
     {
-        PlayBlackScreen("FadeIn");
-        After(FADE_STEP, () => ChangeRoom(ChangeType.Back));
+        if (room is null)
+        {
+            yield break;
+        }
+        yield return IEFrames(2);
+        if (IsAbandoned(room))
+        {
+            yield break;
+        }
+        room.GetComponent<NavMeshSurface>()?.BuildNavMesh();
+        yield return IEFrames(2);
+        if (IsAbandoned(room))
+        {
+            yield break;
+        }
+        SpawnAgents(room);
+        RoomReady(room);
+        yield return IEFrames(1);
+        if (IsAbandoned(room))
+        {
+            yield break;
+        }
+        PlaceAgents(room);
+        yield return IEFrames(2);
+        if (IsAbandoned(room))
+        {
+            yield break;
+        }
+        AIController.EnableAll(room.IsDefaultEnableAI);
+        yield return IEFrames(2);
+        if (IsAbandoned(room))
+        {
+            yield break;
+        }
+        Reveal(room);
     }
 
-    private void ChangeRoom(ChangeType changeType)
+    private bool IsAbandoned(Room room) => room != CurrentRoom;
+
+    /// <summary>Puts the agents by, drops the current room and makes the one <paramref name="changeType"/> leads to; none when the mission has no such room.</summary>
+    private Room? ReplaceRoom(ChangeType changeType)
     {
         if (CurrentMission is null)
         {
-            return;
+            return null;
         }
         doorKeys.Clear();
         foreach (var agent in m_currentUsingCharacter)
@@ -142,24 +193,14 @@ public sealed partial class GameManager
         var template = RoomTemplates.Get(CurrentMission.rooms[CurrentRoomIndex]);
         if (template is null)
         {
-            return;
+            return null;
         }
         CurrentRoom = Instantiate(template).GetComponent<Room>()!;
-        var room = CurrentRoom;
-        AfterFramesInRoom(room, 2, () =>
-        {
-            room.GetComponent<NavMeshSurface>()?.BuildNavMesh();
-            AfterFramesInRoom(room, 2, () =>
-            {
-                SpawnController();
-                RoomReady();
-            });
-        });
+        return CurrentRoom;
     }
 
-    private void SpawnController()
+    private void SpawnAgents(Room room)
     {
-        var room = CurrentRoom!;
         if (CurrentRoomIndex == 0)
         {
             foreach (var agent in m_currentUsingCharacter)
@@ -183,7 +224,6 @@ public sealed partial class GameManager
                 SpawnNewController(i);
             }
         }
-        AfterFramesInRoom(room, 1, () => PlaceAgents(room));
     }
 
     /// <summary>Makes the agent of slot <paramref name="index"/> with the saved model, gun, HP and ammo, and adds it to the mission.</summary>
@@ -223,13 +263,9 @@ public sealed partial class GameManager
         {
             agent.enabled = false;
         }
-        AfterFramesInRoom(room, 2, () =>
-        {
-            AIController.EnableAll(room.IsDefaultEnableAI);
-            AfterFramesInRoom(room, 2, () => Reveal(room));
-        });
     }
 
+    /// <summary>Shows the standing agents and clears the black screen; their bars, the walk in and the loading cover follow on their own times.</summary>
     private void Reveal(Room room)
     {
         var hud = UIRoot.Get<InGameUI>();
@@ -247,53 +283,68 @@ public sealed partial class GameManager
                 agent.FadeOut(1f, 1f);
             }
         }
-        var agents = m_currentUsingCharacter.ToList();
-        After(HUD_DELAY, () =>
-        {
-            foreach (var agent in agents)
-            {
-                if (agent.Exists() && agent.HP > 0)
-                {
-                    agent.EnableHUD(true);
-                }
-            }
-        });
+        StartRoutine(IEShowAgentBars(m_currentUsingCharacter.ToList()));
         CameraController.Instance?.InitCamPos();
-        PlayBlackScreen("FadeOut");
-        After(FADE_STEP, () =>
-        {
-            if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
-            {
-                black.gameObject.SetActive(false);
-            }
-            if (room.Exists())
-            {
-                room.AgentsStartWalkToStandPoint();
-            }
-        });
+        PlayBlackScreen(FadeScreen.FADE_OUT);
+        StartRoutine(IEWalkIn(room));
         if (hud is { loadingScreen: { } loading } && loading.activeSelf)
         {
-            After(Engine.Hosting.Rng.Range(1f, 1.5f), () =>
-            {
-                if (hud.loadingScreenCanvasGroup.Exists())
-                {
-                    var group = hud.loadingScreenCanvasGroup;
-                    Tweens.To(() => group.alpha, a => group.alpha = a, 0f, 0.2f);
-                }
-                After(0.3f, () =>
-                {
-                    if (loading.Exists())
-                    {
-                        loading.SetActive(false);
-                    }
-                });
-            });
+            StartRoutine(IEClearLoadingCover(hud, loading));
         }
     }
 
-    private void RoomReady()
+    private static IEnumerator IEShowAgentBars(List<Character> agents)
     {
-        var room = CurrentRoom!;
+        yield return new WaitForSeconds(HUD_DELAY);
+        foreach (var agent in agents)
+        {
+            if (agent.Exists() && agent.HP > 0)
+            {
+                agent.EnableHUD(true);
+            }
+        }
+    }
+
+    /// <summary>Once the black screen has cleared, the agents walk in from their spawn points.</summary>
+    private IEnumerator IEWalkIn(Room room)
+    {
+        yield return new WaitForSeconds(FADE_STEP);
+        if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
+        {
+            black.gameObject.SetActive(false);
+        }
+        if (!IsAbandoned(room))
+        {
+            room.AgentsStartWalkToStandPoint();
+        }
+    }
+
+    /// <summary>The loading cover stays a moment over the revealed room, then fades and goes.</summary>
+    private static IEnumerator IEClearLoadingCover(InGameUI hud, GameObject loading)
+    {
+        yield return new WaitForSeconds(Rng.Range(COVER_HOLD_MIN, COVER_HOLD_MAX));
+        if (hud.loadingScreenCanvasGroup.Exists())
+        {
+            var group = hud.loadingScreenCanvasGroup;
+            Tweens.To(() => group.alpha, a => group.alpha = a, 0f, COVER_FADE_TIME);
+        }
+        yield return new WaitForSeconds(COVER_GONE_AFTER);
+        if (loading.Exists())
+        {
+            loading.SetActive(false);
+        }
+    }
+
+    private static IEnumerator IEFrames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            yield return null;
+        }
+    }
+
+    private void RoomReady(Room room)
+    {
         room.OnRoomWon += HandleRoomWon;
         room.OnRoomLosed += HandleRoomLost;
         UIRoot.DisableAll();
@@ -347,15 +398,4 @@ public sealed partial class GameManager
             black.Play(state, 0, 0f);
         }
     }
-
-    private static void After(float seconds, Action action) => TimerManager.Schedule(seconds, action);
-
-    /// <summary>Waits <paramref name="frames"/> frame times of scaled time, then acts unless another room has replaced <paramref name="room"/>.</summary>
-    private void AfterFramesInRoom(Room room, int frames, Action action) => TimerManager.Schedule(Time.deltaTime * frames, () =>
-    {
-        if (room == CurrentRoom)
-        {
-            action();
-        }
-    });
 }

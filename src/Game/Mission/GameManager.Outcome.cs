@@ -71,6 +71,7 @@ public sealed partial class GameManager
         }
         AwardAchievements();
         MissionWon = true;
+        ForgetWonMission();
         m_currentUsingCharacter.Clear();
         if (UIRoot.Get<GameWinUI>() is { } win)
         {
@@ -99,12 +100,24 @@ public sealed partial class GameManager
             return;
         }
         string key = CurrentDifficultyCode + CurrentMissionIndex;
-        foreach (var badge in EarnedAchievements(TotalAliveEnemyCount, TotalPlayTime, currentLoseHP, currentDownTimes))
+        foreach (var badge in NewAchievements(save, key))
         {
             save.AddAchievement(badge, key);
         }
         GameSaveManager.Save(save);
     }
+
+    /// <summary>What this win earns that the save does not hold yet: a mission won again adds no badge twice.</summary>
+    private List<AchievementType> NewAchievements(GameSaveManager.PlayerSettingSaveData save, string key) =>
+        EarnedAchievements(TotalAliveEnemyCount, TotalPlayTime, currentLoseHP, currentDownTimes)
+            .Where(badge => !save.HaveAchievemnet(badge, key))
+            .ToList();
+
+    /// <summary>
+    /// A won mission is no longer one to resume, even if the app closes on the win screen: the stored room
+    /// and totals go now. The win screen works from the runner's own totals and cash.
+    /// </summary>
+    private static void ForgetWonMission() => InGameScene.ClearMissionProgress();
 
     /// <summary>What a won mission earns, in the order the badges are added.</summary>
     public static List<AchievementType> EarnedAchievements(int aliveEnemies, float playTime, int loseHP, int downTimes)
@@ -204,6 +217,10 @@ public sealed partial class GameManager
         else if (Input.GetKeyDown(KeyCode.W))
         {
             ForceGameWin();
+        }
+        else if (Input.GetKeyDown(KeyCode.P))
+        {
+            SampleWebView.Open(Korvane.WebPage.ShippedPages.PRIVACY);
         }
     }
 }

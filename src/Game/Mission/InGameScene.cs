@@ -1,16 +1,20 @@
 using System.Numerics;
 using Korvane.Content.Models;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Scenes;
 using Korvane.Engine.Services;
 using Korvane.UI;
+using OstrelGameCore.Static;
 
 namespace Korvane.Game;
 
 /// <summary>
-/// The in-mission scene: the play camera, the HUD canvas, and the one mission runner, which
-/// survives scene changes and is made here on first need.
+/// The in-mission scene, "InGame": the play camera, the HUD canvas, and the one mission runner,
+/// which survives scene changes and is made here on first need, as are the audio manager and the
+/// timer manager.
 /// </summary>
 public static class InGameScene
 {
@@ -20,24 +24,40 @@ public static class InGameScene
     private const float CAMERA_DISTANCE = 21f;
     private const float LOOK_AHEAD = 3f;
 
-    /// <summary>Builds the scene's objects into the active scene.</summary>
+    /// <summary>Registers the scene under <see cref="NAME"/>; it is entered by loading it, and a mission is started once it has loaded.</summary>
+    public static void Register(SceneSystem scenes) => scenes.Register(NAME, _ => Build());
+
+    /// <summary>
+    /// The scene's composition root: makes its objects in this order into the scene being built (the
+    /// active scene when called outside a load), and hands the runner to the result screens.
+    /// </summary>
     public static void Build()
     {
-        // The runner first: a new player's save takes its stamina from the runner's game properties.
-        if (GameManager.InGameInstance is null)
+        // The audio manager first, so whatever wakes after it can play its sounds.
+        if (AudioManager.instance is null)
         {
-            new GameObject("GameManager").AddComponent<GameManager>();
+            EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
         }
-        GameManager.player ??= GameSaveManager.LoadPlayer(GameManager.InGameInstance!.GameProperties.maxStamina);
+        AudioManager.instance!.PlayMusic(SoundNames.ROOM_MUSIC);
+        // The runner before the save: a new player's save takes its stamina from the runner's game properties.
+        var game = GameManager.InGameInstance ?? new GameObject("GameManager").AddComponent<GameManager>();
+        GameManager.player ??= GameSaveManager.LoadPlayer(game.GameProperties.maxStamina);
         BuildCamera();
         InGameCanvas.Build();
+        // The timer manager before any room, so each frame the game's timers (guns, the lose delay) count down ahead of the room's own behaviours.
+        if (GameObject.Find(TimerManager.OBJECT_NAME) is null)
+        {
+            var timers = new GameObject(TimerManager.OBJECT_NAME);
+            timers.AddComponent<TimerManager>();
+            EngineObject.DontDestroyOnLoad(timers);
+        }
         if (UIRoot.Get<GameWinUI>() is { } win)
         {
-            win.onContinue = ContinueAfterWin;
+            win.onContinue = () => ContinueAfterWin(game);
         }
         if (UIRoot.Get<GameOverUI>() is { } lose)
         {
-            lose.onRestart = () => GameManager.InGameInstance?.RestartGame(true);
+            lose.onRestart = () => game.RestartGame(true);
         }
     }
 
@@ -45,12 +65,8 @@ public static class InGameScene
     /// Leaving a won mission: its cash goes to the player, the save is written, the in-mission values
     /// are forgotten, and the next mission of the table starts (there is no mission board yet).
     /// </summary>
-    public static void ContinueAfterWin()
+    public static void ContinueAfterWin(GameManager game)
     {
-        if (GameManager.InGameInstance is not { } game)
-        {
-            return;
-        }
         if (GameManager.player is { } save)
         {
             save.Cash += game.currentCash;

@@ -6,7 +6,7 @@ namespace Korvane.Game;
 
 /// <summary>
 /// A summary of where a mission stands, for scripted runs to check: the mission and room, the room's
-/// state, the rooms won in this run, each agent with its HP and ammo, the enemies still standing, the mission's cash and the
+/// state, the rooms won in this run, each agent with its HP (0 for a fallen one) and ammo, the enemies still standing, the mission's cash and the
 /// time played (the won rooms plus the current one).
 /// </summary>
 public sealed record MissionReport(
@@ -42,12 +42,12 @@ public sealed record MissionReport(
             if (agent.CharacterCamp == Character.Camp.Ally && agent.IsControlable)
             {
                 var gun = agent.Weapon;
-                agents.Add(new AgentReport(agents.Count, agent.HP > 0, agent.HP, agent.MaxHP, gun.Exists() ? gun.Ammo : 0, gun.Exists() ? gun.MaxAmmo : 0));
+                agents.Add(new AgentReport(agents.Count, agent.HP > 0, Math.Max(0, agent.HP), agent.MaxHP, gun.Exists() ? gun.Ammo : 0, gun.Exists() ? gun.MaxAmmo : 0));
             }
         });
         return new MissionReport(
             game.CurrentMissionIndex,
-            game.CurrentDifficultyCode,
+            DifficultyLetter(game.CurrentDifficultyCode),
             game.CurrentRoomIndex,
             current.rooms.Length,
             room.Exists() ? room.CurrentState.ToString() : "None",
@@ -58,6 +58,9 @@ public sealed record MissionReport(
             game.currentCash,
             game.TotalPlayTime + (room.Exists() && room.CurrentState == Room.State.Playing ? room.PlayTime : 0f));
     }
+
+    /// <summary>The difficulty as the command line takes it: normal, the empty code, is "N".</summary>
+    private static string DifficultyLetter(string code) => code.Length == 0 ? "N" : code;
 
     public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true });
 }

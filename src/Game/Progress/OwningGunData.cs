@@ -66,5 +66,5 @@ public static partial class GameSaveManager
     }
 
     /// <summary>A random GUID in its 36-character lower-case form.</summary>
-    private static string NewUid() => Guid.NewGuid().ToString("D");
+    internal static string NewUid() => Guid.NewGuid().ToString("D");
 }

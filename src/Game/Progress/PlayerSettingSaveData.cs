@@ -108,7 +108,7 @@ public static partial class GameSaveManager
         private Agent? Slot(int agentIndex) =>
             Agents is { Length: > 0 } slots ? slots[Math.Clamp(agentIndex, 0, slots.Length - 1)] : null;
 
-        private static Dictionary<string, string[]> EmptyAchievementMap() =>
+        internal static Dictionary<string, string[]> EmptyAchievementMap() =>
             Enum.GetNames<AchievementType>().ToDictionary(name => name, _ => Array.Empty<string>(), StringComparer.Ordinal);
 
         private static void Append(Dictionary<string, string[]> map, AchievementType type, string mission)

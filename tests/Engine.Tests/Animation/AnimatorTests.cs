@@ -152,7 +152,7 @@ public sealed class AnimatorTests
     {
         using var t = new TestHost();
         var grow = new AnimationClip("Grow", WrapMode.Once,
-            new TransformCurve("Visual", CurveProperty.LocalScale, new Keyframe(0f, Vector3.One), new Keyframe(1f, new Vector3(3f))));
+            new ClipCurve("Visual", CurveProperty.LocalScale, new Keyframe(0f, Vector3.One), new Keyframe(1f, new Vector3(3f))));
         var go = new GameObject("Prop");
         var visual = new GameObject("Visual");
         visual.transform.SetParent(go.transform, false);
@@ -166,5 +166,37 @@ public sealed class AnimatorTests
         Assert.Equal(3f, visual.transform.localScale.X, 4);
         Assert.False(player.isPlaying);
         Assert.False(player.Play("disabler_On"));
+    }
+
+    [Fact]
+    public void AClipDrivesAWidgetsColourAndAlpha_AndStepsItsActiveState()
+    {
+        using var t = new TestHost();
+        var root = GameObject.CreateUI("Reward");
+        var badge = GameObject.CreateUI("Badge");
+        badge.transform.SetParent(root.transform, false);
+        var image = badge.AddComponent<Korvane.Engine.UI.Image>();
+        image.color = new Korvane.Engine.Rendering.Color(0f, 0f, 0f, 0.5f);
+        var burst = GameObject.CreateUI("Burst");
+        burst.transform.SetParent(root.transform, false);
+        var group = burst.AddComponent<Korvane.Engine.UI.CanvasGroup>();
+        burst.SetActive(false);
+        var light = new AnimationClip("Light", WrapMode.Once,
+            new ClipCurve("Badge", CurveProperty.Color, new Keyframe(0f, Vector3.Zero), new Keyframe(1f, new Vector3(1f, 0.8f, 0f))),
+            new ClipCurve("Burst", CurveProperty.Active, new Keyframe(0f, Vector3.Zero), new Keyframe(0.5f, Vector3.One)),
+            new ClipCurve("Burst", CurveProperty.Alpha, new Keyframe(0.5f, Vector3.Zero), new Keyframe(1f, Vector3.One)));
+        var player = root.AddComponent<Korvane.Engine.Animation.Animation>();
+        player.AddClip(light);
+
+        player.Play("Light");
+        t.RunSeconds(0.45f);
+        Assert.False(burst.activeSelf, "the step holds until its key");
+        Assert.Equal(0.5f, image.color.a);
+        t.RunSeconds(0.3f);
+        Assert.True(burst.activeSelf);
+        Assert.InRange(group.alpha, 0.35f, 0.65f);
+        t.RunSeconds(0.5f);
+        Assert.Equal((1f, 0.8f, 0f, 0.5f), (image.color.r, image.color.g, image.color.b, image.color.a));
+        Assert.Equal(1f, group.alpha);
     }
 }

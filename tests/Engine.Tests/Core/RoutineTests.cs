@@ -42,6 +42,36 @@ public class RoutineTests
     }
 
     [Fact]
+    public void WaitForSeconds_LastsTheSameFramesWhereverInTheRunItStarts()
+    {
+        using var t = new TestHost();
+        var owner = new GameObject("o").AddComponent<Owner>();
+        var lengths = new List<int>();
+        // Early in the run, then some twenty minutes in, where the clock's float time is coarse.
+        foreach (int framesBefore in new[] { 0, 3600 })
+        {
+            for (int i = 0; i < framesBefore; i++)
+            {
+                t.Host.Step(Timing.Clock.MAXIMUM_DELTA_TIME);
+            }
+            for (int offset = 0; offset < 12; offset++)
+            {
+                bool done = false;
+                owner.StartRoutine(After(new WaitForSeconds(1f / 12f), () => done = true));
+                int frames = 0;
+                while (!done)
+                {
+                    t.Step();
+                    frames++;
+                }
+                lengths.Add(frames);
+            }
+        }
+
+        Assert.Single(lengths.Distinct());
+    }
+
+    [Fact]
     public void WaitUntil_NestedRoutines_AndWaitingOnAnotherRoutine()
     {
         using var t = new TestHost();

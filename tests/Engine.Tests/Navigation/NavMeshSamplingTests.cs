@@ -73,6 +73,23 @@ public class NavMeshSamplingTests
         }
     }
 
+    /// <summary>A mesh far wider than a room keeps its index small: the cells widen instead of multiplying.</summary>
+    [Theory]
+    [InlineData(1e6f, 1e6f)]
+    [InlineData(1e7f, 10f)]
+    [InlineData(4e6f, 4e6f)]
+    public void AHugeFloor_GetsAGridIndexOfBoundedSize_ThatStillFindsItsTriangles(float width, float depth)
+    {
+        using var t = new TestHost();
+        var mesh = Build(Floor(0f, 0f, width, depth), Block(1f, 1f, 2f, 2f)).navMeshData!;
+
+        Assert.InRange((long)mesh.Grid.Columns * mesh.Grid.Rows, 1, 512 * 512);
+        Assert.True(NavMesh.SamplePosition(At(width * 0.5f, depth * 0.5f), out var hit, 1f, NavMesh.AllAreas));
+        Assert.Equal(0f, hit.distance, 3);
+        Assert.True(NavMesh.SamplePosition(At(1.5f, 1.5f), out hit, 5f, NavMesh.AllAreas));
+        Assert.Equal(0.5f + RADIUS, hit.distance, 2);
+    }
+
     [Fact]
     public void TheHeightOfTheFloorIsTheHeightOfTheMesh()
     {

@@ -106,9 +106,24 @@ public sealed class BuiltinResourcesTests : IDisposable
         Assert.Null(BuiltinResources.Load<AudioClip>("Guns/Pistol"));
     }
 
-    [Fact]
-    public void PathLeavingTheContentFolderIsRefused() =>
-        Assert.Throws<ResourceException>(() => BuiltinResources.Require<GunAsset>("../secret"));
+    /// <summary>With "Guns/Rare" as the content folder, "../Pistol" is a real file outside it.</summary>
+    [Theory]
+    [InlineData("../Pistol")]
+    [InlineData("Rifle/../../Pistol")]
+    [InlineData("./Rifle")]
+    [InlineData("..\\Pistol")]
+    [InlineData("C:/Pistol")]
+    public void PathLeavingTheContentFolderNamesNothing_LoadGivesNullQuietlyAndRequireThrows(string path)
+    {
+        ContentFolder.Path = Path.Combine(m_content, "Guns", "Rare");
+
+        Assert.False(BuiltinResources.Exists(path));
+        Assert.Null(BuiltinResources.Load<GunAsset>(path));
+        Assert.Empty(BuiltinResources.LoadAll<GunAsset>(path));
+        Assert.Empty(m_host.Log.Errors);
+        var e = Assert.Throws<ResourceException>(() => BuiltinResources.Require<GunAsset>(path));
+        Assert.Contains("leaves the content folder", e.Message, StringComparison.Ordinal);
+    }
 
     [Fact]
     public void LoadAllFindsEveryAssetUnderAFolderInPathOrderAndReportsTheBadOnes()

@@ -75,7 +75,7 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         using (NewHost())
         {
-            var crashing = new PreferenceStore(new AtomicFile(PrefsFile, () => throw new SimulatedCrash()));
+            var crashing = new PreferenceStore(new AtomicFile(PrefsFile, _ => throw new SimulatedCrash()));
             Assert.Throws<SimulatedCrash>(() => crashing.SetInt("InGame_CurrentRoomIndex", 4));
             Assert.True(File.Exists(PrefsFile + ".tmp"));
         }
@@ -92,13 +92,13 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsReportedAndTheValuesReachTheDiskWithTheNextChange()
+    public void FailedWritesAreReportedOnce_LeaveNoTemporaryFile_AndTheValuesReachTheDiskWithTheNextChange()
     {
         using (var t = NewHost())
         {
             t.ExpectError("Could not write");
             bool diskFull = true;
-            var store = new PreferenceStore(new AtomicFile(PrefsFile, () =>
+            var store = new PreferenceStore(new AtomicFile(PrefsFile, _ =>
             {
                 if (diskFull)
                 {
@@ -106,13 +106,17 @@ public sealed class PreferenceStoreTests : IDisposable
                 }
             }));
             store.SetInt("first", 1);
+            store.SetInt("again", 3);
             Assert.Equal(1, store.GetInt("first"));
+            Assert.Single(t.Log.Errors);
+            Assert.Empty(Directory.GetFiles(m_folder, "*.tmp"));
             diskFull = false;
             store.SetInt("second", 2);
+            Assert.True(t.Log.Contains(Logging.LogLevel.Info, "takes writes again"));
         }
         using (NewHost())
         {
-            Assert.Equal((1, 2), (PlayerPrefs.GetInt("first"), PlayerPrefs.GetInt("second")));
+            Assert.Equal((1, 3, 2), (PlayerPrefs.GetInt("first"), PlayerPrefs.GetInt("again"), PlayerPrefs.GetInt("second")));
         }
     }
 
@@ -181,6 +185,81 @@ public sealed class PreferenceStoreTests : IDisposable
             t.ExpectError("is damaged");
             AssertSample();
         }
+    }
+
+    [Theory]
+    [InlineData("floats", "1e39")]
+    [InlineData("floats", "-1e39")]
+    [InlineData("floats", "3.5e38")]
+    [InlineData("ints", "2147483648")]
+    [InlineData("ints", "1e10")]
+    [InlineData("ints", "1.5")]
+    public void ANumberOutOfItsKindsRange_IsDamageForThatKeyOnly_AndLaterWritesGoOn(string section, string number)
+    {
+        Directory.CreateDirectory(m_folder);
+        string ints = section == "ints" ? ",\"bad\":" + number : "", floats = section == "floats" ? ",\"bad\":" + number : "";
+        File.WriteAllText(PrefsFile, $"{{\"ints\":{{\"InGame_CurrentRoomIndex\":3{ints}}},\"floats\":{{\"volume\":0.25{floats}}},\"strings\":{{\"\":\"E\"}}}}");
+        string written = File.ReadAllText(PrefsFile);
+        using (var t = NewHost())
+        {
+            t.ExpectError($"\"{section}.bad\" holds {number}");
+            Assert.False(PlayerPrefs.HasKey("bad"));
+            Assert.Equal((3, 0.25f, "E"), (PlayerPrefs.GetInt("InGame_CurrentRoomIndex"), PlayerPrefs.GetFloat("volume"), PlayerPrefs.GetString("")));
+            PlayerPrefs.SetFloat("volume", 0.5f);
+            Assert.Equal(written, File.ReadAllText(PrefsFile + ".damaged"));
+        }
+        using (NewHost())
+        {
+            Assert.Equal((3, 0.5f), (PlayerPrefs.GetInt("InGame_CurrentRoomIndex"), PlayerPrefs.GetFloat("volume")));
+            Assert.False(PlayerPrefs.HasKey("bad"));
+        }
+    }
+
+    [Theory]
+    [InlineData("a file nobody may read", "cannot be read")]
+    [InlineData("a damaged file in a read-only folder", "is damaged")]
+    public void AFileTheGameMayNotReadOrMoveAside_StillStartsTheGame_WithThePreviousGoodCopy_AndKeepsTheFile(string trouble, string error)
+    {
+        using (NewHost())
+        {
+            WriteSample();
+            PlayerPrefs.SetInt("latest", 1);
+        }
+        bool unreadable = trouble == "a file nobody may read";
+        if (!unreadable)
+        {
+            File.WriteAllText(PrefsFile, "{\"ints\":{\"latest\":");
+        }
+        byte[] content = File.ReadAllBytes(PrefsFile);
+        if (unreadable)
+        {
+            // Nobody may read the file, but the folder is open to all, so the file can be set aside.
+            AsOrdinaryUser.MakeUnreadable(PrefsFile);
+            AsOrdinaryUser.OpenToAll(m_folder);
+        }
+        else
+        {
+            AsOrdinaryUser.MakeReadOnly(m_folder);
+        }
+        string kept = unreadable ? PrefsFile + ".damaged" : PrefsFile;
+        using (var t = NewHost())
+        {
+            t.ExpectError(error);
+            if (!unreadable)
+            {
+                t.ExpectError("Could not write");
+            }
+            AsOrdinaryUser.Run(() =>
+            {
+                AssertSample();
+                Assert.False(PlayerPrefs.HasKey("latest"));
+                PlayerPrefs.SetInt("after", 2);
+            });
+            Assert.True(t.Log.Errors.First().Contains(PrefsFile, StringComparison.Ordinal));
+        }
+        AsOrdinaryUser.MakeWritable(m_folder);
+        AsOrdinaryUser.MakeWritable(kept);
+        Assert.Equal(content, File.ReadAllBytes(kept));
     }
 
     private sealed class SimulatedCrash : Exception

@@ -71,18 +71,39 @@ public class GameDataManagerTests
         Assert.Empty(partial.cards);
     }
 
-    [Fact]
-    public void UnreadableFile_IsReportedWithItsPath_AndLeftInPlace()
+    [Theory]
+    [InlineData("damaged", "is not a readable Record")]
+    [InlineData("not to be read", "cannot be read")]
+    public void UnreadableFile_IsReportedWithItsPath_AndLeftInPlace(string trouble, string message)
     {
         using var t = new TestHost();
         var path = GameDataManager.GetDefaultDataFilePath<Record>();
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, "{\"Level\":");
-        var error = Assert.Throws<GameDataException>(() => GameDataManager.LoadJsonData<Record>());
+        File.WriteAllText(path, trouble == "damaged" ? "{\"Level\":" : "{\"Level\":2}");
+        if (trouble != "damaged")
+        {
+            AsOrdinaryUser.MakeUnreadable(path);
+        }
+
+        var error = Assert.Throws<GameDataException>(() => AsOrdinaryUser.Run(() => GameDataManager.LoadJsonData<Record>()));
+
         Assert.Equal(path, error.FilePath);
-        Assert.Contains(path, error.Message, StringComparison.Ordinal);
+        Assert.StartsWith(path + " " + message, error.Message, StringComparison.Ordinal);
         Assert.True(File.Exists(path));
         Assert.Null(GameDataManager.LoadJsonData<Row>());
+    }
+
+    [Fact]
+    public void ATableTheGameMayNotRead_IsLogged_AndLeftUnloaded()
+    {
+        using var t = new TestHost();
+        var folder = GameDataManager.GetDefaultDataFolderPath();
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(folder + "rows.txt", "[{\"ID\":1,\"label\":\"first\"}]");
+        AsOrdinaryUser.MakeUnreadable(folder + "rows.txt");
+        t.ExpectError($"The text asset {folder}rows.txt cannot be read");
+
+        Assert.Null(AsOrdinaryUser.Run(() => GameDataManager.LoadGameData<Row>("rows")));
     }
 
     [Theory]

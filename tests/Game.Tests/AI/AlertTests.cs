@@ -89,6 +89,27 @@ public class AlertTests
         Assert.InRange(f.Enemy.StateUI!.AlertFill, 0.5f, 0.9f);
     }
 
+    [Theory]
+    [InlineData("\"sight.attackDistance\": 10")]
+    [InlineData("\"sight.blurDistance\": 6, \"sight.attackDistance\": 10")]
+    [InlineData("\"sight.attackDistance\": 10, \"sight.blurDistance\": 6")]
+    public void ASniperTunedToReachFurtherLocksOnAndKeepsFiringAtAnAgentNineAway(string tuning)
+    {
+        using var f = new AIFixture(Entry("sniper", Vector3.Zero, 0f, tuning, gun: "Sniper"));
+        var alert = State<AIState_Alert>(f.Enemy);
+        var agent = f.Agent(new Vector3(0f, 0f, 9f));
+
+        Assert.True(f.Test.RunUntil(() => f.Enemy.Weapon!.IsUsing, 60));
+        Assert.True(f.Enemy.BlurSight_Attack!.maxDistance >= 10f);
+        Assert.Equal(10f, f.Enemy.Character!.FakeSight!.maxDistance);
+        for (int frame = 0; frame < 20; frame++)
+        {
+            f.Test.RunFrames(1);
+            Assert.Same(agent, alert.m_currentLockOnCharacter);
+            Assert.True(f.Enemy.Weapon!.IsUsing);
+        }
+    }
+
     [Fact]
     public void ACuriousEnemyFollowsTheSpotWhenAnotherEnemyHearsAShotElsewhere()
     {

@@ -79,7 +79,7 @@ public class EnemyTuningTests
         var furnished = RoomBuilder.Build(file.Value!, "Tuned.json");
 
         Assert.False(furnished.Ok);
-        Assert.StartsWith("Tuned.json: enemies[0]: tuning.idle.sped: ", furnished.Error);
+        Assert.StartsWith("Tuned.json: enemies[0].tuning.idle.sped: ", furnished.Error);
         Assert.Contains("idle.speed", furnished.Error);
     }
 }

@@ -1,3 +1,4 @@
+using Korvane.Content.Sounds;
 using Korvane.Engine.Audio;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
@@ -210,6 +211,31 @@ public class AudioManagerTests
         typeof(AudioManager).GetMethod(method)!.Invoke(manager, null);
         Assert.True(manager.musicGroup!.audioMixer.GetFloat(parameter, out float value));
         Assert.Equal(expected, value);
+    }
+
+    [Fact]
+    public void TheGamesManagerStartsWithSoundOnAtTheMixersOnLevelsAndASecondOneLeavesThemAlone()
+    {
+        using var t = new TestHost();
+        var manager = EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate()).GetComponent<AudioManager>()!;
+        var mixer = manager.musicGroup!.audioMixer;
+        var shot = manager.soundDictionary[SoundNames.GUNSHOT_RIFLE];
+        var music = manager.soundDictionary[SoundNames.ROOM_MUSIC];
+
+        manager.PlaySound(shot.name);
+        manager.PlayMusic(music.name);
+
+        Assert.True(mixer.GetFloat("volSFX", out float sfx));
+        Assert.True(mixer.GetFloat("volMusic", out float musicDb));
+        Assert.Equal((AudioManager.SFX_ON_DB, AudioManager.MUSIC_ON_DB), (sfx, musicDb));
+        Assert.Equal(shot.Source!.volume * AudioMixer.DecibelsToGain(-6f), shot.Source.effectiveVolume, 5);
+        Assert.Equal(music.Source!.volume * AudioMixer.DecibelsToGain(1f), music.Source.effectiveVolume, 5);
+
+        manager.SetSFXOff();
+        EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+        t.Step();
+        Assert.True(mixer.GetFloat("volSFX", out sfx));
+        Assert.Equal(AudioManager.OFF_DB, sfx);
     }
 
     [Fact]

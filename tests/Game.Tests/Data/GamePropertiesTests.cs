@@ -1,3 +1,4 @@
+using Korvane.Engine.Resources;
 using Korvane.Gun;
 using Korvane.Testing;
 
@@ -64,5 +65,50 @@ public class GamePropertiesTests
 
         var refused = Assert.ThrowsAny<System.Text.Json.JsonException>(() => DataFixture.Parse<GameProperties.MissionData>("""{"roomFogColor":"blue"}"""));
         Assert.Contains("roomFogColor", refused.Path, StringComparison.Ordinal);
+    }
+
+    // A null list or mission in a member declared without "?" is refused by the asset reader itself, which names the member.
+    public static TheoryData<string, string> HolesInTheMissionTable => new()
+    {
+        { """{"missions":null}""", "(member $.missions)" },
+        { """{"missions":[{"rooms":["Rooms/A"]},null]}""", "): missions[1]: is null" },
+        { """{"missions":[{"rooms":null}]}""", "(member $.missions[0].rooms)" },
+        { """{"missions":[{"rooms":["Rooms/A"]},{"rooms":[]}]}""", "): missions[1].rooms: has no room" },
+        { """{"missions":[{"rooms":["Rooms/A",null]}]}""", "): missions[0].rooms[1]: is not a room path" },
+        { """{"missions":[{"rooms":[""]}]}""", "): missions[0].rooms[0]: is not a room path" },
+        { """{"dailyMission":null}""", "(member $.dailyMission)" },
+        { """{"dailyMission":{"rooms":[null]}}""", "): dailyMission.rooms[0]: is not a room path" },
+    };
+
+    /// <summary>The game starts with no mission, which the window reports, instead of meeting the hole while it builds one.</summary>
+    [Theory]
+    [MemberData(nameof(HolesInTheMissionTable))]
+    public void AMissionTableWithAHole_IsRefusedAsTheAssetIsRead_NamingThePlace(string json, string place)
+    {
+        using var t = new TestHost();
+        string folder = Directory.CreateTempSubdirectory("korvane-properties").FullName;
+        try
+        {
+            ContentFolder.Path = folder;
+            File.WriteAllText(Path.Combine(folder, GameProperties.RESOURCE_PATH + ".json"), json);
+            t.ExpectError(place);
+
+            var game = DataFixture.StartGame(null);
+
+            Assert.Contains(t.Log.Errors, e => e.Contains(Path.Combine(folder, "GameProperties.json"), StringComparison.Ordinal));
+            Assert.Empty(game.GameProperties.missions);
+            Assert.Empty(game.GameProperties.dailyMission.rooms);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void TheShippedMissionTable_IsWhole()
+    {
+        using var t = new TestHost();
+        Assert.Null(BuiltinResources.Require<GameProperties>(GameProperties.RESOURCE_PATH).MissionTableFault());
     }
 }

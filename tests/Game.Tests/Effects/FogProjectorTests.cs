@@ -125,6 +125,24 @@ public sealed class FogProjectorTests
     }
 
     [Fact]
+    public void ATintOfTheSourceMaterialAfterTheCopyWasMadeReachesTheDrawnMaterial()
+    {
+        using var t = new TestHost();
+        var fogProjector = Make(Fog(4, Color.white), 1, 0.5f);
+        var drawn = fogProjector.projector!.material!;
+        var tint = Color.FromHex("#2A1B33");
+
+        fogProjector.projectorMaterial!.color = tint;
+        t.Step();
+        Assert.Equal(tint, drawn.color);
+
+        // A colour set on the drawn copy itself stays until the source is tinted again.
+        drawn.color = Color.red;
+        t.RunFrames(3);
+        Assert.Equal(Color.red, drawn.color);
+    }
+
+    [Fact]
     public void AMissingProjectorIsReported()
     {
         using var t = new TestHost();

@@ -157,6 +157,31 @@ public class MissionRunnerTests
     }
 
     [Fact]
+    public void ARoomChangeCutShortByARestartNeverTouchesTheRoomItAbandoned()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        int readied = 0;
+        f.Game.OnRoomAllInited += () => readied++;
+
+        // Both wait out the same fade; then the change builds room 1 and the restart at once builds it anew.
+        f.Game.ForceGameWin();
+        f.Game.RestartGame(true);
+        f.WaitForRoom(1);
+        f.Test.RunSeconds(2f);
+
+        Assert.Equal(1, readied);
+        Assert.Single(ParvelEventSender.SentEvents, e => e == "Level_0_1_Start");
+        var room = Assert.Single(GameObject.FindObjectsOfType<Room>());
+        Assert.Same(f.Room, room);
+        Assert.Equal(2, f.Game.Agents.Count);
+        Assert.All(f.Game.Agents, agent => Assert.Same(room.transform, agent.transform.parent));
+        f.Game.ForceGameWin();
+        Assert.Equal(2, f.Game.RoomsWon);
+    }
+
+    [Fact]
     public void KillingTheBossWinsTheRoomThreeQuartersOfASecondLater()
     {
         using var f = new MissionFixture(MissionFixture.Mission("Rooms/Mission2/Room2"));
@@ -218,11 +243,11 @@ public class MissionRunnerTests
     [Fact]
     public void ARoomWithMoreSpawnPointsThanAgentsSpawnsTheMissingSlotsWithTheSecondAgentsValues()
     {
-        string folder = Directory.CreateTempSubdirectory("korvane-room").FullName;
-        var room = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Engine.Resources.ContentFolder.Path, MissionFixture.ROOM_B + ".json")))!;
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, "Rooms/Test/ThreeSpawns"));
+        using var content = new Game.Tests.Content.ContentCopy();
+        var room = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_B + ".json")))!;
         room["spawnPoints"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "kind": "spawn", "position": [0, 0, -6.2], "yaw": 0, "entries": [] }"""));
-        File.WriteAllText(Path.Combine(folder, "ThreeSpawns.json"), room.ToJsonString());
-        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, Path.Combine(folder, "ThreeSpawns")));
+        content.Write("Rooms/Test/ThreeSpawns.json", room.ToJsonString());
         InGameScene.StartMission(0, "");
         f.WaitForRoom(0);
         var kept = f.Game.Agents.ToList();

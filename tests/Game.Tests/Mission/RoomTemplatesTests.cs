@@ -41,16 +41,16 @@ public class RoomTemplatesTests
     public void AnEnemyWithAnUnknownGunIsRefusedNamingTheFileAndTheEntry()
     {
         using var f = new MissionFixture();
-        string folder = Directory.CreateTempSubdirectory("korvane-room").FullName;
-        string json = File.ReadAllText(Path.Combine(Engine.Resources.ContentFolder.Path, MissionFixture.ROOM_A + ".json"))
+        using var content = new Game.Tests.Content.ContentCopy();
+        string json = File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_A + ".json"))
             .Replace("\"gun\": \"Pistol\"", "\"gun\": \"Cannon\"");
-        File.WriteAllText(Path.Combine(folder, "Broken.json"), json);
+        content.Write("Rooms/Test/Broken.json", json);
         int before = EngineObjectCount();
 
-        var result = RoomTemplates.TryGet(Path.Combine(folder, "Broken"));
+        var result = RoomTemplates.TryGet("Rooms/Test/Broken");
 
         Assert.False(result.Ok);
-        Assert.Contains("Broken.json", result.Error);
+        Assert.Contains("Rooms/Test/Broken.json", result.Error);
         Assert.Contains("enemies", result.Error);
         Assert.Contains("Cannon", result.Error);
         Assert.Equal(before, EngineObjectCount());

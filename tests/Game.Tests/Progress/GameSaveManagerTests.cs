@@ -77,7 +77,7 @@ public partial class GameSaveManagerTests
         player.LevelToMaxRoomIndex["P2"] = 2;
         player.LevelToMaxRoomIndex["-1"] = 1;
         player.Agents![1].gunUID = "5e1c";
-        (player.Coin, player.Cash, player.CurrentMission, player.EnableSE, player.Stamina, player.NextFullStaminaUnixTime) = (-3, int.MaxValue, 2, 0, 0, long.MinValue);
+        (player.Coin, player.Cash, player.CurrentMission, player.EnableSE, player.Stamina, player.NextFullStaminaUnixTime) = (3, int.MaxValue, 2, 0, 0, long.MinValue);
 
         Save(player);
         string written = File.ReadAllText(SavePath);
@@ -91,19 +91,20 @@ public partial class GameSaveManagerTests
     }
 
     [Fact]
-    public void AFileWithoutAgents_LoadsWithoutSlots_UnknownMembersAreSkipped_MissingOnesKeepTheBareValues()
+    public void AFileWithoutAgents_GetsANewPlayersSlots_UnknownMembersAreSkipped_MissingOnesKeepTheBareValues()
     {
         using var t = Host();
+        t.ExpectError("is repaired: Agents held 0 of the 2 slots");
         Directory.CreateDirectory(Path.GetDirectoryName(SavePath)!);
         File.WriteAllText(SavePath, "{\"Coin\":12,\"Hats\":[1,2],\"OwningGunDatas\":[{\"uid\":\"g\",\"WeaponDataName\":\"SMG\",\"Level\":2,\"Paint\":\"red\"}]}");
 
         var player = Load();
 
-        Assert.Null(player.Agents);
-        Assert.Null(player.GetOwingGunByAgentIndex(0));
         Assert.Equal((12, 1, 20), (player.Coin, player.EnableHaptic, player.Stamina));
         Assert.Equal(("g", "SMG", 2, 0), (player.OwningGunDatas[0].uid, player.OwningGunDatas[0].WeaponDataName, player.OwningGunDatas[0].Level, player.OwningGunDatas[0].progress));
         Assert.Equal(["Detective(A)", "Detective(B)"], player.OwningAgentDatas.Select(agent => agent.AgentDataName));
+        Assert.Equal(player.OwningAgentDatas.Select(agent => agent.uid), player.Agents!.Select(slot => slot.agentUID));
+        Assert.All(player.Agents!, slot => Assert.Equal("g", slot.gunUID));
     }
 
     [Theory]
@@ -143,6 +144,14 @@ public partial class GameSaveManagerTests
         t.ExpectError($"going on from the previous save {SavePath}.bak");
 
         Assert.Equal(40, Load().Coin);
+        // Written back at once: the next start reads the main file, and the next save keeps it as the backup.
+        Assert.Equal(File.ReadAllText(SavePath + ".bak"), File.ReadAllText(SavePath));
+        int errors = t.Log.Errors.Count();
+        var next = Load();
+        Assert.Equal((40, errors), (next.Coin, t.Log.Errors.Count()));
+        next.Coin = 42;
+        Save(next);
+        Assert.Equal(40, GameDataManager.LoadJsonData<PlayerSettingSaveData>(SavePath + ".bak")!.Coin);
 
         File.WriteAllText(SavePath, "{]");
         t.ExpectError($"it is kept as {SavePath}.corrupt-{NOW}-1,");
@@ -151,18 +160,242 @@ public partial class GameSaveManagerTests
     }
 
     [Fact]
-    public void DeleteAll_RemovesTheFile_AndLeavesTheObjectInMemory()
+    public void DeleteAll_RemovesTheFileAndItsBackup_AndLeavesTheObjectInMemory()
     {
         using var t = Host();
         var player = Load();
         player.Cash = 300;
+        Save(player);
         Save(player);
 
         DeleteAll();
         DeleteAll();
 
         Assert.False(File.Exists(SavePath));
+        Assert.False(File.Exists(SavePath + ".bak"));
         Assert.Equal(300, player.Cash);
         Assert.Equal(0, Load().Cash);
     }
+
+    [Fact]
+    public void AMissingSaveWithAGoodBackup_GoesOnFromTheBackup_AndWritesItBackAtOnce()
+    {
+        using var t = Host();
+        var player = Load();
+        player.Coin = 40;
+        Save(player);
+        player.Coin = 41;
+        Save(player);
+        File.Delete(SavePath);
+
+        Assert.Equal(40, Load().Coin);
+        Assert.True(t.Log.Contains(Engine.Logging.LogLevel.Warning, $"The save {SavePath} is missing, going on from the previous save {SavePath}.bak"));
+        Assert.Equal(File.ReadAllText(SavePath + ".bak"), File.ReadAllText(SavePath));
+
+        // The next start, and its first save, keep that progress.
+        var next = Load();
+        next.Coin = 43;
+        Save(next);
+        Assert.Equal((43, 40), (Load().Coin, GameDataManager.LoadJsonData<PlayerSettingSaveData>(SavePath + ".bak")!.Coin));
+    }
+
+    [Theory]
+    [InlineData("a read-only folder")]
+    [InlineData("a full disk")]
+    [InlineData("a folder where the file goes")]
+    [InlineData("a file where the folder goes")]
+    public void ASaveTheDiskRefuses_NeverThrows_KeepsWhatIsOnTheDisk_LeavesNoTemporaryFile_AndIsTriedAgain(string obstacle)
+    {
+        using var t = Host();
+        t.ExpectError($"[GameSaveManager][Save] The progress could not be saved to {SavePath}");
+        var player = Load();
+        player.Coin = 40;
+        Save(player);
+        player.Coin = 41;
+        Save(player);
+        string folder = Path.GetDirectoryName(SavePath)!;
+        Action clear = obstacle switch
+        {
+            "a read-only folder" => ReadOnly(folder),
+            "a full disk" => FullDisk(),
+            "a folder where the file goes" => FolderInPlaceOf(SavePath),
+            _ => FileInPlaceOf(folder),
+        };
+        var before = Snapshot(folder);
+        player.Coin = 42;
+
+        if (obstacle == "a read-only folder")
+        {
+            AsOrdinaryUser.Run(() => Save(player));
+        }
+        else
+        {
+            Save(player);
+        }
+
+        Assert.True(IsProgressUnsaved);
+        Assert.Equal(before, Snapshot(folder));
+        Assert.Empty(Directory.Exists(folder) ? Directory.GetFiles(folder, "*.tmp") : []);
+        clear();
+        Save(player);
+        Assert.False(IsProgressUnsaved);
+        Assert.Equal(42, Load().Coin);
+    }
+
+    [Theory]
+    [InlineData("a save nobody may read")]
+    [InlineData("a damaged save in a read-only folder")]
+    public void ASaveTheGameMayNotReadOrSetAside_StillStartsFromThePreviousSave_AndKeepsTheFile(string trouble)
+    {
+        using var t = Host();
+        var player = Load();
+        player.Coin = 40;
+        Save(player);
+        player.Coin = 41;
+        Save(player);
+        string folder = Path.GetDirectoryName(SavePath)!;
+        bool unreadable = trouble == "a save nobody may read";
+        if (!unreadable)
+        {
+            File.WriteAllText(SavePath, "{]");
+        }
+        byte[] original = File.ReadAllBytes(SavePath);
+        if (unreadable)
+        {
+            // The folder is open to all, so the save can be set aside.
+            AsOrdinaryUser.MakeUnreadable(SavePath);
+            AsOrdinaryUser.OpenToAll(folder);
+            t.ExpectError($"The save {SavePath} cannot be read; it is kept as {SavePath}.corrupt-{NOW}, going on from the previous save");
+        }
+        else
+        {
+            AsOrdinaryUser.MakeReadOnly(folder);
+            t.ExpectError($"The save {SavePath} cannot be read; it is left in place");
+            t.ExpectError("could not be saved");
+        }
+
+        var loaded = AsOrdinaryUser.Run(Load);
+
+        Assert.Equal(40, loaded.Coin);
+        string kept = unreadable ? SavePath + ".corrupt-" + NOW : SavePath;
+        AsOrdinaryUser.MakeWritable(folder);
+        AsOrdinaryUser.MakeWritable(kept);
+        Assert.Equal(original, File.ReadAllBytes(kept));
+        // Once the folder takes writes again, the damaged file is set aside before it could become the backup.
+        loaded.Coin = 43;
+        Save(loaded);
+        Assert.Equal((43, 40), (Load().Coin, GameDataManager.LoadJsonData<PlayerSettingSaveData>(SavePath + ".bak")!.Coin));
+        Assert.Single(Directory.GetFiles(folder, "*.corrupt-*"), aside => File.ReadAllBytes(aside).SequenceEqual(original));
+    }
+
+    public static TheoryData<string, string?, Action<PlayerSettingSaveData>> EmptiedMembers => new()
+    {
+        { "OwningGunDatas", "null", p => Assert.Equal(["Pistol"], p.OwningGunDatas.Select(gun => gun.WeaponDataName)) },
+        {
+            "OwningGunDatas", "[null,{\"uid\":\"g\",\"WeaponDataName\":\"Laser\",\"Level\":-2,\"progress\":-1,\"activingAbility\":[0,9,-1]}]",
+            p => Assert.Equal(("g", "Pistol", 1, 0, "0"), (p.OwningGunDatas.Single().uid, p.OwningGunDatas[0].WeaponDataName, p.OwningGunDatas[0].Level, p.OwningGunDatas[0].progress, string.Join(",", p.OwningGunDatas[0].activingAbility)))
+        },
+        { "OwningGunDatas", "[{\"uid\":\"g\",\"Level\":99,\"activingAbility\":null}]", p => Assert.Equal((4, 0), (p.OwningGunDatas[0].Level, p.OwningGunDatas[0].activingAbility.Count)) },
+        {
+            "OwningAgentDatas", "[{\"uid\":\"x\",\"AgentDataName\":\"Ghost\",\"Level\":0}]",
+            p => Assert.Equal(("x", "Detective(A)", 1, "Detective(B)"), (p.OwningAgentDatas[0].uid, p.OwningAgentDatas[0].AgentDataName, p.OwningAgentDatas[0].Level, p.OwningAgentDatas[1].AgentDataName))
+        },
+        { "Agents", null, p => Assert.Equal(p.OwningAgentDatas.Select(agent => agent.uid), p.Agents!.Select(slot => slot.agentUID)) },
+        { "Agents", "[null,null]", p => Assert.Equal(p.OwningAgentDatas.Select(agent => agent.uid), p.Agents!.Select(slot => slot.agentUID)) },
+        { "Agents", "[{\"agentUID\":\"nobody\",\"gunUID\":\"nothing\"}]", p => Assert.Equal(p.OwningAgentDatas.Select(agent => agent.uid), p.Agents!.Select(slot => slot.agentUID)) },
+        {
+            "AchievementToMissions", "null", p =>
+            {
+                p.AddAchievement(PlayerSettingSaveData.AchievementType.PassLevel, "0");
+                Assert.False(p.HaveAllAchievemnet("0"));
+            }
+        },
+        { "AchievementToRewardedMissions", "{\"PassLevel\":null,\"NoFallenAgent\":[\"0\",null]}", p => Assert.Equal(["0"], p.AchievementToRewardedMissions["NoFallenAgent"]) },
+        { "PassedMissions", "[null,\"0\"]", p => Assert.Equal(["0"], p.PassedMissions) },
+        { "LevelToMaxRoomIndex", "{\"0\":-4}", p => Assert.Equal(0, p.LevelToMaxRoomIndex["0"]) },
+        { "Coin", "-5", p => Assert.Equal(0, p.Coin) },
+        { "Stamina", "-1", p => Assert.Equal(0, p.Stamina) },
+        { "EnableSE", "7", p => Assert.Equal(1, p.EnableSE) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptiedMembers))]
+    public void ASaveWithEmptyOrOutOfRangeMembers_IsRepairedToAPlayableOne_LoggedKeptAside_AndWrittenBackInTheSameLayout(string member, string? value, Action<PlayerSettingSaveData> check)
+    {
+        using var t = Host();
+        Save(Load());
+        string layout = File.ReadAllText(SavePath);
+        var edited = System.Text.Json.Nodes.JsonNode.Parse(layout)!.AsObject();
+        if (value is null)
+        {
+            edited.Remove(member);
+        }
+        else
+        {
+            edited[member] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        }
+        File.WriteAllText(SavePath, edited.ToJsonString());
+        byte[] original = File.ReadAllBytes(SavePath);
+        t.ExpectError($"The save {SavePath} is repaired: ");
+
+        var player = Load();
+
+        check(player);
+        AssertPlayable(player);
+        Assert.Equal(original, File.ReadAllBytes(SavePath + ".before-repair-" + NOW));
+        Assert.Equal(MemberNames(layout), MemberNames(File.ReadAllText(SavePath)));
+        int errors = t.Log.Errors.Count();
+        Load();
+        Assert.Equal(errors, t.Log.Errors.Count());
+    }
+
+    private static void AssertPlayable(PlayerSettingSaveData player)
+    {
+        Assert.NotEmpty(player.OwningGunDatas);
+        Assert.All(player.OwningGunDatas, gun => Assert.True(gun.GetSource() is not null && gun.Level >= 1 && gun.progress >= 0 && gun.activingAbility is not null));
+        Assert.All(player.OwningAgentDatas, agent => Assert.True(agent.GetSource() is not null && agent.Level >= 1));
+        Assert.Equal(2, player.Agents!.Length);
+        Assert.Equal(2, player.Agents.Select(slot => slot.agentUID).Distinct().Count());
+        Assert.All(Enumerable.Range(0, 2), i => Assert.True(player.GetOwingAgentDataByIndex(i) is not null && player.GetOwingGunByAgentIndex(i) is not null));
+        Assert.All(new[] { player.AchievementToMissions, player.AchievementToRewardedMissions },
+            map => Assert.All(Enum.GetNames<PlayerSettingSaveData.AchievementType>(), name => Assert.True(map[name].All(mission => mission is not null))));
+        Assert.True(player.PassedMissions is not null && player.OwningBossRewardCardName is not null && player.LevelToMaxRoomIndex is not null);
+        Assert.True(player.Coin >= 0 && player.Cash >= 0 && player.Stamina >= 0 && player.EnableSE is 0 or 1);
+    }
+
+    private static List<string> MemberNames(string json) =>
+        System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject().Select(member => member.Key).ToList();
+
+    private static Action ReadOnly(string folder)
+    {
+        AsOrdinaryUser.MakeReadOnly(folder);
+        return () => AsOrdinaryUser.MakeWritable(folder);
+    }
+
+    private static Action FullDisk()
+    {
+        string temporary = SavePath + ".tmp";
+        File.CreateSymbolicLink(temporary, "/dev/full");
+        return () => File.Delete(temporary);
+    }
+
+    private static Action FolderInPlaceOf(string file)
+    {
+        File.Delete(file);
+        Directory.CreateDirectory(file);
+        return () => Directory.Delete(file);
+    }
+
+    private static Action FileInPlaceOf(string folder)
+    {
+        Directory.Delete(folder, true);
+        File.WriteAllText(folder, "not a folder");
+        return () => File.Delete(folder);
+    }
+
+    /// <summary>Every file under <paramref name="path"/> (or the file itself) with its content, temporary files left out.</summary>
+    private static Dictionary<string, string> Snapshot(string path) =>
+        (Directory.Exists(path) ? Directory.GetFileSystemEntries(path) : [path])
+        .Where(entry => !entry.EndsWith(".tmp", StringComparison.Ordinal))
+        .ToDictionary(entry => entry, entry => File.Exists(entry) ? File.ReadAllText(entry) : "(folder)");
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
@@ -6,9 +7,9 @@ using Korvane.Engine.Mathematics;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Routines;
 using Korvane.Engine.Tweening;
 using Korvane.Game;
-using OstrelGameCore.Static;
 
 namespace Korvane;
 
@@ -81,13 +82,17 @@ public sealed class ParatrooperView : Behaviour
         {
             anim.SetTrigger(Content.Models.FigureAnimations.OPEN_PARACHUTE_TRIGGER);
         }
-        TimerManager.Schedule(OPEN_JERK_DELAY, () =>
+        StartRoutine(IEOpeningJerk());
+    }
+
+    /// <summary>A moment after the canopy opens it catches the air and jerks the figure up.</summary>
+    private IEnumerator IEOpeningJerk()
+    {
+        yield return new WaitForSeconds(OPEN_JERK_DELAY);
+        if (rb.Exists())
         {
-            if (rb.Exists())
-            {
-                rb.AddForce(Vector3.UnitY * OPEN_JERK_FORCE);
-            }
-        });
+            rb.AddForce(Vector3.UnitY * OPEN_JERK_FORCE);
+        }
     }
 
     private void Land()
@@ -115,18 +120,17 @@ public sealed class ParatrooperView : Behaviour
         {
             landFx.Play();
         }
-        TimerManager.Schedule(REPLACE_DELAY, BringInAgent);
+        StartRoutine(IEBringInAgent());
     }
 
-    private void BringInAgent()
+    /// <summary>A second after landing, a real agent of the mission takes the figure's place and the figure goes.</summary>
+    private IEnumerator IEBringInAgent()
     {
-        if (!this.Exists() || GameManager.InGameInstance is not { } game)
+        yield return new WaitForSeconds(REPLACE_DELAY);
+        if (GameManager.InGameInstance is not { } game
+            || game.SpawnNewController(CharacterManager.ControlableCharacterCount) is not { } agent)
         {
-            return;
-        }
-        if (game.SpawnNewController(CharacterManager.ControlableCharacterCount) is not { } agent)
-        {
-            return;
+            yield break;
         }
         if (game.CurrentRoom.Exists())
         {

@@ -1,7 +1,8 @@
+using System.Collections;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
-using OstrelGameCore.Static;
+using Korvane.Engine.Routines;
 
 /// <summary>A figure that comes down a rope: it lands a moment after it appears, raising its gun in a puff of dust.</summary>
 public sealed class Rappel : Behaviour
@@ -25,11 +26,11 @@ public sealed class Rappel : Behaviour
         }
     }
 
-    protected override void Start() => TimerManager.Schedule(LAND_DELAY, () =>
+    protected override void Start() => StartRoutine(IELand());
+
+    private IEnumerator IELand()
     {
-        if (this.Exists())
-        {
-            Land();
-        }
-    });
+        yield return new WaitForSeconds(LAND_DELAY);
+        Land();
+    }
 }

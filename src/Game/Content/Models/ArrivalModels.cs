@@ -51,7 +51,7 @@ public static class ArrivalModels
         }
         var fold = parachute.gameObject.AddComponent<Engine.Animation.Animation>();
         fold.playAutomatically = false;
-        fold.AddClip(new AnimationClip(CLOSE_PARACHUTE, WrapMode.Once, new TransformCurve(FigureAnimations.ANIMATED_CHILD, CurveProperty.LocalScale,
+        fold.AddClip(new AnimationClip(CLOSE_PARACHUTE, WrapMode.Once, new ClipCurve(FigureAnimations.ANIMATED_CHILD, CurveProperty.LocalScale,
             new Keyframe(0f, Vector3.One), new Keyframe(0.25f, new Vector3(1.15f, 0.35f, 1.15f)), new Keyframe(0.7f, new Vector3(0.05f, 0.02f, 0.05f)))));
         parachute.gameObject.SetActive(false);
 

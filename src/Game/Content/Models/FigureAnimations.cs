@@ -70,9 +70,9 @@ public static class FigureAnimations
 
     private static AnimatorDefinition BuildRing()
     {
-        var pop = new AnimationClip("RingPop", WrapMode.Once, new TransformCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
+        var pop = new AnimationClip("RingPop", WrapMode.Once, new ClipCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
             new Keyframe(0f, new Vector3(1.6f)), new Keyframe(0.18f, new Vector3(0.9f)), new Keyframe(0.3f, Vector3.One)));
-        var pulse = new AnimationClip("RingPulse", WrapMode.PingPong, new TransformCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
+        var pulse = new AnimationClip("RingPulse", WrapMode.PingPong, new ClipCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
             new Keyframe(0f, Vector3.One), new Keyframe(0.6f, new Vector3(1.12f, 1f, 1.12f))));
         return new AnimatorDefinition("Ring",
         [
@@ -84,9 +84,9 @@ public static class FigureAnimations
 
     private static AnimatorDefinition BuildSwitch()
     {
-        var on = new AnimationClip("On", WrapMode.Once, new TransformCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
+        var on = new AnimationClip("On", WrapMode.Once, new ClipCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
             new Keyframe(0f, new Vector3(1f, 0.05f, 1f)), new Keyframe(0.25f, Vector3.One)));
-        var off = new AnimationClip("Off", WrapMode.Once, new TransformCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
+        var off = new AnimationClip("Off", WrapMode.Once, new ClipCurve(ANIMATED_CHILD, CurveProperty.LocalScale,
             new Keyframe(0f, Vector3.One), new Keyframe(0.25f, new Vector3(1f, 0.05f, 1f))));
         return new AnimatorDefinition("Switch",
         [
@@ -98,6 +98,6 @@ public static class FigureAnimations
 
     /// <summary>A spin about the up axis, for pick-ups that turn on the spot.</summary>
     public static AnimationClip Spin(float secondsPerTurn) => new("Spin", WrapMode.Loop,
-        new TransformCurve("", CurveProperty.LocalEulerAngles,
+        new ClipCurve("", CurveProperty.LocalEulerAngles,
             new Keyframe(0f, Vector3.Zero), new Keyframe(secondsPerTurn * 0.5f, new Vector3(0f, 180f, 0f)), new Keyframe(secondsPerTurn, new Vector3(0f, 360f, 0f))));
 }

@@ -122,9 +122,9 @@ public static class FurnitureModels
 
     // Bobbing up and down while turning once per period.
     private static AnimationClip Hover(float height, float bob, float period) => new("Hover", WrapMode.Loop,
-        new TransformCurve("", CurveProperty.LocalPosition,
+        new ClipCurve("", CurveProperty.LocalPosition,
             new Keyframe(0f, new Vector3(0f, height, 0f)), new Keyframe(period * 0.5f, new Vector3(0f, height + bob, 0f)), new Keyframe(period, new Vector3(0f, height, 0f))),
-        new TransformCurve("", CurveProperty.LocalEulerAngles,
+        new ClipCurve("", CurveProperty.LocalEulerAngles,
             new Keyframe(0f, Vector3.Zero), new Keyframe(period * 0.5f, new Vector3(0f, 180f, 0f)), new Keyframe(period, new Vector3(0f, 360f, 0f))));
 
     /// <summary>
@@ -163,7 +163,7 @@ public static class FurnitureModels
         Parts.Shape(root.transform, BUTTON, PrimitiveType.Cylinder, ModelMaterials.Lit(palette.locked), new Vector3(0f, 0.14f, 0f), new Vector3(0.5f, 0.07f, 0.5f));
         var animation = root.AddComponent<Engine.Animation.Animation>();
         animation.playAutomatically = false;
-        animation.AddClip(new AnimationClip(DISABLER_CLIP, WrapMode.Once, new TransformCurve(BUTTON, CurveProperty.LocalPosition,
+        animation.AddClip(new AnimationClip(DISABLER_CLIP, WrapMode.Once, new ClipCurve(BUTTON, CurveProperty.LocalPosition,
             new Keyframe(0f, new Vector3(0f, 0.14f, 0f)), new Keyframe(0.15f, new Vector3(0f, 0.06f, 0f)))));
         return root;
     }

@@ -41,7 +41,10 @@ public static class RoomBuilder
         return file.Ok ? Build(file.Value!, path + RoomFileReader.EXTENSION, furnish) : RoomResult<GameObject>.Failure(file.Error!);
     }
 
-    /// <summary>The template of <paramref name="room"/>; on failure nothing of it is left.</summary>
+    /// <summary>
+    /// The template of <paramref name="room"/>; on failure nothing of it is left, and the message names
+    /// <paramref name="source"/>, the file's name with its extension ("Rooms/Mission0/Room0.json").
+    /// </summary>
     public static RoomResult<GameObject> Build(RoomFile room, string source, bool furnish = true) =>
         Build(room, source, GameObject.CreateTemplate(room.name), furnish);
 

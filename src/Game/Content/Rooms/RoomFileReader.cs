@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Korvane.Engine.Physics;
@@ -8,7 +9,9 @@ namespace Korvane.Content.Rooms;
 /// <summary>
 /// Reads and checks room files: the room's own fields here, each scene object's entries by its kind of
 /// <see cref="SceneObjectKinds"/>, and then the names entries point at each other by. A wrong file is
-/// refused with one message that names the file, the entry and the field; nothing is thrown at the caller.
+/// refused with one message that names the file and the JSON path of the value at fault
+/// ("Room0.json: enemies[0].tuning.idle.speed: must be between 0 and 1000"); every number has its range
+/// and every list its most entries (<see cref="RoomLimits"/>). Nothing is thrown at the caller.
 /// </summary>
 public static class RoomFileReader
 {
@@ -18,16 +21,34 @@ public static class RoomFileReader
     private static string[] BoxKinds => ["box"];
     private static string[] FloorKinds => ["rect", "polygon"];
 
-    /// <summary>The room file of a resource path such as "Rooms/Mission0/Room0", from the content folder.</summary>
+    /// <summary>
+    /// The room file of a resource path such as "Rooms/Mission0/Room0", from the content folder; a path
+    /// that would leave it ("../x/Room0") is refused, as for every resource.
+    /// </summary>
     public static RoomResult<RoomFile> Load(string path)
     {
         string label = path + EXTENSION;
-        string file = Path.Combine(ContentFolder.Path, label);
-        if (!File.Exists(file))
+        if (ResourcePath.ContentFile(path, EXTENSION) is not { } file)
         {
-            return RoomResult<RoomFile>.Failure($"{label}: no such file in {ContentFolder.Path}");
+            return RoomResult<RoomFile>.Failure($"{label}: the room path {ResourcePath.Leaves(path)}");
         }
-        return Parse(label, File.ReadAllText(file));
+        try
+        {
+            var info = new FileInfo(file);
+            if (!info.Exists)
+            {
+                return RoomResult<RoomFile>.Failure($"{label}: no such file in {ContentFolder.Path}");
+            }
+            if (info.Length > RoomLimits.FILE_BYTES)
+            {
+                return RoomResult<RoomFile>.Failure($"{label}: {info.Length} bytes is more than a room file may have ({RoomLimits.FILE_BYTES})");
+            }
+            return Parse(label, File.ReadAllText(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return RoomResult<RoomFile>.Failure($"{label}: cannot be read: {e.Message}");
+        }
     }
 
     /// <summary>Reads <paramref name="json"/>; <paramref name="fileName"/> only names the file in the message.</summary>
@@ -46,11 +67,38 @@ public static class RoomFileReader
         {
             try
             {
+                RefuseRepeatedMembers(document.RootElement, string.Empty);
                 return RoomResult<RoomFile>.Success(ReadRoom(new RoomEntry(document.RootElement, string.Empty)));
             }
             catch (RoomFileError e)
             {
                 return RoomResult<RoomFile>.Failure(e.Describe(fileName));
+            }
+        }
+    }
+
+    /// <summary>A member given twice in one object, anywhere in the file, is refused: the reader would quietly take the last.</summary>
+    private static void RefuseRepeatedMembers(JsonElement element, string place)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in element.EnumerateObject())
+            {
+                string path = RoomFileError.Join(place, member.Name);
+                if (!seen.Add(member.Name))
+                {
+                    throw new RoomFileError(path, "given twice");
+                }
+                RefuseRepeatedMembers(member.Value, path);
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                RefuseRepeatedMembers(item, string.Create(CultureInfo.InvariantCulture, $"{place}[{i++}]"));
             }
         }
     }
@@ -71,9 +119,9 @@ public static class RoomFileReader
             lockOnCenter = root.Bool("lockOnCenter", false),
             defaultEnableAI = root.Bool("defaultEnableAI", false),
         };
-        room.floor = ReadFloor(root.Object("floor"));
-        room.walls = root.Array("walls").Select(e => ReadBox(new RoomEntry(e.Item, e.Name), "Wall")).ToList();
-        room.cover = root.Array("cover").Select(e => ReadBox(new RoomEntry(e.Item, e.Name), "Cover")).ToList();
+        room.floor = ReadFloor(root.Child("floor"));
+        room.walls = ReadBoxes(root, "walls", RoomLimits.WALLS, "Wall");
+        room.cover = ReadBoxes(root, "cover", RoomLimits.COVER, "Cover");
         var references = new RoomReferences();
         room.objects = SceneObjectKinds.Rows.Select(row => row.Read(root, references)).ToList();
         references.Check();
@@ -90,45 +138,70 @@ public static class RoomFileReader
         }
         else
         {
-            floor.outline = entry.Array("outline", required: true).Select(p => entry.AsVector2(p.Item, p.Name)).ToList();
-            CheckOutline(entry, floor.outline);
+            floor.outline = entry.Array("outline", RoomLimits.OUTLINE_POINTS, required: true).Select(p => entry.AsFloorPoint(p.Item, p.Name)).ToList();
+            CheckOutline(entry, floor);
         }
         floor.look = Look(entry, RoomLooks.FloorLooks, RoomLooks.DEFAULT_FLOOR);
         entry.Finish();
         return floor;
     }
 
-    private static void CheckOutline(RoomEntry entry, List<Vector2> outline)
+    /// <summary>
+    /// The outline's edges run along x or z, and its distinct x (and z) values lie at least the smallest
+    /// size apart, so every box the floor is cut into (<see cref="FloorPieces"/>) has a size a box may have.
+    /// </summary>
+    private static void CheckOutline(RoomEntry entry, RoomFloor floor)
     {
+        var outline = floor.outline;
         if (outline.Count < 4)
         {
-            throw entry.Fault("outline must have at least 4 points");
+            throw entry.Fault("outline", "must have at least 4 points");
         }
         for (int i = 0; i < outline.Count; i++)
         {
             var edge = outline[(i + 1) % outline.Count] - outline[i];
             if ((edge.X != 0f) == (edge.Y != 0f))
             {
-                throw entry.Fault($"the edge from outline[{i}] to the next point must run along x or z");
+                throw entry.Fault($"outline[{i}]", "the edge to the next point must run along x or z");
             }
         }
+        float gap = RoomLimits.Size.Min;
+        for (int i = 1; i < outline.Count; i++)
+        {
+            for (int j = 0; j < i; j++)
+            {
+                var apart = Vector2.Abs(outline[i] - outline[j]);
+                if ((apart.X > 0f && apart.X < gap) || (apart.Y > 0f && apart.Y < gap))
+                {
+                    throw entry.Fault($"outline[{i}]", string.Format(CultureInfo.InvariantCulture,
+                        "lies less than {0} across x or z from outline[{1}]; the outline's x and z values must be equal or at least {0} apart", gap, j));
+                }
+            }
+        }
+        if (FloorPieces.Of(floor).Count == 0)
+        {
+            throw entry.Fault("outline", "encloses no floor");
+        }
     }
+
+    private static List<RoomBox> ReadBoxes(RoomEntry root, string field, int limit, string defaultTag) =>
+        root.Array(field, limit).Select(e => ReadBox(new RoomEntry(e.Item, root.PathOf(e.Name)), defaultTag)).ToList();
 
     private static RoomBox ReadBox(RoomEntry entry, string defaultTag)
     {
         entry.Kind(BoxKinds);
         var box = new RoomBox
         {
-            center = entry.Vector3("center"),
+            center = entry.Point("center"),
             size = entry.Size3("size"),
-            yaw = entry.Number("yaw", 0f),
+            yaw = entry.Number("yaw", RoomLimits.Yaw, 0f),
             tag = entry.String("tag", defaultTag),
         };
         string layer = entry.String("layer", LayerMask.LayerToName(LayerMask.OBSTACLE));
         box.layer = LayerMask.NameToLayer(layer);
         if (box.layer < 0)
         {
-            throw entry.Fault($"unknown layer '{layer}'");
+            throw entry.Fault("layer", $"unknown layer '{layer}'");
         }
         box.look = Look(entry, RoomLooks.BoxLooks, RoomLooks.DEFAULT_BOX);
         entry.Finish();
@@ -138,6 +211,6 @@ public static class RoomFileReader
     private static string Look(RoomEntry entry, IReadOnlyList<string> looks, string fallback)
     {
         string look = entry.String("look", fallback);
-        return looks.Contains(look) ? look : throw entry.Fault($"unknown look '{look}'");
+        return looks.Contains(look) ? look : throw entry.Fault("look", $"unknown look '{look}'");
     }
 }

@@ -22,8 +22,8 @@ internal abstract class SceneObjectKind<T>
 
     /// <summary>
     /// Gives the node that <see cref="Build"/> made its components. A value the entry gives that cannot be
-    /// furnished throws an <see cref="InvalidOperationException"/> whose message starts with the field; the
-    /// room is then refused naming the file and the entry.
+    /// furnished throws an <see cref="InvalidOperationException"/> whose message starts with the field
+    /// ("gun: unknown gun 'Lazer'"); the room is then refused naming the file and the field's path.
     /// </summary>
     public abstract void Furnish(Transform node, T entry, RoomContext context);
 }
@@ -43,13 +43,17 @@ internal enum KindCount
 
 /// <summary>
 /// One row of the kind table: the field of the room file that holds the kind's entries, the "kind" values
-/// they may carry, and the node each is built as (numbered from 0, under a group node when it has one).
+/// they may carry, the most entries the list may have, and the node each is built as (numbered from 0,
+/// under a group node when it has one).
 /// </summary>
-internal abstract class KindRow(string field, IReadOnlyList<string> kinds, string node, string? group, KindCount count)
+internal abstract class KindRow(string field, IReadOnlyList<string> kinds, int limit, string node, string? group, KindCount count)
 {
     public string Field { get; } = field;
 
     public IReadOnlyList<string> Kinds { get; } = kinds;
+
+    /// <summary>The most entries the list may have (1 for a single object).</summary>
+    public int Limit { get; } = count == KindCount.One ? 1 : limit;
 
     public string Node { get; } = node;
 
@@ -58,9 +62,9 @@ internal abstract class KindRow(string field, IReadOnlyList<string> kinds, strin
 
     public KindCount Count { get; } = count;
 
-    public static KindRow<T> Of<T>(SceneObjectKind<T> kind, string field, IReadOnlyList<string> kinds, string node,
+    public static KindRow<T> Of<T>(SceneObjectKind<T> kind, string field, IReadOnlyList<string> kinds, int limit, string node,
         string? group = null, KindCount count = KindCount.Any)
-        where T : class => new(kind, field, kinds, node, group, count);
+        where T : class => new(kind, field, kinds, limit, node, group, count);
 
     public abstract RoomObjects Read(RoomEntry root, RoomReferences references);
 
@@ -70,8 +74,8 @@ internal abstract class KindRow(string field, IReadOnlyList<string> kinds, strin
     public string NodeName(int index) => Count == KindCount.One ? Node : Node + index;
 }
 
-internal sealed class KindRow<T>(SceneObjectKind<T> kind, string field, IReadOnlyList<string> kinds, string node, string? group, KindCount count)
-    : KindRow(field, kinds, node, group, count)
+internal sealed class KindRow<T>(SceneObjectKind<T> kind, string field, IReadOnlyList<string> kinds, int limit, string node, string? group, KindCount count)
+    : KindRow(field, kinds, limit, node, group, count)
     where T : class
 {
     public SceneObjectKind<T> Kind { get; } = kind;
@@ -80,13 +84,13 @@ internal sealed class KindRow<T>(SceneObjectKind<T> kind, string field, IReadOnl
     {
         if (Count == KindCount.One)
         {
-            return new RoomObjects<T>(this, [ReadEntry(root.Object(Field), references)]);
+            return new RoomObjects<T>(this, [ReadEntry(root.Child(Field), references)]);
         }
-        var entries = root.Array(Field, required: Count == KindCount.AtLeastOne)
-            .Select(e => ReadEntry(new RoomEntry(e.Item, e.Name), references)).ToList();
+        var entries = root.Array(Field, Limit, required: Count == KindCount.AtLeastOne)
+            .Select(e => ReadEntry(new RoomEntry(e.Item, root.PathOf(e.Name)), references)).ToList();
         if (Count == KindCount.AtLeastOne && entries.Count == 0)
         {
-            throw root.Fault($"{Field} must have at least one entry");
+            throw root.Fault(Field, "must have at least one entry");
         }
         return new RoomObjects<T>(this, entries);
     }
@@ -134,7 +138,7 @@ internal sealed class RoomObjects<T>(KindRow<T> row, List<T> entries) : RoomObje
             }
             catch (InvalidOperationException e)
             {
-                throw new RoomFileError(row.EntryName(i), e.Message);
+                throw RoomFileError.Within(row.EntryName(i), e.Message);
             }
         }
     }

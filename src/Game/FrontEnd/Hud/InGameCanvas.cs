@@ -1,3 +1,4 @@
+using Korvane.Effects;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 
@@ -7,7 +8,8 @@ namespace Korvane.UI;
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
 /// back, the screens over it (HUD, combo banner, win, game over), then the boss banner template,
 /// the black screen and the loading cover in front. The covers sit beside the screens, not in the
-/// HUD, so hiding every screen leaves them to the mission runner.
+/// HUD, so hiding every screen leaves them to the mission runner. The room fog, a scene object of its
+/// own, is made here too, since the canvas is where the mission runner finds it to tint it.
 /// </summary>
 public static class InGameCanvas
 {
@@ -38,6 +40,7 @@ public static class InGameCanvas
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);
         canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
         canvas.stateUITemplate = EnemyStateUI.Template();
+        canvas.fogProjector = RoomFog.Build();
 
         root.SetActive(true);
         return canvas;

@@ -4,7 +4,10 @@ using Korvane.Engine.UI;
 
 namespace Korvane.UI;
 
-/// <summary>The mission-won screen: the mission's kills, time and cash, and a button to go on.</summary>
+/// <summary>
+/// The mission-won screen: the mission's kills, time and cash, a button to go on, and, while the last save
+/// could not be written, a notice under the card that the progress is not saved yet.
+/// </summary>
 public sealed class GameWinUI : UIRoot
 {
     [SerializeField] internal Text? m_titleText;
@@ -12,6 +15,7 @@ public sealed class GameWinUI : UIRoot
     [SerializeField] internal Text? m_playTimeText;
     [SerializeField] internal Text? m_cashText;
     [SerializeField] internal Button? m_nextButton;
+    [SerializeField] internal GameObject? m_unsavedNotice;
 
     /// <summary>Called when the player presses continue.</summary>
     public Action? onContinue;
@@ -38,8 +42,15 @@ public sealed class GameWinUI : UIRoot
         }
     }
 
-    // The kill camera leaves the world slowed; the results are read at full speed.
-    protected override void OnEnable() => Time.timeScale = 1f;
+    protected override void OnEnable()
+    {
+        // The kill camera leaves the world slowed; the results are read at full speed.
+        Time.timeScale = 1f;
+        if (m_unsavedNotice.Exists())
+        {
+            m_unsavedNotice.SetActive(GameSaveManager.IsProgressUnsaved);
+        }
+    }
 
     private static void SetText(Text? text, string value)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korvane.Content.Models;
 using Korvane.Engine.Core;
@@ -16,23 +17,25 @@ public sealed class RoomDisabler
 /// <summary>A switch plate on the floor, linked to the prison bars it names.</summary>
 internal sealed class DisablerKind : SceneObjectKind<RoomDisabler>
 {
+    public const int MAX_TARGETS = 32;
+
     private const float PLATE_SIZE = 1f;
 
     public override RoomDisabler Read(RoomEntry entry, RoomReferences references)
     {
         var disabler = new RoomDisabler
         {
-            position = entry.Vector3("position"),
-            targets = entry.Strings("targets", required: true),
+            position = entry.Point("position"),
+            targets = entry.Strings("targets", MAX_TARGETS, required: true),
             setTo = entry.Bool("setTo", false),
         };
         if (disabler.targets.Count == 0)
         {
-            throw entry.Fault("targets must name at least one prison bar");
+            throw entry.Fault("targets", "must name at least one prison bar");
         }
-        foreach (string target in disabler.targets)
+        for (int i = 0; i < disabler.targets.Count; i++)
         {
-            references.Use(PrisonBarKind.Names, target, entry, "targets");
+            references.Use(PrisonBarKind.Names, disabler.targets[i], entry, string.Create(CultureInfo.InvariantCulture, $"targets[{i}]"));
         }
         return disabler;
     }

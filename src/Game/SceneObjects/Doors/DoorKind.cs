@@ -35,13 +35,9 @@ internal sealed class DoorKind : SceneObjectKind<RoomDoor>
         var door = new RoomDoor
         {
             pose = entry.Pose(),
-            width = entry.Number("width"),
-            requireKeyID = entry.Integer("requireKeyID", -1),
+            width = entry.Number("width", RoomLimits.Size),
+            requireKeyID = entry.Integer("requireKeyID", -1, KeyKind.MAX_ID, -1),
         };
-        if (door.width <= 0f)
-        {
-            throw entry.Fault("width must be greater than 0");
-        }
         if (door.requireKeyID >= 0)
         {
             references.Use(KeyKind.Ids, door.requireKeyID.ToString(CultureInfo.InvariantCulture), entry, "requireKeyID");

@@ -56,10 +56,32 @@ internal sealed class EnemyKind : SceneObjectKind<RoomEnemy>
     /// <summary>The tuning value that makes an enemy walk its route in random order; it is the route's, not the enemy's.</summary>
     public const string RANDOM_PATROL = "patrol.random";
 
+    public const int MAX_PATROL_POINTS = 32;
+    public const int MAX_LOOK_AT = 8;
+    public const int MAX_LOOP_TIMES = 100;
+    public const int MAX_TUNING = 64;
+
     private const float WATCH_TURN = 50f;
     private const float WATCH_LOOK_DISTANCE = 2f;
 
     public static IReadOnlyList<string> Kinds => ["guard", "patroller", "sniper", "heavy", "boss", "dummy"];
+
+    /// <summary>
+    /// What a tuning value may be: every speed, time, distance and radius from 0 to 1000 (a sniper's
+    /// "curious.stopDistance" of 1000 keeps it at its post), and these by name. A boss's fan has at most
+    /// 361 bullets (none for a negative half angle) and fires at most ten times a second.
+    /// </summary>
+    public static RoomRange TuningRange(string name) => name switch
+    {
+        EnemyTuning.HP => new(1f, 10000f),
+        RANDOM_PATROL => new(0f, 1f),
+        EnemyTuning.SIGHT_BLUR_ANGLE => new(0f, 360f),
+        "fan.shootHalfAngle" => new(-180f, 180f),
+        "fan.shootPerAngle" => new(1f, 360f),
+        "fan.shootCd" => new(0.1f, 60f),
+        "move.rotSpeed" => new(0f, 3600f),
+        _ => new(0f, 1000f),
+    };
 
     public override RoomEnemy Read(RoomEntry entry, RoomReferences references)
     {
@@ -68,28 +90,21 @@ internal sealed class EnemyKind : SceneObjectKind<RoomEnemy>
         enemy.gun = enemy.kind == RoomEnemyKind.Dummy ? entry.String("gun", string.Empty) : entry.String("gun");
         if (enemy.kind != RoomEnemyKind.Dummy && !BuiltinResources.Exists(GunData.RESOURCE_FOLDER + enemy.gun))
         {
-            throw entry.Fault($"unknown gun '{enemy.gun}'");
+            throw entry.Fault("gun", $"unknown gun '{enemy.gun}'");
         }
         enemy.pose = entry.Pose();
-        enemy.patrol = entry.Items("patrol", ReadPatrolPoint);
-        enemy.tuning = entry.NumberMap("tuning");
+        enemy.patrol = entry.Items("patrol", MAX_PATROL_POINTS, ReadPatrolPoint);
+        enemy.tuning = entry.NumberMap("tuning", MAX_TUNING, TuningRange);
         return enemy;
     }
 
-    private static RoomPatrolPoint ReadPatrolPoint(RoomEntry entry)
+    /// <summary>A point of the route; its "loopTimes" is -1 for without end.</summary>
+    private static RoomPatrolPoint ReadPatrolPoint(RoomEntry entry) => new()
     {
-        var point = new RoomPatrolPoint
-        {
-            position = entry.Vector3("position"),
-            loopTimes = entry.Integer("loopTimes", 1),
-        };
-        if (point.loopTimes < -1)
-        {
-            throw entry.Fault("loopTimes must be -1 (without end) or at least 0");
-        }
-        point.lookAt = entry.Array("lookAt").Select(p => entry.AsVector3(p.Item, p.Name)).ToList();
-        return point;
-    }
+        position = entry.Point("position"),
+        loopTimes = entry.Integer("loopTimes", -1, MAX_LOOP_TIMES, 1),
+        lookAt = entry.Array("lookAt", MAX_LOOK_AT).Select(p => entry.AsPoint(p.Item, p.Name)).ToList(),
+    };
 
     public override Transform Build(Transform parent, string name, RoomEnemy enemy)
     {

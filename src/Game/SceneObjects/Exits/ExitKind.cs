@@ -25,9 +25,9 @@ internal sealed class ExitKind : SceneObjectKind<RoomExit>
 
     public override RoomExit Read(RoomEntry entry, RoomReferences references) => new()
     {
-        position = entry.Vector3("position"),
+        position = entry.Point("position"),
         size = entry.Size3("size"),
-        pathPoint = entry.Vector3("pathPoint"),
+        pathPoint = entry.Point("pathPoint"),
     };
 
     public override Transform Build(Transform parent, string name, RoomExit exit)

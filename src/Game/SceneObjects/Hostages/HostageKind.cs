@@ -25,6 +25,7 @@ internal sealed class HostageKind : SceneObjectKind<RoomHostage>
     public const string TAG = "Hostage";
     public const string ESCAPE_POINTS = "EscapePoints";
     public const string ESCAPE_POINT = "EscapePoint";
+    public const int MAX_ESCAPE_POINTS = 16;
 
     private const float REACH = 1.4f;
     private const float HEIGHT = 1.8f;
@@ -36,11 +37,11 @@ internal sealed class HostageKind : SceneObjectKind<RoomHostage>
         var hostage = new RoomHostage
         {
             pose = entry.Pose(),
-            escapePoints = entry.Array("escapePoints", required: true).Select(p => entry.AsVector3(p.Item, p.Name)).ToList(),
+            escapePoints = entry.Array("escapePoints", MAX_ESCAPE_POINTS, required: true).Select(p => entry.AsPoint(p.Item, p.Name)).ToList(),
         };
         if (hostage.escapePoints.Count == 0)
         {
-            throw entry.Fault("escapePoints must have at least one point");
+            throw entry.Fault("escapePoints", "must have at least one point");
         }
         return hostage;
     }

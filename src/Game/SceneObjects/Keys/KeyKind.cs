@@ -12,20 +12,22 @@ public sealed class RoomKey
     public int id;
 }
 
-/// <summary>A door key lying on the floor; doors name it by its id, which two keys may share.</summary>
+/// <summary>
+/// A door key lying on the floor; doors name it by its id, which several keys may share. A door uses its
+/// key up, so a room has a key of an id for every door that needs one.
+/// </summary>
 internal sealed class KeyKind : SceneObjectKind<RoomKey>
 {
+    public const int MAX_ID = 99;
+
     private const float RADIUS = 0.6f;
 
-    public static EntryNames<DoorKey> Ids => new("key", id => $"no key has the id {id}", unique: false);
+    public static EntryNames<DoorKey> Ids => new("key", id => $"no key has the id {id}",
+        (id, keys) => $"no key with the id {id} is left for it: the room has {keys}, and each door before it uses one up");
 
     public override RoomKey Read(RoomEntry entry, RoomReferences references)
     {
-        var key = new RoomKey { position = entry.Vector3("position"), id = entry.Integer("id", -1) };
-        if (key.id < 0)
-        {
-            throw entry.Fault("id must be a whole number of at least 0");
-        }
+        var key = new RoomKey { position = entry.Point("position"), id = entry.Integer("id", 0, MAX_ID) };
         references.Give(Ids, key.id.ToString(CultureInfo.InvariantCulture), entry, "id");
         return key;
     }

@@ -22,7 +22,7 @@ internal sealed class PortalKind : SceneObjectKind<RoomPortal>
     private const float RADIUS = 0.6f;
 
     public override RoomPortal Read(RoomEntry entry, RoomReferences references) =>
-        new() { position = entry.Vector3("position"), target = entry.Nested("target", e => e.Pose()) };
+        new() { position = entry.Point("position"), target = entry.Nested("target", e => e.Pose()) };
 
     public override Transform Build(Transform parent, string name, RoomPortal portal)
     {

@@ -16,11 +16,12 @@ internal sealed class SpawnPointKind : SceneObjectKind<RoomSpawnPoint>
 {
     public const string NODE = "SpawnPoint";
     public const string ENTRY = "Entry";
+    public const int MAX_ENTRIES = 16;
 
     public override RoomSpawnPoint Read(RoomEntry entry, RoomReferences references) => new()
     {
         pose = entry.Pose(),
-        entries = entry.Items("entries", e => e.Pose()),
+        entries = entry.Items("entries", MAX_ENTRIES, e => e.Pose()),
     };
 
     public override Transform Build(Transform parent, string name, RoomSpawnPoint spawn)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korvane.Content.Models;
 using Korvane.Engine.Core;
@@ -40,51 +41,54 @@ internal sealed class TeleporterKind : SceneObjectKind<RoomTeleporter>
     /// <summary>What a teleporter moves unless its entry says otherwise: the agents' bodies.</summary>
     public const string DEFAULT_TAG = "Ally";
 
+    public const int MAX_DESTINATIONS = 32;
+
     private const float PAD_SIZE = 1.2f;
 
     public static EntryNames<CustomTeleporter> Pads => new("teleporter", name => $"'{name}' is not another teleporter of this room");
 
     private static string[] Modes => ["instant", "delayed", "button"];
 
+    private static RoomRange DelayRange => new(0.05f, 60f);
+
+    private static RoomRange HeightOffsetRange => new(-10f, 10f);
+
     public override RoomTeleporter Read(RoomEntry entry, RoomReferences references)
     {
         string mode = entry.String("mode", "instant");
         if (!Modes.Contains(mode))
         {
-            throw entry.Fault($"unknown mode '{mode}'");
+            throw entry.Fault("mode", $"unknown mode '{mode}'");
         }
         var pad = new RoomTeleporter
         {
             name = entry.String("name"),
-            position = entry.Vector3("position"),
+            position = entry.Point("position"),
             mode = Enum.Parse<RoomTeleportMode>(mode, ignoreCase: true),
             random = entry.Bool("random", false),
-            time = entry.Number("time", 3f),
+            time = entry.Number("time", DelayRange, 3f),
             tag = entry.Text("tag", DEFAULT_TAG),
-            heightOffset = entry.Number("heightOffset", 0f),
-            destinations = entry.Strings("destinations", required: true),
+            heightOffset = entry.Number("heightOffset", HeightOffsetRange, 0f),
+            destinations = entry.Strings("destinations", MAX_DESTINATIONS, required: true),
         };
         pad.button = pad.mode == RoomTeleportMode.Button ? entry.String("button") : entry.String("button", string.Empty);
         if (pad.mode == RoomTeleportMode.Button && !Enum.TryParse<Engine.Input.KeyCode>(pad.button, ignoreCase: true, out _))
         {
-            throw entry.Fault($"unknown button '{pad.button}'");
-        }
-        if (pad.time <= 0f)
-        {
-            throw entry.Fault("time must be greater than 0");
+            throw entry.Fault("button", $"unknown button '{pad.button}'");
         }
         if (pad.destinations.Count == 0)
         {
-            throw entry.Fault("destinations must name at least one teleporter");
+            throw entry.Fault("destinations", "must name at least one teleporter");
         }
         references.Give(Pads, pad.name, entry, "name");
-        foreach (string destination in pad.destinations)
+        for (int i = 0; i < pad.destinations.Count; i++)
         {
-            if (destination == pad.name)
+            string field = string.Create(CultureInfo.InvariantCulture, $"destinations[{i}]");
+            if (pad.destinations[i] == pad.name)
             {
-                throw entry.Fault($"destinations: {Pads.Missing(destination)}");
+                throw entry.Fault(field, Pads.Missing(pad.name));
             }
-            references.Use(Pads, destination, entry, "destinations");
+            references.Use(Pads, pad.destinations[i], entry, field);
         }
         return pad;
     }

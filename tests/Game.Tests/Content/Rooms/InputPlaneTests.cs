@@ -18,7 +18,7 @@ public class InputPlaneTests
         {
             var file = RoomFileReader.Load(path);
             Assert.True(file.Ok, file.Error);
-            var template = RoomBuilder.Build(file.Value!, path, furnish: false).Value!;
+            var template = RoomBuilder.Build(file.Value!, path + RoomFileReader.EXTENSION, furnish: false).Value!;
             var room = EngineObject.Instantiate(template);
             var plane = room.transform.Find(RoomBuilder.INPUT_PLANE)!;
             Assert.Equal(LayerMask.INPUT, plane.gameObject.layer);

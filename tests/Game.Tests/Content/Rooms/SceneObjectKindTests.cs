@@ -132,7 +132,7 @@ public class SceneObjectKindTests
     }
 
     [Fact]
-    public void EveryKindOfTheTable_HasItsRowInTheRoomFileGuide()
+    public void EveryKindOfTheTable_HasItsRowInTheRoomFileGuide_WithItsMostEntries()
     {
         using var t = new TestHost();
         var guide = File.ReadAllLines(System.IO.Path.Combine(ContentFolder.Path, "Rooms", "README.md"));
@@ -141,6 +141,7 @@ public class SceneObjectKindTests
         {
             string line = Assert.Single(guide, l => l.StartsWith($"| `{row.Field}` | ", StringComparison.Ordinal));
             Assert.All(row.Kinds, kind => Assert.Contains($"`{kind}`", line.Split('|')[2], StringComparison.Ordinal));
+            Assert.Equal(row.Limit.ToString(System.Globalization.CultureInfo.InvariantCulture), line.Split('|')[3].Trim());
         });
     }
 
@@ -150,34 +151,35 @@ public class SceneObjectKindTests
 
     public static TheoryData<string, string, string> Broken => new()
     {
-        { "doors[0].width", "0", "doors[0]: width must be greater than 0" },
-        { "doors[1].width", REMOVE, "doors[1]: missing field 'width'" },
-        { "doors[0].requireKeyID", "2.5", "doors[0]: requireKeyID must be a whole number" },
-        { "doors[0].hinge", "\"left\"", "doors[0]: unknown field 'hinge'" },
-        { "doors[0].kind", "\"gate\"", "doors[0]: unknown kind 'gate'" },
-        { "keys[0].id", REMOVE, "keys[0]: id must be a whole number of at least 0" },
-        { "keys[0].kind", REMOVE, "keys[0]: missing field 'kind'" },
-        { "hostages[0].escapePoints", "[]", "hostages[0]: escapePoints must have at least one point" },
-        { "hostages[0].escapePoints", REMOVE, "hostages[0]: missing field 'escapePoints'" },
-        { "hostages[0].escapePoints[1]", "[4, 0]", "hostages[0]: escapePoints[1] must be an array of 3 numbers" },
-        { "portals[0].target", REMOVE, "portals[0]: missing field 'target'" },
-        { "portals[0].target.facing", "1", "portals[0].target: unknown field 'facing'" },
-        { "portals[0].target.position", "[4, 0]", "portals[0].target: position must be an array of 3 numbers" },
-        { "teleporters[0].mode", "\"slow\"", "teleporters[0]: unknown mode 'slow'" },
-        { "teleporters[0].time", "0", "teleporters[0]: time must be greater than 0" },
-        { "teleporters[1].button", REMOVE, "teleporters[1]: missing field 'button'" },
-        { "teleporters[1].button", "\"Trigger\"", "teleporters[1]: unknown button 'Trigger'" },
-        { "teleporters[0].destinations", "[]", "teleporters[0]: destinations must name at least one teleporter" },
-        { "teleporters[0].destinations", "[3]", "teleporters[0]: destinations[0] must be a non-empty string" },
-        { "teleporters[0].name", REMOVE, "teleporters[0]: missing field 'name'" },
-        { "teleporters[1].tag", "7", "teleporters[1]: tag must be a string" },
-        { "prisonBars[0].size", "[2, 0, 0.2]", "prisonBars[0]: size.y must be greater than 0" },
-        { "prisonBars[0].closed", "\"no\"", "prisonBars[0]: closed must be true or false" },
-        { "disablers[0].targets", "[]", "disablers[0]: targets must name at least one prison bar" },
-        { "disablers[0].setTo", "1", "disablers[0]: setTo must be true or false" },
-        { "disablers", "{}", "disablers must be an array" },
-        { "exit", REMOVE, "missing field 'exit'" },
-        { "spawnPoints", REMOVE, "missing field 'spawnPoints'" },
+        { "doors[0].width", "0", "doors[0].width: must be between 0.05 and 100" },
+        { "doors[1].width", REMOVE, "doors[1].width: missing" },
+        { "doors[0].requireKeyID", "2.5", "doors[0].requireKeyID: must be a whole number" },
+        { "doors[0].hinge", "\"left\"", "doors[0].hinge: unknown field" },
+        { "doors[0].kind", "\"gate\"", "doors[0].kind: unknown kind 'gate'" },
+        { "keys[0].id", REMOVE, "keys[0].id: missing" },
+        { "keys[0].id", "-1", "keys[0].id: must be a whole number from 0 to 99" },
+        { "keys[0].kind", REMOVE, "keys[0].kind: missing" },
+        { "hostages[0].escapePoints", "[]", "hostages[0].escapePoints: must have at least one point" },
+        { "hostages[0].escapePoints", REMOVE, "hostages[0].escapePoints: missing" },
+        { "hostages[0].escapePoints[1]", "[4, 0]", "hostages[0].escapePoints[1]: must be an array of 3 numbers" },
+        { "portals[0].target", REMOVE, "portals[0].target: missing" },
+        { "portals[0].target.facing", "1", "portals[0].target.facing: unknown field" },
+        { "portals[0].target.position", "[4, 0]", "portals[0].target.position: must be an array of 3 numbers" },
+        { "teleporters[0].mode", "\"slow\"", "teleporters[0].mode: unknown mode 'slow'" },
+        { "teleporters[0].time", "0", "teleporters[0].time: must be between 0.05 and 60" },
+        { "teleporters[1].button", REMOVE, "teleporters[1].button: missing" },
+        { "teleporters[1].button", "\"Trigger\"", "teleporters[1].button: unknown button 'Trigger'" },
+        { "teleporters[0].destinations", "[]", "teleporters[0].destinations: must name at least one teleporter" },
+        { "teleporters[0].destinations", "[3]", "teleporters[0].destinations[0]: must be a non-empty string" },
+        { "teleporters[0].name", REMOVE, "teleporters[0].name: missing" },
+        { "teleporters[1].tag", "7", "teleporters[1].tag: must be a string" },
+        { "prisonBars[0].size", "[2, 0, 0.2]", "prisonBars[0].size[1]: must be between 0.05 and 100" },
+        { "prisonBars[0].closed", "\"no\"", "prisonBars[0].closed: must be true or false" },
+        { "disablers[0].targets", "[]", "disablers[0].targets: must name at least one prison bar" },
+        { "disablers[0].setTo", "1", "disablers[0].setTo: must be true or false" },
+        { "disablers", "{}", "disablers: must be an array" },
+        { "exit", REMOVE, "exit: missing" },
+        { "spawnPoints", REMOVE, "spawnPoints: missing" },
     };
 
     [Theory]
@@ -195,18 +197,29 @@ public class SceneObjectKindTests
          { "kind": "prisonBar", "name": "Gate", "position": [2, 0, -1], "size": [2, 1.4, 0.2] }]
         """;
 
-    /// <summary>An entry that points at something of the room, or of the game, that is not there; a name given twice.</summary>
+    private const string TWO_LOCKED_DOORS = """
+        [{ "kind": "door", "position": [0, 0, 2], "width": 2, "requireKeyID": 2 },
+         { "kind": "door", "position": [3, 0, 2], "width": 1.5, "requireKeyID": 2 },
+         { "kind": "door", "position": [-3, 0, 2], "width": 1.5, "requireKeyID": 2 }]
+        """;
+
+    /// <summary>
+    /// An entry that points at something of the room, or of the game, that is not there; a name given twice;
+    /// more doors of a key id than keys of it, as each door uses its key up.
+    /// </summary>
     public static TheoryData<string, string, string> CrossReferences => new()
     {
-        { "doors[0].requireKeyID", "3", "doors[0]: requireKeyID: no key has the id 3" },
-        { "keys", REMOVE, "doors[0]: requireKeyID: no key has the id 2" },
-        { "disablers[0].targets", "[\"Gate\", \"Gat\"]", "disablers[0]: targets: no prison bar is named 'Gat'" },
-        { "prisonBars[0].name", REMOVE, "disablers[0]: targets: no prison bar is named 'Gate'" },
-        { "prisonBars", TWO_GATES, "prisonBars[1]: name: 'Gate' is already the name of prisonBars[0]" },
-        { "teleporters[0].destinations", "[\"D\"]", "teleporters[0]: destinations: 'D' is not another teleporter of this room" },
-        { "teleporters[0].destinations", "[\"A\"]", "teleporters[0]: destinations: 'A' is not another teleporter of this room" },
-        { "teleporters[2].name", "\"A\"", "teleporters[2]: name: 'A' is already the name of teleporters[0]" },
-        { "enemies[0].gun", "\"Lazer\"", "enemies[0]: unknown gun 'Lazer'" },
+        { "doors[0].requireKeyID", "3", "doors[0].requireKeyID: no key has the id 3" },
+        { "keys", REMOVE, "doors[0].requireKeyID: no key has the id 2" },
+        { "doors", TWO_LOCKED_DOORS, "doors[2].requireKeyID: no key with the id 2 is left for it: the room has 2, and each door before it uses one up" },
+        { "disablers[0].targets", "[\"Gate\", \"Gat\"]", "disablers[0].targets[1]: no prison bar is named 'Gat'" },
+        { "prisonBars[0].name", REMOVE, "disablers[0].targets[0]: no prison bar is named 'Gate'" },
+        { "prisonBars", TWO_GATES, "prisonBars[1].name: 'Gate' is already the name of prisonBars[0]" },
+        { "teleporters[0].destinations", "[\"D\"]", "teleporters[0].destinations[0]: 'D' is not another teleporter of this room" },
+        { "teleporters[0].destinations", "[\"B\", \"A\"]", "teleporters[0].destinations[1]: 'A' is not another teleporter of this room" },
+        { "teleporters[2].name", "\"A\"", "teleporters[2].name: 'A' is already the name of teleporters[0]" },
+        { "enemies[0].gun", "\"Lazer\"", "enemies[0].gun: unknown gun 'Lazer'" },
+        { "enemies[0].gun", "\"../GameProperties\"", "enemies[0].gun: unknown gun '../GameProperties'" },
     };
 
     [Theory]

@@ -26,7 +26,7 @@ public class ShippedRoomTests
         {
             var file = RoomFileReader.Load(path);
             Assert.True(file.Ok, file.Error);
-            var built = RoomBuilder.Build(file.Value!, path);
+            var built = RoomBuilder.Build(file.Value!, path + RoomFileReader.EXTENSION);
             Assert.True(built.Ok, built.Error);
             var root = built.Value!;
             Assert.True(root.IsTemplate);
@@ -66,7 +66,7 @@ public class ShippedRoomTests
         {
             var file = RoomFileReader.Load(path);
             Assert.True(file.Ok, file.Error);
-            var template = RoomBuilder.Build(file.Value!, path, furnish: false);
+            var template = RoomBuilder.Build(file.Value!, path + RoomFileReader.EXTENSION, furnish: false);
             Assert.True(template.Ok, template.Error);
             var room = EngineObject.Instantiate(template.Value!);
             t.Step();

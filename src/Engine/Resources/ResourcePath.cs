@@ -1,0 +1,27 @@
+namespace Korvane.Engine.Resources;
+
+/// <summary>
+/// Built-in resource paths ("Guns/Pistol", "Rooms/Mission0/Room0"): relative to the <see cref="ContentFolder"/>,
+/// with forward slashes, and kept inside it. A path with a ".." or "." part or a drive names nothing; a
+/// leading slash is the content folder itself, as it is for every resource.
+/// </summary>
+public static class ResourcePath
+{
+    /// <summary>
+    /// <paramref name="path"/> with forward slashes and no slash at either end ("/Guns\Pistol" is "Guns/Pistol");
+    /// null when it would leave the content folder.
+    /// </summary>
+    public static string? Normalise(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        string key = path.Replace('\\', '/').Trim('/');
+        return key.Contains(':', StringComparison.Ordinal) || key.Split('/').Any(part => part is ".." or ".") ? null : key;
+    }
+
+    /// <summary>The file of the content folder that holds the resource at <paramref name="path"/> with <paramref name="extension"/>; null when the path leaves the folder.</summary>
+    public static string? ContentFile(string path, string extension) =>
+        Normalise(path) is { } key ? System.IO.Path.Combine(ContentFolder.Path, key + extension) : null;
+
+    /// <summary>What a message says of a path that <see cref="Normalise"/> refuses.</summary>
+    public static string Leaves(string path) => $"\"{path}\" leaves the content folder; resource paths are relative and without \"..\" or \".\" parts";
+}
