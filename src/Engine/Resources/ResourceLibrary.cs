@@ -24,6 +24,8 @@ internal sealed class ResourceLibrary
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
+        // A member declared without "?" is never null in the game's code, so a file that writes null there is refused, naming the member.
+        RespectNullableAnnotations = true,
     };
 
     public void Register(string path, Func<object> create) => m_registered[Normalise(path)] = new Lazy<object>(create);
@@ -132,6 +134,11 @@ internal sealed class ResourceLibrary
             string where = e.LineNumber is { } line ? $" at line {line + 1}, position {e.BytePositionInLine + 1}" : string.Empty;
             string member = string.IsNullOrEmpty(e.Path) ? string.Empty : $" (member {e.Path})";
             throw new ResourceException(key, $"[Resources] {file} (\"{key}\") is not a valid {typeof(T).Name}{where}{member}: {e.Message}", e);
+        }
+        catch (NotSupportedException e)
+        {
+            // A data file asked for as a kind of asset that JSON cannot hold (a template, a sprite): a data asset naming the wrong path.
+            throw new ResourceException(key, $"[Resources] {file} (\"{key}\") is a data file; a {typeof(T).Name} cannot be read from one: {e.Message}", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,7 +5,7 @@ using Korvane.Game;
 namespace Korvane.Ability;
 
 /// <summary>One upgrade card of a gun: its look and the stat bonuses it grants once unlocked.</summary>
-public sealed class AbilityCardData
+public sealed class AbilityCardData : IJsonOnDeserialized
 {
     [JsonInclude] private AssetRef<Sprite> m_icon = AssetRef<Sprite>.None;
     [JsonInclude] private string m_abilityName = "Not Set Abi Name";
@@ -26,6 +26,8 @@ public sealed class AbilityCardData
 
     /// <summary>A new list on every read; the card's own bonuses cannot be changed through it.</summary>
     public List<GunAbilityData> Abilities => new(m_abilities ?? []);
+
+    void IJsonOnDeserialized.OnDeserialized() => DataChecks.NoNullItems(m_abilities, nameof(m_abilities));
 
     /// <summary>One stat bonus of a card.</summary>
     public sealed class GunAbilityData

@@ -80,13 +80,21 @@ public sealed class GameProperties : IJsonOnDeserialized
         return MissionFault(dailyMission, needsRooms: false) is { } daily ? "dailyMission" + daily : null;
     }
 
-    /// <summary>Read from JSON, a broken mission table fails the read, so the asset loader refuses the file with the place.</summary>
+    /// <summary>
+    /// Read from JSON, a broken mission table or a null record in one of the other tables fails the read,
+    /// so the asset loader refuses the file with the place.
+    /// </summary>
     void IJsonOnDeserialized.OnDeserialized()
     {
         if (MissionTableFault() is { } fault)
         {
             throw new JsonException(fault);
         }
+        DataChecks.NoNullItems(animatorControllerDatas, nameof(animatorControllerDatas));
+        DataChecks.NoNullItems(impactDatas, nameof(impactDatas));
+        DataChecks.NoNullItems(enemyPoolDatas, nameof(enemyPoolDatas));
+        DataChecks.NoNullItems(bossPoolDatas, nameof(bossPoolDatas));
+        DataChecks.NoNullItems(upgradeDatas, nameof(upgradeDatas));
     }
 
     private static string? MissionFault(MissionData? mission, bool needsRooms)
@@ -144,10 +152,12 @@ public sealed class GameProperties : IJsonOnDeserialized
     }
 
     /// <summary>The upgrade steps of one rarity: <c>costs[k]</c> raises a gun from level k + 1 to k + 2.</summary>
-    public sealed class UpgradeData
+    public sealed class UpgradeData : IJsonOnDeserialized
     {
         public GunData.Rarity rarity;
         public Cost[] costs = [];
+
+        void IJsonOnDeserialized.OnDeserialized() => DataChecks.NoNullItems(costs, nameof(costs));
 
         public sealed class Cost
         {

@@ -83,6 +83,16 @@ public sealed class BuiltinResourcesTests : IDisposable
     }
 
     [Fact]
+    public void ADataFileAskedForAsAnAssetJsonCannotHoldIsAnErrorNamingTheFile()
+    {
+        m_host.ExpectError("Guns/Pistol");
+        Assert.Null(BuiltinResources.Load<GameObject>("Guns/Pistol"));
+        var e = Assert.Throws<ResourceException>(() => BuiltinResources.Require<GameObject>("Guns/Pistol"));
+        Assert.Contains("Guns/Pistol.json", e.Message, StringComparison.Ordinal);
+        Assert.Contains(nameof(GameObject), e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void SoundClipIsReadFromItsWaveFileAndListedWithTheSoundsOfItsFolder()
     {
         File.WriteAllBytes(Path.Combine(m_content, "Guns", "Shot.wav"), WavReaderTests.Wave(1, 16, 1, 22050, new byte[22050 * 2]));

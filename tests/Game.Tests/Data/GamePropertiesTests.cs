@@ -67,16 +67,17 @@ public class GamePropertiesTests
         Assert.Contains("roomFogColor", refused.Path, StringComparison.Ordinal);
     }
 
+    // A null list or mission in a member declared without "?" is refused by the asset reader itself, which names the member.
     public static TheoryData<string, string> HolesInTheMissionTable => new()
     {
-        { """{"missions":null}""", "missions: is null" },
-        { """{"missions":[{"rooms":["Rooms/A"]},null]}""", "missions[1]: is null" },
-        { """{"missions":[{"rooms":null}]}""", "missions[0].rooms: is null" },
-        { """{"missions":[{"rooms":["Rooms/A"]},{"rooms":[]}]}""", "missions[1].rooms: has no room" },
-        { """{"missions":[{"rooms":["Rooms/A",null]}]}""", "missions[0].rooms[1]: is not a room path" },
-        { """{"missions":[{"rooms":[""]}]}""", "missions[0].rooms[0]: is not a room path" },
-        { """{"dailyMission":null}""", "dailyMission: is null" },
-        { """{"dailyMission":{"rooms":[null]}}""", "dailyMission.rooms[0]: is not a room path" },
+        { """{"missions":null}""", "(member $.missions)" },
+        { """{"missions":[{"rooms":["Rooms/A"]},null]}""", "): missions[1]: is null" },
+        { """{"missions":[{"rooms":null}]}""", "(member $.missions[0].rooms)" },
+        { """{"missions":[{"rooms":["Rooms/A"]},{"rooms":[]}]}""", "): missions[1].rooms: has no room" },
+        { """{"missions":[{"rooms":["Rooms/A",null]}]}""", "): missions[0].rooms[1]: is not a room path" },
+        { """{"missions":[{"rooms":[""]}]}""", "): missions[0].rooms[0]: is not a room path" },
+        { """{"dailyMission":null}""", "(member $.dailyMission)" },
+        { """{"dailyMission":{"rooms":[null]}}""", "): dailyMission.rooms[0]: is not a room path" },
     };
 
     /// <summary>The game starts with no mission, which the window reports, instead of meeting the hole while it builds one.</summary>
@@ -90,7 +91,7 @@ public class GamePropertiesTests
         {
             ContentFolder.Path = folder;
             File.WriteAllText(Path.Combine(folder, GameProperties.RESOURCE_PATH + ".json"), json);
-            t.ExpectError($"): {place}");
+            t.ExpectError(place);
 
             var game = DataFixture.StartGame(null);
 
