@@ -7,7 +7,6 @@ using Korvane.Engine.Raylib.Audio;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
-using Korvane.Game;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -54,14 +53,11 @@ if (audio is not null)
     AudioOutput.Device = audio;
 }
 AppScenes.Register(host.Scenes);
-var entering = AppScenes.Enter(options.Mission is null ? options.Scene : InGameScene.NAME);
-// The first scene loads on frames of no length before the window's first frame, so the window's
+// The services start and the chosen scene loads before the window's first frame, so the window's
 // frames (--frames, an input script) and the game clock start with the scene ready.
-while (!entering.isDone)
-{
-    host.Step(0f);
-}
-if (options.Mission is { } mission && !AppScenes.StartMission(mission, options.Difficulty))
+var startUp = StartUp.Begin(options);
+startUp.RunWithoutWindow(host);
+if (startUp.Failed)
 {
     return 1;
 }
@@ -79,8 +75,12 @@ catch (WindowUnavailableException e)
 using (window)
 {
     window.ShowNavMesh = options.ShowNavMesh;
-    var scripted = new ScriptedRun(window, host, script);
-    window.Run(host, options.Frames, scripted.BeforeFrame, scripted.AfterFrame);
+    var frames = new LaunchFrames(startUp, new ScriptedRun(window, host, script), options.Frames);
+    window.Run(host, null, frames.BeforeFrame, frames.AfterFrame);
+    if (startUp.Failed)
+    {
+        return 1;
+    }
     if (options.ReportPath is { } reportPath && !ScriptedRun.WriteReport(reportPath))
     {
         return 1;

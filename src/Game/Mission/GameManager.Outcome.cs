@@ -218,5 +218,13 @@ public sealed partial class GameManager
         {
             ForceGameWin();
         }
+        else if (Input.GetKeyDown(KeyCode.V))
+        {
+            ShowCashAdvert();
+        }
+        else if (Input.GetKeyDown(KeyCode.B))
+        {
+            ShowInterstitialAdvert();
+        }
     }
 }
