@@ -27,7 +27,7 @@ public sealed class AdvertisementManager
         NoAdUnit = 3,
         /// <summary>The advert network could not show the advert; the log says why.</summary>
         SeeConsole = 4,
-        /// <summary>The rewarded video was closed before its end, so it earned nothing.</summary>
+        /// <summary>The rewarded video was closed without its reward: before its end, or the network never granted it.</summary>
         NoReward = 5,
     }
 

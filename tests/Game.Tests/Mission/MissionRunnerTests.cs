@@ -50,6 +50,9 @@ public class MissionRunnerTests
         Assert.Equal(
             ["Level_E0_0_Start", "Level_E0_0_Win", "Level_E0_1_Start", "Level_E0_1_Win", "Level_E0_2_Start", "Level_E0_2_Win"],
             f.SentEvents);
+
+        InGameScene.ContinueAfterWin(f.Game);
+        Assert.Equal("ContinueButtonPress_E0", f.SentEvents[^1]);
     }
 
     [Fact]
@@ -116,6 +119,7 @@ public class MissionRunnerTests
 
         Assert.Equal(-1, f.Game.CurrentMissionIndex);
         Assert.False(PlayerPrefs.HasKey(QuickSaveKey.CURRENT_ROOM_INDEX));
+        InGameScene.ContinueAfterWin(f.Game);
         Assert.Empty(f.SentEvents);
         Assert.All(GameManager.player!.AchievementToMissions.Values, missions => Assert.Empty(missions));
     }

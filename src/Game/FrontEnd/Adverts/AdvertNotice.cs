@@ -21,7 +21,7 @@ public static class AdvertNotice
         FailType.NotReadyYet => ("NO ADVERT READY", "There is no advert to show yet. Try again soon."),
         FailType.NoAdUnit => ("ADVERTS UNAVAILABLE", "The advert service did not start."),
         FailType.TimeOut => ("ADVERT TIMED OUT", "The advert did not start in time."),
-        FailType.NoReward => ("NO REWARD", "The advert was closed before its end."),
+        FailType.NoReward => ("NO REWARD", "The advert closed without earning its reward."),
         _ => ("ADVERT FAILED", "The advert could not be shown."),
     };
 }

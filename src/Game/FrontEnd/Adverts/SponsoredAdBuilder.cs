@@ -46,9 +46,9 @@ internal static class SponsoredAdBuilder
         Paint(advert, UIPalette.background).raycastTarget = true;
         SponsorPage(advert);
 
-        var tag = Anchored(advert, "Tag", TopLeft, new Vector2(SCREEN_MARGIN, -SCREEN_MARGIN - 10f), new Vector2(330f, 86f));
+        var tag = Anchored(advert, "Tag", TopLeft, new Vector2(SCREEN_MARGIN, -SCREEN_MARGIN - 10f), new Vector2(360f, 86f));
         Panel(tag, UIPalette.gold, 43f);
-        Caption(tag, "SPONSORED", 54f, DISPLAY_FONT, UIPalette.outline);
+        Caption(tag, "SPONSORED", 48f, DISPLAY_FONT, UIPalette.outline);
         overlay.m_kindText = Label(Anchored(advert, "Kind", TopLeft, new Vector2(SCREEN_MARGIN + 8f, -150f), new Vector2(500f, 50f)),
             "REWARDED VIDEO", 36f, BOLD_FONT, TextAnchor.MiddleLeft, UIPalette.quiet);
 
@@ -72,7 +72,7 @@ internal static class SponsoredAdBuilder
         overlay.m_skipButton = UIKit.Button(skip, UIPalette.slate, "SKIP", 52f);
 
         overlay.m_statusText = Label(Anchored(advert, "Status", Bottom, new Vector2(0f, 230f), new Vector2(1000f, 90f)),
-            "WATCH TO THE END FOR YOUR REWARD", 56f, DISPLAY_FONT);
+            "WATCH TO THE END FOR YOUR REWARD", 46f, DISPLAY_FONT);
         overlay.m_playback = Bar(Anchored(advert, "Playback", Bottom, new Vector2(0f, 170f), new Vector2(1000f - 2f * SCREEN_MARGIN, 18f)),
             UIPalette.gold, FillMethod.Horizontal, 0f, 9f);
 
@@ -86,9 +86,9 @@ internal static class SponsoredAdBuilder
         var card = Anchored(advert, "Page", Centre, new Vector2(0f, 60f), new Vector2(920f, 1140f));
         Panel(card, UIPalette.card, CORNER_LARGE);
         Paint(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), UIPalette.gold, UISprites.Rounded(160f, 10f, 5f));
-        Paint(Anchored(card, "Glow", Top, new Vector2(0f, -90f), new Vector2(560f, 560f)), UIPalette.gold.WithAlpha(0.16f), UISprites.Circle(560f));
+        Paint(Anchored(card, "Glow", Top, new Vector2(0f, -90f), new Vector2(560f, 560f)), UIPalette.gold.WithAlpha(0.1f), UISprites.Circle(560f));
         Paint(Anchored(card, "Chest", Top, new Vector2(0f, -170f), new Vector2(400f, 400f)), UIPalette.gold, UIIcons.Get(UIIcon.Chest, 400));
-        Label(Anchored(card, "Name", Top, new Vector2(0f, -700f), new Vector2(880f, 140f)), "ARMOURY CHESTS", 120f, DISPLAY_FONT);
+        Label(Anchored(card, "Name", Top, new Vector2(0f, -700f), new Vector2(880f, 140f)), "ARMOURY CHESTS", 96f, DISPLAY_FONT);
         var line = Label(Anchored(card, "Line", Top, new Vector2(0f, -850f), new Vector2(780f, 130f)),
             "A legend gun could be waiting in every chest.", 44f, TEXT_FONT, color: UIPalette.quiet);
         line.wrap = true;

@@ -129,6 +129,18 @@ public sealed class SponsoredAdOverlay : Behaviour
         Refresh();
     }
 
+    /// <summary>
+    /// Holds the world still: the room eases the time scale back toward 1 in its updates, so it is set again after
+    /// every update, and the next frame starts with no game time.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (m_current is not null)
+        {
+            Time.timeScale = 0f;
+        }
+    }
+
     private void OnModalClosed(RectTransform modal)
     {
         if (modal != m_advert || m_current is not { } advert)
