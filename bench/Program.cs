@@ -8,6 +8,7 @@ var suites = new ISuite[]
     new PhysicsSuite(),
     new NavigationSuite(),
     new AISuite(),
+    new UISuite(),
 };
 
 if (args.Length != 1 || args[0] is "-h" or "--help")

@@ -21,11 +21,17 @@ internal static class AppScenes
     [
         (DEFAULT, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
         ("ui-gallery", SoundNames.MENU_MUSIC, () => UIGallery.Build()),
+        ("ui-gallery-layout", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Layout)),
+        ("ui-gallery-text", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Text)),
+        ("ui-gallery-fills", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Fills)),
+        ("ui-gallery-live", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Live)),
+        ("ui-gallery-icons", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Icons)),
         ("gallery", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Room)),
         ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Figures)),
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
+        ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
     ];
 
     /// <summary>The development views, by the name --scene takes.</summary>
@@ -49,7 +55,14 @@ internal static class AppScenes
         return operation;
     }
 
-    /// <summary>Starts <paramref name="mission"/> in the loaded in-mission scene; false (with the reason written) when one of its rooms cannot be read.</summary>
+    /// <summary>Why --mission cannot play <paramref name="mission"/>, a number past the end of the mission table; null when it can.</summary>
+    public static string? MissionOutsideTheTable(int mission)
+    {
+        int count = GameManager.InGameInstance!.GameProperties.missions.Length;
+        return count > 0 && mission >= count ? $"--mission {mission}: there is no such mission; the missions are 0 to {count - 1}" : null;
+    }
+
+    /// <summary>Starts <paramref name="mission"/> (one of the mission table) in the loaded in-mission scene; false (with the reason written) when one of its rooms cannot be read.</summary>
     public static bool StartMission(int mission, string difficultyCode)
     {
         var missions = GameManager.InGameInstance!.GameProperties.missions;
@@ -58,7 +71,7 @@ internal static class AppScenes
             Terminal.Complain("the game properties hold no mission.");
             return false;
         }
-        foreach (string room in missions[Math.Clamp(mission, 0, missions.Length - 1)].rooms)
+        foreach (string room in missions[mission].rooms)
         {
             if (RoomTemplates.TryGet(room) is { Ok: false, Error: { } error })
             {

@@ -69,14 +69,14 @@ internal static class CommandLine
         Usage: Korvane [options]
 
           --frames N         quit after N frames (N >= 1)
-          --screenshot FILE  write a PNG of the last frame to FILE (its folder is created)
+          --screenshot FILE  write a PNG of the last frame to FILE, a name ending in .png (its folder is created)
           --seed N           seed of the random source (default 0)
           --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props, gallery-poses or room-preview
           --size WxH         open the window at W x H pixels (default 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
-          --input-script F   play the timed input events of the JSON file F (see content/scripts)
+          --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --ads MODE         adverts online (default), offline, not-ready or no-reward
           --help             show this text and exit
@@ -182,6 +182,10 @@ internal static class CommandLine
                     if (value.Length == 0)
                     {
                         return ParsedCommandLine.Fail("--screenshot needs a file name");
+                    }
+                    if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        return ParsedCommandLine.Fail($"--screenshot writes a PNG, so its file name ends in .png, not '{value}'");
                     }
                     options = options with { ScreenshotPath = value };
                     break;

@@ -35,6 +35,7 @@ if (options.InputScriptPath is { } scriptPath)
     }
 }
 
+using var signals = new QuitSignals();
 using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
@@ -55,31 +56,43 @@ if (audio is not null)
 AppScenes.Register(host.Scenes);
 // The services start and the chosen scene loads before the window's first frame, so the window's
 // frames (--frames, an input script) and the game clock start with the scene ready.
-var startUp = StartUp.Begin(options);
+var startUp = StartUp.Begin(options, script);
 startUp.RunWithoutWindow(host);
-if (startUp.Failed)
+if (startUp.ExitCode is { } notStarted)
 {
-    return 1;
+    return notStarted;
 }
 
 RaylibWindow window;
 try
 {
-    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane");
+    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane", Terminal.Complain);
 }
 catch (WindowUnavailableException e)
 {
+    // A mistake of the command line that the start-up finds counts for more than the missing window.
+    startUp.RunToEnd(host);
+    if (startUp.ExitCode is { } mistaken)
+    {
+        return mistaken;
+    }
     Terminal.Complain(e.Message);
     return 1;
 }
 using (window)
 {
+    signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
-    var frames = new LaunchFrames(startUp, new ScriptedRun(window, host, script), options.Frames);
+    var scripted = new ScriptedRun(window, host, script);
+    var frames = new LaunchFrames(window, startUp, scripted, options.Frames);
     window.Run(host, null, frames.BeforeFrame, frames.AfterFrame);
-    if (startUp.Failed)
+    if (startUp.ExitCode is { } stopped)
     {
-        return 1;
+        return stopped;
+    }
+    if (scripted.Failed)
+    {
+        return 2;
     }
     if (options.ReportPath is { } reportPath && !ScriptedRun.WriteReport(reportPath))
     {

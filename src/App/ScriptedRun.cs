@@ -9,12 +9,15 @@ namespace Korvane.App;
 
 /// <summary>
 /// Plays an input script into the window at fixed frame times (so a run repeats exactly), writes the
-/// screenshots it asks for once their frame is drawn, and gives the mouse back when it is done.
+/// screenshots it asks for once their frame is drawn, and gives the mouse back when it is done. The
+/// script's screenshot names are relative paths under the run's screenshot folder, the folder the game
+/// was started in. An event that cannot be played closes the window with the reason written.
 /// </summary>
 internal sealed class ScriptedRun
 {
     private readonly RaylibWindow m_window;
     private readonly InputScriptPlayer? m_player;
+    private readonly string m_screenshotFolder = Directory.GetCurrentDirectory();
     private readonly List<string> m_screenshots = new();
 
     public ScriptedRun(RaylibWindow window, EngineHost host, InputScript? script)
@@ -25,18 +28,31 @@ internal sealed class ScriptedRun
             return;
         }
         m_player = new InputScriptPlayer(script, host.Input);
-        m_player.OnScreenshot += m_screenshots.Add;
+        m_player.OnScreenshot += name => m_screenshots.Add(Path.Combine(m_screenshotFolder, name));
         window.UseRealInput = false;
         window.FixedFrameTime = host.Options.FrameTime;
     }
 
+    /// <summary>The script met an event it could not play; the window was closed and the reason written.</summary>
+    public bool Failed { get; private set; }
+
     public void BeforeFrame()
     {
-        if (m_player is null || m_window.UseRealInput)
+        if (m_player is null || m_window.UseRealInput || Failed)
         {
             return;
         }
-        m_player.BeforeFrame();
+        try
+        {
+            m_player.BeforeFrame();
+        }
+        catch (InputScriptException e)
+        {
+            Terminal.Complain(e.Message);
+            Failed = true;
+            m_window.RequestClose();
+            return;
+        }
         if (m_player.Finished)
         {
             m_window.UseRealInput = true;

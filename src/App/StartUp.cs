@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Raylib;
 using Korvane.Engine.Scenes;
+using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
 using Korvane.Game;
 using Korvane.UI;
@@ -25,19 +27,27 @@ internal sealed class StartUp
     public const double WINDOWLESS_SECONDS = 0.25;
 
     private readonly LaunchOptions m_options;
+    private readonly InputScript? m_script;
 
-    private StartUp(LaunchOptions options) => m_options = options;
+    private StartUp(LaunchOptions options, InputScript? script)
+    {
+        m_options = options;
+        m_script = script;
+    }
 
-    /// <summary>The chosen scene is ready and its mission started: the counted frames may begin.</summary>
+    /// <summary>The chosen scene is ready, its mission started and the input script fits it: the counted frames may begin.</summary>
     public bool IsReady { get; private set; }
 
-    /// <summary>The chosen mission could not be started (the reason is written); the app should stop.</summary>
-    public bool Failed { get; private set; }
+    /// <summary>
+    /// Set when the run cannot go on (the reason is written): 2 for a mission outside the table or a script that does not
+    /// fit the scene, 1 for a mission whose rooms cannot be read.
+    /// </summary>
+    public int? ExitCode { get; private set; }
 
-    /// <summary>Loads the loading view, which starts the services once it is up.</summary>
-    public static StartUp Begin(LaunchOptions options)
+    /// <summary>Loads the loading view, which starts the services once it is up; <paramref name="script"/> is checked against the chosen scene.</summary>
+    public static StartUp Begin(LaunchOptions options, InputScript? script = null)
     {
-        var startUp = new StartUp(options);
+        var startUp = new StartUp(options, script);
         SceneManager.LoadSceneAsync(LoadingView.NAME).completed += _ => startUp.StartServices();
         return startUp;
     }
@@ -46,7 +56,7 @@ internal sealed class StartUp
     public void RunWithoutWindow(EngineHost host)
     {
         var clock = Stopwatch.StartNew();
-        while (!IsReady && !Failed && clock.Elapsed.TotalSeconds < WINDOWLESS_SECONDS)
+        while (!IsReady && ExitCode is null && clock.Elapsed.TotalSeconds < WINDOWLESS_SECONDS)
         {
             host.Step(0f);
             if (!IsReady)
@@ -54,6 +64,23 @@ internal sealed class StartUp
                 // A service working in the background needs the processor more than an empty frame does.
                 Thread.Sleep(1);
             }
+        }
+    }
+
+    /// <summary>
+    /// Runs the rest of the start-up without a window, on frames as long as the real time they take, so that what it finds
+    /// wrong with the command line (a mission past the table) can still be said when the window cannot open.
+    /// </summary>
+    public void RunToEnd(EngineHost host)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0.0;
+        while (!IsReady && ExitCode is null)
+        {
+            Thread.Sleep(10);
+            double now = clock.Elapsed.TotalSeconds;
+            host.Step((float)(now - last));
+            last = now;
         }
     }
 
@@ -92,12 +119,41 @@ internal sealed class StartUp
             root.SetActive(false);
         }
         SceneManager.UnloadSceneAsync(LoadingView.NAME);
-        if (m_options.Mission is { } mission && !AppScenes.StartMission(mission, m_options.Difficulty))
+        ExitCode = StartMission() ?? CheckScript();
+        IsReady = ExitCode is null;
+    }
+
+    private int? StartMission()
+    {
+        if (m_options.Mission is not { } mission)
         {
-            Failed = true;
-            return;
+            return null;
         }
-        IsReady = true;
+        if (AppScenes.MissionOutsideTheTable(mission) is { } outside)
+        {
+            Terminal.Complain(outside);
+            Terminal.Error(CommandLine.USAGE);
+            return 2;
+        }
+        return AppScenes.StartMission(mission, m_options.Difficulty) ? null : 1;
+    }
+
+    private int? CheckScript()
+    {
+        if (m_script is null)
+        {
+            return null;
+        }
+        try
+        {
+            InputScriptPlayer.CheckScene(m_script);
+            return null;
+        }
+        catch (InputScriptException e)
+        {
+            Terminal.Complain(e.Message);
+            return 2;
+        }
     }
 }
 
@@ -107,14 +163,16 @@ internal sealed class StartUp
 /// </summary>
 internal sealed class LaunchFrames
 {
+    private readonly RaylibWindow m_window;
     private readonly StartUp m_startUp;
     private readonly ScriptedRun m_scripted;
     private readonly int? m_frames;
     private bool m_counting;
     private int m_counted;
 
-    public LaunchFrames(StartUp startUp, ScriptedRun scripted, int? frames)
+    public LaunchFrames(RaylibWindow window, StartUp startUp, ScriptedRun scripted, int? frames)
     {
+        m_window = window;
         m_startUp = startUp;
         m_scripted = scripted;
         m_frames = frames;
@@ -122,9 +180,9 @@ internal sealed class LaunchFrames
 
     public void BeforeFrame()
     {
-        if (m_startUp.Failed)
+        if (m_startUp.ExitCode is not null)
         {
-            Application.Quit();
+            m_window.RequestClose();
         }
         m_counting = m_startUp.IsReady;
         if (m_counting)
@@ -142,7 +200,7 @@ internal sealed class LaunchFrames
         m_scripted.AfterFrame();
         if (++m_counted >= m_frames)
         {
-            Application.Quit();
+            m_window.RequestClose();
         }
     }
 }

@@ -1,4 +1,5 @@
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Raylib.UI;
 using Korvane.Engine.Services;
 using Korvane.Engine.Raylib.Rendering;
@@ -18,24 +19,28 @@ public sealed class RaylibWindow : IDisposable
     private readonly SceneRenderer m_scene = new();
     private readonly NavMeshOverlay m_navMesh = new();
     private bool m_closed;
+    private volatile bool m_closeRequested;
 
     private RaylibWindow()
     {
     }
 
-    /// <summary>Opens a resizable window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.</summary>
-    public static RaylibWindow Open(int width, int height, string title)
+    /// <summary>
+    /// Opens a resizable window; throws <see cref="WindowUnavailableException"/> when there is no display to open it on.
+    /// Should the display go away after it was found and before the window is up, Raylib cannot back out (it would crash
+    /// on its next OpenGL call), so <paramref name="failed"/> (the log's error line when null) is given the reason and the
+    /// process ends with exit code 1.
+    /// </summary>
+    public static RaylibWindow Open(int width, int height, string title, Action<string>? failed = null)
     {
-        if (DisplayProbe.WhyNoDisplay() is { } reason)
+        using (DisplayProbe.Connect())
         {
-            throw new WindowUnavailableException($"Cannot open the window: {reason}.");
-        }
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        InitWindow(width, height, title);
-        if (!IsWindowReady())
-        {
-            throw new WindowUnavailableException($"Could not open the {width} x {height} window.");
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            RaylibLog.EndProcessIfWindowFails(() => InitWindow(width, height, title), failed ?? Log.Error);
+            if (!IsWindowReady())
+            {
+                throw new WindowUnavailableException($"Could not open the {width} x {height} window.");
+            }
         }
         // Escape belongs to the game (it opens the pause panel), not to Raylib.
         SetExitKey(KeyboardKey.Null);
@@ -57,7 +62,7 @@ public sealed class RaylibWindow : IDisposable
         ObjectDisposedException.ThrowIf(m_closed, this);
         int targetFrameRate = host.TargetFrameRate;
         SetTargetFPS(targetFrameRate);
-        m_ui ??= new UIRenderer();
+        m_ui ??= new UIRenderer(m_scene.Targets);
         m_ui.Install();
         host.SetScreenSize(GetScreenWidth(), GetScreenHeight());
         bool paused = false;
@@ -65,7 +70,7 @@ public sealed class RaylibWindow : IDisposable
 
         for (int frame = 0; frameLimit is null || frame < frameLimit; frame++)
         {
-            if (WindowShouldClose() || host.QuitRequested)
+            if (WindowShouldClose() || m_closeRequested || host.QuitRequested)
             {
                 break;
             }
@@ -102,6 +107,12 @@ public sealed class RaylibWindow : IDisposable
             afterFrame?.Invoke();
         }
     }
+
+    /// <summary>
+    /// Closes the window as its close button does: the frame under way finishes and <see cref="Run"/> returns.
+    /// Safe to call from any thread, such as a signal handler's.
+    /// </summary>
+    public void RequestClose() => m_closeRequested = true;
 
     /// <summary>Draws the scene as it stands and writes the picture to exactly <paramref name="path"/> as a PNG.</summary>
     public void SaveScreenshot(string path)

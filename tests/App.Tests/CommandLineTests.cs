@@ -9,6 +9,7 @@ public class CommandLineTests
         { ["--frames", "1", "--screenshot", "out/shot.png", "--seed", "42"], 1, "out/shot.png", 42, false },
         { ["--seed", "-7"], null, null, -7, false },
         { ["--screenshot", "a b.png", "--frames", "3"], 3, "a b.png", 0, false },
+        { ["--screenshot", "/tmp/SHOT.PNG"], null, "/tmp/SHOT.PNG", 0, false },
         { ["--help"], null, null, 0, true },
         { ["--frames", "2", "-h"], 2, null, 0, true },
     };
@@ -84,6 +85,9 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "99999999999" }, "--frames")]
     [InlineData(new[] { "--seed", "x" }, "--seed")]
     [InlineData(new[] { "--screenshot", "" }, "--screenshot")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "shot.jpg")]
+    [InlineData(new[] { "--screenshot", "shot" }, "--screenshot")]
+    [InlineData(new[] { "--screenshot", "shots/" }, "--screenshot")]
     [InlineData(new[] { "--size", "720" }, "--size")]
     [InlineData(new[] { "--size", "720x" }, "--size")]
     [InlineData(new[] { "--size", "10x10" }, "--size")]

@@ -56,9 +56,9 @@ public class StartUpTests
         AppScenes.Register(t.Host.Scenes);
 
         var startUp = StartUp.Begin(new LaunchOptions { Mission = 0 });
-        Assert.True(StepUntil(t, () => startUp.IsReady || startUp.Failed));
+        Assert.True(StepUntil(t, () => startUp.IsReady || startUp.ExitCode is not null));
 
-        Assert.False(startUp.Failed);
+        Assert.Null(startUp.ExitCode);
         Assert.Equal(ParvelCenter.State.Normal, ParvelCenter.Instance.CurrentState);
         Assert.Same(GameManager.InGameInstance!.GameProperties.missions[0], GameManager.InGameInstance.CurrentMission);
     }

@@ -101,4 +101,32 @@ public class UIDrawingTests
         var result = UIColors.Grey(new Color(r, g, b, 0.4f));
         Assert.Equal(new Color(grey, grey, grey, 0.4f), result with { r = MathF.Round(result.r, 3), g = MathF.Round(result.g, 3), b = MathF.Round(result.b, 3) });
     }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2.5f)]
+    [InlineData(6f)]
+    [InlineData(13f)]
+    public void An_outline_reaches_its_width_and_leaves_no_gap_inside_it(float radius)
+    {
+        var copies = OutlinePattern.Offsets(radius);
+
+        Assert.All(copies, c => Assert.True(c.Length() <= radius + 1e-3f, $"a copy at {c.Length()} of {radius}"));
+        Assert.Equal(radius, copies.Max(c => c.Length()), 3);
+        // Every point of the stroke's disc lies within a pixel or so of a copy or of the glyph itself at the centre.
+        for (float x = -radius; x <= radius; x += 0.25f)
+        {
+            for (float y = -radius; y <= radius; y += 0.25f)
+            {
+                var point = new Vector2(x, y);
+                if (point.Length() <= radius)
+                {
+                    float nearest = copies.Append(Vector2.Zero).Min(c => Vector2.Distance(c, point));
+                    Assert.True(nearest <= 1.2f, $"{point} is {nearest:0.00} px from the nearest copy at width {radius}");
+                }
+            }
+        }
+    }
 }
+

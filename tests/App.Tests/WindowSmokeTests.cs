@@ -15,6 +15,9 @@ public sealed class WindowSmokeTests : IDisposable
 
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
         Assert.True(File.Exists(shot), "No screenshot was written.");
+        // A machine without a sound card hears nothing, and is told so once, not with a page of the sound library's errors.
+        Assert.DoesNotContain("ALSA lib", result.Errors);
+        Assert.DoesNotContain("AUDIO:", result.Output + result.Errors);
         var image = PngImage.Read(File.ReadAllBytes(shot));
         if (underXvfb)
         {

@@ -26,9 +26,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Opens the sound output; null when the machine has none, which only means the game plays silently.</summary>
     public static RaylibAudioDevice? TryOpen()
     {
-        SetTraceLogLevel(TraceLogLevel.Warning);
-        InitAudioDevice();
-        if (!IsAudioDeviceReady())
+        // Without a sound card both Raylib and ALSA write a page of errors while the device is looked for.
+        bool ready = RaylibLog.HoldBackWhile(() => AlsaErrors.QuietWhile(() =>
+        {
+            InitAudioDevice();
+            return IsAudioDeviceReady();
+        }));
+        if (!ready)
         {
             Log.Info("[Audio] No sound output is available; the game plays silently.");
             return null;

@@ -10,8 +10,10 @@ using RaylibMaterial = Raylib_cs.Material;
 namespace Korvane.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Draws what the deepest running camera sees: opaque meshes, the projectors on the floor, floor
-/// sprites, see-through meshes from far to near, lines, then particles. Needs an open window.
+/// Draws what the running cameras see: first each camera that draws into a texture, into its render
+/// target (by increasing depth), then the deepest camera that draws to the screen. A view draws the
+/// objects on the camera's layers: opaque meshes, the projectors on the floor, floor sprites,
+/// see-through meshes from far to near, lines, then particles. Needs an open window.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -27,6 +29,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
     private readonly List<SpriteRenderer> m_sprites = new();
     private readonly List<LineRenderer> m_lines = new();
+    private readonly List<EngineCamera> m_targetCameras = new();
 
     public SceneRenderer()
     {
@@ -43,40 +46,75 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The camera of the last drawn frame, for overlays drawn in the same space.</summary>
     public Camera3D LastCamera { get; private set; }
 
-    /// <summary>Draws the current host's scene; false (drawing nothing) when no camera runs.</summary>
+    /// <summary>The GPU pictures the cameras with a target texture draw into, for the interface to show.</summary>
+    public RenderTargets Targets { get; } = new();
+
+    /// <summary>
+    /// Draws the current host's cameras: those with a target texture into it, then the screen's camera; false (drawing
+    /// nothing on the screen) when no camera draws to the screen.
+    /// </summary>
     public bool Draw()
     {
         var scene = RenderScene.Current;
-        if (EngineCamera.onScreen is not { } camera)
-        {
-            return false;
-        }
         m_meshes.BeginFrame();
         m_textures.BeginFrame();
+        Targets.BeginFrame();
+        DrawIntoTargets(scene);
+        var camera = EngineCamera.onScreen;
+        if (camera is not null)
+        {
+            LastCamera = DrawView(scene, camera);
+        }
+        m_meshes.ReleaseStale();
+        m_textures.ReleaseStale();
+        Targets.ReleaseStale();
+        return camera is not null;
+    }
+
+    private void DrawIntoTargets(RenderScene scene)
+    {
+        m_targetCameras.Clear();
+        for (int i = 0; i < scene.Cameras.Count; i++)
+        {
+            if (scene.Cameras[i].targetTexture is not null)
+            {
+                m_targetCameras.Add(scene.Cameras[i]);
+            }
+        }
+        m_targetCameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        foreach (var camera in m_targetCameras)
+        {
+            Targets.Begin(camera.targetTexture!);
+            DrawView(scene, camera);
+            Targets.End();
+        }
+    }
+
+    /// <summary>Clears the current target to the camera's background and draws what the camera sees on it.</summary>
+    private Camera3D DrawView(RenderScene scene, EngineCamera camera)
+    {
         ClearBackground(RaylibColors.From(camera.backgroundColor));
         var view = camera.transform;
         var position = view.position;
         var forward = view.forward;
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
-        LastCamera = new Camera3D(
+        var camera3D = new Camera3D(
             RaylibSpace.FromWorld(position),
             RaylibSpace.FromWorld(position + forward),
             RaylibSpace.FromWorld(view.up),
             camera.orthographic ? camera.orthographicSize * 2f : camera.fieldOfView,
             camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
-        BeginMode3D(LastCamera);
+        BeginMode3D(camera3D);
         m_shaders.SetLight(RaylibSpace.FromWorld(m_towardLight));
 
-        DrawOpaque(scene);
-        DrawProjectors(scene);
-        DrawSeeThrough(scene, position, forward, view.right, view.up);
+        DrawOpaque(scene, camera);
+        DrawProjectors(scene, camera);
+        DrawSeeThrough(scene, camera, position, forward, view.right, view.up);
         EndMode3D();
-        m_meshes.ReleaseStale();
-        m_textures.ReleaseStale();
-        return true;
+        return camera3D;
     }
 
-    private void DrawOpaque(RenderScene scene)
+    private void DrawOpaque(RenderScene scene, EngineCamera camera)
     {
         m_transparent.Clear();
         var renderers = scene.MeshRenderers.Items;
@@ -84,7 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var renderer = renderers[i];
             var material = renderer.sharedMaterial;
-            if (material is null || renderer.mesh is null)
+            if (material is null || renderer.mesh is null || !camera.Draws(renderer.gameObject.layer))
             {
                 continue;
             }
@@ -110,7 +148,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Raylib.DrawMesh(mesh, m_material, ToRaylib(renderer.transform.localToWorldMatrix));
     }
 
-    private void DrawProjectors(RenderScene scene)
+    private void DrawProjectors(RenderScene scene, EngineCamera camera)
     {
         var projectors = scene.Projectors.Items;
         if (projectors.Count == 0)
@@ -121,7 +159,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginBlendMode(BlendMode.Alpha);
         foreach (var projector in projectors)
         {
-            if (projector.material is not { } material)
+            if (projector.material is not { } material || !camera.Draws(projector.gameObject.layer))
             {
                 continue;
             }
@@ -139,14 +177,14 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawSeeThrough(RenderScene scene, Vector3 cameraPosition, Vector3 forward, Vector3 right, Vector3 up)
+    private void DrawSeeThrough(RenderScene scene, EngineCamera camera, Vector3 cameraPosition, Vector3 forward, Vector3 right, Vector3 up)
     {
         Rlgl.DisableDepthMask();
         BeginBlendMode(BlendMode.Alpha);
 
         // Floor sprites lie under everything else that is see-through.
         Rlgl.DisableBackfaceCulling();
-        foreach (var sprite in InDrawingOrder(scene.SpriteRenderers, m_sprites))
+        foreach (var sprite in InDrawingOrder(scene.SpriteRenderers, m_sprites, camera))
         {
             m_flat.DrawSprite(sprite);
         }
@@ -175,13 +213,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DisableBackfaceCulling();
-        foreach (var line in InDrawingOrder(scene.LineRenderers, m_lines))
+        foreach (var line in InDrawingOrder(scene.LineRenderers, m_lines, camera))
         {
             m_flat.DrawLine(line, cameraPosition);
         }
         foreach (var system in scene.ParticleSystems.Items)
         {
-            if (!system.additive)
+            if (!system.additive && camera.Draws(system.gameObject.layer))
             {
                 m_flat.DrawParticles(system, right, up, forward);
             }
@@ -191,7 +229,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         BeginBlendMode(BlendMode.Additive);
         foreach (var system in scene.ParticleSystems.Items)
         {
-            if (system.additive)
+            if (system.additive && camera.Draws(system.gameObject.layer))
             {
                 m_flat.DrawParticles(system, right, up, forward);
             }
@@ -202,12 +240,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>The renderers of a set by increasing sorting order, in a reused list.</summary>
-    private static List<T> InDrawingOrder<T>(RunningSet<T> set, List<T> into)
+    /// <summary>The renderers of a set on the camera's layers by increasing sorting order, in a reused list.</summary>
+    private static List<T> InDrawingOrder<T>(RunningSet<T> set, List<T> into, EngineCamera camera)
         where T : Renderer
     {
         into.Clear();
-        into.AddRange(set.Items);
+        for (int i = 0; i < set.Count; i++)
+        {
+            if (camera.Draws(set[i].gameObject.layer))
+            {
+                into.Add(set[i]);
+            }
+        }
         into.Sort(static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
         return into;
     }
@@ -241,6 +285,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         m_meshes.Dispose();
         m_textures.Dispose();
+        Targets.Dispose();
         m_shaders.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Korvane.Engine.UI;
 
 namespace Korvane.Engine.Raylib.UI;
 
@@ -13,13 +14,7 @@ public static class CodePoints
     private static readonly int[] m_typography = ['‘', '’', '“', '”', '–', '—', '…', '•', '€', '™', '×', '←', '→', '↑', '↓'];
 
     /// <summary>Hangul, kana, CJK ideographs and their punctuation, full-width forms: the code points the CJK face draws.</summary>
-    public static bool IsCjk(int codePoint) => codePoint is
-        (>= 0x1100 and <= 0x11FF)
-        or (>= 0x2E80 and <= 0xA4CF)
-        or (>= 0xAC00 and <= 0xD7AF)
-        or (>= 0xF900 and <= 0xFAFF)
-        or (>= 0xFE30 and <= 0xFE4F)
-        or (>= 0xFF00 and <= 0xFFEF);
+    public static bool IsCjk(int codePoint) => CjkText.IsCjk(codePoint);
 
     /// <summary>Every code point of <paramref name="texts"/>, surrogate pairs joined.</summary>
     public static IEnumerable<int> Of(IEnumerable<string> texts)

@@ -6,7 +6,8 @@ namespace Korvane.Engine.Hosting;
 /// 4. Start of behaviours that began running before this frame,
 /// 5. fixed steps: FixedUpdate, then each fixed-step system (physics and its trigger events),
 /// 6. Update, 7. stepped routines, 8. LateUpdate,
-/// 9. scene loads and unloads asked for on earlier frames, 10. deferred and due delayed destruction.
+/// 9. scene loads and unloads asked for on earlier frames, 10. deferred and due delayed destruction,
+/// 11. the interface layout pass, 12. the interface's draw list.
 /// Drawing happens after the frame, in the backend.
 /// </summary>
 internal static class FrameLoop
@@ -50,5 +51,19 @@ internal static class FrameLoop
         lifecycle.LateUpdates.ForEach(static b => b.LateUpdate());
         host.Scenes.ProcessOperations();
         world.Destruction.EndOfFrame();
+        // Last, once every change of the frame is in (destroyed children gone too): what is drawn after this frame and
+        // what the next frame's pointer events hit are then the same settled rectangles.
+        UI.LayoutRebuilder.RunPass();
+
+        // Once, on the settled rectangles: the backend draws this list and the next frame's pointer events
+        // test it, so a press lands on what the screen showed.
+        try
+        {
+            UI.UIDrawList.Current.Build();
+        }
+        catch (Exception e)
+        {
+            Logging.Log.Exception(e);
+        }
     }
 }

@@ -8,7 +8,8 @@ namespace Korvane.Engine.Rendering;
 /// <summary>
 /// A view of the scene along the transform's forward axis, y up. Viewport points run from (0, 0) at
 /// the bottom-left to (1, 1) at the top-right, with z the distance along the view axis; screen
-/// points are pixels from the bottom-left of the screen, with the same z.
+/// points are pixels from the bottom-left of the screen (of the target texture, for a camera that
+/// draws into one), with the same z.
 /// </summary>
 public sealed class Camera : Behaviour
 {
@@ -36,16 +37,26 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras draw in increasing depth; the deepest running one is the one on screen.</summary>
     public float depth;
 
-    /// <summary>The colour the view is cleared to before the scene is drawn.</summary>
+    /// <summary>The colour the view is cleared to before the scene is drawn; a camera drawing into a texture may clear it see-through.</summary>
     public Color backgroundColor = new(0.12f, 0.13f, 0.16f);
 
     /// <summary>
-    /// The camera the game looks through: the running camera tagged "MainCamera" with the greatest
-    /// depth, or failing that the running camera with the greatest depth; none when no camera runs.
+    /// The texture the camera draws into instead of the screen, or null for the screen. The backend draws such cameras
+    /// first each frame, on the GPU (the texture's pixels in memory are left as they are), and an interface image whose
+    /// sprite is the texture shows the picture.
+    /// </summary>
+    public RenderTexture? targetTexture;
+
+    /// <summary>The layers the camera draws, one bit per layer (see <see cref="GameObject.layer"/>); every layer by default.</summary>
+    public int cullingMask = ~0;
+
+    /// <summary>
+    /// The camera the game looks through: of the running cameras that draw to the screen, the one tagged "MainCamera" with
+    /// the greatest depth, or failing that the one with the greatest depth; none when no such camera runs.
     /// </summary>
     public static Camera? main => Deepest(static c => c.CompareTag(MAIN_CAMERA_TAG)) ?? onScreen;
 
-    /// <summary>The running camera with the greatest depth: the one the backend draws.</summary>
+    /// <summary>Of the running cameras that draw to the screen (no target texture), the one with the greatest depth: the one the backend shows.</summary>
     public static Camera? onScreen => Deepest(static _ => true);
 
     private static Camera? Deepest(Func<Camera, bool> accept)
@@ -53,7 +64,7 @@ public sealed class Camera : Behaviour
         Camera? deepest = null;
         foreach (var camera in RenderScene.Current.Cameras.Items)
         {
-            if (accept(camera) && (deepest is null || camera.depth > deepest.depth))
+            if (camera.targetTexture is null && accept(camera) && (deepest is null || camera.depth > deepest.depth))
             {
                 deepest = camera;
             }
@@ -64,14 +75,17 @@ public sealed class Camera : Behaviour
     /// <summary>The running cameras in drawing order (increasing depth).</summary>
     public static Camera[] allCameras => RenderScene.Current.Cameras.Items.OrderBy(static c => c.depth).ToArray();
 
-    /// <summary>Width over height of the screen; the view always fills the whole screen.</summary>
-    public float aspect => (float)Screen.width / Screen.height;
+    /// <summary>Width over height of what the camera fills: its target texture, or the whole screen.</summary>
+    public float aspect => (float)pixelWidth / pixelHeight;
 
-    /// <summary>Width of the screen in pixels, which the camera fills.</summary>
-    public int pixelWidth => Screen.width;
+    /// <summary>Width in pixels of what the camera fills: its target texture, or the screen.</summary>
+    public int pixelWidth => targetTexture?.width ?? Screen.width;
 
-    /// <summary>Height of the screen in pixels, which the camera fills.</summary>
-    public int pixelHeight => Screen.height;
+    /// <summary>Height in pixels of what the camera fills: its target texture, or the screen.</summary>
+    public int pixelHeight => targetTexture?.height ?? Screen.height;
+
+    /// <summary>Whether the camera draws the objects of <paramref name="layer"/> (0 to 31).</summary>
+    public bool Draws(int layer) => (cullingMask & (1 << layer)) != 0;
 
     /// <summary>Registers the camera with the scene the backend draws.</summary>
     protected internal override void OnEnable() => RenderScene.Current.Cameras.Add(this);
@@ -105,7 +119,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 position)
     {
         var viewport = WorldToViewportPoint(position);
-        return new Vector3(viewport.X * Screen.width, viewport.Y * Screen.height, viewport.Z);
+        return new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z);
     }
 
     /// <summary>
@@ -124,10 +138,10 @@ public sealed class Camera : Behaviour
     /// <paramref name="screen"/> z in front of the camera.
     /// </summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen) =>
-        ViewportToWorldPoint(new Vector3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
+        ViewportToWorldPoint(new Vector3(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z));
 
     /// <summary><paramref name="screen"/> x and y from pixels to the share of the screen (0 to 1); z is kept.</summary>
-    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / Screen.width, screen.Y / Screen.height, screen.Z);
+    public Vector3 ScreenToViewportPoint(Vector3 screen) => new(screen.X / pixelWidth, screen.Y / pixelHeight, screen.Z);
 
     /// <summary>The ray from the near plane through a screen point, in world space.</summary>
     public Ray ScreenPointToRay(Vector3 screen) => ViewportPointToRay(ScreenToViewportPoint(screen));

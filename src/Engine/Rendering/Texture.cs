@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Korvane.Engine.Rendering;
 
 /// <summary>How a texture is sampled between its pixels when drawn.</summary>
@@ -41,6 +43,12 @@ public class Texture
     /// <summary>The pixels, row by row from the top, <see cref="width"/> per row; call <see cref="Apply"/> after changing them.</summary>
     public Color[] Pixels { get; }
 
+    /// <summary>
+    /// The widths of the sprite's fixed edges in pixels, x left, y bottom, z right, w top: an interface image drawn sliced
+    /// keeps these edges (the corners) at their size and stretches only what lies between them. Zero by default.
+    /// </summary>
+    public Vector4 border { get; set; }
+
     /// <summary>How the backend samples the texture; bilinear by default.</summary>
     public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
 
@@ -71,42 +79,6 @@ public class Texture
 
     /// <summary>Call after changing pixels so the backend uploads them again.</summary>
     public void Apply() => Version++;
-}
-
-/// <summary>
-/// A texture that the game draws into at run time and copies with <see cref="Graphics.Blit"/>.
-/// Its pixels live in memory like any texture; the backend uploads them when they change.
-/// </summary>
-public sealed class RenderTexture : Texture
-{
-    /// <summary>
-    /// A render texture of <paramref name="width"/> × <paramref name="height"/> pixels with a depth buffer of
-    /// <paramref name="depth"/> bits (0 for none).
-    /// </summary>
-    public RenderTexture(int width, int height, int depth = 0, string name = "RenderTexture")
-        : base(width, height, name)
-    {
-        this.depth = depth;
-    }
-
-    /// <summary>Bits of the depth buffer; 0 for none.</summary>
-    public int depth { get; }
-
-    /// <summary>The pixel format the backend should use for the texture; RGBA by default.</summary>
-    public TextureFormat format { get; set; } = TextureFormat.Rgba32;
-
-    /// <summary>Samples per pixel the backend should use when it draws into this texture (1 for none).</summary>
-    public int antiAliasing { get; set; } = 1;
-}
-
-/// <summary>Pixel formats of a render texture.</summary>
-public enum TextureFormat
-{
-    /// <summary>Four channels of 8 bits: red, green, blue and alpha.</summary>
-    Rgba32,
-
-    /// <summary>One channel of 8 bits.</summary>
-    R8,
 }
 
 /// <summary>Whole-texture copies between textures in memory.</summary>

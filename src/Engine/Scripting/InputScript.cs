@@ -33,13 +33,21 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vecto
 /// can be repeated exactly, in a test or in the window:
 /// <code>{ "events": [ { "frame": 90, "down": { "floor": [-1.5, -4] } }, { "frame": 120, "key": "D" }, { "frame": 130, "screenshot": "shots/a.png" } ] }</code>
 /// Each event has a "frame" and one of "down", "move", "up" (with "screen": [x, y] or "floor": [x, z]),
-/// "key" (a key name) or "screenshot" (a file name). Frames never go back.
+/// "key" (a key name) or "screenshot" (a file name). Frames never go back. A screenshot's file name is a path
+/// relative to the folder the run keeps its screenshots in, ending in ".png", that never climbs out of it ("..").
 /// </summary>
 public sealed class InputScript
 {
     private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "screenshot"];
 
-    private InputScript(IReadOnlyList<InputScriptEvent> events) => Events = events;
+    private InputScript(string fileName, IReadOnlyList<InputScriptEvent> events)
+    {
+        FileName = fileName;
+        Events = events;
+    }
+
+    /// <summary>The name of the script's file, which its messages start with.</summary>
+    public string FileName { get; }
 
     /// <summary>The events in the order of their frames (never decreasing).</summary>
     public IReadOnlyList<InputScriptEvent> Events { get; }
@@ -96,7 +104,7 @@ public sealed class InputScript
                 events.Add(parsed);
                 index++;
             }
-            return new InputScript(events);
+            return new InputScript(fileName, events);
         }
     }
 
@@ -106,7 +114,8 @@ public sealed class InputScript
         {
             throw new InputScriptException($"{where}: is not an object");
         }
-        if (!item.TryGetProperty("frame", out var frameValue) || !frameValue.TryGetInt32(out int frame) || frame < 0)
+        if (!item.TryGetProperty("frame", out var frameValue) || frameValue.ValueKind != JsonValueKind.Number
+            || !frameValue.TryGetInt32(out int frame) || frame < 0)
         {
             throw new InputScriptException($"{where}.frame: needs a whole number of 0 or more");
         }
@@ -133,11 +142,7 @@ public sealed class InputScript
                 }
                 return new InputScriptEvent(frame, InputScriptAction.Key, null, null, key, null);
             case "screenshot":
-                if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } file)
-                {
-                    throw new InputScriptException($"{where}.screenshot: needs a file name");
-                }
-                return new InputScriptEvent(frame, InputScriptAction.Screenshot, null, null, default, file);
+                return new InputScriptEvent(frame, InputScriptAction.Screenshot, null, null, default, ReadScreenshotName(value, $"{where}.screenshot"));
             default:
                 var kind = action switch
                 {
@@ -161,12 +166,43 @@ public sealed class InputScript
         string name = hasScreen ? "screen" : "floor";
         var pair = value.GetProperty(name);
         if (pair.ValueKind != JsonValueKind.Array || pair.GetArrayLength() != 2
-            || !pair[0].TryGetSingle(out float a) || !pair[1].TryGetSingle(out float b) || !float.IsFinite(a) || !float.IsFinite(b))
+            || !TryGetCoordinate(pair[0], out float a) || !TryGetCoordinate(pair[1], out float b))
         {
             throw new InputScriptException($"{where}.{name}: needs two numbers, not {pair.GetRawText()}");
         }
         var point = new Vector2(a, b);
         return hasScreen ? (point, null) : (null, point);
+    }
+
+    private static bool TryGetCoordinate(JsonElement value, out float coordinate)
+    {
+        coordinate = 0f;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out coordinate) && float.IsFinite(coordinate);
+    }
+
+    /// <summary>
+    /// A screenshot's file name: a relative path ending in ".png" that stays inside the run's screenshot folder, so a
+    /// script can never replace a file elsewhere.
+    /// </summary>
+    private static string ReadScreenshotName(JsonElement value, string where)
+    {
+        if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name)
+        {
+            throw new InputScriptException($"{where}: needs a file name");
+        }
+        if (Path.IsPathRooted(name) || name[0] is '/' or '\\' || name.Contains(':'))
+        {
+            throw new InputScriptException($"{where}: '{name}' is not a relative path; screenshots go under the run's screenshot folder, such as \"screenshots/room.png\"");
+        }
+        if (name.Split('/', '\\').Contains(".."))
+        {
+            throw new InputScriptException($"{where}: '{name}' climbs out of the run's screenshot folder with \"..\"");
+        }
+        if (!name.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            throw new InputScriptException($"{where}: '{name}' does not end in .png; screenshots are written as PNG");
+        }
+        return name;
     }
 
     /// <summary>The number of events and the last frame, for logs.</summary>

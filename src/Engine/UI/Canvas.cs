@@ -125,10 +125,15 @@ public sealed class Canvas : Behaviour
         var registry = m_registry.Value;
         m_enableSequence = ++registry.Sequence;
         registry.Canvases.Add(this);
+        UIDrawList.Invalidate();
     }
 
     /// <summary>Stops drawing the canvas and everything under it.</summary>
-    protected internal override void OnDisable() => m_registry.Value.Canvases.Remove(this);
+    protected internal override void OnDisable()
+    {
+        m_registry.Value.Canvases.Remove(this);
+        UIDrawList.Invalidate();
+    }
 
     private Canvas? FindParentCanvas()
     {

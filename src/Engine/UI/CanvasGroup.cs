@@ -43,14 +43,30 @@ public sealed class CanvasGroup : Behaviour
         }
         return true;
     }
+
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again with this component.</summary>
+    protected internal override void OnEnable() => UIDrawList.Invalidate();
+
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again without this component.</summary>
+    protected internal override void OnDisable() => UIDrawList.Invalidate();
 }
 
 /// <summary>Lets pointers reach the graphics of its canvas (and of nested canvases without their own receiver).</summary>
 public sealed class GraphicRaycaster : Behaviour
 {
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again with this component.</summary>
+    protected internal override void OnEnable() => UIDrawList.Invalidate();
+
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again without this component.</summary>
+    protected internal override void OnDisable() => UIDrawList.Invalidate();
 }
 
 /// <summary>Clips the graphics below it to its rectangle, for drawing and for pointers.</summary>
 public sealed class RectMask : Behaviour
 {
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again with this component.</summary>
+    protected internal override void OnEnable() => UIDrawList.Invalidate();
+
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again without this component.</summary>
+    protected internal override void OnDisable() => UIDrawList.Invalidate();
 }

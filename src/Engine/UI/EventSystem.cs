@@ -157,7 +157,8 @@ internal static class PointerHover
     public static void Update(PointerEventData p, GameObject? target)
     {
         p.hovered.RemoveAll(go => !go.Exists());
-        if (p.pointerEnter.Exists() && p.pointerEnter == target)
+        // Still over the same object, or still over none: nothing enters or leaves (and nothing is allocated).
+        if (p.pointerEnter == target && (target is null || target.Exists()))
         {
             return;
         }

@@ -33,4 +33,10 @@ public abstract class Graphic : Behaviour
 
     /// <summary>The nearest canvas at or above the graphic's object; null when it sits under none, and then it is not drawn.</summary>
     public Canvas? canvas => Canvas.Of(this);
+
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again with this component.</summary>
+    protected internal override void OnEnable() => UIDrawList.Invalidate();
+
+    /// <summary>Makes the draw list out of date, so whoever reads it next builds it again without this component.</summary>
+    protected internal override void OnDisable() => UIDrawList.Invalidate();
 }

@@ -12,6 +12,28 @@ namespace Korvane.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Transform
 {
+    /// <summary>The two directions a rectangle is sized in.</summary>
+    public enum Axis
+    {
+        /// <summary>Along x: widths.</summary>
+        Horizontal,
+        /// <summary>Along y: heights.</summary>
+        Vertical,
+    }
+
+    /// <summary>An edge of the parent's rectangle that a child is placed from.</summary>
+    public enum Edge
+    {
+        /// <summary>The left edge; insets run right.</summary>
+        Left,
+        /// <summary>The right edge; insets run left.</summary>
+        Right,
+        /// <summary>The top edge; insets run down.</summary>
+        Top,
+        /// <summary>The bottom edge; insets run up.</summary>
+        Bottom,
+    }
+
     [SerializeField] private Vector2 m_anchorMin = new(0.5f, 0.5f);
     [SerializeField] private Vector2 m_anchorMax = new(0.5f, 0.5f);
     [SerializeField] private Vector2 m_pivot = new(0.5f, 0.5f);
@@ -54,7 +76,7 @@ public sealed class RectTransform : Transform
             AdoptDirectMove();
             return m_anchoredPosition;
         }
-        set => Change(() => m_anchoredPosition = value);
+        set => Change(() => m_anchoredPosition = value, affectsLayout: false);
     }
 
     /// <summary>The size of the rectangle minus the size of the area between the anchors.</summary>
@@ -165,6 +187,47 @@ public sealed class RectTransform : Transform
         });
     }
 
+    /// <summary>
+    /// Anchors the rectangle to one edge of its parent along that edge's axis and places it <paramref name="inset"/> units in from
+    /// the edge, <paramref name="size"/> units long; the other axis is left as it is. Layout groups place their children so.
+    /// </summary>
+    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
+    {
+        int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
+        bool fromEnd = edge is Edge.Top or Edge.Right;
+        float anchor = fromEnd ? 1f : 0f;
+        float pivotOnAxis = axis == 0 ? m_pivot.X : m_pivot.Y;
+        float position = fromEnd ? -inset - size * (1f - pivotOnAxis) : inset + size * pivotOnAxis;
+        var anchorMin = WithAxis(m_anchorMin, axis, anchor);
+        var anchorMax = WithAxis(m_anchorMax, axis, anchor);
+        var sizeDelta = WithAxis(m_sizeDelta, axis, size);
+        var placed = WithAxis(this.anchoredPosition, axis, position);
+        if (anchorMin == m_anchorMin && anchorMax == m_anchorMax && sizeDelta == m_sizeDelta && placed == m_anchoredPosition)
+        {
+            return;
+        }
+        Change(() =>
+        {
+            m_anchorMin = anchorMin;
+            m_anchorMax = anchorMax;
+            m_sizeDelta = sizeDelta;
+            m_anchoredPosition = placed;
+        });
+    }
+
+    /// <summary>Makes the rectangle <paramref name="size"/> units long along <paramref name="axis"/>, keeping its anchors and pivot.</summary>
+    public void SetSizeWithCurrentAnchors(Axis axis, float size)
+    {
+        int i = (int)axis;
+        var parentSize = ParentArea().size;
+        float stretch = i == 0 ? (m_anchorMax.X - m_anchorMin.X) * parentSize.X : (m_anchorMax.Y - m_anchorMin.Y) * parentSize.Y;
+        var sizeDelta = WithAxis(m_sizeDelta, i, size - stretch);
+        if (sizeDelta != m_sizeDelta)
+        {
+            Change(() => m_sizeDelta = sizeDelta);
+        }
+    }
+
     /// <summary>Creates an interface child under this rectangle, keeping its default layout.</summary>
     public RectTransform AddChild(string name)
     {
@@ -192,9 +255,10 @@ public sealed class RectTransform : Transform
 
     private void RefreshChildren(UIRect area)
     {
-        foreach (var child in Children)
+        // By index: this runs over every rectangle every frame, and an enumerator would be allocated per node.
+        for (int i = 0; i < childCount; i++)
         {
-            if (child is RectTransform r)
+            if (GetChild(i) is RectTransform r)
             {
                 r.PlaceIn(area);
                 r.RefreshChildren(r.RectIn(area));
@@ -243,12 +307,18 @@ public sealed class RectTransform : Transform
         }
     }
 
-    private void Change(Action change)
+    private void Change(Action change, bool affectsLayout = true)
     {
         AdoptDirectMove();
         change();
         RefreshSelf();
+        if (affectsLayout)
+        {
+            LayoutRebuilder.MarkLayoutForRebuild(this);
+        }
     }
+
+    private static Vector2 WithAxis(Vector2 v, int axis, float value) => axis == 0 ? new Vector2(value, v.Y) : new Vector2(v.X, value);
 
     private UIRect ParentArea()
     {

@@ -13,13 +13,21 @@ public interface ITextMeasurer
 }
 
 /// <summary>
-/// Every character half the font size wide, lines 1.2 times the size apart: a fixed measure for
-/// headless runs, close enough to a typical sans-serif font to lay out sensibly.
+/// Every character half the font size wide and every CJK character the whole size, lines 1.2 times the
+/// size apart: a fixed measure for headless runs, close enough to typical fonts to lay out sensibly.
 /// </summary>
 public sealed class FixedWidthTextMeasurer : ITextMeasurer
 {
-    /// <summary>Half of <paramref name="fontSize"/> for every character of <paramref name="text"/>, whatever the font.</summary>
-    public float MeasureWidth(string text, string font, float fontSize) => text.Length * fontSize * 0.5f;
+    /// <summary>Half of <paramref name="fontSize"/> for every character of <paramref name="text"/>, the whole of it for a CJK character, whatever the font.</summary>
+    public float MeasureWidth(string text, string font, float fontSize)
+    {
+        int halves = 0;
+        foreach (char c in text)
+        {
+            halves += CjkText.IsCjk(c) ? 2 : 1;
+        }
+        return halves * fontSize * 0.5f;
+    }
 
     /// <summary>1.2 times <paramref name="fontSize"/>, whatever the font.</summary>
     public float LineHeight(string font, float fontSize) => fontSize * 1.2f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.Engine.UI;
@@ -26,48 +27,124 @@ public readonly record struct UIDrawItem(
     /// <summary>Whether a screen point falls on the graphic's rectangle and inside its clip.</summary>
     public bool Contains(Vector2 screenPoint)
     {
-        if ((clip is { } c && !c.Contains(screenPoint)) || !Matrix4x4.Invert(localToScreen, out var toLocal))
+        if (clip is { } c && !c.Contains(screenPoint))
         {
             return false;
         }
-        var local = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
-        return rect.Contains(new Vector2(local.X, local.Y));
+        var m = localToScreen;
+        Vector2 local;
+        if (m.M12 == 0f && m.M21 == 0f)
+        {
+            // Neither turned nor skewed, as nearly every widget is: no inverse needed.
+            if (m.M11 == 0f || m.M22 == 0f)
+            {
+                return false;
+            }
+            local = new Vector2((screenPoint.X - m.M41) / m.M11, (screenPoint.Y - m.M42) / m.M22);
+        }
+        else
+        {
+            if (!Matrix4x4.Invert(m, out var toLocal))
+            {
+                return false;
+            }
+            var p = Vector3.Transform(new Vector3(screenPoint, 0f), toLocal);
+            local = new Vector2(p.X, p.Y);
+        }
+        return rect.Contains(local);
     }
 }
 
 /// <summary>
-/// Everything the interface draws this frame, back to front: canvas layers by sorting order (then
-/// the order they were enabled in), and inside a layer the hierarchy depth first, a parent before
-/// its children and later siblings over earlier ones. Pointers test the same list front to back.
+/// Everything the interface draws, back to front: canvas layers by sorting order (then the order
+/// they were enabled in), and inside a layer the hierarchy depth first, a parent before its children
+/// and later siblings over earlier ones. Pointers test the same list front to back.
+/// The list is built once a frame, after the frame's updates and destruction (see
+/// <see cref="EngineHost.Step(float)"/>), and shared: the backend draws it, and the next frame's
+/// pointer tests read it, so a press lands on what the screen showed. Enabling or disabling a canvas,
+/// a graphic, a pointer receiver, a mask or a canvas group, or a new screen size, makes it out of
+/// date, and whoever reads it next builds it again first; other changes (a moved rectangle, a new
+/// colour) show in the next frame's list.
 /// </summary>
-public static class UIDrawList
+public sealed class UIDrawList
 {
-    /// <summary>Brings every canvas's layout up to date and fills <paramref name="items"/>.</summary>
-    public static void Build(List<UIDrawItem> items)
+    private static readonly HostStatic<UIDrawList> m_current = new(() => new UIDrawList());
+
+    private readonly List<UIDrawItem> m_items = new();
+    private readonly List<Canvas> m_layers = new();
+    private bool m_upToDate;
+    private int m_builtWidth;
+    private int m_builtHeight;
+
+    private UIDrawList()
     {
-        items.Clear();
-        var layers = new List<Canvas>();
-        foreach (var canvas in Canvas.Enabled)
+    }
+
+    /// <summary>The running host's draw list.</summary>
+    public static UIDrawList Current => m_current.Value;
+
+    /// <summary>How many times the list has been built under this host; once a frame while nothing makes it out of date.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>Whether the list was built since the last change that makes it out of date.</summary>
+    public bool IsUpToDate
+    {
+        get
         {
+            var host = EngineHost.Current;
+            return m_upToDate && host.ScreenWidth == m_builtWidth && host.ScreenHeight == m_builtHeight;
+        }
+    }
+
+    /// <summary>The items, back to front; built first when the list is out of date. Read them by index: nothing is allocated.</summary>
+    public IReadOnlyList<UIDrawItem> Items
+    {
+        get
+        {
+            if (!IsUpToDate)
+            {
+                Build();
+            }
+            return m_items;
+        }
+    }
+
+    /// <summary>Marks the running host's list out of date, so the next reader builds it again.</summary>
+    public static void Invalidate() => Current.m_upToDate = false;
+
+    /// <summary>Brings every canvas's layout up to date and builds the list from it.</summary>
+    public void Build()
+    {
+        var host = EngineHost.Current;
+        BuildCount++;
+        m_upToDate = true;
+        m_builtWidth = host.ScreenWidth;
+        m_builtHeight = host.ScreenHeight;
+        m_items.Clear();
+        m_layers.Clear();
+        var enabled = Canvas.Enabled;
+        for (int i = 0; i < enabled.Count; i++)
+        {
+            var canvas = enabled[i];
             if (canvas.gameObject.activeInHierarchy && canvas.IsLayerRoot && !HiddenByParentCanvas(canvas))
             {
-                layers.Add(canvas);
+                m_layers.Add(canvas);
             }
         }
-        layers.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
+        m_layers.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
             ? a.sortingOrder.CompareTo(b.sortingOrder)
             : a.m_enableSequence.CompareTo(b.m_enableSequence));
-        foreach (var layer in layers)
+        foreach (var layer in m_layers)
         {
             if (layer.isRootCanvas)
             {
                 layer.rectTransform.RefreshTree();
             }
         }
-        foreach (var layer in layers)
+        foreach (var layer in m_layers)
         {
             var root = layer.rectTransform;
-            Walk(root, root.rect, layer, WalkState.Above(root), items);
+            Walk(root, root.rect, layer, WalkState.Above(root));
         }
     }
 
@@ -84,7 +161,7 @@ public static class UIDrawList
         return false;
     }
 
-    private static void Walk(RectTransform node, UIRect ownRect, Canvas layer, WalkState state, List<UIDrawItem> items)
+    private void Walk(RectTransform node, UIRect ownRect, Canvas layer, WalkState state)
     {
         var go = node.gameObject;
         if (!go.activeInHierarchy)
@@ -103,15 +180,15 @@ public static class UIDrawList
             {
                 if (component is Graphic { isActiveAndEnabled: true } graphic)
                 {
-                    items.Add(state.ItemFor(graphic, ownRect, parts.Gradient, layer.sortingOrder));
+                    m_items.Add(state.ItemFor(graphic, ownRect, parts.Gradient, layer.sortingOrder));
                 }
             }
         }
-        foreach (var child in node.Children)
+        for (int i = 0; i < node.childCount; i++)
         {
-            if (child is RectTransform rt)
+            if (node.GetChild(i) is RectTransform child)
             {
-                Walk(rt, rt.RectIn(ownRect), layer, state, items);
+                Walk(child, child.RectIn(ownRect), layer, state);
             }
         }
     }
@@ -162,20 +239,10 @@ public static class UIDrawList
     /// <summary>What the groups, masks and receivers above a node make of the graphics below it.</summary>
     private readonly record struct WalkState(float Alpha, bool Blocks, bool Receiver, UIRect? Clip)
     {
-        public static WalkState Above(Transform layerRoot)
-        {
-            var chain = new List<Transform>();
-            for (var t = layerRoot.parent; t is not null; t = t.parent)
-            {
-                chain.Add(t);
-            }
-            var state = new WalkState(1f, true, false, null);
-            for (int i = chain.Count - 1; i >= 0; i--)
-            {
-                state = state.Enter(chain[i], NodeParts.Of(chain[i].gameObject));
-            }
-            return state;
-        }
+        /// <summary>What the objects above a layer's root make of it, from the scene's root down.</summary>
+        public static WalkState Above(Transform layerRoot) => layerRoot.parent is { } parent
+            ? Above(parent).Enter(parent, NodeParts.Of(parent.gameObject))
+            : new WalkState(1f, true, false, null);
 
         public WalkState Enter(Transform node, NodeParts parts)
         {

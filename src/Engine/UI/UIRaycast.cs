@@ -13,16 +13,13 @@ public static class UIRaycast
     /// <summary>Objects with this tag never count as "over the interface" for game input.</summary>
     public const string IGNORE_INPUT_UI_CHECK_TAG = "IgnoreInputUICheck";
 
-    // Reused between tests of the pointer, which run every frame.
-    private static readonly HostStatic<List<UIDrawItem>> m_items = new(() => new List<UIDrawItem>());
     private static readonly HostStatic<List<RaycastResult>> m_overResults = new(() => new List<RaycastResult>());
 
-    /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first.</summary>
+    /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first, from the frame's draw list.</summary>
     public static void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
-        var items = m_items.Value;
-        UIDrawList.Build(items);
+        var items = UIDrawList.Current.Items;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
@@ -38,6 +35,13 @@ public static class UIRaycast
     {
         var results = m_overResults.Value;
         RaycastAll(screenPoint, results);
-        return results.Any(r => ignoreTag is null || !r.gameObject.CompareTag(ignoreTag));
+        foreach (var result in results)
+        {
+            if (ignoreTag is null || !result.gameObject.CompareTag(ignoreTag))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -226,5 +226,9 @@ public sealed partial class GameManager
         {
             ShowInterstitialAdvert();
         }
+        else if (Input.GetKeyDown(KeyCode.P))
+        {
+            SampleWebView.Open(Korvane.WebPage.ShippedPages.PRIVACY);
+        }
     }
 }

@@ -103,4 +103,41 @@ public sealed class CameraTests
         Assert.Null(Camera.main);
         Assert.Empty(Camera.allCameras);
     }
+
+    [Fact]
+    public void A_camera_drawing_into_a_texture_fills_the_texture_and_is_never_the_screen_camera()
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(1080, 1920);
+        var screen = new GameObject("Screen").AddComponent<Camera>();
+        var preview = MakeCamera();
+        preview.gameObject.tag = Camera.MAIN_CAMERA_TAG;
+        preview.depth = 10f;
+        preview.targetTexture = new RenderTexture(300, 200, 16);
+
+        Assert.Same(screen, Camera.onScreen);
+        Assert.Same(screen, Camera.main);
+        Assert.Equal(2, Camera.allCameras.Length);
+        Assert.Equal(1.5f, preview.aspect, 4);
+        var ahead = preview.WorldToScreenPoint(preview.transform.position + preview.transform.forward * 5f);
+        Assert.Equal(new Vector2(150f, 100f), new Vector2(MathF.Round(ahead.X, 2), MathF.Round(ahead.Y, 2)));
+
+        preview.targetTexture = null;
+        Assert.Same(preview, Camera.main);
+    }
+
+    [Theory]
+    [InlineData(~0, 0, true)]
+    [InlineData(~0, 31, true)]
+    [InlineData(1 << 8, 8, true)]
+    [InlineData(1 << 8, 0, false)]
+    [InlineData(~(1 << 8), 8, false)]
+    public void A_camera_draws_the_layers_of_its_culling_mask(int mask, int layer, bool drawn)
+    {
+        using var t = new TestHost();
+        var camera = MakeCamera();
+        camera.cullingMask = mask;
+
+        Assert.Equal(drawn, camera.Draws(layer));
+    }
 }

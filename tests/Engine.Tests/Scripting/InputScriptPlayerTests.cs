@@ -47,6 +47,45 @@ public class InputScriptPlayerTests
         Assert.True(player.Finished);
     }
 
+    public static TheoryData<string, string[], string[]> KeyScripts => new()
+    {
+        // Two keys in one frame: both down on it, both up on the next.
+        { """[ { "frame": 2, "key": "A" }, { "frame": 2, "key": "D" } ]""", ["..A..", "..D.."], ["A", "D"] },
+        // The same key twice in one frame, or on two frames in a row: two presses, each with its frame up after it.
+        { """[ { "frame": 2, "key": "D" }, { "frame": 2, "key": "D" } ]""", ["......", "..D.D."], ["A", "D"] },
+        { """[ { "frame": 2, "key": "D" }, { "frame": 3, "key": "D" } ]""", ["......", "..D.D."], ["A", "D"] },
+        { """[ { "frame": 1, "key": "A" }, { "frame": 2, "key": "A" }, { "frame": 2, "key": "D" } ]""", [".A.A..", "..D..."], ["A", "D"] },
+    };
+
+    /// <summary>
+    /// <paramref name="down"/> holds, per key of <paramref name="keys"/>, one character a frame: the key's letter
+    /// while it is down, a dot while it is up.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(KeyScripts))]
+    public void EveryKeyEventIsAPressOfItsOwnAndIsReleased(string events, string[] down, string[] keys)
+    {
+        using var t = new TestHost();
+        var player = new InputScriptPlayer(InputScript.Parse("s.json", $$"""{ "events": {{events}} }"""), t.Host.Input);
+        var codes = keys.Select(Enum.Parse<KeyCode>).ToArray();
+        var seen = codes.Select(_ => new System.Text.StringBuilder()).ToArray();
+        var presses = new int[codes.Length];
+        for (int frame = 0; frame < down[0].Length + 3; frame++)
+        {
+            player.BeforeFrame();
+            t.Step();
+            for (int k = 0; k < codes.Length; k++)
+            {
+                seen[k].Append(Input.Input.GetKey(codes[k]) ? keys[k] : ".");
+                presses[k] += Input.Input.GetKeyDown(codes[k]) ? 1 : 0;
+            }
+        }
+
+        Assert.Equal(down.Select(d => d + "..."), seen.Select(s => s.ToString()));
+        Assert.Equal(down.Select(d => d.Count(char.IsLetter)), presses);
+        Assert.True(player.Finished);
+    }
+
     [Fact]
     public void AFloorPointIsPlayedWhereTheMainCameraShowsIt()
     {
@@ -77,6 +116,67 @@ public class InputScriptPlayerTests
         Play(t, player, 3);
 
         Assert.Equal([(1, "a.png"), (1, "b.png")], asked);
+    }
+
+    [Fact]
+    public void AFloorPointInASceneWithoutACameraIsRefusedWithTheEventNamed()
+    {
+        using var t = new TestHost();
+        var script = InputScript.Parse("s.json", """
+            { "events": [ { "frame": 0, "down": { "screen": [1, 2] } }, { "frame": 1, "move": { "floor": [2, 3] } } ] }
+            """);
+        var player = new InputScriptPlayer(script, t.Host.Input);
+
+        var refused = Assert.Throws<InputScriptException>(() => InputScriptPlayer.CheckScene(script));
+        player.BeforeFrame();
+        var played = Assert.Throws<InputScriptException>(player.BeforeFrame);
+
+        Assert.All(new[] { refused, played }, e => Assert.StartsWith("s.json: events[1].move.floor: a floor point needs the scene's main camera", e.Message));
+        InputScriptPlayer.CheckScene(InputScript.Parse("s.json", """{ "events": [ { "frame": 0, "down": { "screen": [1, 2] } } ] }"""));
+    }
+
+    [Theory]
+    [InlineData("""{ "events": [ { "frame": "10", "key": "D" } ] }""", "events[0].frame")]
+    [InlineData("""{ "events": [ { "frame": null, "key": "D" } ] }""", "events[0].frame")]
+    [InlineData("""{ "events": [ { "frame": 1, "down": { "screen": ["a", 2] } } ] }""", "events[0].down.screen")]
+    [InlineData("""{ "events": [ { "frame": 1, "up": { "floor": [1, true] } } ] }""", "events[0].up.floor")]
+    [InlineData("""{ "events": [ { "frame": 1, "move": { "screen": [[1], 2] } } ] }""", "events[0].move.screen")]
+    [InlineData("""{ "events": [ { "frame": 1, "key": 7 } ] }""", "events[0].key")]
+    [InlineData("""{ "events": [ { "frame": 1, "screenshot": 7 } ] }""", "events[0].screenshot")]
+    [InlineData("""{ "events": [ { "frame": 1, "down": [1, 2] } ] }""", "events[0].down")]
+    [InlineData("""{ "events": [ 5 ] }""", "events[0]")]
+    public void AValueOfTheWrongTypeIsRefusedLikeAnyOtherMistake(string json, string named)
+    {
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("s.json", json));
+        Assert.StartsWith($"s.json: {named}", error.Message);
+    }
+
+    [Theory]
+    [InlineData("/tmp/notes.txt")]
+    [InlineData("/tmp/shot.png")]
+    [InlineData("\\\\server\\shot.png")]
+    [InlineData("C:/shots/a.png")]
+    [InlineData("../shot.png")]
+    [InlineData("screenshots/../../shot.png")]
+    [InlineData("screenshots\\..\\..\\shot.png")]
+    [InlineData("screenshots/a.jpg")]
+    [InlineData("screenshots/a")]
+    [InlineData("")]
+    public void AScreenshotOutsideTheRunsScreenshotFolderOrNotAPngIsRefused(string name)
+    {
+        var error = Assert.Throws<InputScriptException>(() =>
+            InputScript.Parse("s.json", $$"""{ "events": [ { "frame": 1, "screenshot": {{System.Text.Json.JsonSerializer.Serialize(name)}} } ] }"""));
+        Assert.StartsWith("s.json: events[0].screenshot: ", error.Message);
+    }
+
+    [Theory]
+    [InlineData("screenshots/room0.png")]
+    [InlineData("a.PNG")]
+    [InlineData("screenshots/mission 1/..fight.png")]
+    public void AScreenshotUnderTheRunsFolderIsKept(string name)
+    {
+        var script = InputScript.Parse("s.json", $$"""{ "events": [ { "frame": 1, "screenshot": {{System.Text.Json.JsonSerializer.Serialize(name)}} } ] }""");
+        Assert.Equal(name, script.Events[0].File);
     }
 
     [Theory]

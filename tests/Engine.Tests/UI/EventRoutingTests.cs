@@ -260,18 +260,17 @@ public class EventRoutingTests
         UIStage.ImageBox(overlay.rectTransform, "OverlayImage", Vector2.Zero, new Vector2(100, 100));
         stage.Test.Step();
 
-        var items = new List<UIDrawItem>();
-        UIDrawList.Build(items);
+        var items = UIDrawList.Current.Items;
 
         Assert.Equal(["Back", "BackChild", "Front", "OverlayImage", "Popup"], items.Select(i => i.graphic.name));
         Assert.Equal(0.5f, items[2].color.a, 4);
     }
 
+    /// <summary>The graphic's item in a draw list built now, after whatever the test changed.</summary>
     internal static UIDrawItem DrawnItem(Graphic graphic)
     {
-        var items = new List<UIDrawItem>();
-        UIDrawList.Build(items);
-        return items.Single(i => i.graphic == graphic);
+        UIDrawList.Current.Build();
+        return UIDrawList.Current.Items.Single(i => i.graphic == graphic);
     }
 }
 

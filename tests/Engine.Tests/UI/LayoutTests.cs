@@ -143,10 +143,8 @@ public class LayoutTests
         t.ExpectError("has a plain Transform");
 
         var canvas = new GameObject("Wrong").AddComponent<Canvas>();
-        var items = new List<UIDrawItem>();
-        UIDrawList.Build(items);
 
-        Assert.Empty(items);
+        Assert.Empty(UIDrawList.Current.Items);
         Assert.Throws<InvalidOperationException>(() => canvas.rectTransform);
     }
 

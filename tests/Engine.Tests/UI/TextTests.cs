@@ -77,4 +77,70 @@ public class TextTests
 
         Assert.Equal("one <color=red>two</color>", Assert.Single(line.runs).text);
     }
+
+    [Theory]
+    [InlineData(100, 24, true, "aaaa bbbb", 10, 40, 20, 1)]
+    [InlineData(100, 60, true, "aaaa bbbb", 10, 40, 25, 2)]
+    [InlineData(100, 60, false, "aaaa bbbb", 10, 40, 22, 1)]
+    [InlineData(100, 200, true, "extraordinary", 10, 40, 15, 1)]
+    [InlineData(20, 10, true, "aaaa bbbb", 12, 40, 12, 2)]
+    [InlineData(1000, 1000, true, "ab", 10, 30, 30, 1)]
+    public void Best_fit_takes_the_largest_size_at_which_the_text_fits_its_box(float width, float height, bool wrap, string value,
+        int min, int max, float size, int lines)
+    {
+        using var stage = new UIStage(1080, 1920);
+        var text = UIStage.Box(stage.Root, "Label", Vector2.Zero, new Vector2(width, height)).gameObject.AddComponent<Text>();
+        text.wrap = wrap;
+        text.text = value;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMinSize = min;
+        text.resizeTextMaxSize = max;
+
+        var layout = text.Layout();
+
+        // At size s a character is s/2 wide and a line 1.2 s tall: "aaaa bbbb" fits one line up to 22, two lines up to 25 in a
+        // box 60 tall; a word that cannot break must fit the width on its own.
+        Assert.Equal(size, layout.fontSize);
+        Assert.Equal(lines, layout.lines.Count);
+        Assert.Equal(value.Length * size / 2f, layout.lines.Sum(l => l.runs.Sum(r => r.width)) + (lines - 1) * size / 2f, 3);
+    }
+
+    [Theory]
+    [InlineData(50, 30, true, "aaa bbb ccc ddd eee", new[] { "aaa bbb", "ccc ddd…" })]
+    [InlineData(50, 20, true, "aaaa bbbbb cccc", new[] { "aaaa bbbb…" })]
+    [InlineData(40, 12, false, "a very long name", new[] { "a very…" })]
+    [InlineData(50, 30, true, "aaa bbb", new[] { "aaa bbb" })]
+    [InlineData(50, 5, true, "aaa bbb ccc", new[] { "aaa bbb…" })]
+    [InlineData(50, 12, true, "現在表示できる広告がありません", new[] { "現在表示…" })]
+    public void Ellipsis_ends_the_last_line_that_fits(float width, float height, bool wrap, string value, string[] expected)
+    {
+        using var stage = new UIStage(1080, 1920);
+        var text = UIStage.Box(stage.Root, "Label", Vector2.Zero, new Vector2(width, height)).gameObject.AddComponent<Text>();
+        text.fontSize = 10f;
+        text.wrap = wrap;
+        text.overflow = TextOverflow.Ellipsis;
+        text.text = value;
+
+        var layout = text.Layout();
+
+        // Lines 12 tall; the mark is 5 wide, so what it ends is cut back until both fit the width, a space before it dropped.
+        Assert.Equal(expected, layout.lines.Select(l => string.Concat(l.runs.Select(r => r.text))));
+        Assert.All(layout.lines, l => Assert.True(l.runs.Sum(r => r.width) <= width, $"{l.runs.Sum(r => r.width)} wide"));
+    }
+
+    [Fact]
+    public void The_ellipsis_takes_the_colour_of_the_text_it_ends()
+    {
+        using var stage = new UIStage(1080, 1920);
+        var text = UIStage.Box(stage.Root, "Label", Vector2.Zero, new Vector2(50, 12)).gameObject.AddComponent<Text>();
+        text.fontSize = 10f;
+        text.overflow = TextOverflow.Ellipsis;
+        text.text = "aaa <color=#FF0000>bbb ccc ddd</color>";
+
+        var runs = Assert.Single(text.Layout().lines).runs;
+
+        Assert.Equal(["aaa ", "bbb…"], runs.Select(r => r.text));
+        Assert.Equal(Color.red, runs[1].color);
+        Assert.Equal(new Vector2(-5f, 6f), runs[1].topLeft);
+    }
 }

@@ -60,12 +60,7 @@ internal static class SponsoredAdBuilder
         overlay.m_countdown = countdown.gameObject;
 
         var close = Anchored(advert, "Close", TopRight, corner, new Vector2(CORNER_BUTTON, CORNER_BUTTON));
-        var closeDisc = Paint(close, Color.white, UISprites.Circle(CORNER_BUTTON));
-        closeDisc.raycastTarget = true;
-        Paint(Anchored(close, "Icon", Centre, Vector2.Zero, new Vector2(64f, 64f)), UIPalette.outline, UIIcons.Get(UIIcon.Close, 64));
-        overlay.m_closeButton = close.gameObject.AddComponent<Button>();
-        overlay.m_closeButton.targetGraphic = closeDisc;
-        overlay.m_closeButton.pressedScale = PRESSED_SCALE;
+        overlay.m_closeButton = IconButton(close, UIPalette.Agent(0), UIIcon.Close);
         close.gameObject.SetActive(false);
 
         var skip = Anchored(advert, "Skip", TopRight, new Vector2(-SCREEN_MARGIN - CORNER_BUTTON - GAP, -SCREEN_MARGIN - 10f), new Vector2(220f, MIN_TOUCH));
@@ -84,8 +79,8 @@ internal static class SponsoredAdBuilder
     private static void SponsorPage(RectTransform advert)
     {
         var card = Anchored(advert, "Page", Centre, new Vector2(0f, 60f), new Vector2(920f, 1140f));
-        Panel(card, UIPalette.card, CORNER_LARGE);
-        Paint(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), UIPalette.gold, UISprites.Rounded(160f, 10f, 5f));
+        RaisedPanel(card, UIPalette.card, CORNER_LARGE);
+        Panel(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), UIPalette.gold, 5f);
         Paint(Anchored(card, "Glow", Top, new Vector2(0f, -90f), new Vector2(560f, 560f)), UIPalette.gold.WithAlpha(0.1f), UISprites.Circle(560f));
         Paint(Anchored(card, "Chest", Top, new Vector2(0f, -170f), new Vector2(400f, 400f)), UIPalette.gold, UIIcons.Get(UIIcon.Chest, 400));
         Label(Anchored(card, "Name", Top, new Vector2(0f, -700f), new Vector2(880f, 140f)), "ARMOURY CHESTS", 96f, DISPLAY_FONT);

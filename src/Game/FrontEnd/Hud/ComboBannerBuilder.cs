@@ -25,12 +25,12 @@ internal static class ComboBannerBuilder
         combo.canvasGroup.blocksRaycasts = false;
         Panel(count, UIPalette.panel);
         var number = Anchored(count, "Number", Top, new Vector2(0f, -8f), new Vector2(300f, 150f));
-        combo.comboCountText = Label(number, "0", 150f, DISPLAY_FONT, color: UIPalette.gold);
+        combo.comboCountText = Headline(number, "0", 150f, UIPalette.gold);
         combo.anim = number.gameObject.AddComponent<Animation>();
         combo.anim.playAutomatically = false;
         combo.anim.AddClip(Pop(KillCombo.START_COUNT_CLIP, 1.6f, 0.25f));
         combo.anim.AddClip(Pop(KillCombo.ADD_COUNT_CLIP, 1.3f, 0.18f));
-        Label(Anchored(count, "Label", Top, new Vector2(0f, -150f), new Vector2(300f, 44f)), "COMBO", 40f, DISPLAY_FONT, color: UIPalette.text);
+        Headline(Anchored(count, "Label", Top, new Vector2(0f, -150f), new Vector2(300f, 44f)), "COMBO", 40f, UIPalette.text);
         combo.cashCountText = Label(Anchored(count, "Cash", Bottom, new Vector2(0f, 10f), new Vector2(300f, 50f)), "", 44f, DISPLAY_FONT, color: UIPalette.money);
 
         var praise = Anchored(root, "Feedback", Centre, new Vector2(0f, 560f), new Vector2(1000f, 170f));
@@ -46,7 +46,7 @@ internal static class ComboBannerBuilder
         combo.feedbackTexts = new GameObject[words.Length];
         for (int i = 0; i < words.Length; i++)
         {
-            var text = Caption(praise, words[i], 120f, DISPLAY_FONT, colours[i]);
+            var text = Stroked(Caption(praise, words[i], 120f, DISPLAY_FONT, colours[i]));
             combo.feedbackTexts[i] = text.gameObject;
             text.gameObject.SetActive(false);
         }

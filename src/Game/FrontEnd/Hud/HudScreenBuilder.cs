@@ -34,7 +34,7 @@ internal static class HudScreenBuilder
         Paint(band, UIPalette.danger.WithAlpha(0.88f));
         Paint(Anchored(band, "EdgeTop", Top, Vector2.Zero, new Vector2(1080f, 8f)), UIPalette.gold);
         Paint(Anchored(band, "EdgeBottom", Bottom, Vector2.Zero, new Vector2(1080f, 8f)), UIPalette.gold);
-        var text = Caption(band, "", 96f, DISPLAY_FONT);
+        var text = Stroked(Caption(band, "", 96f, DISPLAY_FONT));
         var typed = band.gameObject.AddComponent<TypedText>();
         typed.m_text = text;
         typed.m_fullText = "WARNING: BOSS";
@@ -58,9 +58,9 @@ internal static class HudScreenBuilder
     private static void Title(RectTransform root, InGameUI hud)
     {
         var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(260f, 170f));
-        Panel(plate, UIPalette.panel);
+        RaisedPanel(plate, UIPalette.panel);
         var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(260f, 100f));
-        hud.m_titleText = Label(title, "1-1", 88f, DISPLAY_FONT);
+        hud.m_titleText = Headline(title, "1-1", 88f);
 
         var markers = Anchored(plate, "Rooms", Bottom, new Vector2(0f, 26f), new Vector2(240f, MARKER));
         markers.gameObject.AddComponent<CenteredRow>().spacing = 14f;
@@ -88,13 +88,13 @@ internal static class HudScreenBuilder
     private static void Cash(RectTransform root, InGameUI hud)
     {
         var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(320f, 100f));
-        Panel(plate, UIPalette.panel);
+        RaisedPanel(plate, UIPalette.panel);
         Paint(Anchored(plate, "Pack", Left, new Vector2(24f, 0f), new Vector2(76f, 46f)), Color.white, UISprites.MoneyPack(76f, 46f));
         var amount = Anchored(plate, "Amount", Right, new Vector2(-26f, 0f), new Vector2(200f, 90f));
         hud.m_cashText = Label(amount, "0", 72f, DISPLAY_FONT, TextAnchor.MiddleRight);
 
         var popUp = Anchored(plate, "AmountPopUp", BottomRight, new Vector2(-26f, -70f), new Vector2(260f, 64f));
-        hud.m_deductAmountTextTemplate = Label(popUp, "+0", 60f, DISPLAY_FONT, TextAnchor.MiddleRight, UIPalette.gold);
+        hud.m_deductAmountTextTemplate = Headline(popUp, "+0", 60f, UIPalette.gold, TextAnchor.MiddleRight);
         var motion = popUp.gameObject.AddComponent<RiseAndFade>();
         motion.m_text = hud.m_deductAmountTextTemplate;
         motion.rise = -40f;

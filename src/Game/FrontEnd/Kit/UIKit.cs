@@ -77,14 +77,37 @@ public static class UIKit
         return image;
     }
 
-    /// <summary>A rounded panel of the rectangle's own size.</summary>
-    public static Image Panel(RectTransform rt, Color color, float radius = CORNER) =>
-        Paint(rt, color, UISprites.Rounded(rt.sizeDelta.X, rt.sizeDelta.Y, radius));
+    /// <summary>A rounded panel over the rectangle, whatever its size: the sprite of its corner radius, drawn sliced.</summary>
+    public static Image Panel(RectTransform rt, Color color, float radius = CORNER) => Rounded(Paint(rt, color), radius);
 
-    /// <summary>A section card with its heading along the top.</summary>
+    /// <summary>A rounded panel with a soft shadow under it; the shadow is the panel's sibling just before it.</summary>
+    public static Image RaisedPanel(RectTransform rt, Color color, float radius = CORNER)
+    {
+        DropShadow(rt, radius);
+        return Panel(rt, color, radius);
+    }
+
+    /// <summary>
+    /// A soft shadow under <paramref name="caster"/>, of the rounded shape of <paramref name="radius"/>: a sibling drawn just
+    /// before it, the same rectangle grown by the blur and dropped a little.
+    /// </summary>
+    public static Image DropShadow(RectTransform caster, float radius)
+    {
+        var shadow = Child(caster.parent!, caster.name + "Shadow");
+        shadow.SetSiblingIndex(caster.GetSiblingIndex());
+        shadow.anchorMin = caster.anchorMin;
+        shadow.anchorMax = caster.anchorMax;
+        shadow.pivot = caster.pivot;
+        // Growing the rectangle about its pivot would shift it; this keeps the growth even on every side.
+        shadow.anchoredPosition = caster.anchoredPosition + (2f * caster.pivot - Vector2.One) * SHADOW_BLUR - new Vector2(0f, SHADOW_DROP);
+        shadow.sizeDelta = caster.sizeDelta + new Vector2(2f * SHADOW_BLUR, 2f * SHADOW_BLUR);
+        return Shade(Paint(shadow, UIPalette.shadow), radius);
+    }
+
+    /// <summary>A section card with its heading along the top, casting a soft shadow.</summary>
     public static RectTransform Card(RectTransform rt, string heading)
     {
-        Panel(rt, UIPalette.card, CORNER_SMALL);
+        RaisedPanel(rt, UIPalette.card, CORNER_SMALL);
         Label(Place(rt, "Heading", CARD_PADDING, 18f, rt.sizeDelta.X - 2f * CARD_PADDING, 48f), heading, 34f, DISPLAY_FONT,
             TextAnchor.MiddleLeft, UIPalette.heading);
         return rt;
@@ -105,6 +128,21 @@ public static class UIKit
         return label;
     }
 
+    /// <summary>
+    /// A headline in the display face shown over the room: a dark stroke round its letters and a shadow under them, so it
+    /// reads over any floor.
+    /// </summary>
+    public static Text Headline(RectTransform rt, string text, float size, Color? color = null,
+        TextAnchor alignment = TextAnchor.MiddleCenter) => Stroked(Label(rt, text, size, DISPLAY_FONT, alignment, color));
+
+    /// <summary>Gives a text the headlines' stroke and shadow.</summary>
+    public static Text Stroked(Text text)
+    {
+        text.outline = new TextOutline(UIPalette.outline, HEADLINE_STROKE);
+        text.shadow = new TextShadow(UIPalette.outline.WithAlpha(0.6f), new Vector2(0f, -HEADLINE_STROKE - 3f));
+        return text;
+    }
+
     /// <summary>A text over the whole of <paramref name="parent"/>.</summary>
     public static Text Caption(Transform parent, string text, float size, string font = BOLD_FONT, Color? color = null) =>
         Label(Stretched(parent, "Caption"), text, size, font, TextAnchor.MiddleCenter, color);
@@ -114,26 +152,66 @@ public static class UIKit
         $"<color=#{Channel(colour.r)}{Channel(colour.g)}{Channel(colour.b)}>{text}</color>";
 
     /// <summary>
-    /// A rounded button with a caption in the display face; a press tints it and sinks it a little. It
-    /// is meant to be at least <see cref="UILayout.MIN_TOUCH"/> on each side.
+    /// A rounded button with a caption in the display face. Its face stands on a darker lip and casts a soft shadow; a
+    /// press tints it, sinks the face onto the lip and shrinks the whole a little. It is meant to be at least
+    /// <see cref="UILayout.MIN_TOUCH"/> on each side.
     /// </summary>
     public static Button Button(RectTransform rt, Color color, string caption, float textSize = 56f)
     {
-        var panel = Panel(rt, color, MathF.Min(CORNER, rt.sizeDelta.Y / 2f));
-        panel.raycastTarget = true;
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = panel;
-        button.pressedScale = UILayout.PRESSED_SCALE;
-        Caption(rt, caption, textSize, DISPLAY_FONT);
+        var button = RaisedButton(rt, color);
+        var text = Caption(Face(button).rectTransform, caption, textSize, DISPLAY_FONT);
+        text.shadow = new TextShadow(UIPalette.Lip(color).WithAlpha(0.9f), new Vector2(0f, -4f));
         return button;
+    }
+
+    /// <summary>A button like <see cref="Button"/> showing <paramref name="icon"/> in white in place of a caption.</summary>
+    public static Button IconButton(RectTransform rt, Color color, UIIcon icon)
+    {
+        var button = RaisedButton(rt, color);
+        var face = Face(button).rectTransform;
+        float side = MathF.Min(rt.sizeDelta.X, rt.sizeDelta.Y - BUTTON_LIP) * 0.55f;
+        Paint(Anchored(face, "Icon", Centre, Vector2.Zero, new Vector2(side, side)), Color.white, UIIcons.Get(icon, (int)MathF.Ceiling(side)));
+        return button;
+    }
+
+    /// <summary>The face of a kit button: the image it tints and the pointer presses.</summary>
+    public static Image Face(Button button) => (Image)button.targetGraphic!;
+
+    /// <summary>The shadow, the lip along the bottom and the face above it, all inside the rectangle.</summary>
+    private static Button RaisedButton(RectTransform rt, Color color)
+    {
+        float radius = MathF.Min(CORNER, (rt.sizeDelta.Y - BUTTON_LIP) / 2f);
+        Shade(Paint(Grown(rt, "Shadow", SHADOW_BLUR * 0.6f, SHADOW_DROP * 0.5f), UIPalette.shadow), radius);
+        Panel(Stretched(rt, "Lip"), UIPalette.Lip(color), radius);
+        var face = Stretched(rt, "Face");
+        face.sizeDelta = new Vector2(0f, -BUTTON_LIP);
+        face.anchoredPosition = new Vector2(0f, BUTTON_LIP / 2f);
+        var image = Panel(face, color, radius);
+        image.raycastTarget = true;
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.pressedScale = PRESSED_SCALE;
+        var lip = rt.gameObject.AddComponent<ButtonLip>();
+        lip.button = button;
+        lip.face = face;
+        lip.restPosition = face.anchoredPosition;
+        return button;
+    }
+
+    /// <summary>A rectangle over the whole parent, grown by <paramref name="by"/> on every side and dropped by <paramref name="drop"/>.</summary>
+    private static RectTransform Grown(Transform parent, string name, float by, float drop)
+    {
+        var rt = Stretched(parent, name, -by);
+        rt.anchoredPosition = new Vector2(0f, -drop);
+        return rt;
     }
 
     /// <summary>A filled image over a dim well of its shape, so the empty part still shows: a bar, a gauge or a dial.</summary>
     public static Image Bar(RectTransform rt, Color color, FillMethod method, float amount, float radius,
         int origin = 0, bool clockwise = true)
     {
-        var shape = Panel(rt, UIPalette.well, radius).sprite;
-        var image = Paint(Stretched(rt, "Fill"), color, shape);
+        Panel(rt, UIPalette.well, radius);
+        var image = Rounded(Paint(Stretched(rt, "Fill"), color), radius);
         image.type = ImageType.Filled;
         image.fillMethod = method;
         image.fillAmount = amount;
@@ -202,6 +280,24 @@ public static class UIKit
         slider.interactable = interactable;
         slider.SetValueWithoutNotify(value);
         return slider;
+    }
+
+    /// <summary>Gives the image the soft shadow sprite of <paramref name="radius"/>, drawn sliced.</summary>
+    private static Image Shade(Image image, float radius)
+    {
+        image.sprite = UISprites.Shadow(radius, SHADOW_BLUR);
+        image.type = ImageType.Sliced;
+        image.pixelsPerUnitMultiplier = UISprites.PANEL_PIXELS_PER_UNIT;
+        return image;
+    }
+
+    /// <summary>Gives the image the panel sprite of <paramref name="radius"/>, drawn sliced.</summary>
+    private static Image Rounded(Image image, float radius)
+    {
+        image.sprite = UISprites.Rounded(radius);
+        image.type = ImageType.Sliced;
+        image.pixelsPerUnitMultiplier = UISprites.PANEL_PIXELS_PER_UNIT;
+        return image;
     }
 
     private static string Channel(float value) =>

@@ -29,4 +29,16 @@ public static class UILayout
 
     /// <summary>The corner of a tile or a well inside a card.</summary>
     public const float CORNER_TILE = 20f;
+
+    /// <summary>The height of a button's lip: the darker band under its face that the face sinks onto when pressed.</summary>
+    public const float BUTTON_LIP = 12f;
+
+    /// <summary>How far a soft shadow spreads past the panel or button that casts it.</summary>
+    public const float SHADOW_BLUR = 18f;
+
+    /// <summary>How far below its caster a soft shadow falls.</summary>
+    public const float SHADOW_DROP = 10f;
+
+    /// <summary>The width of the stroke round a headline shown over the room.</summary>
+    public const float HEADLINE_STROKE = 5f;
 }

@@ -18,6 +18,12 @@ public static class UIPalette
     public static Color heading => Color.FromHex("#8FA6D6");
     public static Color outline => Color.FromHex("#0B0F19");
 
+    /// <summary>The soft shadow under panels, cards and buttons.</summary>
+    public static Color shadow => new(0f, 0f, 0.02f, 0.5f);
+
+    /// <summary>The lip under a button's face: the face's own colour, darker.</summary>
+    public static Color Lip(Color face) => new Color(face.r * 0.62f, face.g * 0.62f, face.b * 0.68f, face.a);
+
     /// <summary>The empty part of a switch, slider or ring, and the rooms still ahead.</summary>
     public static Color track => Color.FromHex("#3A4560");
 

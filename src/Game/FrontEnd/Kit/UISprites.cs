@@ -1,35 +1,56 @@
+using System.Numerics;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// The interface's pictures, drawn into textures once per size: white shapes that the images showing
-/// them tint (rounded panels, discs, rings, the agents' portrait figure, the slow-motion vignette),
-/// and the money pack and coin in their own colours. They are drawn at half the reference
-/// resolution, the pixel size of the usual window.
+/// The interface's pictures, drawn into textures once: white shapes that the images showing them tint
+/// (rounded panels, discs, rings, the agents' portrait figure, the slow-motion vignette), and the
+/// money pack and coin in their own colours. A rounded panel is one small sprite per corner radius,
+/// drawn sliced at the size of the panel, at one pixel per reference unit, so it stays sharp up to a
+/// 1080 x 1920 window, as are its soft shadow, the coin and the rings. The other pictures are drawn once
+/// per size at half the reference resolution, the pixel size of the usual window.
 /// </summary>
 public static class UISprites
 {
+    /// <summary>Pixels of a panel sprite per reference unit: what a sliced panel's image sets as its pixels-per-unit multiplier.</summary>
+    public const float PANEL_PIXELS_PER_UNIT = 1f;
+
     private const float TEXELS_PER_UNIT = 0.5f;
+
+    // Pictures whose curves show up close: one texel per reference unit.
+    private const float SHARP_TEXELS_PER_UNIT = 1f;
 
     private static readonly HostStatic<Dictionary<string, Texture>> m_made = new(() => new());
 
-    public static Texture Rounded(float width, float height, float radius)
+    /// <summary>
+    /// The white panel sprite of a corner radius (in reference units), to be drawn sliced: a disc of that radius whose
+    /// border is the whole radius, so the corners of an image of any size stay round and its sides stay straight.
+    /// Null for no rounding.
+    /// </summary>
+    public static Texture? Rounded(float radius)
     {
-        int w = Texels(width), h = Texels(height);
-        int r = Math.Clamp((int)MathF.Round(radius * TEXELS_PER_UNIT), 0, Math.Min(w, h) / 2);
-        return Made($"Rounded{w}x{h}r{r}", w, h, (x, y) => Color.white.WithAlpha(RoundedCoverage(x, y, w, h, r)));
+        int r = (int)MathF.Round(radius * PANEL_PIXELS_PER_UNIT);
+        if (r <= 0)
+        {
+            return null;
+        }
+        int size = 2 * r;
+        var texture = Made($"Rounded{r}", size, size, (x, y) => Color.white.WithAlpha(RoundedCoverage(x, y, size, size, r)));
+        texture.border = new Vector4(r);
+        return texture;
     }
 
-    public static Texture Circle(float diameter) => Rounded(diameter, diameter, diameter / 2f);
+    /// <summary>A white disc of <paramref name="diameter"/> reference units, exactly the panel sprite of half that radius.</summary>
+    public static Texture Circle(float diameter) => Rounded(MathF.Max(diameter, 1f) / 2f)!;
 
     /// <summary>A ring whose band is <paramref name="thickness"/> reference units wide.</summary>
     public static Texture Ring(float diameter, float thickness)
     {
-        int size = Texels(diameter);
+        int size = Math.Max(2, (int)MathF.Round(diameter * SHARP_TEXELS_PER_UNIT));
         float outer = size / 2f;
-        float inner = outer - thickness * TEXELS_PER_UNIT;
+        float inner = outer - thickness * SHARP_TEXELS_PER_UNIT;
         return Made($"Ring{size}t{inner:0.0}", size, size, (x, y) =>
         {
             float d = Distance(x, y, outer, outer);
@@ -68,23 +89,57 @@ public static class UISprites
         });
     }
 
-    /// <summary>A gold coin with a darker rim and a light stripe across its face.</summary>
+    /// <summary>
+    /// A gold coin at one texel per reference unit, so its edges stay smooth in a 1080 x 1920 window: a rim darker at the
+    /// bottom, a face lit from the top, a thin inner ring and a star stamped in the middle, every boundary a one-texel blend.
+    /// </summary>
     public static Texture Coin(float diameter)
     {
-        int size = Math.Max(4, Texels(diameter));
+        int size = Math.Max(4, (int)MathF.Round(diameter * SHARP_TEXELS_PER_UNIT));
         var face = UIPalette.gold;
         var rim = UIPalette.coinRim;
         var shine = UIPalette.coinShine;
-        float centre = size / 2f;
+        var stamp = Color.Lerp(face, rim, 0.6f);
+        float radius = size / 2f;
+        var star = UIIcons.Shape(UIIcon.Star);
         return Made($"Coin{size}", size, size, (x, y) =>
         {
-            float coverage = RoundedCoverage(x, y, size, size, size / 2);
-            float dx = x + 0.5f - centre, dy = y + 0.5f - centre;
-            var c = MathF.Sqrt(dx * dx + dy * dy) / centre > 0.78f ? rim
-                : MathF.Abs(dx - dy) < size * 0.08f ? shine
-                : face;
-            return c.WithAlpha(coverage);
+            float d = Distance(x, y, radius, radius);
+            // Texture rows run from the top down; up is toward row 0.
+            float up = (radius - (y + 0.5f)) / radius;
+            float edge = Math.Clamp(radius - d + 0.5f, 0f, 1f);
+            var lit = Color.Lerp(face, shine, 0.45f * Math.Clamp(up, 0f, 1f));
+            var band = Color.Lerp(rim, rim * 0.8f, Math.Clamp(-up, 0f, 1f));
+            var c = Color.Lerp(lit, band, Math.Clamp(d - 0.8f * radius + 0.5f, 0f, 1f));
+            c = Color.Lerp(c, rim, Math.Clamp(0.03f * radius - MathF.Abs(d - 0.68f * radius) + 0.5f, 0f, 1f));
+            const float STAR_SCALE = 0.44f;
+            var p = new Vector2(x + 0.5f - radius, radius - (y + 0.5f)) / (STAR_SCALE * radius);
+            c = Color.Lerp(c, stamp, Math.Clamp(0.5f - star(p) * STAR_SCALE * radius, 0f, 1f));
+            return c.WithAlpha(edge);
         });
+    }
+
+    /// <summary>
+    /// The soft shadow of a rounded panel of corner <paramref name="radius"/>, to be drawn sliced over the panel's rectangle
+    /// grown by <paramref name="blur"/> on every side: dark under the panel and fading out over the blur.
+    /// </summary>
+    public static Texture Shadow(float radius, float blur)
+    {
+        int b = Math.Max(1, (int)MathF.Round(blur * PANEL_PIXELS_PER_UNIT));
+        int r = Math.Max(0, (int)MathF.Round(radius * PANEL_PIXELS_PER_UNIT));
+        int border = r + b;
+        // One texel of plain middle between the corners, so the sliced sides have something to stretch.
+        int size = 2 * border + 1;
+        var texture = Made($"Shadow{r}b{b}", size, size, (x, y) =>
+        {
+            float px = x + 0.5f, py = y + 0.5f;
+            float cx = Math.Clamp(px, border, size - border), cy = Math.Clamp(py, border, size - border);
+            float outside = MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - r;
+            float t = Math.Clamp(0.5f - outside / b, 0f, 1f);
+            return Color.white.WithAlpha(t * t * (3f - 2f * t));
+        });
+        texture.border = new Vector4(border);
+        return texture;
     }
 
     /// <summary>Clear in the middle, opaque toward the edges: the frame of the slow-motion overlay.</summary>

@@ -32,7 +32,7 @@ internal static class ResultScreensBuilder
         var over = root.gameObject.AddComponent<GameOverUI>();
         Heading(card, "MISSION", "FAILED", UIPalette.danger);
         Label(Anchored(card, "LostAt", Top, new Vector2(0f, -400f), new Vector2(CardSize.X, 50f)), "LOST IN ROOM", 40f, BOLD_FONT, color: UIPalette.quiet);
-        over.m_levelText = Label(Anchored(card, "Level", Top, new Vector2(0f, -450f), new Vector2(CardSize.X, 150f)), "1-1", 150f, DISPLAY_FONT);
+        over.m_levelText = Headline(Anchored(card, "Level", Top, new Vector2(0f, -450f), new Vector2(CardSize.X, 150f)), "1-1", 150f);
         Label(Anchored(card, "Hint", Top, new Vector2(0f, -620f), new Vector2(CardSize.X - 120f, 100f)),
             "Draw each agent a path to cover,\nthen let them fire.", 36f, TEXT_FONT, color: UIPalette.quiet);
         over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
@@ -61,15 +61,15 @@ internal static class ResultScreensBuilder
         root = Stretched(canvas, name);
         Paint(root, Color.black.WithAlpha(0.7f)).raycastTarget = true;
         var card = Anchored(root, "Card", Centre, Vector2.Zero, CardSize);
-        Panel(card, UIPalette.card, CORNER_LARGE);
-        Paint(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), accent, UISprites.Rounded(160f, 10f, 5f));
+        RaisedPanel(card, UIPalette.card, CORNER_LARGE);
+        Panel(Anchored(card, "Accent", Top, new Vector2(0f, -36f), new Vector2(160f, 10f)), accent, 5f);
         return card;
     }
 
     private static void Heading(RectTransform card, string first, string second, Color colour)
     {
-        Label(Anchored(card, "Heading", Top, new Vector2(0f, -70f), new Vector2(CardSize.X, 110f)), first, 110f, DISPLAY_FONT);
-        Label(Anchored(card, "Heading2", Top, new Vector2(0f, -170f), new Vector2(CardSize.X, 130f)), second, 130f, DISPLAY_FONT, color: colour);
+        Headline(Anchored(card, "Heading", Top, new Vector2(0f, -70f), new Vector2(CardSize.X, 110f)), first, 110f);
+        Headline(Anchored(card, "Heading2", Top, new Vector2(0f, -170f), new Vector2(CardSize.X, 130f)), second, 130f, colour);
     }
 
     /// <summary>A statistic row of the win card: the name on the left, the value on the right.</summary>
