@@ -37,6 +37,22 @@ internal sealed record LaunchOptions
 
     /// <summary>Where to write a JSON summary of the mission when the run ends.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>How the desktop advert network behaves, so each way an advert can fail can be seen.</summary>
+    public AdsMode Ads { get; init; }
+}
+
+/// <summary>The development switch of the desktop advert network.</summary>
+internal enum AdsMode
+{
+    /// <summary>Adverts load, play and reward.</summary>
+    Online,
+    /// <summary>The adverts see no network.</summary>
+    Offline,
+    /// <summary>The network never has an advert ready.</summary>
+    NotReady,
+    /// <summary>Rewarded videos play to the end but close without their reward.</summary>
+    NoReward,
 }
 
 /// <summary>The outcome of parsing: options, or a one-line error that names the option.</summary>
@@ -62,6 +78,7 @@ internal static class CommandLine
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
           --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
+          --ads MODE         adverts online (default), offline, not-ready or no-reward
           --help             show this text and exit
         """;
 
@@ -95,7 +112,7 @@ internal static class CommandLine
                 options = options with { ShowNavMesh = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report" or "--ads"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -147,6 +164,13 @@ internal static class CommandLine
                 case "--report":
                     options = options with { ReportPath = value };
                     break;
+                case "--ads":
+                    if (AdsModeNamed(value) is not { } ads)
+                    {
+                        return ParsedCommandLine.Fail($"--ads needs online, offline, not-ready or no-reward, not '{value}'");
+                    }
+                    options = options with { Ads = ads };
+                    break;
                 case "--scene":
                     if (!AppScenes.Names.Contains(value))
                     {
@@ -173,6 +197,15 @@ internal static class CommandLine
         }
         return ParsedCommandLine.Ok(options);
     }
+
+    private static AdsMode? AdsModeNamed(string name) => name switch
+    {
+        "online" => AdsMode.Online,
+        "offline" => AdsMode.Offline,
+        "not-ready" => AdsMode.NotReady,
+        "no-reward" => AdsMode.NoReward,
+        _ => null,
+    };
 
     /// <summary>The game's code of a difficulty letter: normal has the empty code.</summary>
     private static string? DifficultyCode(string letter) => letter.ToUpperInvariant() switch

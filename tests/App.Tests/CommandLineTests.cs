@@ -41,6 +41,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("online", nameof(AdsMode.Online))]
+    [InlineData("offline", nameof(AdsMode.Offline))]
+    [InlineData("not-ready", nameof(AdsMode.NotReady))]
+    [InlineData("no-reward", nameof(AdsMode.NoReward))]
+    public void The_advert_switch_picks_how_the_desktop_adverts_behave(string mode, string expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--ads", mode]).Options?.Ads.ToString());
+        Assert.Equal(AdsMode.Online, CommandLine.Parse([]).Options!.Ads);
+    }
+
+    [Theory]
     [InlineData("N", "")]
     [InlineData("e", "E")]
     [InlineData("P", "P")]
@@ -86,6 +97,9 @@ public class CommandLineTests
     [InlineData(new[] { "--mission", "0", "--difficulty", "hard" }, "--difficulty")]
     [InlineData(new[] { "--difficulty", "E" }, "--difficulty")]
     [InlineData(new[] { "--input-script" }, "--input-script")]
+    [InlineData(new[] { "--ads" }, "--ads")]
+    [InlineData(new[] { "--ads", "Offline" }, "--ads")]
+    [InlineData(new[] { "--ads", "none" }, "--ads")]
     public void Bad_command_lines_give_a_one_line_error_naming_the_option(string[] args, string named)
     {
         var parsed = CommandLine.Parse(args);

@@ -227,6 +227,14 @@ public sealed partial class GameManager
         {
             ForceGameWin();
         }
+        else if (Input.GetKeyDown(KeyCode.V))
+        {
+            ShowCashAdvert();
+        }
+        else if (Input.GetKeyDown(KeyCode.B))
+        {
+            ShowInterstitialAdvert();
+        }
         else if (Input.GetKeyDown(KeyCode.P))
         {
             SampleWebView.Open(Korvane.WebPage.ShippedPages.PRIVACY);

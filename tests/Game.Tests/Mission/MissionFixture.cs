@@ -21,10 +21,16 @@ internal sealed class MissionFixture : IDisposable
             properties.missions = missions;
         }
         Data.DataFixture.StartGame(properties);
+        Parvel.ParvelCenter.Instance.EventSender.RegisterEventSender(m_events);
         InGameScene.Build();
     }
 
+    private readonly RecordingSender m_events = new();
+
     public TestHost Test { get; }
+
+    /// <summary>The custom analytics events the game has sent, oldest first.</summary>
+    public IReadOnlyList<string> SentEvents => m_events.Sent;
 
     public GameManager Game => GameManager.InGameInstance!;
 
@@ -43,4 +49,12 @@ internal sealed class MissionFixture : IDisposable
     }
 
     public void Dispose() => Test.Dispose();
+}
+
+/// <summary>An analytics sender that keeps what it is sent.</summary>
+internal sealed class RecordingSender : Parvel.Event.IEventSendable
+{
+    public List<string> Sent { get; } = new();
+
+    public void Send(string msg) => Sent.Add(msg);
 }
