@@ -33,6 +33,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_usage_names_every_scene_the_window_can_open()
+    {
+        // The gallery's pages are named by their suffix: "ui-gallery-layout, -text, -fills".
+        var words = CommandLine.USAGE.Split([' ', ',', ';', '\n', '(', ')'], StringSplitOptions.RemoveEmptyEntries);
+        var named = words.Concat(words.Where(w => w.StartsWith('-') && !w.StartsWith("--", StringComparison.Ordinal)).Select(w => "ui-gallery" + w));
+        Assert.Empty(AppScenes.Names.Except(named));
+    }
+
+    [Fact]
     public void A_window_size_is_read_as_width_by_height()
     {
         var options = CommandLine.Parse(["--size", "1080x1920"]).Options!;
