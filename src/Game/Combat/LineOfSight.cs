@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
@@ -259,44 +261,60 @@ public class LineOfSight : Behaviour
         return m_localDirections;
     }
 
-    private void UpdateMesh()
+    internal void UpdateMesh()
     {
         if (_hits.Count == 0 || _mesh is null)
         {
             return;
         }
         int hits = _hits.Count;
+        bool reshaped = false;
         if (_mesh.vertexCount != hits + 1 || _vertices is null || _triangles is null || m_uv is null || m_normals is null)
         {
-            _mesh.Clear();
-            _vertices = new Vector3[hits + 1];
-            _triangles = new int[Math.Max(0, 3 * hits - 3)];
-            m_uv = new Vector2[hits + 1];
-            // Every hit lies in the sight's local floor plane, so the fan faces straight up: the normals a
-            // recomputation would give, kept in one array instead of a new one every frame.
-            m_normals = new Vector3[hits + 1];
-            Array.Fill(m_normals, Vector3.UnitY);
-            for (int j = 0; j < hits - 1; j++)
-            {
-                _triangles[3 * j] = 0;
-                _triangles[3 * j + 1] = j + 1;
-                _triangles[3 * j + 2] = j + 2;
-            }
+            Reshape(_mesh, hits);
+            reshaped = true;
         }
-        var t = transform;
-        _vertices[0] = Vector3.Zero;
-        m_uv[0] = Vector2.Zero;
-        for (int i = 1; i <= hits; i++)
+        // One inverse for the whole fan, not one per vertex.
+        var toLocal = transform.worldToLocalMatrix;
+        var records = CollectionsMarshal.AsSpan(_hits);
+        var vertices = _vertices.AsSpan(0, hits + 1);
+        var uv = m_uv.AsSpan(0, hits + 1);
+        vertices[0] = Vector3.Zero;
+        uv[0] = Vector2.Zero;
+        for (int i = 0; i < records.Length; i++)
         {
-            var local = t.InverseTransformPoint(_hits[i - 1].point);
-            _vertices[i] = local;
-            m_uv[i] = new Vector2(local.X, local.Z);
+            var local = Vector3.Transform(records[i].point, toLocal);
+            vertices[i + 1] = local;
+            uv[i + 1] = new Vector2(local.X, local.Z);
         }
         _mesh.vertices = _vertices;
-        _mesh.triangles = _triangles;
+        // The fan's triangles follow from the ray count alone, so they are handed over (and checked) only when it changes.
+        if (reshaped)
+        {
+            _mesh.triangles = _triangles;
+        }
         _mesh.uv = m_uv;
         _mesh.normals = m_normals;
         _mesh.RecalculateBounds();
+    }
+
+    [MemberNotNull(nameof(_vertices), nameof(_triangles), nameof(m_uv), nameof(m_normals))]
+    private void Reshape(Mesh mesh, int hits)
+    {
+        mesh.Clear();
+        _vertices = new Vector3[hits + 1];
+        _triangles = new int[Math.Max(0, 3 * hits - 3)];
+        m_uv = new Vector2[hits + 1];
+        // Every hit lies in the sight's local floor plane, so the fan faces straight up: the normals a
+        // recomputation would give, kept in one array instead of a new one every frame.
+        m_normals = new Vector3[hits + 1];
+        Array.Fill(m_normals, Vector3.UnitY);
+        for (int j = 0; j < hits - 1; j++)
+        {
+            _triangles[3 * j] = 0;
+            _triangles[3 * j + 1] = j + 1;
+            _triangles[3 * j + 2] = j + 2;
+        }
     }
 
     /// <summary>Draws the cone with <paramref name="material"/> whatever its status.</summary>
