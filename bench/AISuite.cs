@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Korvane.AI;
 using Korvane.Content.Rooms;
@@ -9,6 +10,7 @@ using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Navigation;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Resources;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.UI;
@@ -19,12 +21,12 @@ using Korvane.UI;
 namespace Korvane.Bench;
 
 /// <summary>
-/// The enemies' frame: rooms of 12, 24 and 48 patrolling enemies at one density (blocks of 20 × 20 with twelve
-/// each) and two agents standing in view of some of them, every enemy thinking against the same frame with every
-/// enemy paused (their cones still sweep), the rebuild of every fan in the 12-enemy frame, and how the frame
-/// grows with the enemies. Then the busiest shipped room (the boss room) played headless by its input script:
-/// bytes allocated in its calm and fight frames, collections during the fight, and game seconds simulated per
-/// wall second on the one thread.
+/// The enemies' frame: rooms of 12, 24 and 48 patrolling enemies at one density (blocks of 20 × 20, each with
+/// twelve enemies and two agents standing in view of some of them), every enemy thinking against the same frame
+/// with every enemy paused (their cones still sweep), the rebuild of the fans in the 12-enemy frame, and how the
+/// frame grows with the enemies, against linear growth. Then the busiest shipped room (the boss room) played
+/// headless by its input script: bytes allocated in its calm and fight frames, collections during the fight,
+/// and game seconds simulated per wall second on the one thread.
 /// </summary>
 public sealed class AISuite : ISuite
 {
@@ -43,10 +45,15 @@ public sealed class AISuite : ISuite
 
     public void Run(Report report)
     {
+        // A first pass over every room lets the runtime finish compiling what all of them run; the second is reported.
+        var quiet = new Report(TextWriter.Null);
         var frames = new double[m_crowds.Length];
-        for (int i = 0; i < m_crowds.Length; i++)
+        foreach (var pass in new[] { quiet, report })
         {
-            frames[i] = CrowdFrame(report, m_crowds[i].Enemies, m_crowds[i].Columns, m_crowds[i].Rows);
+            for (int i = 0; i < m_crowds.Length; i++)
+            {
+                frames[i] = CrowdFrame(pass, m_crowds[i].Enemies, m_crowds[i].Columns, m_crowds[i].Rows);
+            }
         }
         // Linear growth is the anchor: the 12-enemy frame times the factor of enemies.
         for (int i = 1; i < m_crowds.Length; i++)
@@ -67,9 +74,12 @@ public sealed class AISuite : ISuite
         var room = Crowd(enemies, columns, rows);
         room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
         new GameObject("Canvas").AddComponent<UIMainCanvas>().stateUITemplate = EnemyStateUI.Template();
-        foreach (var at in new[] { new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, 3f) })
+        for (int block = 0; block < columns * rows; block++)
         {
-            EngineObject.Instantiate(CharacterTemplates.Agent()).transform.position = at;
+            foreach (var at in new[] { new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, 3f) })
+            {
+                EngineObject.Instantiate(CharacterTemplates.Agent()).transform.position = BlockOffset(block, columns, rows) + at;
+            }
         }
         host.RunFrames(5);
 
@@ -79,17 +89,13 @@ public sealed class AISuite : ISuite
         double thinking = Measure.NanosecondsPerCall(Step, 120) / 1e6;
         if (enemies == ENEMIES_PER_BLOCK)
         {
+            // The frame rebuilds the drawn fans; the figure for every sight compares with the time each rebuilt its own.
             var sights = GameObject.FindObjectsOfType<LineOfSight>();
-            void Rebuild()
-            {
-                foreach (var sight in sights)
-                {
-                    sight.UpdateMesh();
-                }
-            }
-            WarmUp(Rebuild);
-            report.Figure($"ai_fan_rebuild_{enemies}_enemies_ms", Measure.NanosecondsPerCall(Rebuild, 120) / 1e6, "ms");
-            report.Figure($"ai_fan_rebuild_{enemies}_enemies_vertices", sights.Sum(s => s.FanMesh?.vertexCount ?? 0), "count");
+            var drawn = sights.Where(s => s.GetComponent<MeshRenderer>() is not null).ToList();
+            report.Figure($"ai_fan_rebuild_{enemies}_enemies_ms", RebuildMs(drawn), "ms");
+            report.Figure($"ai_fan_rebuild_{enemies}_enemies_vertices", drawn.Sum(s => s.FanMesh?.vertexCount ?? 0), "count");
+            report.Figure($"ai_fan_rebuild_every_sight_{enemies}_enemies_ms", RebuildMs(sights), "ms");
+            report.Figure($"ai_fan_rebuild_every_sight_{enemies}_enemies_vertices", sights.Sum(s => s.FanMesh?.vertexCount ?? 0), "count");
         }
         AIController.EnableAll(false);
         WarmUp(Step);
@@ -98,9 +104,22 @@ public sealed class AISuite : ISuite
         return thinking;
     }
 
+    private static double RebuildMs(List<LineOfSight> sights)
+    {
+        void Rebuild()
+        {
+            foreach (var sight in sights)
+            {
+                sight.UpdateMesh();
+            }
+        }
+        WarmUp(Rebuild);
+        return Measure.NanosecondsPerCall(Rebuild, 120) / 1e6;
+    }
+
     /// <summary>
     /// <paramref name="columns"/> × <paramref name="rows"/> blocks of 20 × 20, each with twelve enemies walking
-    /// two-point routes in a 4 × 3 grid, and one wall; enemies beyond the blocks' twelve each go to the next block.
+    /// two-point routes in a 4 × 3 grid round a wall.
     /// </summary>
     private static GameObject Crowd(int enemies, int columns, int rows)
     {
@@ -109,7 +128,7 @@ public sealed class AISuite : ISuite
             {
               "name": "Bench",
               "floor": { "kind": "rect", "size": [{{size.X}}, {{size.Y}}] },
-              "walls": [{ "kind": "box", "center": [0, 0.6, 1], "size": [8, 1.2, 0.5] }], "cover": [],
+              "walls": [{{Walls(columns, rows)}}], "cover": [],
               "spawnPoints": [{ "kind": "spawn", "position": [0, 0, -9], "yaw": 0, "entries": [] }],
               "exit": { "kind": "exit", "position": [8, 0, 8], "size": [1, 1, 1], "pathPoint": [8, 0, 9] },
               "enemies": []
@@ -120,11 +139,8 @@ public sealed class AISuite : ISuite
         var gun = BuiltinResources.Require<GunData>(GunData.RESOURCE_FOLDER + "Pistol");
         for (int i = 0; i < enemies; i++)
         {
-            int block = i / ENEMIES_PER_BLOCK;
             int inBlock = i % ENEMIES_PER_BLOCK;
-            // The blocks tile the floor from its centre block outwards; the first one is the 20 × 20 room of twelve.
-            var offset = new Vector3((block % columns - (columns - 1) * 0.5f) * BLOCK, 0f, (block / columns - (rows - 1) * 0.5f) * BLOCK);
-            var start = offset + new Vector3(-8f + (inBlock % 4) * 5f, 0f, -6f + (inBlock / 4) * 6f);
+            var start = BlockOffset(i / ENEMIES_PER_BLOCK, columns, rows) + new Vector3(-8f + (inBlock % 4) * 5f, 0f, -6f + (inBlock / 4) * 6f);
             var enemy = CharacterTemplates.Enemy(template.transform, $"Enemy{i}", RoomEnemyKind.Patroller, gun, start, Rotation.Euler(0f, i * 30f, 0f));
             var route = new[] { start, start + new Vector3(2f, 0f, 2f) }.Select((point, p) =>
             {
@@ -138,22 +154,36 @@ public sealed class AISuite : ISuite
         return EngineObject.Instantiate(template);
     }
 
-    /// <summary>The boss room played twice by its script, each time in a new host; the second, warm run is measured.</summary>
+    /// <summary>One wall across the middle of each block.</summary>
+    private static string Walls(int columns, int rows) => string.Join(",", Enumerable.Range(0, columns * rows).Select(block =>
+    {
+        var at = BlockOffset(block, columns, rows) + new Vector3(0f, 0.6f, 1f);
+        return string.Create(CultureInfo.InvariantCulture, $$$"""{ "kind": "box", "center": [{{{at.X}}}, {{{at.Y}}}, {{{at.Z}}}], "size": [8, 1.2, 0.5] }""");
+    }));
+
+    /// <summary>The centre of block <paramref name="block"/>, the blocks filling the floor row by row.</summary>
+    private static Vector3 BlockOffset(int block, int columns, int rows) =>
+        new((block % columns - (columns - 1) * 0.5f) * BLOCK, 0f, (block / columns - (rows - 1) * 0.5f) * BLOCK);
+
+    /// <summary>
+    /// The boss room played by its script, each time in a new host: once to warm up, then three times measured. The
+    /// simulation speed is the median of the three; collections and the longest frame the worst; bytes the last.
+    /// </summary>
     private static void BossRoom(Report report)
     {
-        BossRun? run = null;
-        for (int round = 0; round < 2; round++)
-        {
-            run = PlayBossRoom();
-        }
-        report.Figure("boss_room_calm_bytes_per_frame", run!.Value.CalmBytes, "B");
-        report.Figure("boss_room_fight_bytes_per_frame", run.Value.FightBytes, "B");
-        report.Figure("boss_room_fight_collections", run.Value.FightCollections, "count");
-        report.Figure("boss_room_fight_frame_max_ms", run.Value.FightFrameMaxMs, "ms");
-        report.Figure("boss_room_sim_speed", run.Value.SimulatedSeconds / run.Value.WallSeconds, "game s per s");
+        PlayBossRoom();
+        var runs = Enumerable.Range(0, 3).Select(_ => PlayBossRoom()).ToList();
+        var last = runs[^1];
+        report.Figure("boss_room_calm_bytes_per_frame", last.CalmBytes, "B");
+        report.Figure("boss_room_calm_frames_allocating_nothing", last.CalmCleanShare * 100, "%");
+        report.Figure("boss_room_fight_bytes_per_frame", last.FightBytes, "B");
+        report.Figure("boss_room_fight_collections", runs.Max(r => r.FightCollections), "count");
+        report.Figure("boss_room_fight_frame_max_ms", runs.Max(r => r.FightFrameMaxMs), "ms");
+        var speeds = runs.Select(r => r.SimulatedSeconds / r.WallSeconds).Order().ToList();
+        report.Figure("boss_room_sim_speed", speeds[speeds.Count / 2], "game s per s");
     }
 
-    private readonly record struct BossRun(double CalmBytes, double FightBytes, int FightCollections, double FightFrameMaxMs, double SimulatedSeconds, double WallSeconds);
+    private readonly record struct BossRun(double CalmBytes, double CalmCleanShare, double FightBytes, int FightCollections, double FightFrameMaxMs, double SimulatedSeconds, double WallSeconds);
 
     private static BossRun PlayBossRoom()
     {
@@ -169,7 +199,7 @@ public sealed class AISuite : ISuite
             InGameScene.StartMission(BOSS_MISSION, string.Empty);
             var player = new InputScriptPlayer(InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", BOSS_SCRIPT)), host.Input);
             long calmBytes = 0, fightBytes = 0;
-            int calmFrames = 0, fightFrames = 0, collectionsAtFight = 0;
+            int calmFrames = 0, calmClean = 0, fightFrames = 0, collectionsAtFight = 0;
             double maxMs = 0, wall = 0;
             while (!player.Finished)
             {
@@ -199,13 +229,14 @@ public sealed class AISuite : ISuite
                 {
                     calmBytes += bytes;
                     calmFrames++;
+                    calmClean += bytes == 0 ? 1 : 0;
                 }
             }
             if (GameManager.InGameInstance is not { CurrentRoomIndex: 2 })
             {
                 throw new InvalidOperationException("The boss room's script did not reach the boss room.");
             }
-            return new BossRun((double)calmBytes / calmFrames, (double)fightBytes / fightFrames, Collections() - collectionsAtFight, maxMs, (calmFrames + fightFrames) * FRAME, wall);
+            return new BossRun((double)calmBytes / calmFrames, (double)calmClean / calmFrames, (double)fightBytes / fightFrames, Collections() - collectionsAtFight, maxMs, (calmFrames + fightFrames) * FRAME, wall);
         }
         finally
         {

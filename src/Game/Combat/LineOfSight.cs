@@ -55,14 +55,32 @@ public class LineOfSight : Behaviour
     private readonly Dictionary<Collider, List<Component>> m_monoOwnerToOwnedMono = new();
     private readonly Dictionary<Collider, List<Type>> m_colliderToCheckedNotHaveMono = new();
 
-    // Local ray directions of the last sweep's shape, rebuilt only when the ray count or the angles change.
+    // Local ray directions of the last sweep's shape, rebuilt only when the ray count or the angles change. Both
+    // arrays keep the largest count seen, so a cone that narrows and widens as its owner walks and stands allocates nothing.
     private Vector3[] m_localDirections = [];
     private Vector3[] m_worldDirections = [];
+    private int m_directionsCount;
     private int m_directionsQuality;
     private int m_directionsAngle;
+    private bool m_meshRead;
 
-    /// <summary>The fan mesh, in the object's local space, for the renderer to draw.</summary>
-    public Mesh? FanMesh => _mesh;
+    /// <summary>
+    /// The fan mesh, in the object's local space, for the renderer to draw. A sight without a renderer builds it
+    /// only once it has been asked for (brought up to date on that first read, then every late step): most sights
+    /// are never drawn, and their fans would cost more than their rays.
+    /// </summary>
+    public Mesh? FanMesh
+    {
+        get
+        {
+            if (!m_meshRead)
+            {
+                m_meshRead = true;
+                UpdateMesh();
+            }
+            return _mesh;
+        }
+    }
 
     /// <summary>The material chosen for the current status in the last late step.</summary>
     public Material? CurrentMaterial { get; private set; }
@@ -108,19 +126,33 @@ public class LineOfSight : Behaviour
         where T : class
     {
         var result = new List<T>();
+        GetSeen(result);
+        return result;
+    }
+
+    /// <summary>Like <see cref="GetSeen{T}()"/>, into <paramref name="result"/> (cleared first), for callers that ask every frame.</summary>
+    public void GetSeen<T>(List<T> result)
+        where T : class
+    {
+        result.Clear();
         if (!gameObject.activeSelf)
         {
-            return result;
+            return;
         }
-        foreach (var hit in _hits)
+        // Neighbouring rays mostly strike the same collider. Once a record of a collider has left nothing more
+        // to find on it (anything but a kept component newly taken), a later record of it changes nothing.
+        Collider? settled = null;
+        foreach (ref readonly var hit in CollectionsMarshal.AsSpan(_hits))
         {
             var collider = hit.collider;
-            if (collider is null)
+            if (collider is null || ReferenceEquals(collider, settled))
             {
                 continue;
             }
+            settled = collider;
             if (m_monoOwnerToOwnedMono.TryGetValue(collider, out var owned) && TakeFirstNew(owned, result))
             {
+                settled = null;
                 continue;
             }
             if (m_colliderToCheckedNotHaveMono.TryGetValue(collider, out var lacking) && lacking.Contains(typeof(T)))
@@ -157,7 +189,6 @@ public class LineOfSight : Behaviour
                 lacking.Add(typeof(T));
             }
         }
-        return result;
     }
 
     /// <summary>Runs the per-frame step now (one easing step, then a full sweep) so a caller that just moved or turned the sight reads fresh hits.</summary>
@@ -181,7 +212,10 @@ public class LineOfSight : Behaviour
 
     protected override void LateUpdate()
     {
-        UpdateMesh();
+        if (m_meshRead || _meshRenderer.Exists())
+        {
+            UpdateMesh();
+        }
         UpdateMeshMaterial();
     }
 
@@ -205,16 +239,16 @@ public class LineOfSight : Behaviour
 
     private void CastRays()
     {
-        _hits.Clear();
         int count = _quality * maxAngle;
         if (count < 1)
         {
+            _hits.Clear();
             return;
         }
         var directions = LocalDirections(count);
         var t = transform;
         var rotation = t.rotation;
-        if (m_worldDirections.Length != count)
+        if (m_worldDirections.Length < count)
         {
             m_worldDirections = new Vector3[count];
         }
@@ -240,13 +274,17 @@ public class LineOfSight : Behaviour
     }
 
     /// <summary>Forward turned about up by -maxAngle/2 + k/quality degrees, for k = 0 .. count - 1, in local space.</summary>
-    private Vector3[] LocalDirections(int count)
+    private ReadOnlySpan<Vector3> LocalDirections(int count)
     {
-        if (m_localDirections.Length == count && m_directionsQuality == _quality && m_directionsAngle == maxAngle)
+        if (m_directionsCount == count && m_directionsQuality == _quality && m_directionsAngle == maxAngle)
         {
-            return m_localDirections;
+            return m_localDirections.AsSpan(0, count);
         }
-        m_localDirections = new Vector3[count];
+        if (m_localDirections.Length < count)
+        {
+            m_localDirections = new Vector3[count];
+        }
+        m_directionsCount = count;
         m_directionsQuality = _quality;
         m_directionsAngle = maxAngle;
         float angle = -maxAngle * 0.5f;
@@ -258,7 +296,7 @@ public class LineOfSight : Behaviour
             m_localDirections[i] = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
             angle += step;
         }
-        return m_localDirections;
+        return m_localDirections.AsSpan(0, count);
     }
 
     internal void UpdateMesh()
