@@ -305,14 +305,10 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Once the black screen has cleared, the agents walk in from their spawn points.</summary>
+    /// <summary>As the black screen clears (it hides itself once clear), the agents walk in from their spawn points.</summary>
     private IEnumerator IEWalkIn(Room room)
     {
         yield return new WaitForSeconds(FADE_STEP);
-        if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
-        {
-            black.gameObject.SetActive(false);
-        }
         if (!IsAbandoned(room))
         {
             room.AgentsStartWalkToStandPoint();

@@ -1,3 +1,4 @@
+using Korvane.Accessibility;
 using Korvane.Effects;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
@@ -41,6 +42,7 @@ public static class InGameCanvas
         canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
         canvas.stateUITemplate = EnemyStateUI.Template();
         canvas.fogProjector = RoomFog.Build();
+        root.AddComponent<PaletteFollower>();
 
         root.SetActive(true);
         return canvas;
