@@ -28,6 +28,9 @@ public sealed class AlertStripes : Behaviour
     private Vector3[] m_vertices = [];
     private int m_rays = -1;
 
+    /// <summary>Whether the stripes are drawn now.</summary>
+    public bool Shown => m_stripes.Exists() && m_stripes.gameObject.activeSelf;
+
     /// <summary>The stripes' mesh, in the cone's local space; empty until they have been shown.</summary>
     public Mesh? StripeMesh => m_mesh;
 
