@@ -24,6 +24,7 @@ internal static class SettingsScene
         Paint((RectTransform)root.transform, UIPalette.background);
         Label(Anchored(root.transform, "Title", Centre, new Vector2(0f, 300f), new Vector2(1000f, 200f)), "KORVANE", 150f, DISPLAY_FONT);
         var open = Button(Anchored(root.transform, "Open", Centre, new Vector2(0f, -40f), new Vector2(440f, MIN_TOUCH + 20f)), UIPalette.Agent(0), "SETTINGS");
+        Localised(Face(open).GetComponentInChildren<Text>()!);
         open.onClick.AddListener(() => SettingViewPanel.Open(root.transform));
         SettingViewPanel.Open(root.transform);
     }

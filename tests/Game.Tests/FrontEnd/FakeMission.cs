@@ -15,7 +15,7 @@ internal sealed class FakeMission : IMissionReadout
 
     public bool RoomStopsUpdates { get; set; }
 
-    public bool IsPlaying { get; set; } = true;
+    public bool IsRoomUnderWay { get; set; } = true;
 
     public HashSet<int> aliveAgents = [0, 1];
 

@@ -177,7 +177,7 @@ public sealed class InGameUI : UIRoot
     /// <summary>Plays the room again from its start, straight into play.</summary>
     public void ForceRestart() => GameManager.InGameInstance?.RestartGame(true);
 
-    /// <summary>Opens the pause panel, while a room is being played and neither result screen is up.</summary>
+    /// <summary>Opens the pause panel, while a room is up (before its first stroke too) and neither a cover nor a result screen is over it.</summary>
     public void Button_Pause()
     {
         if (CanPause)
@@ -188,8 +188,9 @@ public sealed class InGameUI : UIRoot
     }
 
     /// <summary>Whether the pause panel may open now.</summary>
-    public bool CanPause => m_settingPanel.Exists() && !m_settingPanel.IsOpen && isActiveAndEnabled && m_mission.IsPlaying
-        && !IsShown(UIRoot.Get<GameWinUI>()) && !IsShown(UIRoot.Get<GameOverUI>());
+    public bool CanPause => m_settingPanel.Exists() && !m_settingPanel.IsOpen && m_mission.IsRoomUnderWay
+        && !IsShown(loadingScreen) && !IsShown(blackScreen?.gameObject)
+        && !IsShown(UIRoot.Get<GameWinUI>()?.gameObject) && !IsShown(UIRoot.Get<GameOverUI>()?.gameObject);
 
     /// <summary>Shows the typed banner (the boss warning) over the screens for a few seconds.</summary>
     public void PlayTypeTextEffect()
@@ -240,7 +241,7 @@ public sealed class InGameUI : UIRoot
         }
     }
 
-    private static bool IsShown(UIRoot? screen) => screen.Exists() && screen.gameObject.activeInHierarchy;
+    private static bool IsShown(GameObject? screen) => screen.Exists() && screen.activeInHierarchy;
 
     private void RefreshCash()
     {

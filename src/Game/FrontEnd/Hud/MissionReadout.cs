@@ -17,8 +17,8 @@ internal interface IMissionReadout
     /// <summary>The current room holds the time scale itself (pause panel, kill camera).</summary>
     bool RoomStopsUpdates { get; }
 
-    /// <summary>A room is being played: its agents have walked in and it is neither won nor lost.</summary>
-    bool IsPlaying { get; }
+    /// <summary>A room is up and neither won nor lost (its play may not have started yet).</summary>
+    bool IsRoomUnderWay { get; }
 
     bool IsAgentAlive(int slot);
 
@@ -44,7 +44,7 @@ internal sealed class GameManagerReadout : IMissionReadout
 
     public bool RoomStopsUpdates => Runner?.CurrentRoom is { } room && room.Exists() && room.forceStopUpdate;
 
-    public bool IsPlaying => Runner?.CurrentRoom is { } room && room.Exists() && room.CurrentState == Room.State.Playing;
+    public bool IsRoomUnderWay => Runner?.CurrentRoom is { } room && room.Exists() && room.CurrentState != Room.State.End;
 
     public bool IsAgentAlive(int slot) => Runner?.IsAlive(slot) ?? false;
 

@@ -161,7 +161,8 @@ internal static class SettingsPageBuilder
     private static void Hint(RectTransform card, SettingViewPanel page)
     {
         var hint = Anchored(card, "Hint", Bottom, new Vector2(0f, FOOTER + 30f), new Vector2(720f, 100f));
-        RaisedPanel(hint, UIPalette.slate, 50f);
+        // The plate's shadow is its sibling: inside the hint, it hides with it.
+        RaisedPanel(Stretched(hint, "Plate"), UIPalette.slate, 50f);
         page.m_hintText = Caption(hint, SettingViewPanel.HINT_TERM, 44f);
         page.m_hintRoot = hint.gameObject;
         hint.gameObject.SetActive(false);
