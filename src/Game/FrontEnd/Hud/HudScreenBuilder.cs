@@ -56,7 +56,7 @@ internal static class HudScreenBuilder
         Paint(frame, UIPalette.slowTint, UISprites.Vignette());
         var tag = Anchored(frame, "SlowTag", Bottom, new Vector2(0f, 260f), new Vector2(360f, 64f));
         Panel(tag, UIPalette.panel, 32f);
-        Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint);
+        Localised(Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint));
         frame.gameObject.SetActive(false);
         return group;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using static Korvane.UI.SettingRows;
 using static Korvane.UI.UIKit;
@@ -45,7 +46,7 @@ internal static class PausePanelBuilder
         return panel;
     }
 
-    private static void Action(RectTransform card, InGameSettingPanel panel, string term, Engine.Rendering.Color color, string method,
+    private static void Action(RectTransform card, InGameSettingPanel panel, string term, Color color, string method,
         float y, float height, float textSize = 52f)
     {
         var button = Caption(Button(Place(card, term, LEFT, y, BUTTON_WIDTH, height), color, term, textSize));
