@@ -122,4 +122,29 @@ public class ToggledSlowMotionTests
         Assert.True(right.IsMoving);
         Assert.True(Flat(right.LastPathPoint, At(3f, 5f)) < 1e-3f);
     }
+
+    [Fact]
+    public void InAMission_EscDropsTheFollowedStrokeRatherThanPausing_AndPausesOnceNoStrokeIsFollowed()
+    {
+        using var f = new Mission.MissionFixture(() => AccessibilityOptions.SlowMotion = SlowMotionMode.Toggle, Mission.MissionFixture.Mission(Mission.MissionFixture.ROOM_A));
+        InGameScene.StartMission(0, "");
+        f.WaitForRoom(0);
+        f.Test.RunSeconds(2f);
+        var agent = f.Game.Agents[0];
+        var at = Korvane.Engine.Rendering.Camera.main!.WorldToScreenPoint(agent.transform.position);
+        f.Test.Host.TouchDown(new(at.X, at.Y));
+        f.Test.Host.TouchUp(new(at.X, at.Y));
+        f.Test.RunFrames(2);
+        Assert.True(f.Room.IsFollowingPointer);
+        var panel = Korvane.UI.UIRoot.Get<Korvane.UI.InGameUI>()!.m_settingPanel!;
+
+        f.Test.Host.PressKey(KeyCode.Escape);
+        f.Test.RunFrames(2);
+        Assert.False(f.Room.IsFollowingPointer);
+        Assert.False(panel.IsOpen);
+
+        f.Test.Host.PressKey(KeyCode.Escape);
+        f.Test.RunFrames(2);
+        Assert.True(panel.IsOpen);
+    }
 }

@@ -8,6 +8,7 @@ using Korvane.Engine.Navigation;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
+using Korvane.Engine.UI;
 using Korvane.UI;
 
 namespace Korvane.Game;
@@ -89,6 +90,15 @@ public sealed partial class Room
     }
 
     protected override void OnDisable() => AccessibilityOptions.Changed -= FollowSlowMotionOption;
+
+    // Esc drops a followed stroke before the pause panel can take the press; a room held by the panel leaves it to the panel.
+    protected override void Update()
+    {
+        if (m_followingPointer && !forceStopUpdate && ModalStack.TakeEscape())
+        {
+            DropFollowedStroke();
+        }
+    }
 
     /// <summary>A followed stroke cannot go on once strokes are held again: it is dropped.</summary>
     private void FollowSlowMotionOption()
@@ -192,7 +202,7 @@ public sealed partial class Room
 
     private void FollowPointer()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetMouseButtonDown(1))
+        if (Input.GetMouseButtonDown(1))
         {
             DropFollowedStroke();
             return;
