@@ -154,7 +154,8 @@ public sealed partial class Room
 
     /// <summary>
     /// The toggled slow motion: a press on an agent starts its stroke at once; while it follows the pointer a second press
-    /// hands it over (or, on the spot where it began, only keeps the agent selected), and Esc or a right click drops it.
+    /// hands it over (or, on the spot where it began, only keeps the agent selected), and a right click drops it (Esc too, taken
+    /// in the update before any panel can have it).
     /// Any other click is a tap, read when the button goes up.
     /// </summary>
     private void ReadClicks()
