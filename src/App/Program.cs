@@ -64,6 +64,7 @@ var startUp = StartUp.Begin(options, script);
 startUp.RunWithoutWindow(host);
 if (startUp.ExitCode is { } notStarted)
 {
+    host.NotifyApplicationQuit();
     return notStarted;
 }
 
@@ -76,6 +77,7 @@ catch (WindowUnavailableException e)
 {
     // A mistake of the command line that the start-up finds counts for more than the missing window.
     startUp.RunToEnd(host);
+    host.NotifyApplicationQuit();
     if (startUp.ExitCode is { } mistaken)
     {
         return mistaken;

@@ -92,8 +92,60 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal((381, 51, 518, 921), ReadPlacement(kept));
     }
 
+    [SkippableFact]
+    public void Closing_the_window_mid_mission_exits_with_code_0_and_the_next_launch_resumes_at_its_room()
+    {
+        Skip.If(AppProcess.FindOnPath("xwininfo") is null, "There is no xwininfo (apt-get install x11-utils) to find the window.");
+        using var display = VirtualDisplay.Start();
+        File.WriteAllText(Path.Combine(m_folder, "win.json"), """{ "events": [ { "frame": 60, "key": "W" } ] }""");
+        string preferences = Path.Combine(DataFolder, "preferences.json");
+
+        using (var game = AppProcess.Start(["--mission", "0", "--input-script", "win.json"], EnvironmentFor(display), m_folder))
+        {
+            var deadline = Stopwatch.StartNew();
+            while (deadline.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited && !ReadIfThere(preferences).Contains("\"CurrentRoomIndex\": 1", StringComparison.Ordinal))
+            {
+                Thread.Sleep(100);
+            }
+            Assert.True(!game.HasExited, game.HasExited ? $"The game ended by itself:\n{game.WaitForExit().Errors}" : "");
+            string window = WindowInfo(display)!["Window id"].Split(' ')[0];
+            Assert.True(XWindow.Close(display.Name, window), "The close request could not be sent.");
+            var result = game.WaitForExit();
+            Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
+        }
+
+        string report = Path.Combine(m_folder, "report.json");
+        var again = AppProcess.Run(["--mission", "0", "--frames", "5", "--report", report], environment: EnvironmentFor(display));
+        Assert.True(again.ExitCode == 0, $"The game exited with {again.ExitCode}:\n{again.Errors}");
+        using var summary = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(1, summary.RootElement.GetProperty("roomIndex").GetInt32());
+    }
+
+    private static string ReadIfThere(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
     /// <summary>The game window's "WxH+X+Y" as the X server has it; null while there is none.</summary>
     private static string? WindowGeometry(VirtualDisplay display)
+    {
+        if (WindowInfo(display) is not { } info)
+        {
+            return null;
+        }
+        int Field(string name) => int.Parse(info[name], CultureInfo.InvariantCulture);
+        return $"{Field("Width")}x{Field("Height")}+{Field("Absolute upper-left X")}+{Field("Absolute upper-left Y")}";
+    }
+
+    /// <summary>What xwininfo says of the game's window, field by field; null while there is none.</summary>
+    private static Dictionary<string, string>? WindowInfo(VirtualDisplay display)
     {
         var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in new[] { "-display", display.Name, "-name", "Korvane" })
@@ -107,10 +159,18 @@ public sealed class DesktopWindowTests : IDisposable
         {
             return null;
         }
-        int Field(string name) => int.Parse(
-            output.Split('\n').Single(line => line.TrimStart().StartsWith(name, StringComparison.Ordinal)).Split(':')[1].Trim(),
-            CultureInfo.InvariantCulture);
-        return $"{Field("Width")}x{Field("Height")}+{Field("Absolute upper-left X")}+{Field("Absolute upper-left Y")}";
+        var fields = new Dictionary<string, string>();
+        foreach (string line in output.Split('\n'))
+        {
+            // "  Absolute upper-left X:  381", and "xwininfo: Window id: 0x400007 "Korvane"".
+            string trimmed = line.Trim().Replace("xwininfo: ", "", StringComparison.Ordinal);
+            int colon = trimmed.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0)
+            {
+                fields[trimmed[..colon]] = trimmed[(colon + 1)..].Trim();
+            }
+        }
+        return fields;
     }
 
     private static (int X, int Y, int Width, int Height) ReadPlacement(string path)
