@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Engine.Hosting;
 
 namespace Korvane.App;
 
@@ -19,10 +20,15 @@ internal sealed record LaunchOptions
     /// <summary>Start with the navigation overlay shown (F2 toggles it in the window).</summary>
     public bool ShowNavMesh { get; init; }
 
-    /// <summary>The window's size in pixels when it opens; portrait 540 x 960 unless asked.</summary>
-    public int WindowWidth { get; init; } = 540;
+    /// <summary>The window's size in pixels when it opens, when --size asks for one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
-    public int WindowHeight { get; init; } = 960;
+    /// <summary>
+    /// Whether the window opens at the size and place the player last left it at, and keeps where it is left this time
+    /// for the next run: not in a run that asks for a size or plays counted frames or a script, since those must repeat
+    /// exactly and never change a player's window.
+    /// </summary>
+    public bool RemembersWindow => WindowSize is null && Frames is null && InputScriptPath is null;
 
     public bool ShowHelp { get; init; }
 
@@ -73,7 +79,7 @@ internal static class CommandLine
           --seed N           seed of the random source (default 0)
           --scene NAME       sandbox (default); ui-gallery and its pages ui-gallery-layout, -text, -fills, -live, -icons;
                              gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page; settings
-          --size WxH         open the window at W x H pixels (default 540x960)
+          --size WxH         open the window at W x H pixels (default: as it was left, at first 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
@@ -83,9 +89,6 @@ internal static class CommandLine
           --help             show this text and exit
         """;
 
-    private const int MIN_SIZE = 200;
-    private const int MAX_SIZE = 8192;
-
     private static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -93,8 +96,8 @@ internal static class CommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MIN_SIZE and <= MAX_SIZE
-            && height is >= MIN_SIZE and <= MAX_SIZE;
+            && width is >= Screen.MIN_WINDOW_SIDE and <= Screen.MAX_WINDOW_SIDE
+            && height is >= Screen.MIN_WINDOW_SIDE and <= Screen.MAX_WINDOW_SIDE;
     }
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
@@ -141,9 +144,9 @@ internal static class CommandLine
                 case "--size":
                     if (!TryParseSize(value, out int width, out int height))
                     {
-                        return ParsedCommandLine.Fail($"--size needs a width and a height from {MIN_SIZE} to {MAX_SIZE} pixels such as 720x1280, not '{value}'");
+                        return ParsedCommandLine.Fail($"--size needs a width and a height from {Screen.MIN_WINDOW_SIDE} to {Screen.MAX_WINDOW_SIDE} pixels such as 720x1280, not '{value}'");
                     }
-                    options = options with { WindowWidth = width, WindowHeight = height };
+                    options = options with { WindowSize = (width, height) };
                     break;
                 case "--mission":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int mission))

@@ -45,8 +45,8 @@ public class CommandLineTests
     public void A_window_size_is_read_as_width_by_height()
     {
         var options = CommandLine.Parse(["--size", "1080x1920"]).Options!;
-        Assert.Equal((1080, 1920), (options.WindowWidth, options.WindowHeight));
-        Assert.Equal((540, 960), (CommandLine.Parse([]).Options!.WindowWidth, CommandLine.Parse([]).Options!.WindowHeight));
+        Assert.Equal((1080, 1920), options.WindowSize);
+        Assert.Null(CommandLine.Parse([]).Options!.WindowSize);
     }
 
     [Theory]

@@ -67,6 +67,25 @@ public class MissionSaveTests
     }
 
     [Fact]
+    public void ASaveTheDiskRefused_IsWrittenWhenTheWindowCloses()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        f.Test.ExpectError("[GameSaveManager][Save] The progress could not be saved");
+        Save(GameManager.player!);
+        string temporary = SavePath + ".tmp";
+        File.CreateSymbolicLink(temporary, "/dev/full");
+        GameManager.player!.Cash = 4321;
+        Save(GameManager.player);
+        Assert.True(IsProgressUnsaved);
+        File.Delete(temporary);
+
+        f.Test.Host.NotifyApplicationQuit();
+
+        Assert.False(IsProgressUnsaved);
+        Assert.Equal(4321, GameDataManager.LoadJsonData<PlayerSettingSaveData>()!.Cash);
+    }
+
+    [Fact]
     public void ASaveWithEmptyMembers_SendsArmedAgentsIntoTheMission_AndAWinIsSaved()
     {
         var folder = Path.Combine(Path.GetTempPath(), "korvane-tests", Guid.NewGuid().ToString("N"));
