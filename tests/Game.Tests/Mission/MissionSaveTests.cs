@@ -22,7 +22,7 @@ public class MissionSaveTests
         f.Test.ExpectError("[GameSaveManager][Save] The progress could not be saved");
         Save(GameManager.player!);
         Save(GameManager.player!);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         string temporary = SavePath + ".tmp";
         bool readOnly = obstacle == "a read-only folder";
@@ -81,7 +81,7 @@ public class MissionSaveTests
             properties.missions = [MissionFixture.Mission(MissionFixture.ROOM_A)];
             Data.DataFixture.StartGame(properties);
             InGameScene.Build();
-            InGameScene.StartMission(0, "");
+            GameManager.InGameInstance!.InitGameScene(0, "");
             Assert.True(t.RunUntil(() => GameManager.InGameInstance!.Agents.Count == 2 && GameManager.InGameInstance.Agents.All(a => a.enabled), 600));
 
             Assert.All(GameManager.InGameInstance!.Agents, agent => Assert.True(agent.Weapon.Exists() && agent.Weapon.IsDataSet));
