@@ -146,7 +146,7 @@ public sealed partial class GameManager
         Reveal(room);
     }
 
-    private bool IsAbandoned(Room room) => room != CurrentRoom;
+    private bool IsAbandoned(Room room) => room != CurrentRoom || !room.Exists();
 
     /// <summary>Puts the agents by, drops the current room and makes the one <paramref name="changeType"/> leads to; none when the mission has no such room.</summary>
     private Room? ReplaceRoom(ChangeType changeType)

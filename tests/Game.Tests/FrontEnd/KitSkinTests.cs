@@ -17,7 +17,8 @@ public class KitSkinTests
         InGameCanvas.Build();
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
-        Assert.Equal(2, lips.Count);
+        // Continue on the win screen, restart and back on the lose screen.
+        Assert.Equal(3, lips.Count);
 
         foreach (var lip in lips)
         {

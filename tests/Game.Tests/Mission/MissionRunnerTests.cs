@@ -279,6 +279,53 @@ public class MissionRunnerTests
         Assert.Equal([false, true, false, false], new[] { -1, 0, 1, 5 }.Select(f.Game.IsAlive));
     }
 
+    [Theory]
+    [InlineData(KeyCode.W)]
+    [InlineData(KeyCode.D)]
+    [InlineData(KeyCode.F)]
+    public void OutsideADevelopersRunTheDevelopmentKeysDoNothing(KeyCode key)
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        GameManager.InGameInstance!.InitGameScene(0, "");
+        f.WaitForRoom(0);
+
+        f.Test.Host.PressKey(key);
+        f.Test.RunSeconds(2f);
+
+        Assert.Equal((0, 0, false), (f.Game.CurrentRoomIndex, f.Game.RoomsWon, f.Game.MissionWon));
+        Assert.NotEqual(Room.State.End, f.Room.CurrentState);
+    }
+
+    [Fact]
+    public void TheLoadingBarRunsToFullBeforeTheCoverFades_AndTheAgentsWalkInOnlyOnceItHasGone()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        GameManager.InGameInstance!.InitGameScene(0, "");
+        var hud = Korvane.UI.UIRoot.Get<Korvane.UI.InGameUI>()!;
+        var cover = hud.loadingScreen!.GetComponent<Korvane.UI.LoadingCover>()!;
+        var entries = new List<EntryPoint>();
+        bool faded = false;
+
+        bool walked = f.Test.RunUntil(() =>
+        {
+            if (f.Game.CurrentRoom.Exists() && entries.Count == 0)
+            {
+                entries.AddRange(f.Room.GetComponentsInChildren<EntryPoint>(true).Where(e => e.m_entryPoint.Length > 0));
+            }
+            if (hud.loadingScreenCanvasGroup!.alpha < 1f && !faded)
+            {
+                faded = true;
+                Assert.Equal(1f, cover.Fill);
+            }
+            bool walking = entries.Any(e => e.agentInside);
+            Assert.False(walking && hud.loadingScreen.activeSelf, "the agents walk in under the cover");
+            return walking;
+        }, 600);
+
+        Assert.True(entries.Count > 0, "the room has no entry walk");
+        Assert.True(faded && walked);
+    }
+
     [Fact]
     public void DevelopmentKeysStepRoomsAndForceOutcomes()
     {

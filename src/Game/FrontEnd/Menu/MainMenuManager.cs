@@ -298,10 +298,10 @@ public sealed class MainMenuManager : Behaviour
         }
     }
 
-    /// <summary>Leaves the menu for mission <paramref name="mission"/> at <paramref name="diffCode"/>; ignored while a scene change runs.</summary>
+    /// <summary>Leaves the menu for mission <paramref name="mission"/> at <paramref name="diffCode"/>; ignored while a scene change runs or in a mission.</summary>
     public void StartPlay(int mission, string diffCode)
     {
-        if (!BeginChange(nameof(StartPlay)))
+        if (!BeginChange(nameof(StartPlay), State != FlowState.InMission))
         {
             return;
         }
@@ -311,10 +311,10 @@ public sealed class MainMenuManager : Behaviour
         EnterMission(OnInGameSceneLoaded_StartWithIndex);
     }
 
-    /// <summary>Leaves the menu for a mission given by its data (the daily mission); ignored while a scene change runs.</summary>
+    /// <summary>Leaves the menu for a mission given by its data (the daily mission); ignored while a scene change runs or in a mission.</summary>
     public void StartPlay(GameProperties.MissionData mission, string diffCode)
     {
-        if (!BeginChange(nameof(StartPlay)))
+        if (!BeginChange(nameof(StartPlay), State != FlowState.InMission))
         {
             return;
         }
@@ -326,11 +326,12 @@ public sealed class MainMenuManager : Behaviour
 
     /// <summary>
     /// Leaves the mission for the menu behind the loading view: a win banks the mission's cash, the best room is kept,
-    /// the save written, the in-mission values forgotten. The caller has destroyed the room. Ignored while a scene change runs.
+    /// the save written, the in-mission values forgotten. The caller has destroyed the room. Ignored outside a mission and
+    /// while a scene change runs (a second press of the button).
     /// </summary>
     public void BackToMenuFromInGame(bool isWin)
     {
-        if (!BeginChange(nameof(BackToMenuFromInGame)))
+        if (!BeginChange(nameof(BackToMenuFromInGame), State == FlowState.InMission))
         {
             return;
         }
@@ -362,11 +363,12 @@ public sealed class MainMenuManager : Behaviour
         LoadMenu();
     }
 
-    private bool BeginChange(string request)
+    /// <summary>Starts a scene change unless one runs or the player is not where <paramref name="request"/> can be made.</summary>
+    private bool BeginChange(string request, bool fromHere)
     {
-        if (IsChangingScene)
+        if (IsChangingScene || !fromHere)
         {
-            Log.Warning($"[MainMenuManager][{request}] A scene change is running; the request is ignored.");
+            Log.Warning($"[MainMenuManager][{request}] Ignored: {(IsChangingScene ? "a scene change is running" : $"the player is {State}")}.");
             return false;
         }
         IsChangingScene = true;
