@@ -50,7 +50,10 @@ public static class MenuScene
         int missionCount = GameManager.InGameInstance?.GameProperties.missions.Length ?? 0;
         page.m_missions = Missions(screen, 450f, missionCount);
         int rows = (missionCount + COLUMNS - 1) / COLUMNS;
-        page.m_difficulties = Difficulties(screen, 450f + rows * (TILE_HEIGHT + GAP) + 40f);
+        float difficultiesTop = 450f + rows * (TILE_HEIGHT + GAP) + 40f;
+        page.m_difficulties = Difficulties(screen, difficultiesTop);
+        page.m_topStageText = Label(Place(screen, "TopStage", 0f, difficultiesTop + DIFFICULTY_HEIGHT + 60f, 1080f, 80f), string.Empty, 52f,
+            BOLD_FONT, color: UIPalette.heading);
 
         page.m_playButton = UIKit.Button(Anchored(screen, "Play", Bottom, new Vector2(0f, 300f), new Vector2(640f, 170f)), UIPalette.money, "START", 76f);
         TranslatedText.On(page.m_playButton.GetComponentInChildren<Text>(true)!, "START");

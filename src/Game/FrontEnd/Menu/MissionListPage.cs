@@ -1,4 +1,6 @@
+using System.Globalization;
 using Korvane.Engine.Core;
+using Korvane.Engine.Localisation;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.UI;
 using Korvane.Game;
@@ -14,6 +16,7 @@ public sealed class MissionListPage : Behaviour
 {
     [SerializeField] internal ChoiceTile[] m_missions = [];
     [SerializeField] internal ChoiceTile[] m_difficulties = [];
+    [SerializeField] internal Text? m_topStageText;
     [SerializeField] internal Text? m_coinText;
     [SerializeField] internal Text? m_cashText;
     [SerializeField] internal Text? m_versionText;
@@ -111,8 +114,9 @@ public sealed class MissionListPage : Behaviour
         {
             m_difficulties[k].Show(MissionUnlocks.IsDifficultyOpen(save, m_mission, k), k == m_difficulty);
         }
-        SetText(m_coinText, save.Coin.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
-        SetText(m_cashText, save.Cash.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+        SetText(m_topStageText, TopStage(save));
+        SetText(m_coinText, save.Coin.ToString("N0", CultureInfo.InvariantCulture));
+        SetText(m_cashText, save.Cash.ToString("N0", CultureInfo.InvariantCulture));
         SetText(m_versionText, "v" + MainMenuManager.GameVersion);
     }
 
@@ -138,7 +142,23 @@ public sealed class MissionListPage : Behaviour
         }
     }
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        Localiser.LanguageChanged += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => Localiser.LanguageChanged -= Refresh;
+
+    /// <summary>The best room reached in the chosen mission at the chosen difficulty, of its rooms: "Top Stage 2/3".</summary>
+    private string TopStage(GameSaveManager.PlayerSettingSaveData save)
+    {
+        var missions = GameManager.InGameInstance?.GameProperties.missions ?? [];
+        int rooms = m_mission < missions.Length ? missions[m_mission].rooms.Length : 0;
+        string key = SelectedDifficultyCode + m_mission.ToString(CultureInfo.InvariantCulture);
+        int reached = save.LevelToMaxRoomIndex.TryGetValue(key, out int best) ? best + 1 : 0;
+        return string.Create(CultureInfo.InvariantCulture, $"{Localiser.Translate("Top Stage")} {reached}/{rooms}");
+    }
 
     private static GameSaveManager.PlayerSettingSaveData? Save => GameManager.player;
 
