@@ -17,8 +17,8 @@ public class KitSkinTests
         InGameCanvas.Build();
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
-        // Continue on the win screen, restart and back on the lose screen.
-        Assert.Equal(3, lips.Count);
+        // The three result buttons (continue; restart and back), the pause and advert buttons of the HUD and the four of the pause panel.
+        Assert.Equal(9, lips.Count);
 
         foreach (var lip in lips)
         {

@@ -473,7 +473,7 @@ public sealed class MainMenuManager : Behaviour
     private sealed class Shared
     {
         public MainMenuManager? instance;
-        public string version = string.Empty;
+        public string version = Application.version;
         public Color[] colors = [Color.white, Color.white, Color.white, Color.white, Color.white];
         public Gradient[] grads = [new(), new(), new(), new(), new()];
         public GameProperties.MissionData? selectedMission;
