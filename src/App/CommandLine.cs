@@ -14,8 +14,11 @@ internal sealed record LaunchOptions
 
     public int Seed { get; init; }
 
-    /// <summary>The scene the window shows, one of <see cref="AppScenes.Names"/>.</summary>
-    public string Scene { get; init; } = AppScenes.DEFAULT;
+    /// <summary>A development view to show, one of <see cref="AppScenes.Names"/>, in place of the game; the game when null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>A developer's run: the development keys act, the save is filled for testing and the tool strip shows.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Start with the navigation overlay shown (F2 toggles it in the window).</summary>
     public bool ShowNavMesh { get; init; }
@@ -77,8 +80,9 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE, a name ending in .png (its folder is created)
           --seed N           seed of the random source (default 0)
-          --scene NAME       sandbox (default); ui-gallery and its pages ui-gallery-layout, -text, -fills, -live, -icons;
-                             gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page; settings
+          --scene NAME       a development view in place of the game: sandbox; ui-gallery and its pages ui-gallery-layout,
+                             -text, -fills, -live, -icons; gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page;
+                             settings
           --size WxH         open the window at W x H pixels (default: as it was left, at first 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
@@ -86,6 +90,7 @@ internal static class CommandLine
           --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --ads MODE         adverts online (default), offline, not-ready or no-reward
+          --dev              a developer's run: development keys, every gun and mission in the save, the tool strip
           --help             show this text and exit
         """;
 
@@ -114,6 +119,11 @@ internal static class CommandLine
             if (option == "--navmesh")
             {
                 options = options with { ShowNavMesh = true };
+                continue;
+            }
+            if (option == "--dev")
+            {
+                options = options with { Dev = true };
                 continue;
             }
             if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report" or "--ads"))
