@@ -40,7 +40,7 @@ public class ColourBlindTests
     public void TheSecondAgentIsToldByATriangleOnItsRing_AndARoomBuiltWithTheOptionOnIsSafeFromItsFirstFrame()
     {
         using var f = new MissionFixture(() => AccessibilityOptions.ColourBlind = true, MissionFixture.Mission(MissionFixture.ROOM_A));
-        InGameScene.StartMission(0, "");
+        f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         var second = f.Game.Agents[1];
         Assert.Equal(Palette.ColourBlindSafe.Agent(1), BodyColour(second));
@@ -70,7 +70,7 @@ public class ColourBlindTests
     private static MissionFixture RoomWithAnAlertedEnemy(out Character guard)
     {
         var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
-        InGameScene.StartMission(0, "");
+        f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Test.RunFrames(150);
         Assert.True(f.Room.ForceSelect(0));

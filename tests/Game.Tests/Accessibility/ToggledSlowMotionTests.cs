@@ -127,7 +127,7 @@ public class ToggledSlowMotionTests
     public void InAMission_EscDropsTheFollowedStrokeRatherThanPausing_AndPausesOnceNoStrokeIsFollowed()
     {
         using var f = new Mission.MissionFixture(() => AccessibilityOptions.SlowMotion = SlowMotionMode.Toggle, Mission.MissionFixture.Mission(Mission.MissionFixture.ROOM_A));
-        InGameScene.StartMission(0, "");
+        f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Test.RunSeconds(2f);
         var agent = f.Game.Agents[0];
