@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -143,6 +144,17 @@ internal static class HudScreenBuilder
         popUp.gameObject.SetActive(false);
     }
 
+    /// <summary>The agent's shape on a dark plate at the button's foot, shown with the colour-blind option.</summary>
+    private static void ShapeBadge(RectTransform button, int slot)
+    {
+        const float BADGE = 60f;
+        var badge = Anchored(button, "Shape", BottomLeft, new Vector2(-6f, -6f), new Vector2(BADGE, BADGE));
+        Paint(badge, UIPalette.panelSolid, UISprites.Circle(BADGE));
+        Paint(Stretched(badge, "Mark", 14f), UIPalette.text, UISprites.AgentShape(slot, BADGE - 28f));
+        badge.gameObject.SetActive(false);
+        button.gameObject.AddComponent<ShapeCue>().m_shapes = [badge.gameObject];
+    }
+
     private static void AgentButtons(RectTransform root, InGameUI hud)
     {
         const int SLOTS = 2;
@@ -166,6 +178,7 @@ internal static class HudScreenBuilder
             var key = Anchored(button, "Key", TopRight, new Vector2(6f, 6f), new Vector2(52f, 52f));
             Paint(key, UIPalette.panelSolid, UISprites.Circle(52f));
             Caption(key, (slot + 1).ToString(), 36f, DISPLAY_FONT);
+            ShapeBadge(button, slot);
             hud.m_agentSelectButtonRoots[slot] = button.gameObject;
         }
     }
