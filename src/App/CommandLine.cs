@@ -26,6 +26,9 @@ internal sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Play this mission (an index into the mission table) instead of showing a scene.</summary>
     public int? Mission { get; init; }
 
@@ -80,6 +83,7 @@ internal static class CommandLine
           --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --ads MODE         adverts online (default), offline, not-ready or no-reward
+          --version          print the game's version and exit
           --help             show this text and exit
         """;
 
@@ -106,6 +110,11 @@ internal static class CommandLine
             if (option is "--help" or "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+            if (option == "--version")
+            {
+                options = options with { ShowVersion = true };
                 continue;
             }
             if (option == "--navmesh")

@@ -20,6 +20,11 @@ if (options.ShowHelp)
     Terminal.Say(CommandLine.USAGE);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Terminal.Say($"Korvane {GameVersion.Text}");
+    return 0;
+}
 
 InputScript? script = null;
 if (options.InputScriptPath is { } scriptPath)
@@ -40,7 +45,7 @@ using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
     DataPath = DataFolder.ResolveFromEnvironment(),
-    Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+    Version = GameVersion.Text,
 });
 Device.LinkOpener = new DesktopLinkOpener();
 // One event system for the whole run, so every scene's interface gets the pointer.
