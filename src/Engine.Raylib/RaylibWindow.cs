@@ -44,6 +44,7 @@ public sealed class RaylibWindow : IDisposable
         }
         // Escape belongs to the game (it opens the pause panel), not to Raylib.
         SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         return new RaylibWindow();
     }
 
