@@ -32,6 +32,7 @@ internal static class AppScenes
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
         ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
+        ("settings", SoundNames.MENU_MUSIC, () => Settings.SettingsScene.Build()),
     ];
 
     /// <summary>The development views, by the name --scene takes.</summary>
