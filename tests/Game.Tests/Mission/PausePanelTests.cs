@@ -15,7 +15,7 @@ public class PausePanelTests
     private static MissionFixture Started(params string[] rooms)
     {
         var f = new MissionFixture(MissionFixture.Mission(rooms.Length > 0 ? rooms : [MissionFixture.ROOM_A]));
-        InGameScene.StartMission(0, "");
+        f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Test.RunSeconds(2f);
         return f;
@@ -116,24 +116,26 @@ public class PausePanelTests
     [InlineData(false)]
     public void Back_to_the_menu_stores_where_the_player_was_puts_the_room_away_resumes_and_hands_over_to_the_menu(bool byIndex)
     {
-        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B));
+        using var f = new FrontEnd.Menu.FlowFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B));
+        f.Save.PassedMissions.Add("0");
+        var flow = f.Launch();
+        f.WaitForMenu();
         if (byIndex)
         {
-            InGameScene.StartMission(0, "E");
+            flow.StartPlay(0, "E");
         }
         else
         {
-            f.Game.InitGameScene(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B), "E");
+            flow.StartPlay(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B), "E");
         }
         f.WaitForRoom(0);
         f.Game.ForceGameWin();
         f.WaitForRoom(1);
         f.Test.RunSeconds(1f);
-        new GameObject("Menu").AddComponent<MainMenuManager>();
         PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, 99);
         PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, "X");
         PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 1);
-        var room = f.Room;
+        var room = f.Game.CurrentRoom!;
         Hud.Button_Pause();
 
         Panel.Button_BackToMain();
@@ -143,9 +145,10 @@ public class PausePanelTests
         Assert.Equal(0, PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX, -1));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(Panel.IsPaused);
-        Assert.True(f.Test.Log.Contains(LogLevel.Info, "[MainMenuManager] BackToMenuFromInGame(False)"));
+        Assert.Equal(MainMenuManager.FlowState.Returning, flow.State);
         f.Test.Step();
         Assert.False(room.Exists());
+        f.WaitForMenu();
     }
 
     [Fact]
