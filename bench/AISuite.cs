@@ -180,7 +180,7 @@ public sealed class AISuite : ISuite
         report.Figure("boss_room_fight_collections", runs.Max(r => r.FightCollections), "count");
         report.Figure("boss_room_fight_frame_max_ms", runs.Max(r => r.FightFrameMaxMs), "ms");
         var speeds = runs.Select(r => r.SimulatedSeconds / r.WallSeconds).Order().ToList();
-        report.Figure("boss_room_sim_speed", speeds[speeds.Count / 2], "game s per s");
+        report.Figure("boss_room_game_seconds_per_wall_second", speeds[speeds.Count / 2], "ratio");
     }
 
     private readonly record struct BossRun(double CalmBytes, double CalmCleanShare, double FightBytes, int FightCollections, double FightFrameMaxMs, double SimulatedSeconds, double WallSeconds);
@@ -195,8 +195,10 @@ public sealed class AISuite : ISuite
             events.AddComponent<EventSystem>();
             EngineObject.DontDestroyOnLoad(events);
             EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+            // The script reaches the boss room with the development key D.
+            DevelopmentMode.Enabled = true;
             InGameScene.Build();
-            InGameScene.StartMission(BOSS_MISSION, string.Empty);
+            GameManager.InGameInstance!.InitGameScene(BOSS_MISSION, string.Empty);
             var player = new InputScriptPlayer(InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", BOSS_SCRIPT)), host.Input);
             long calmBytes = 0, fightBytes = 0;
             int calmFrames = 0, calmClean = 0, fightFrames = 0, collectionsAtFight = 0;

@@ -14,9 +14,11 @@ public class SteadyFrameAllocationTests
     public void MostFramesOfTheCalmBossRoomAllocateNothing()
     {
         using var f = new MissionFixture();
+        // The script reaches the boss room with the development key D.
+        DevelopmentMode.Enabled = true;
         var script = InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", "mission2-boss-room.json"));
         var player = new InputScriptPlayer(script, f.Test.Host.Input);
-        InGameScene.StartMission(2, "");
+        GameManager.InGameInstance!.InitGameScene(2, "");
         var allocated = new List<long>();
         while (player.Frame < CALM_TO)
         {
