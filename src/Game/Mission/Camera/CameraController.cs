@@ -184,8 +184,9 @@ public sealed class CameraController : Behaviour
         var placement = offset;
         if (Fit() is { } fit)
         {
-            // The framing above chooses where to look; the fit keeps the whole floor clear of the HUD wherever that is.
-            desiredPosition.Z = fit.Clamp(desiredPosition.Z);
+            // The framing above chooses where to look; the fit keeps the whole floor clear of the HUD wherever that is. A room
+            // held on its centre sits in the middle of the band the HUD leaves, which need not be the screen's middle.
+            desiredPosition.Z = lockCamOnCenter ? fit.Clamp(fit.Middle - lockCenterZoffset) : fit.Clamp(desiredPosition.Z);
             placement *= fit.Scale;
         }
         desiredPosition += placement;

@@ -14,8 +14,11 @@ public readonly record struct CameraFit(float Scale, float MinZ, float MaxZ)
     private const int SEARCH_STEPS = 40;
     private const float MAX_SCALE = 20f;
 
+    /// <summary>The look point's z that leaves the box as far from the band's near edge as from its far one.</summary>
+    public float Middle => (MinZ + MaxZ) * 0.5f;
+
     /// <summary>The look point's z held inside the range.</summary>
-    public float Clamp(float z) => MinZ <= MaxZ ? Math.Clamp(z, MinZ, MaxZ) : (MinZ + MaxZ) * 0.5f;
+    public float Clamp(float z) => MinZ <= MaxZ ? Math.Clamp(z, MinZ, MaxZ) : Middle;
 
     /// <summary>
     /// The fit of <paramref name="boxMin"/> to <paramref name="boxMax"/> into the viewport rectangle <paramref name="viewMin"/>
