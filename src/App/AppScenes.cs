@@ -5,6 +5,7 @@ using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Game;
+using Korvane.UI;
 
 namespace Korvane.App;
 
@@ -39,8 +40,7 @@ internal static class AppScenes
     public static void Register(SceneSystem scenes)
     {
         InGameScene.Register(scenes);
-        // "LoadingView" is registered here once the loading cover is a scene of its own; until then
-        // the cover belongs to the mission's canvas, where the mission runner shows and clears it.
+        LoadingView.Register(scenes);
         foreach (var (name, music, build) in m_views)
         {
             scenes.Register(name, _ => BuildView(music, build));

@@ -37,6 +37,22 @@ internal sealed record LaunchOptions
 
     /// <summary>Where to write a JSON summary of the mission when the run ends.</summary>
     public string? ReportPath { get; init; }
+
+    /// <summary>How the desktop advert network behaves, so each way an advert can fail can be seen.</summary>
+    public AdsMode Ads { get; init; }
+}
+
+/// <summary>The development switch of the desktop advert network.</summary>
+internal enum AdsMode
+{
+    /// <summary>Adverts load, play and reward.</summary>
+    Online,
+    /// <summary>The adverts see no network.</summary>
+    Offline,
+    /// <summary>The network never has an advert ready.</summary>
+    NotReady,
+    /// <summary>Rewarded videos play to the end but close without their reward.</summary>
+    NoReward,
 }
 
 /// <summary>The outcome of parsing: options, or a one-line error that names the option.</summary>
@@ -55,13 +71,15 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE, a name ending in .png (its folder is created)
           --seed N           seed of the random source (default 0)
-          --scene NAME       sandbox (default), ui-gallery, gallery, gallery-figures, gallery-props, gallery-poses or room-preview
+          --scene NAME       sandbox (default); ui-gallery and its pages ui-gallery-layout, -text, -fills, -live, -icons;
+                             gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page
           --size WxH         open the window at W x H pixels (default 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
           --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
+          --ads MODE         adverts online (default), offline, not-ready or no-reward
           --help             show this text and exit
         """;
 
@@ -95,7 +113,7 @@ internal static class CommandLine
                 options = options with { ShowNavMesh = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report" or "--ads"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -147,6 +165,13 @@ internal static class CommandLine
                 case "--report":
                     options = options with { ReportPath = value };
                     break;
+                case "--ads":
+                    if (AdsModeNamed(value) is not { } ads)
+                    {
+                        return ParsedCommandLine.Fail($"--ads needs online, offline, not-ready or no-reward, not '{value}'");
+                    }
+                    options = options with { Ads = ads };
+                    break;
                 case "--scene":
                     if (!AppScenes.Names.Contains(value))
                     {
@@ -173,6 +198,15 @@ internal static class CommandLine
         }
         return ParsedCommandLine.Ok(options);
     }
+
+    private static AdsMode? AdsModeNamed(string name) => name switch
+    {
+        "online" => AdsMode.Online,
+        "offline" => AdsMode.Offline,
+        "not-ready" => AdsMode.NotReady,
+        "no-reward" => AdsMode.NoReward,
+        _ => null,
+    };
 
     /// <summary>The game's code of a difficulty letter: normal has the empty code.</summary>
     private static string? DifficultyCode(string letter) => letter.ToUpperInvariant() switch

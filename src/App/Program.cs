@@ -7,7 +7,6 @@ using Korvane.Engine.Raylib.Audio;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
 using Korvane.Engine.UI;
-using Korvane.Game;
 
 var parsed = CommandLine.Parse(args);
 if (parsed.Options is not { } options)
@@ -55,37 +54,13 @@ if (audio is not null)
     AudioOutput.Device = audio;
 }
 AppScenes.Register(host.Scenes);
-var entering = AppScenes.Enter(options.Mission is null ? options.Scene : InGameScene.NAME);
-// The first scene loads on frames of no length before the window's first frame, so the window's
+// The services start and the chosen scene loads before the window's first frame, so the window's
 // frames (--frames, an input script) and the game clock start with the scene ready.
-while (!entering.isDone)
+var startUp = StartUp.Begin(options, script);
+startUp.RunWithoutWindow(host);
+if (startUp.ExitCode is { } notStarted)
 {
-    host.Step(0f);
-}
-if (options.Mission is { } mission)
-{
-    if (AppScenes.MissionOutsideTheTable(mission) is { } outside)
-    {
-        Terminal.Complain(outside);
-        Terminal.Error(CommandLine.USAGE);
-        return 2;
-    }
-    if (!AppScenes.StartMission(mission, options.Difficulty))
-    {
-        return 1;
-    }
-}
-if (script is not null)
-{
-    try
-    {
-        InputScriptPlayer.CheckScene(script);
-    }
-    catch (InputScriptException e)
-    {
-        Terminal.Complain(e.Message);
-        return 2;
-    }
+    return notStarted;
 }
 
 RaylibWindow window;
@@ -95,6 +70,12 @@ try
 }
 catch (WindowUnavailableException e)
 {
+    // A mistake of the command line that the start-up finds counts for more than the missing window.
+    startUp.RunToEnd(host);
+    if (startUp.ExitCode is { } mistaken)
+    {
+        return mistaken;
+    }
     Terminal.Complain(e.Message);
     return 1;
 }
@@ -103,7 +84,12 @@ using (window)
     signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
     var scripted = new ScriptedRun(window, host, script);
-    window.Run(host, options.Frames, scripted.BeforeFrame, scripted.AfterFrame);
+    var frames = new LaunchFrames(window, startUp, scripted, options.Frames);
+    window.Run(host, null, frames.BeforeFrame, frames.AfterFrame);
+    if (startUp.ExitCode is { } stopped)
+    {
+        return stopped;
+    }
     if (scripted.Failed)
     {
         return 2;

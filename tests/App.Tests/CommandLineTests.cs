@@ -33,11 +33,31 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_usage_names_every_scene_the_window_can_open()
+    {
+        // The gallery's pages are named by their suffix: "ui-gallery-layout, -text, -fills".
+        var words = CommandLine.USAGE.Split([' ', ',', ';', '\n', '(', ')'], StringSplitOptions.RemoveEmptyEntries);
+        var named = words.Concat(words.Where(w => w.StartsWith('-') && !w.StartsWith("--", StringComparison.Ordinal)).Select(w => "ui-gallery" + w));
+        Assert.Empty(AppScenes.Names.Except(named));
+    }
+
+    [Fact]
     public void A_window_size_is_read_as_width_by_height()
     {
         var options = CommandLine.Parse(["--size", "1080x1920"]).Options!;
         Assert.Equal((1080, 1920), (options.WindowWidth, options.WindowHeight));
         Assert.Equal((540, 960), (CommandLine.Parse([]).Options!.WindowWidth, CommandLine.Parse([]).Options!.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("online", nameof(AdsMode.Online))]
+    [InlineData("offline", nameof(AdsMode.Offline))]
+    [InlineData("not-ready", nameof(AdsMode.NotReady))]
+    [InlineData("no-reward", nameof(AdsMode.NoReward))]
+    public void The_advert_switch_picks_how_the_desktop_adverts_behave(string mode, string expected)
+    {
+        Assert.Equal(expected, CommandLine.Parse(["--ads", mode]).Options?.Ads.ToString());
+        Assert.Equal(AdsMode.Online, CommandLine.Parse([]).Options!.Ads);
     }
 
     [Theory]
@@ -86,6 +106,9 @@ public class CommandLineTests
     [InlineData(new[] { "--mission", "0", "--difficulty", "hard" }, "--difficulty")]
     [InlineData(new[] { "--difficulty", "E" }, "--difficulty")]
     [InlineData(new[] { "--input-script" }, "--input-script")]
+    [InlineData(new[] { "--ads" }, "--ads")]
+    [InlineData(new[] { "--ads", "Offline" }, "--ads")]
+    [InlineData(new[] { "--ads", "none" }, "--ads")]
     public void Bad_command_lines_give_a_one_line_error_naming_the_option(string[] args, string named)
     {
         var parsed = CommandLine.Parse(args);

@@ -89,15 +89,38 @@ public sealed class MissionWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("3")]
-    [InlineData("99")]
-    public void A_mission_past_the_mission_table_is_refused_with_the_range(string mission)
+    [InlineData("3", false)]
+    [InlineData("99", false)]
+    [InlineData("3", true)]
+    public void A_mission_past_the_mission_table_is_refused_with_the_range(string mission, bool slowStart)
     {
-        var result = AppProcess.Run(["--mission", mission], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") });
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") };
+        if (slowStart)
+        {
+            // A service that takes a second to start keeps the start-up going past the opening of the window, which fails here.
+            environment["KORVANE_CONTENT_DIR"] = ContentWithASlowService();
+        }
+
+        var result = AppProcess.Run(["--mission", mission], environment: environment);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains($"Korvane: --mission {mission}: there is no such mission; the missions are 0 to 2", result.Errors);
         Assert.Contains("Usage: Korvane", result.Errors);
+    }
+
+    /// <summary>A copy of the shipped content whose social platform stand-in takes a second to start.</summary>
+    private string ContentWithASlowService()
+    {
+        string shipped = Korvane.Engine.Resources.ContentFolder.Path;
+        string copy = Path.Combine(m_folder, "content");
+        foreach (string file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Combine(copy, "FacebookSettings.json"), """{ "appId": "slow", "startSeconds": 1 }""");
+        return copy;
     }
 
     public void Dispose() => Directory.Delete(m_folder, true);

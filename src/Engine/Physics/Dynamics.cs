@@ -44,7 +44,19 @@ internal sealed class Dynamics
         {
             m_world.Remove(link.Body);
             body.m_link = null;
+            m_shapesByBody.Remove(body);
+            m_materialByBody.Remove(body);
             m_membershipDirty = true;
+        }
+        // With no body left nothing is stepped, so nothing would let go of the statics of colliders
+        // destroyed meanwhile (a whole room's walls); the next body builds them again.
+        if (m_links.Count == 0)
+        {
+            foreach (var (_, entry) in m_statics)
+            {
+                m_world.Remove(entry.Body);
+            }
+            m_statics.Clear();
         }
     }
 

@@ -83,19 +83,27 @@ internal sealed class SceneQueries
     public RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         RaycastAll(origin, direction, maxDistance, layerMask, hitTriggers, m_hits);
-        return m_hits.ToArray();
+        return TakeAll(m_hits);
     }
 
     public RaycastHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers)
     {
         CapsuleCastAll(point1, point2, radius, direction, maxDistance, layerMask, hitTriggers, m_hits);
-        return m_hits.ToArray();
+        return TakeAll(m_hits);
     }
 
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask, bool hitTriggers)
     {
         OverlapSphere(center, radius, layerMask, hitTriggers, m_found);
-        return m_found.ToArray();
+        return TakeAll(m_found);
+    }
+
+    /// <summary>The scratch list's items as an array, the list emptied: the queries outlive the colliders it names.</summary>
+    private static T[] TakeAll<T>(List<T> scratch)
+    {
+        var items = scratch.ToArray();
+        scratch.Clear();
+        return items;
     }
 
     /// <summary>Makes the direction a unit vector; one already unit (to float precision) is kept as it is, as fans do.</summary>

@@ -92,7 +92,10 @@ internal sealed class TriggerTracker
         {
             m_current.Remove(Key(a, b));
         }
-        foreach (var (a, b) in m_ending.ToArray())
+        // Emptied before reporting (a callback may end more pairs), and so it names no collider once done.
+        var ending = m_ending.ToArray();
+        m_ending.Clear();
+        foreach (var (a, b) in ending)
         {
             Report(a, b, false);
         }
@@ -114,6 +117,7 @@ internal sealed class TriggerTracker
             Collect(body.gameObject);
         }
         var receivers = m_receivers.ToArray();
+        m_receivers.Clear();
         foreach (var behaviour in receivers)
         {
             if (!behaviour.isActiveAndEnabled)

@@ -13,6 +13,8 @@ public static class UIRaycast
     /// <summary>Objects with this tag never count as "over the interface" for game input.</summary>
     public const string IGNORE_INPUT_UI_CHECK_TAG = "IgnoreInputUICheck";
 
+    // Emptied after each test: an interface left untouched would otherwise keep the widgets last under the
+    // pointer, and through them the room they belonged to, long after they were destroyed.
     private static readonly HostStatic<List<RaycastResult>> m_overResults = new(() => new List<RaycastResult>());
 
     /// <summary>Every graphic that receives pointers at <paramref name="screenPoint"/>, topmost first, from the frame's draw list.</summary>
@@ -35,13 +37,16 @@ public static class UIRaycast
     {
         var results = m_overResults.Value;
         RaycastAll(screenPoint, results);
+        bool over = false;
         foreach (var result in results)
         {
             if (ignoreTag is null || !result.gameObject.CompareTag(ignoreTag))
             {
-                return true;
+                over = true;
+                break;
             }
         }
-        return false;
+        results.Clear();
+        return over;
     }
 }

@@ -192,6 +192,34 @@ public sealed partial class Character : Behaviour
         _ => true,
     };
 
+    /// <summary>
+    /// Lets go of the destroyed objects the character still names: what its sights (its ghost's and hidden
+    /// ones too) struck, its gun's target and the gun model it dropped. An agent does so as it is set into
+    /// each new room, so that it carries nothing of the rooms it has left, even while it lies down.
+    /// </summary>
+    internal void ForgetDestroyed()
+    {
+        foreach (var sight in GetComponentsInChildren<LineOfSight>(true))
+        {
+            sight.ForgetDestroyedColliders();
+        }
+        if (ghostModel.Exists())
+        {
+            foreach (var sight in ghostModel.GetComponentsInChildren<LineOfSight>(true))
+            {
+                sight.ForgetDestroyedColliders();
+            }
+        }
+        if (Weapon.Exists())
+        {
+            Weapon.ForgetDestroyedTarget();
+        }
+        if (m_animatorController.Exists())
+        {
+            m_animatorController.ForgetDestroyedModels();
+        }
+    }
+
     private IEnumerable<LineOfSight> Sights()
     {
         if (m_attackSight.Exists())

@@ -310,6 +310,30 @@ public class LineOfSight : Behaviour
         _ => null,
     };
 
+    /// <summary>
+    /// Lets go of the colliders destroyed since they were struck: the records of the last sweep that name one,
+    /// and their cache entries. An agent's sights outlive the rooms they look at, switched off and on, or
+    /// kept hidden, across each room change; without this they would keep the rooms left behind alive.
+    /// </summary>
+    internal void ForgetDestroyedColliders()
+    {
+        _hits.RemoveAll(static hit => hit.collider is { IsDestroyed: true });
+        ForgetDestroyed(m_monoOwnerToOwnedMono);
+        ForgetDestroyed(m_colliderToCheckedNotHaveMono);
+    }
+
+    private static void ForgetDestroyed<TValue>(Dictionary<Collider, TValue> byCollider)
+    {
+        // Removing while enumerating a dictionary is allowed; adding is not.
+        foreach (var collider in byCollider.Keys)
+        {
+            if (collider.IsDestroyed)
+            {
+                byCollider.Remove(collider);
+            }
+        }
+    }
+
     private static bool TakeFirstNew<T>(List<Component> owned, List<T> result)
         where T : class
     {

@@ -8,7 +8,7 @@ using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
 using Korvane.Engine.Tweening;
 using Korvane.UI;
-using Parvel.Event;
+using Parvel;
 
 namespace Korvane.Game;
 
@@ -378,7 +378,7 @@ public sealed partial class GameManager
     {
         if (CurrentMissionIndex != -1)
         {
-            ParvelEventSender.SendCustomEvent($"Level_{CurrentDifficultyCode}{CurrentMissionIndex}_{CurrentRoomIndex}_{what}");
+            ParvelCenter.Instance.EventSender.SendCustomEvent($"Level_{CurrentDifficultyCode}{CurrentMissionIndex}_{CurrentRoomIndex}_{what}");
         }
     }
 

@@ -71,6 +71,15 @@ public sealed partial class GameManager
         }
         AwardAchievements();
         MissionWon = true;
+        // The agents stay with the room to its end; any not set into it yet (the win was forced while it was
+        // being set up) would outlive it.
+        foreach (var agent in m_currentUsingCharacter)
+        {
+            if (agent.Exists() && !agent.transform.IsChildOf(room.transform))
+            {
+                Destroy(agent.gameObject);
+            }
+        }
         ForgetWonMission();
         m_currentUsingCharacter.Clear();
         if (UIRoot.Get<GameWinUI>() is { } win)
@@ -217,6 +226,14 @@ public sealed partial class GameManager
         else if (Input.GetKeyDown(KeyCode.W))
         {
             ForceGameWin();
+        }
+        else if (Input.GetKeyDown(KeyCode.V))
+        {
+            ShowCashAdvert();
+        }
+        else if (Input.GetKeyDown(KeyCode.B))
+        {
+            ShowInterstitialAdvert();
         }
         else if (Input.GetKeyDown(KeyCode.P))
         {

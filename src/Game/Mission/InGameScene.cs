@@ -8,6 +8,7 @@ using Korvane.Engine.Scenes;
 using Korvane.Engine.Services;
 using Korvane.UI;
 using OstrelGameCore.Static;
+using Parvel;
 
 namespace Korvane.Game;
 
@@ -62,11 +63,16 @@ public static class InGameScene
     }
 
     /// <summary>
-    /// Leaving a won mission: its cash goes to the player, the save is written, the in-mission values
-    /// are forgotten, and the next mission of the table starts (there is no mission board yet).
+    /// Leaving a won mission: the continue is reported to analytics (for a mission played by index), its
+    /// cash goes to the player, the save is written, the in-mission values are forgotten, and the next
+    /// mission of the table starts (there is no mission board yet).
     /// </summary>
     public static void ContinueAfterWin(GameManager game)
     {
+        if (game.CurrentMissionIndex != -1)
+        {
+            ParvelCenter.Instance.EventSender.SendCustomEvent($"ContinueButtonPress_{game.CurrentDifficultyCode}{game.CurrentMissionIndex}");
+        }
         if (GameManager.player is { } save)
         {
             save.Cash += game.currentCash;

@@ -68,11 +68,16 @@ public sealed partial class Room : Behaviour
         }
     }
 
-    /// <summary>Puts agent i on spawn point i, as a child of the room, and shows it.</summary>
+    /// <summary>Puts agent i on spawn point i, as a child of the room, and shows it; every agent forgets the rooms it has left.</summary>
     public void SetIn(List<Character> characters)
     {
         m_spwanedPlayerCharacter = characters;
-        for (int i = 0; i < m_spawnPoint.Length; i++)
+        foreach (var agent in characters)
+        {
+            agent.ForgetDestroyed();
+        }
+        // A win forced while the room is set up can leave fewer agents than spawn points.
+        for (int i = 0; i < m_spawnPoint.Length && i < characters.Count; i++)
         {
             var agent = characters[i];
             agent.transform.SetParent(transform, true);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -46,6 +47,30 @@ public class DrawListTests
         Assert.Equal(built, UIDrawList.Current.BuildCount);
         Assert.Equal(["Kept"], items.Select(i => i.graphic.name));
         Assert.Equal(Color.red, items[0].color);
+    }
+
+    [Fact]
+    public void A_graphic_found_under_the_pointer_is_not_kept_once_destroyed()
+    {
+        using var stage = new UIStage();
+        var destroyed = FindUnderThePointerThenDestroy(stage);
+        stage.Test.Step();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(destroyed.IsAlive);
+    }
+
+    // Not inlined, so that no local of the test method keeps the graphic alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference FindUnderThePointerThenDestroy(UIStage stage)
+    {
+        var image = UIStage.ImageBox(stage.Root, "Gone", Vector2.Zero, new Vector2(100, 100));
+        stage.Test.Step();
+        Assert.True(EventSystem.IsPointerOverGameObject(UIStage.Centre((RectTransform)image.transform)));
+        EngineObject.Destroy(image.gameObject);
+        return new WeakReference(image.gameObject);
     }
 
     public enum Change

@@ -21,10 +21,16 @@ internal sealed class MissionFixture : IDisposable
             properties.missions = missions;
         }
         Data.DataFixture.StartGame(properties);
+        Parvel.ParvelCenter.Instance.EventSender.RegisterEventSender(m_events);
         InGameScene.Build();
     }
 
+    private readonly RecordingSender m_events = new();
+
     public TestHost Test { get; }
+
+    /// <summary>The custom analytics events the game has sent, oldest first.</summary>
+    public IReadOnlyList<string> SentEvents => m_events.Sent;
 
     public GameManager Game => GameManager.InGameInstance!;
 
@@ -32,15 +38,23 @@ internal sealed class MissionFixture : IDisposable
 
     public static GameProperties.MissionData Mission(params string[] rooms) => new() { missionName = "Test", rooms = rooms };
 
-    /// <summary>Waits until the room at <paramref name="index"/> has revealed its agents and they stand enabled.</summary>
+    /// <summary>Waits until the room at <paramref name="index"/> has revealed its agents and those standing are enabled.</summary>
     public void WaitForRoom(int index)
     {
         bool ready = Test.RunUntil(() => Game.CurrentRoom.Exists() && Game.CurrentRoomIndex == index
             && Game.Agents.Count >= Game.CurrentRoom.SpwanPointCount
-            && Game.Agents.All(a => a.Exists() && a.enabled && a.gameObject.activeInHierarchy), 600);
+            && Game.Agents.All(a => a.Exists() && (a.HP <= 0 || (a.enabled && a.gameObject.activeInHierarchy))), 600);
         Assert.True(ready, $"room {index} was not revealed");
         Test.RunFrames(2);
     }
 
     public void Dispose() => Test.Dispose();
+}
+
+/// <summary>An analytics sender that keeps what it is sent.</summary>
+internal sealed class RecordingSender : Parvel.Event.IEventSendable
+{
+    public List<string> Sent { get; } = new();
+
+    public void Send(string msg) => Sent.Add(msg);
 }

@@ -2,7 +2,6 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Services;
 using Korvane.Game;
-using Parvel.Event;
 using AchievementType = Korvane.GameSaveManager.PlayerSettingSaveData.AchievementType;
 
 namespace Korvane.Game.Tests.Mission;
@@ -50,7 +49,27 @@ public class MissionRunnerTests
         Assert.Empty(f.Game.Agents);
         Assert.Equal(
             ["Level_E0_0_Start", "Level_E0_0_Win", "Level_E0_1_Start", "Level_E0_1_Win", "Level_E0_2_Start", "Level_E0_2_Win"],
-            ParvelEventSender.SentEvents);
+            f.SentEvents);
+
+        InGameScene.ContinueAfterWin(f.Game);
+        Assert.Equal("ContinueButtonPress_E0", f.SentEvents[^1]);
+    }
+
+    [Fact]
+    public void AWinForcedWhileTheLastRoomIsBeingSetUpEndsTheMissionWithoutAFault()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        InGameScene.StartMission(0, "");
+        // The agents are made but not placed yet: the win takes them from under the set-up.
+        Assert.True(f.Test.RunUntil(() => f.Game.Agents.Count > 0, 60));
+        Assert.False(f.Game.Agents[0].gameObject.activeSelf);
+        f.Game.ForceGameWin();
+        f.Test.RunFrames(60);
+
+        Assert.True(f.Game.MissionWon);
+        Assert.Empty(f.Game.Agents);
+        // No agent is left outside the room, to outlive it.
+        Assert.All(GameObject.FindObjectsOfType<Character>(includeInactive: true), c => Assert.True(c.transform.IsChildOf(f.Room.transform), c.name));
     }
 
     [Fact]
@@ -102,7 +121,7 @@ public class MissionRunnerTests
         Assert.Equal(1, f.Game.CurrentMissionIndex);
         Assert.Equal(7, PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION));
         Assert.Equal(2, f.Room.SpwanPointCount);
-        Assert.Contains("Level_1_0_Start", ParvelEventSender.SentEvents);
+        Assert.Contains("Level_1_0_Start", f.SentEvents);
     }
 
     [Fact]
@@ -117,7 +136,8 @@ public class MissionRunnerTests
 
         Assert.Equal(-1, f.Game.CurrentMissionIndex);
         Assert.False(PlayerPrefs.HasKey(QuickSaveKey.CURRENT_ROOM_INDEX));
-        Assert.Empty(ParvelEventSender.SentEvents);
+        InGameScene.ContinueAfterWin(f.Game);
+        Assert.Empty(f.SentEvents);
         Assert.All(GameManager.player!.AchievementToMissions.Values, missions => Assert.Empty(missions));
     }
 
@@ -153,7 +173,7 @@ public class MissionRunnerTests
         Assert.Equal(0, lostAgain);
         f.Test.RunSeconds(0.2f);
         Assert.Equal(1, lostAgain);
-        Assert.Contains("Level_0_0_Lose", ParvelEventSender.SentEvents);
+        Assert.Contains("Level_0_0_Lose", f.SentEvents);
     }
 
     [Fact]
@@ -172,7 +192,7 @@ public class MissionRunnerTests
         f.Test.RunSeconds(2f);
 
         Assert.Equal(1, readied);
-        Assert.Single(ParvelEventSender.SentEvents, e => e == "Level_0_1_Start");
+        Assert.Single(f.SentEvents, e => e == "Level_0_1_Start");
         var room = Assert.Single(GameObject.FindObjectsOfType<Room>());
         Assert.Same(f.Room, room);
         Assert.Equal(2, f.Game.Agents.Count);

@@ -253,6 +253,10 @@ public partial class GameSaveManagerTests
         Save(player);
         player.Coin = 41;
         Save(player);
+        // The content the load checks the save against is read now: an ordinary user may not be able to
+        // reach a checkout kept in a private folder.
+        _ = player.OwningGunDatas[0].GetSource()?.GetGunAbilities();
+        player.OwningAgentDatas.ForEach(agent => agent.GetSource());
         string folder = Path.GetDirectoryName(SavePath)!;
         bool unreadable = trouble == "a save nobody may read";
         if (!unreadable)

@@ -145,6 +145,19 @@ public sealed class AnimatorController : CharacterObserver
         m_gunModel = model;
     }
 
+    /// <summary>Forgets a gun model destroyed meanwhile: one dropped on the floor goes with its room.</summary>
+    internal void ForgetDestroyedModels()
+    {
+        if (m_gunModel is { IsDestroyed: true })
+        {
+            m_gunModel = null;
+        }
+        if (m_backModel is { IsDestroyed: true })
+        {
+            m_backModel = null;
+        }
+    }
+
     /// <summary>Hangs <paramref name="model"/> on the back in place of the spare there; a model without a back slot is destroyed.</summary>
     public void SetBackWeapon(Transform model)
     {

@@ -40,6 +40,7 @@ public sealed class Gun : Behaviour
     public Character? m_user;
     internal Character? m_target;
 
+    // Scratch lists of one shot, emptied after it: an agent's gun outlives the rooms whose colliders they name.
     private readonly List<RaycastHit> m_hits = new();
     private readonly List<TaggedHit> m_recorded = new();
 
@@ -112,6 +113,22 @@ public sealed class Gun : Behaviour
         }
         m_shootTimerIDs.Clear();
         IsUsing = false;
+    }
+
+    /// <summary>Forgets a target that has been destroyed (with its room), here and in the shots still waiting.</summary>
+    internal void ForgetDestroyedTarget()
+    {
+        if (m_target is { IsDestroyed: true })
+        {
+            m_target = null;
+        }
+        foreach (var shot in m_shotData)
+        {
+            if (shot.target is { IsDestroyed: true })
+            {
+                shot.target = null;
+            }
+        }
     }
 
     /// <summary>One pull of the trigger: the cool-down restarts and the shot goes off, at once or after the shoot delay.</summary>
@@ -267,7 +284,10 @@ public sealed class Gun : Behaviour
         Physics.CapsuleCastAll(from, from, SHOT_RADIUS, direction, m_hits, Reach * 2f);
         ImpactHits.Collect(m_hits, ImpactHits.Impacts, m_recorded);
         int ownLayer = m_user.Exists() ? m_user.gameObject.layer : gameObject.layer;
-        return ImpactHits.TryNearest(m_recorded, ownLayer, out struck);
+        bool found = ImpactHits.TryNearest(m_recorded, ownLayer, out struck);
+        m_hits.Clear();
+        m_recorded.Clear();
+        return found;
     }
 
     private void ShotBullet(ShotData shot)
@@ -307,7 +327,9 @@ public sealed class Gun : Behaviour
     private RaycastHit WhereTheLineOfFireMeets(Vector3 from, Vector3 direction, TaggedHit struck)
     {
         Physics.RaycastAll(from, direction, m_hits);
-        return ImpactHits.TryFirstOn(m_hits, struck.target, out var surface) ? surface : struck.hit;
+        var surface = ImpactHits.TryFirstOn(m_hits, struck.target, out var first) ? first : struck.hit;
+        m_hits.Clear();
+        return surface;
     }
 
     /// <summary>

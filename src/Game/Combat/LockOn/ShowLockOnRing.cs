@@ -52,7 +52,10 @@ public sealed class ShowLockOnRing : Behaviour
             m_allClonedRing.Add(ring);
             ring.SetActive(true);
         }
-        return m_seen.Count > 0;
+        bool seesAny = m_seen.Count > 0;
+        // Scratch of this check only: the ghost outlives the room whose enemies it names.
+        m_seen.Clear();
+        return seesAny;
     }
 
     /// <summary>Drops the rings of dead targets and puts the others on their targets.</summary>

@@ -77,7 +77,10 @@ public static class RoomFileReader
         }
     }
 
-    /// <summary>A member given twice in one object, anywhere in the file, is refused: the reader would quietly take the last.</summary>
+    /// <summary>
+    /// A member given twice in one object, anywhere in the file, is refused: the reader would quietly take the last. So is
+    /// a name or text holding half of a UTF-16 pair (a lone "\ud800"), which JSON's syntax lets through but is no character.
+    /// </summary>
     private static void RefuseRepeatedMembers(JsonElement element, string place)
     {
         if (element.ValueKind == JsonValueKind.Object)
@@ -85,8 +88,9 @@ public static class RoomFileReader
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in element.EnumerateObject())
             {
-                string path = RoomFileError.Join(place, member.Name);
-                if (!seen.Add(member.Name))
+                string name = Text(() => member.Name, place);
+                string path = RoomFileError.Join(place, name);
+                if (!seen.Add(name))
                 {
                     throw new RoomFileError(path, "given twice");
                 }
@@ -100,6 +104,22 @@ public static class RoomFileReader
             {
                 RefuseRepeatedMembers(item, string.Create(CultureInfo.InvariantCulture, $"{place}[{i++}]"));
             }
+        }
+        else if (element.ValueKind == JsonValueKind.String)
+        {
+            _ = Text(element.GetString, place);
+        }
+    }
+
+    private static string Text(Func<string?> read, string place)
+    {
+        try
+        {
+            return read() ?? string.Empty;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new RoomFileError(place, "holds half of a UTF-16 pair (a lone \\uD800 to \\uDFFF), which is no character");
         }
     }
 

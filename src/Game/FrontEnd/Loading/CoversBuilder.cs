@@ -44,6 +44,7 @@ internal static class CoversBuilder
         var track = Anchored(root, "Progress", Centre, new Vector2(0f, -290f), new Vector2(BAR_WIDTH, BAR_HEIGHT));
         cover.m_bar = Bar(track, UIPalette.Agent(1), FillMethod.Horizontal, 0f, BAR_HEIGHT / 2f);
         Label(Anchored(track, "Loading", Top, new Vector2(0f, 56f), new Vector2(BAR_WIDTH, 44f)), "LOADING", 36f, BOLD_FONT, color: UIPalette.quiet);
+        cover.m_status = Label(Anchored(track, "Status", Bottom, new Vector2(0f, -64f), new Vector2(BAR_WIDTH + 200f, 44f)), string.Empty, 34f, BOLD_FONT, color: UIPalette.heading);
 
         Label(Anchored(root, "Tip", Bottom, new Vector2(0f, 180f), new Vector2(940f, 120f)),
             "TIP  Draw from an agent to give it a path.\nTime slows while you draw.", 38f, TEXT_FONT, color: UIPalette.quiet);

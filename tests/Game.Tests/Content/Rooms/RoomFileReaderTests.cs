@@ -194,6 +194,8 @@ public class RoomFileReaderTests
     [InlineData("{ \"name\": \"A\", \"enemies\": [{}, { \"tuning\": { \"idle.speed\": 1, \"idle.speed\": 2 } }] }", "enemies[1].tuning.idle.speed: given twice")]
     [InlineData("{ \"name\": \"A\", \"walls\": [[{ \"x\": 1, \"x\": 1 }]] }", "walls[0][0].x: given twice")]
     [InlineData("{ \"name\": \"A\", \"name\": \"B\" }", "name: given twice")]
+    [InlineData("{ \"name\": \"A\\ud800\" }", "name: holds half of a UTF-16 pair (a lone \\uD800 to \\uDFFF), which is no character")]
+    [InlineData("{ \"name\": \"A\", \"enemies\": [{ \"gun\\udc00\": 1 }] }", "enemies[0]: holds half of a UTF-16 pair (a lone \\uD800 to \\uDFFF), which is no character")]
     public void BadJson_IsRefused_WithItsLine(string json, string expected)
     {
         using var t = new TestHost();
