@@ -60,6 +60,11 @@ public static class InGameScene
         {
             lose.onRestart = () => game.RestartGame(true);
         }
+        if (UIRoot.Get<RoomFailedUI>() is { } failed)
+        {
+            failed.onRetry = game.RetryRoom;
+            failed.onRestartMission = game.RestartMission;
+        }
     }
 
     /// <summary>

@@ -6,7 +6,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
-/// back, the screens over it (HUD, combo banner, win, game over), then the boss banner template,
+/// back, the screens over it (HUD, combo banner, win, game over, room failed), then the boss banner template,
 /// the black screen and the loading cover in front. The covers sit beside the screens, not in the
 /// HUD, so hiding every screen leaves them to the mission runner. The room fog, a scene object of its
 /// own, is made here too, since the canvas is where the mission runner finds it to tint it.
@@ -28,13 +28,14 @@ public static class InGameCanvas
         var combo = ComboBannerBuilder.Build(root.transform);
         var win = ResultScreensBuilder.Win(root.transform);
         var over = ResultScreensBuilder.Over(root.transform);
+        var roomFailed = ResultScreensBuilder.RoomFailed(root.transform);
         hud.m_typeTextEffectTemplate = HudScreenBuilder.BossBanner(root.transform);
         // The loading cover is in front of the black screen: a mission starts behind both, and the
         // player should see it loading rather than a black window.
         hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
         hud.loadingScreenCanvasGroup = CoversBuilder.LoadingScreen(root.transform);
         hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
-        canvas.m_uis = [hud, combo, win, over];
+        canvas.m_uis = [hud, combo, win, over, roomFailed];
 
         canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", UIPalette.Agent(0));
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);
