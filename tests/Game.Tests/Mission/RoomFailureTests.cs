@@ -44,8 +44,8 @@ public class RoomFailureTests
         var card = UIRoot.Get<RoomFailedUI>()!;
         Assert.True(card.gameObject.activeInHierarchy);
         Assert.Equal(("1-2", BROKEN + ".json"), (card.m_levelText!.text, card.m_fileText!.text));
-        Assert.StartsWith(BROKEN + ".json: ", card.m_reasonText!.text);
-        Assert.Single(f.Test.Log.Errors, e => e.Contains(BROKEN + ".json", StringComparison.Ordinal));
+        string error = Assert.Single(f.Test.Log.Errors, e => e.Contains(BROKEN + ".json", StringComparison.Ordinal));
+        Assert.EndsWith($"{BROKEN}.json: {card.m_reasonText!.text}", error);
         var hud = UIRoot.Get<InGameUI>()!;
         Assert.False(hud.gameObject.activeSelf || hud.blackScreen!.gameObject.activeSelf || hud.loadingScreen!.activeSelf);
         Assert.Null(f.Game.CurrentRoom);

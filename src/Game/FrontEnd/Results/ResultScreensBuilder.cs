@@ -49,7 +49,7 @@ internal static class ResultScreensBuilder
         float width = CardSize.X - 2f * LEFT_EDGE;
         var card = Screen(canvas, "RoomFailedUI", UIPalette.danger, out var root, RoomFailedCardSize);
         var failed = root.gameObject.AddComponent<RoomFailedUI>();
-        Heading(card, Localiser.Translate("ROOM"), Localiser.Translate("NOT LOADED"), UIPalette.danger);
+        Heading(card, Localiser.Translate("ROOM"), Localiser.Translate("NOT LOADED"), UIPalette.danger, 104f);
 
         var place = Anchored(card, "Room", Top, new Vector2(0f, -340f), new Vector2(width, ROW));
         Panel(place, UIPalette.well, CORNER_SMALL);
@@ -102,10 +102,10 @@ internal static class ResultScreensBuilder
         return card;
     }
 
-    private static void Heading(RectTransform card, string first, string second, Color colour)
+    private static void Heading(RectTransform card, string first, string second, Color colour, float secondSize = 130f)
     {
         Headline(Anchored(card, "Heading", Top, new Vector2(0f, -70f), new Vector2(CardSize.X, 110f)), first, 110f);
-        Headline(Anchored(card, "Heading2", Top, new Vector2(0f, -170f), new Vector2(CardSize.X, 130f)), second, 130f, colour);
+        Headline(Anchored(card, "Heading2", Top, new Vector2(0f, -170f), new Vector2(CardSize.X, 130f)), second, secondSize, colour);
     }
 
     /// <summary>A statistic row of the win card: the name on the left, the value on the right.</summary>

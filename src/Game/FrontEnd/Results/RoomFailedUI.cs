@@ -21,12 +21,16 @@ public sealed class RoomFailedUI : UIRoot
     /// <summary>Called when the player presses restart mission.</summary>
     public Action? onRestartMission;
 
-    /// <summary>Fills the card with the room's place ("1-2"), its file and the reason, and shows it.</summary>
+    /// <summary>
+    /// Fills the card with the room's place ("1-2"), its file and the reason, and shows it. The file, shown above the
+    /// reason, is not repeated at its start.
+    /// </summary>
     public void Show(string level, string file, string reason)
     {
         SetText(m_levelText, level);
         SetText(m_fileText, file);
-        SetText(m_reasonText, reason);
+        string prefix = file + ": ";
+        SetText(m_reasonText, reason.StartsWith(prefix, StringComparison.Ordinal) ? reason[prefix.Length..] : reason);
         gameObject.SetActive(true);
     }
 
