@@ -17,7 +17,8 @@ public class KitSkinTests
         InGameCanvas.Build();
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
-        Assert.Equal(2, lips.Count);
+        // Continue, restart, and the room-failed card's retry and restart mission.
+        Assert.Equal(4, lips.Count);
 
         foreach (var lip in lips)
         {
@@ -53,6 +54,7 @@ public class KitSkinTests
     [InlineData("GameWinUI/Card/Heading2")]
     [InlineData("GameOverUI/Card/Heading2")]
     [InlineData("GameOverUI/Card/Level")]
+    [InlineData("RoomFailedUI/Card/Heading2")]
     [InlineData("InGameUI/Title/TitleText")]
     [InlineData("KillCombo/Count/Number")]
     [InlineData("KillCombo/Count/Label")]
