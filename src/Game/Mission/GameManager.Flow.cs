@@ -227,7 +227,7 @@ public sealed partial class GameManager
     /// </summary>
     private void ShowRoomFailure(string path, string reason)
     {
-        Log.Error($"[GameManager] Room {CurrentRoomIndex} of the mission cannot be played: {reason}");
+        Log.Error($"[GameManager] Room {CurrentRoomIndex} of mission {CurrentMissionIndex} cannot be played: {reason}");
         UIRoot.DisableAll();
         if (UIRoot.Get<InGameUI>() is { } hud)
         {
