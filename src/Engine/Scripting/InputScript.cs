@@ -232,6 +232,10 @@ public sealed class InputScript
         {
             throw new InputScriptException($"{where}: needs a file name");
         }
+        if (name.Contains('\0', StringComparison.Ordinal))
+        {
+            throw new InputScriptException($"{where}: holds a NUL character, which no file name can");
+        }
         if (Path.IsPathRooted(name) || name[0] is '/' or '\\' || name.Contains(':'))
         {
             throw new InputScriptException($"{where}: '{name}' is not a relative path; screenshots go under the run's screenshot folder, such as \"screenshots/room.png\"");

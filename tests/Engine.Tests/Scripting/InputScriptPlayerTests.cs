@@ -161,6 +161,7 @@ public class InputScriptPlayerTests
     [InlineData("screenshots\\..\\..\\shot.png")]
     [InlineData("screenshots/a.jpg")]
     [InlineData("screenshots/a")]
+    [InlineData("screenshots/a\u0000b.png")]
     [InlineData("")]
     public void AScreenshotOutsideTheRunsScreenshotFolderOrNotAPngIsRefused(string name)
     {
