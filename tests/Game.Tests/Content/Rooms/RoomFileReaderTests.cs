@@ -271,7 +271,7 @@ public class RoomFileReaderTests
 
             var read = RoomFileReader.Load(path);
 
-            Assert.StartsWith($"{path}.json: {reason}", read.Error);
+            Assert.StartsWith($"{path.Replace("\0", "\\0", StringComparison.Ordinal)}.json: {reason}", read.Error);
         }
         finally
         {
