@@ -17,8 +17,9 @@ public class KitSkinTests
         InGameCanvas.Build();
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
-        // Continue, restart, and the room-failed card's retry and restart mission.
-        Assert.Equal(4, lips.Count);
+        // The three result buttons (continue; restart and back), the room-failed card's three (retry, restart mission
+        // and back), the pause and advert buttons of the HUD and the four of the pause panel.
+        Assert.Equal(12, lips.Count);
 
         foreach (var lip in lips)
         {

@@ -30,7 +30,7 @@ public class RoomFailureTests
         string room = File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_B + ".json"));
         content.Write(GOOD + ".json", File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_A + ".json")));
         content.Write(BROKEN + ".json", ReplaceFirst(room, find, replace));
-        InGameScene.StartMission(0, "");
+        f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         GameSaveManager.Save(GameManager.player!);
         var saved = SaveFiles(f.Test);
@@ -73,7 +73,7 @@ public class RoomFailureTests
         content.Write(GOOD + ".json", File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_A + ".json")));
         content.Write(BROKEN + ".json", "{");
         f.Test.ExpectError(BROKEN + ".json");
-        InGameScene.StartMission(0, "");
+        f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Game.ForceGameWin();
         f.Test.RunFrames(30);
@@ -86,6 +86,29 @@ public class RoomFailureTests
         Assert.False(card.gameObject.activeSelf);
         Assert.Equal((0, 0, 0), (f.Game.CurrentRoomIndex, f.Game.TotalEnemyCount, f.Game.currentCash));
         Assert.Equal(0, PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX, -1));
+    }
+
+    [Fact]
+    public void BackLeavesTheMissionForTheMenuWithTheSaveWritten()
+    {
+        using var f = new FrontEnd.Menu.FlowFixture(MissionFixture.Mission(GOOD, BROKEN));
+        using var content = new ContentCopy();
+        content.Write(GOOD + ".json", File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_A + ".json")));
+        content.Write(BROKEN + ".json", "{");
+        f.Test.ExpectError(BROKEN + ".json");
+        var flow = f.Launch();
+        new GameObject("EventSystem").AddComponent<EventSystem>();
+        f.WaitForRoom(0);
+        f.Game.ForceGameWin();
+        f.Test.RunFrames(30);
+        var card = UIRoot.Get<RoomFailedUI>()!;
+        Assert.True(card.gameObject.activeInHierarchy);
+
+        Tap(f.Test, card.m_backButton!);
+        f.WaitForMenu();
+
+        Assert.Equal(MainMenuManager.FlowState.InMenu, flow.State);
+        Assert.Equal(f.Save.Cash, GameSaveManager.LoadPlayer().Cash);
     }
 
     private static string ReplaceFirst(string text, string find, string replace)

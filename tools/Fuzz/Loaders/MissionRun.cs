@@ -35,7 +35,7 @@ internal static class MissionRun
             }
         }
         int errors = trial.Log.ErrorCount;
-        InGameScene.StartMission(mission, "N");
+        GameManager.InGameInstance!.InitGameScene(mission, "N");
         bool ready = trial.Host.RunUntil(() => trial.Log.ErrorCount > errors || Ready(), READY_FRAMES);
         if (ready && trial.Log.ErrorCount == errors)
         {

@@ -1,20 +1,26 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Game;
 using static Korvane.UI.UIKit;
 using static Korvane.UI.UILayout;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// Lays out the in-mission HUD: the title with the room markers under it at the top, the cash in the
-/// top-right corner, the agent buttons in the bottom-left corner, the slow-motion frame behind them all.
+/// Lays out the in-mission HUD: the title with the room markers under it at the top, the pause button in
+/// the top-left corner and the cash in the top-right one, the agent buttons in the bottom-left corner and
+/// the advert-for-cash panel in the bottom-right one, the hint above them, the slow-motion frame behind
+/// them all.
 /// </summary>
 internal static class HudScreenBuilder
 {
     private const float AGENT_BUTTON = 168f;
     private const float MARKER = 30f;
+    private const float TITLE_WIDTH = 220f;
+    private const float CASH_WIDTH = 250f;
 
     public static InGameUI Build(Transform canvas)
     {
@@ -22,8 +28,11 @@ internal static class HudScreenBuilder
         var hud = root.gameObject.AddComponent<InGameUI>();
         hud.m_slowTimePanel = SlowMotionFrame(root);
         Title(root, hud);
+        PauseButton(root, hud);
         Cash(root, hud);
         AgentButtons(root, hud);
+        AdCashPanel(root, hud);
+        Hint(root, hud);
         return hud;
     }
 
@@ -50,17 +59,21 @@ internal static class HudScreenBuilder
         Paint(frame, UIPalette.slowTint, UISprites.Vignette());
         var tag = Anchored(frame, "SlowTag", Bottom, new Vector2(0f, 260f), new Vector2(360f, 64f));
         Panel(tag, UIPalette.panel, 32f);
-        Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint);
+        Localised(Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint));
         frame.gameObject.SetActive(false);
         return group;
     }
 
     private static void Title(RectTransform root, InGameUI hud)
     {
-        var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(260f, 170f));
+        // The title and the cash plate share the top row with the pause button; their widths leave a gap between them
+        // down to the largest interface size on a portrait window (a canvas about 830 units wide).
+        var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(TITLE_WIDTH, 170f));
         RaisedPanel(plate, UIPalette.panel);
-        var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(260f, 100f));
+        var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(TITLE_WIDTH - 20f, 100f));
         hud.m_titleText = Headline(title, "1-1", 88f);
+        hud.m_titleText.resizeTextForBestFit = true;
+        hud.m_titleText.resizeTextMaxSize = 88;
 
         var markers = Anchored(plate, "Rooms", Bottom, new Vector2(0f, 26f), new Vector2(240f, MARKER));
         markers.gameObject.AddComponent<CenteredRow>().spacing = 14f;
@@ -85,13 +98,50 @@ internal static class HudScreenBuilder
         return marker;
     }
 
+    private static void PauseButton(RectTransform root, InGameUI hud)
+    {
+        var rt = Anchored(root, "Pause", TopLeft, new Vector2(SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(MIN_TOUCH, MIN_TOUCH + BUTTON_LIP));
+        IconButton(rt, UIPalette.slate, UIIcon.Pause).onClick.persistentCalls.Add(Calls(hud, nameof(InGameUI.Button_Pause)));
+    }
+
+    /// <summary>A plate offering the advert: "FREE CASH" over a green button with the advert mark and the amount; hidden until the room shows it.</summary>
+    private static void AdCashPanel(RectTransform root, InGameUI hud)
+    {
+        const float WIDTH = 340f, HEIGHT = 250f, ICON = 64f;
+        var panel = Anchored(root, "AdCashPanel", BottomRight, new Vector2(-SCREEN_MARGIN, SCREEN_MARGIN + 12f), new Vector2(WIDTH, HEIGHT));
+        var plate = Stretched(panel, "Plate");
+        RaisedPanel(plate, UIPalette.panel);
+        Localised(Label(Place(plate, "Title", 0f, 20f, WIDTH, 50f), "FREE CASH", 40f, DISPLAY_FONT, color: UIPalette.money));
+        var button = UIKit.Button(Place(plate, "Watch", 26f, 86f, WIDTH - 52f, 140f), UIPalette.money, "+" + GameManager.ADVERT_CASH, 64f);
+        var face = Face(button).rectTransform;
+        Paint(Anchored(face, "Advert", Left, new Vector2(24f, 0f), new Vector2(ICON, ICON)), Color.white, UIIcons.Get(UIIcon.Advert, (int)ICON));
+        face.Find("Caption")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(ICON / 2f + 10f, 0f);
+        button.onClick.persistentCalls.Add(Calls(hud, nameof(InGameUI.AdBuyCash), GameManager.ADVERT_CASH));
+        hud.adCashPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The banner that says there is no advert, above the bottom row; hidden until it is needed.</summary>
+    private static void Hint(RectTransform root, InGameUI hud)
+    {
+        var hint = Anchored(root, "Hint", Bottom, new Vector2(0f, 360f), new Vector2(900f, 120f));
+        RaisedPanel(Stretched(hint, "Plate"), UIPalette.panelSolid, 60f);
+        var text = Localised(Caption(hint, "No ad available now, please try again later", 36f));
+        text.rectTransform.sizeDelta = new Vector2(-2f * CARD_PADDING, 0f);
+        text.wrap = true;
+        hud.m_hintRoot = hint.gameObject;
+        hint.gameObject.SetActive(false);
+    }
+
     private static void Cash(RectTransform root, InGameUI hud)
     {
-        var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(320f, 100f));
+        var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(CASH_WIDTH, 100f));
         RaisedPanel(plate, UIPalette.panel);
-        Paint(Anchored(plate, "Pack", Left, new Vector2(24f, 0f), new Vector2(76f, 46f)), Color.white, UISprites.MoneyPack(76f, 46f));
-        var amount = Anchored(plate, "Amount", Right, new Vector2(-26f, 0f), new Vector2(200f, 90f));
+        Paint(Anchored(plate, "Pack", Left, new Vector2(20f, 0f), new Vector2(66f, 40f)), Color.white, UISprites.MoneyPack(66f, 40f));
+        var amount = Anchored(plate, "Amount", Right, new Vector2(-22f, 0f), new Vector2(CASH_WIDTH - 118f, 90f));
         hud.m_cashText = Label(amount, "0", 72f, DISPLAY_FONT, TextAnchor.MiddleRight);
+        hud.m_cashText.resizeTextForBestFit = true;
+        hud.m_cashText.resizeTextMaxSize = 72;
 
         var popUp = Anchored(plate, "AmountPopUp", BottomRight, new Vector2(-26f, -70f), new Vector2(260f, 64f));
         hud.m_deductAmountTextTemplate = Headline(popUp, "+0", 60f, UIPalette.gold, TextAnchor.MiddleRight);
@@ -100,6 +150,17 @@ internal static class HudScreenBuilder
         motion.rise = -40f;
         motion.life = InGameUI.DEDUCT_TEXT_LIFE;
         popUp.gameObject.SetActive(false);
+    }
+
+    /// <summary>The agent's shape on a dark plate at the button's foot, shown with the colour-blind option.</summary>
+    private static void ShapeBadge(RectTransform button, int slot)
+    {
+        const float BADGE = 60f;
+        var badge = Anchored(button, "Shape", BottomLeft, new Vector2(-6f, -6f), new Vector2(BADGE, BADGE));
+        Paint(badge, UIPalette.panelSolid, UISprites.Circle(BADGE));
+        Paint(Stretched(badge, "Mark", 14f), UIPalette.text, UISprites.AgentShape(slot, BADGE - 28f));
+        badge.gameObject.SetActive(false);
+        button.gameObject.AddComponent<ShapeCue>().m_shapes = [badge.gameObject];
     }
 
     private static void AgentButtons(RectTransform root, InGameUI hud)
@@ -125,6 +186,7 @@ internal static class HudScreenBuilder
             var key = Anchored(button, "Key", TopRight, new Vector2(6f, 6f), new Vector2(52f, 52f));
             Paint(key, UIPalette.panelSolid, UISprites.Circle(52f));
             Caption(key, (slot + 1).ToString(), 36f, DISPLAY_FONT);
+            ShapeBadge(button, slot);
             hud.m_agentSelectButtonRoots[slot] = button.gameObject;
         }
     }

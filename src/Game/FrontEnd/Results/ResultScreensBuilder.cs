@@ -39,7 +39,11 @@ internal static class ResultScreensBuilder
         over.m_levelText = Headline(Anchored(card, "Level", Top, new Vector2(0f, -450f), new Vector2(CardSize.X, 150f)), "1-1", 150f);
         Label(Anchored(card, "Hint", Top, new Vector2(0f, -620f), new Vector2(CardSize.X - 120f, 100f)),
             "Draw each agent a path to cover,\nthen let them fire.", 36f, TEXT_FONT, color: UIPalette.quiet);
-        over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
+        // Back to the menu beside the restart, the pair centred on the card.
+        const float BACK = 150f;
+        float pair = BACK + GAP + ButtonSize.X;
+        over.m_backButton = IconButton(Anchored(card, "Back", Bottom, new Vector2(-(pair - BACK) / 2f, 70f), new Vector2(BACK, ButtonSize.Y)), UIPalette.slate, UIIcon.Back);
+        over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2((pair - ButtonSize.X) / 2f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
         return over;
     }
 
@@ -68,9 +72,14 @@ internal static class ResultScreensBuilder
         Label(Anchored(card, "Kept", Top, new Vector2(0f, -REASON_TOP - REASON - 30f), new Vector2(width, 50f)),
             Localiser.Translate("Your save is safe."), 36f, TEXT_FONT, color: UIPalette.quiet);
 
-        failed.m_retryButton = UIKit.Button(Anchored(card, "Retry", Bottom, new Vector2(0f, 70f + ButtonSize.Y + GAP), ButtonSize),
+        // Retry over the pair of back to the menu and restart mission, both rows as wide as the card's contents.
+        const float BACK = 150f;
+        var row = new Vector2(width, ButtonSize.Y);
+        var restartSize = new Vector2(width - BACK - GAP, ButtonSize.Y);
+        failed.m_retryButton = UIKit.Button(Anchored(card, "Retry", Bottom, new Vector2(0f, 70f + ButtonSize.Y + GAP), row),
             UIPalette.Agent(0), Localiser.Translate("RETRY ROOM"), 60f);
-        failed.m_restartMissionButton = UIKit.Button(Anchored(card, "RestartMission", Bottom, new Vector2(0f, 70f), ButtonSize),
+        failed.m_backButton = IconButton(Anchored(card, "Back", Bottom, new Vector2(-(width - BACK) / 2f, 70f), new Vector2(BACK, ButtonSize.Y)), UIPalette.slate, UIIcon.Back);
+        failed.m_restartMissionButton = UIKit.Button(Anchored(card, "RestartMission", Bottom, new Vector2((width - restartSize.X) / 2f, 70f), restartSize),
             UIPalette.slate, Localiser.Translate("RESTART MISSION"), 52f);
         return failed;
     }
