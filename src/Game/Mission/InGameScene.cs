@@ -59,6 +59,12 @@ public static class InGameScene
             lose.onRestart = () => game.RestartGame(true);
             lose.onBack = () => ReturnAfterLoss(game);
         }
+        if (UIRoot.Get<RoomFailedUI>() is { } failed)
+        {
+            failed.onRetry = game.RetryRoom;
+            failed.onRestartMission = game.RestartMission;
+            failed.onBack = () => ReturnAfterLoss(game);
+        }
     }
 
     /// <summary>Makes the one timer manager, kept across scene loads, unless there is one.</summary>
