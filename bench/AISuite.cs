@@ -33,6 +33,7 @@ public sealed class AISuite : ISuite
     private const float FRAME = 1f / 60f;
     private const float BLOCK = 20f;
     private const int ENEMIES_PER_BLOCK = 12;
+    private const int SETTLE_FRAMES = 300;
     private const int BOSS_MISSION = 2;
     private const string BOSS_SCRIPT = "mission2-boss-room.json";
     // Frames of the boss room's script: the room is calm from its reveal to the first stroke, then the fight.
@@ -45,7 +46,8 @@ public sealed class AISuite : ISuite
 
     public void Run(Report report)
     {
-        // A first pass over every room lets the runtime finish compiling what all of them run; the second is reported.
+        // A first pass over every room lets the runtime finish compiling what all of them run; the second, the same
+        // frames again, is reported.
         var quiet = new Report(TextWriter.Null);
         var frames = new double[m_crowds.Length];
         foreach (var pass in new[] { quiet, report })
@@ -85,7 +87,8 @@ public sealed class AISuite : ISuite
 
         void Step() => host.Step(FRAME);
         AIController.EnableAll(true);
-        WarmUp(Step);
+        // A fixed count of frames, not a time: the room is in the same state when it is measured however fast the machine.
+        host.RunFrames(SETTLE_FRAMES);
         double thinking = Measure.NanosecondsPerCall(Step, 120) / 1e6;
         if (enemies == ENEMIES_PER_BLOCK)
         {
@@ -98,7 +101,7 @@ public sealed class AISuite : ISuite
             report.Figure($"ai_fan_rebuild_every_sight_{enemies}_enemies_vertices", sights.Sum(s => s.FanMesh?.vertexCount ?? 0), "count");
         }
         AIController.EnableAll(false);
-        WarmUp(Step);
+        host.RunFrames(SETTLE_FRAMES);
         double paused = Measure.NanosecondsPerCall(Step, 120) / 1e6;
         report.WithBaseline($"ai_frame_{enemies}_enemies_ms", thinking, paused, "ms");
         return thinking;
