@@ -46,19 +46,76 @@ internal readonly struct CapsuleSweep
     /// </summary>
     public bool Test(in WorldShape target, out RaycastHit hit)
     {
+        var axis = Point2 - Point1;
+        float length = axis.Length();
+        // A capsule moved along its own axis (a sphere among them: a shot) sweeps what its leading cap sweeps.
+        return length <= 1e-6f || Vector3.Cross(axis, Direction).LengthSquared() <= 1e-12f * length * length
+            ? TestAlongAxis(in target, axis, length, out hit)
+            : TestAcross(in target, out hit);
+    }
+
+    /// <summary>
+    /// The swept volume is the capsule stretched forward by the reach: one ray from the trailing end through the
+    /// target grown by the radius. It enters within the capsule's own length when the two overlap at the start.
+    /// </summary>
+    private bool TestAlongAxis(in WorldShape target, Vector3 axis, float length, out RaycastHit hit)
+    {
+        hit = default;
+        bool forward = Vector3.Dot(axis, Direction) >= 0f;
+        var trailing = forward ? Point1 : Point2;
+        if (!RoundedEntry(in target, trailing, length + MaxDistance, out float entry))
+        {
+            return false;
+        }
+        if (entry <= length)
+        {
+            return Overlap(in target, out hit);
+        }
+        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
+        var leading = trailing + Direction * entry;
+        ShapeIntersections.PointCore(leading, in target, out var corePoint);
+        var normal = leading - corePoint;
+        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Direction;
+        hit.point = corePoint + normal * targetRadius;
+        hit.normal = normal;
+        hit.distance = entry - length;
+        return true;
+    }
+
+    /// <summary>Where a ray from <paramref name="origin"/> along the sweep meets the target grown by the capsule's radius; 0 when it starts inside.</summary>
+    private bool RoundedEntry(in WorldShape target, Vector3 origin, float reachAlong, out float entry)
+    {
+        entry = 0f;
+        float reach = Radius + (target.Kind == ShapeKind.Box ? 0f : target.Radius);
+        if (ShapeIntersections.PointCore(origin, in target, out _) <= reach * reach)
+        {
+            return true;
+        }
+        return target.Kind switch
+        {
+            ShapeKind.Sphere => ShapeIntersections.RaySphere(origin, Direction, target.Center, reach, reachAlong, out entry),
+            ShapeKind.Capsule => ShapeIntersections.RayCapsule(origin, Direction, target.P0, target.P1, reach, reachAlong, out entry, out _),
+            _ => ShapeIntersections.RayRoundedBox(in target, origin, Direction, reach, reachAlong, out entry),
+        };
+    }
+
+    private bool Overlap(in WorldShape target, out RaycastHit hit)
+    {
+        hit = default;
+        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
+        float startDistance = MathF.Sqrt(ShapeIntersections.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
+        var towardAxis = startDistance > 0f ? (onAxis - onCore) / startDistance : Vector3.Zero;
+        hit.point = onCore + towardAxis * MathF.Min(targetRadius, startDistance);
+        hit.normal = -Direction;
+        hit.distance = 0f;
+        return true;
+    }
+
+    private bool TestAcross(in WorldShape target, out RaycastHit hit)
+    {
         hit = default;
         float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
         float reach = Radius + targetRadius;
-        float startDistance = MathF.Sqrt(ShapeIntersections.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
-        if (startDistance <= reach)
-        {
-            var towardAxis = startDistance > 0f ? (onAxis - onCore) / startDistance : Vector3.Zero;
-            hit.point = onCore + towardAxis * MathF.Min(targetRadius, startDistance);
-            hit.normal = -Direction;
-            hit.distance = 0f;
-            return true;
-        }
-
         Span<Vector3> generators = stackalloc Vector3[4];
         int count = 0;
         AddGenerator(generators, ref count, Point2 - Point1);
@@ -73,6 +130,16 @@ internal readonly struct CapsuleSweep
             AddGenerator(generators, ref count, target.P1 - target.P0);
         }
         var center = target.Center - (Point1 + Point2) * 0.5f;
+        if (!WithinSlabs(center, generators[..count], reach, out float enter))
+        {
+            return false;
+        }
+        // Overlapping at the start puts the origin inside every slab; entering later rules it out.
+        if (enter <= 0f && ShapeIntersections.SegmentCore(Point1, Point2, in target, out _, out _) <= reach * reach)
+        {
+            return Overlap(in target, out hit);
+        }
+
         float best = FirstHit(center, generators[..count], reach);
         if (best > MaxDistance)
         {
@@ -87,6 +154,59 @@ internal readonly struct CapsuleSweep
         hit.normal = normal;
         hit.distance = best;
         return true;
+    }
+
+    /// <summary>
+    /// The cheap reject: the grown Minkowski difference lies between two planes across each face normal and
+    /// each world axis, so a ray that leaves the span of any such slab before entering another misses it.
+    /// <paramref name="enter"/> is the latest entry, a lower bound of the contact.
+    /// </summary>
+    private bool WithinSlabs(Vector3 center, ReadOnlySpan<Vector3> generators, float reach, out float enter)
+    {
+        enter = 0f;
+        float exit = MaxDistance;
+        if (!Slab(Vector3.UnitX, center, generators, reach, ref enter, ref exit)
+            || !Slab(Vector3.UnitY, center, generators, reach, ref enter, ref exit)
+            || !Slab(Vector3.UnitZ, center, generators, reach, ref enter, ref exit))
+        {
+            return false;
+        }
+        for (int i = 0; i < generators.Length; i++)
+        {
+            for (int j = i + 1; j < generators.Length; j++)
+            {
+                var cross = Vector3.Cross(generators[i], generators[j]);
+                float crossLength = cross.Length();
+                if (crossLength >= 1e-6f * generators[i].Length() * generators[j].Length()
+                    && !Slab(cross / crossLength, center, generators, reach, ref enter, ref exit))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    private bool Slab(Vector3 normal, Vector3 center, ReadOnlySpan<Vector3> generators, float reach, ref float enter, ref float exit)
+    {
+        float half = reach;
+        foreach (var g in generators)
+        {
+            half += 0.5f * MathF.Abs(Vector3.Dot(normal, g));
+        }
+        // A little slack, so the reject never drops a contact the exact test would grant at the slab's edge.
+        half += TOLERANCE * (1f + half);
+        float middle = Vector3.Dot(normal, center);
+        float speed = Vector3.Dot(normal, Direction);
+        if (MathF.Abs(speed) < 1e-9f)
+        {
+            return MathF.Abs(middle) <= half;
+        }
+        float t1 = (middle - half) / speed;
+        float t2 = (middle + half) / speed;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        exit = MathF.Min(exit, MathF.Max(t1, t2));
+        return enter <= exit;
     }
 
     private static void AddGenerator(Span<Vector3> generators, ref int count, Vector3 g)

@@ -65,7 +65,9 @@ internal sealed class SceneQueries
         m_colliders.Sync();
         var sweep = new CapsuleSweep(point1, point2, MathF.Max(radius, 0f), direction, maxDistance);
         var visitor = new SweepAll(m_colliders.Slots, sweep, layerMask, hitTriggers, results);
-        m_colliders.Grid.VisitBox(sweep.Min, sweep.Max, ref visitor);
+        // Candidates come from the cells under the swept footprint, not from the whole box round it.
+        var end = direction * maxDistance;
+        m_colliders.Grid.VisitHull(Flat(point1), Flat(point2), Flat(point1 + end), Flat(point2 + end), sweep.Radius, ref visitor);
         SortByDistance(results);
     }
 
@@ -121,6 +123,8 @@ internal sealed class SceneQueries
         }
         return true;
     }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     private static void SortByDistance(List<RaycastHit> hits) => hits.Sort(static (a, b) =>
     {

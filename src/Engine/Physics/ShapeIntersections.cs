@@ -10,6 +10,8 @@ namespace Korvane.Engine.Physics;
 internal static class ShapeIntersections
 {
     private const float PARALLEL_EPSILON = 1e-12f;
+    private const float CONTACT_EPSILON = 1e-6f;
+    private const int ROUNDED_STEPS = 32;
 
     /// <summary>
     /// A ray against a shape, cheapest first: a level ray against an upright shape is a test against the
@@ -256,6 +258,55 @@ internal static class ShapeIntersections
             _ => d.Z > 0f ? -box.AxisZ : box.AxisZ,
         };
         return true;
+    }
+
+    /// <summary>
+    /// Entry of a ray into a box grown by <paramref name="radius"/> (the volume a sphere's centre must reach to
+    /// touch it), the origin outside it. The box grown square is a cheap reject and a lower bound; from there
+    /// Newton steps on the clearance, which is convex along the ray, land short of the contact every time and
+    /// close on it in a few steps where the rounded edges and corners are met.
+    /// </summary>
+    public static bool RayRoundedBox(in WorldShape box, Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance)
+    {
+        var o = box.ToBoxLocal(origin);
+        var d = box.ToBoxLocalDirection(direction);
+        var e = box.Extents;
+        float grown = radius;
+        distance = 0f;
+        float enter = 0f;
+        float exit = maxDistance;
+        int axis = -1;
+        if (!Slab(o.X, d.X, e.X + grown, 0, ref enter, ref exit, ref axis)
+            || !Slab(o.Y, d.Y, e.Y + grown, 1, ref enter, ref exit, ref axis)
+            || !Slab(o.Z, d.Z, e.Z + grown, 2, ref enter, ref exit, ref axis))
+        {
+            return false;
+        }
+        float t = enter;
+        for (int step = 0; step < ROUNDED_STEPS; step++)
+        {
+            var centre = o + d * t;
+            var gap = centre - Vector3.Clamp(centre, -e, e);
+            float gapLength = gap.Length();
+            float clearance = gapLength - radius;
+            if (clearance <= CONTACT_EPSILON * (1f + radius))
+            {
+                distance = t;
+                return true;
+            }
+            float closing = Vector3.Dot(d, gap) / gapLength;
+            if (closing >= -1e-9f)
+            {
+                // Moving away: the clearance only grows from here.
+                return false;
+            }
+            t -= clearance / closing;
+            if (t > exit)
+            {
+                return false;
+            }
+        }
+        return false;
     }
 
     private static bool Slab(float origin, float direction, float extent, int axisIndex, ref float enter, ref float exit, ref int axis)

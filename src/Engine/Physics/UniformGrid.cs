@@ -118,6 +118,85 @@ internal sealed class UniformGrid
         }
     }
 
+    /// <summary>
+    /// Visits every slot whose cells touch the floor-plane hull of four points grown by <paramref name="grow"/>:
+    /// a swept capsule's footprint, row by row, each row from the hull's least to its greatest x within it.
+    /// </summary>
+    public void VisitHull<T>(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float grow, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        int stamp = NextStamp();
+        VisitOutside(stamp, ref visitor);
+        if (m_columns == 0)
+        {
+            return;
+        }
+        float minZ = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - grow;
+        float maxZ = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + grow;
+        float gridMaxX = m_originX + m_columns * CELL_SIZE;
+        if (maxZ < m_originZ || minZ > m_originZ + m_rows * CELL_SIZE || !(minZ <= maxZ))
+        {
+            return;
+        }
+        int z0 = Math.Clamp(RowOf(minZ), 0, m_rows - 1);
+        int z1 = Math.Clamp(RowOf(maxZ), 0, m_rows - 1);
+        for (int z = z0; z <= z1; z++)
+        {
+            // The row's band, widened by the growth: any grown point in the row lies within it of a hull point in the band.
+            float bandLow = m_originZ + z * CELL_SIZE - grow;
+            float bandHigh = bandLow + CELL_SIZE + 2f * grow;
+            float low = float.PositiveInfinity;
+            float high = float.NegativeInfinity;
+            // The hull's edges are among the six pairs; the other pairs lie inside it and widen nothing.
+            Across(a, b, bandLow, bandHigh, ref low, ref high);
+            Across(a, c, bandLow, bandHigh, ref low, ref high);
+            Across(a, d, bandLow, bandHigh, ref low, ref high);
+            Across(b, c, bandLow, bandHigh, ref low, ref high);
+            Across(b, d, bandLow, bandHigh, ref low, ref high);
+            Across(c, d, bandLow, bandHigh, ref low, ref high);
+            if (!(low <= high) || high + grow < m_originX || low - grow > gridMaxX)
+            {
+                continue;
+            }
+            int x0 = Math.Clamp(ColumnOf(low - grow), 0, m_columns - 1);
+            int x1 = Math.Clamp(ColumnOf(high + grow), 0, m_columns - 1);
+            for (int x = x0; x <= x1; x++)
+            {
+                VisitCell(z * m_columns + x, stamp, ref visitor);
+            }
+        }
+    }
+
+    /// <summary>Widens [low, high] by the x range of the segment from p to q cut to the band of z between two values.</summary>
+    private static void Across(Vector2 p, Vector2 q, float bandLow, float bandHigh, ref float low, ref float high)
+    {
+        float enter = 0f;
+        float exit = 1f;
+        float dz = q.Y - p.Y;
+        if (dz == 0f)
+        {
+            if (p.Y < bandLow || p.Y > bandHigh)
+            {
+                return;
+            }
+        }
+        else
+        {
+            float t1 = (bandLow - p.Y) / dz;
+            float t2 = (bandHigh - p.Y) / dz;
+            enter = MathF.Max(enter, MathF.Min(t1, t2));
+            exit = MathF.Min(exit, MathF.Max(t1, t2));
+            if (enter > exit)
+            {
+                return;
+            }
+        }
+        float x1 = p.X + (q.X - p.X) * enter;
+        float x2 = p.X + (q.X - p.X) * exit;
+        low = MathF.Min(low, MathF.Min(x1, x2));
+        high = MathF.Max(high, MathF.Max(x1, x2));
+    }
+
     /// <summary>Walks the cells along a ray in order (a 2D DDA on x, z), stopping once the visitor's limit lies behind the current cell.</summary>
     public void VisitRay<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor)
         where T : struct, ISlotVisitor
