@@ -3,14 +3,19 @@ using System.Numerics;
 namespace Korvane.Engine.Physics;
 
 /// <summary>
-/// A capsule moved along a direction, tested against one shape. The contact time is where a ray from
-/// the origin meets the Minkowski difference of the two shapes: a zonotope (the target's core minus the
-/// capsule's segment) grown by both radii. Its first hit lies on a grown face or on a capsule round one of
-/// its edges, so the test is exact without iteration.
+/// A capsule moved along a direction, tested against one shape. A capsule moved along its own axis (a sphere
+/// among them: a shot) sweeps what its leading cap sweeps, so the test is one ray from its trailing end
+/// through the target grown by the radius. Any other is tested on the Minkowski difference of the two shapes:
+/// a zonotope (the target's core minus the capsule's segment) grown by both radii, whose first hit lies on a
+/// grown face or on a capsule round one of its edges, after a slab test that rejects most misses.
 /// </summary>
 internal readonly struct CapsuleSweep
 {
     private const float TOLERANCE = 1e-5f;
+
+    private readonly RayProbe m_trailing;
+    private readonly float m_length;
+    private readonly bool m_alongAxis;
 
     public CapsuleSweep(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance)
     {
@@ -23,6 +28,10 @@ internal readonly struct CapsuleSweep
         var end = direction * maxDistance;
         Min = Vector3.Min(Vector3.Min(point1, point2), Vector3.Min(point1 + end, point2 + end)) - r;
         Max = Vector3.Max(Vector3.Max(point1, point2), Vector3.Max(point1 + end, point2 + end)) + r;
+        var axis = point2 - point1;
+        m_length = axis.Length();
+        m_alongAxis = m_length <= 1e-6f || Vector3.Cross(axis, direction).LengthSquared() <= 1e-12f * m_length * m_length;
+        m_trailing = new RayProbe(Vector3.Dot(axis, direction) >= 0f ? point1 : point2, direction);
     }
 
     public Vector3 Point1 { get; }
@@ -44,59 +53,68 @@ internal readonly struct CapsuleSweep
     /// The first contact with <paramref name="target"/>. A target that already overlaps the capsule at the
     /// start is hit at distance 0, with a point inside both shapes and the normal facing back along the sweep.
     /// </summary>
-    public bool Test(in WorldShape target, out RaycastHit hit)
-    {
-        var axis = Point2 - Point1;
-        float length = axis.Length();
-        // A capsule moved along its own axis (a sphere among them: a shot) sweeps what its leading cap sweeps.
-        return length <= 1e-6f || Vector3.Cross(axis, Direction).LengthSquared() <= 1e-12f * length * length
-            ? TestAlongAxis(in target, axis, length, out hit)
-            : TestAcross(in target, out hit);
-    }
+    public bool Test(in WorldShape target, out RaycastHit hit) =>
+        m_alongAxis ? TestAlongAxis(in target, out hit) : TestAcross(in target, out hit);
 
-    /// <summary>
-    /// The swept volume is the capsule stretched forward by the reach: one ray from the trailing end through the
-    /// target grown by the radius. It enters within the capsule's own length when the two overlap at the start.
-    /// </summary>
-    private bool TestAlongAxis(in WorldShape target, Vector3 axis, float length, out RaycastHit hit)
+    /// <summary>The ray from the trailing end enters the grown target within the capsule's own length when the two overlap at the start.</summary>
+    private bool TestAlongAxis(in WorldShape target, out RaycastHit hit)
     {
         hit = default;
-        bool forward = Vector3.Dot(axis, Direction) >= 0f;
-        var trailing = forward ? Point1 : Point2;
-        if (!RoundedEntry(in target, trailing, length + MaxDistance, out float entry))
+        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
+        float reach = Radius + targetRadius;
+        float reachAlong = m_length + MaxDistance;
+        if (!(target.Kind == ShapeKind.Box && target.AxisAligned) && !MeetsBounds(in target, reachAlong))
         {
             return false;
         }
-        if (entry <= length)
+        if (!RoundedEntry(in target, reach, reachAlong, out float entry, out var onCore))
         {
-            return Overlap(in target, out hit);
+            return false;
         }
-        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
-        var leading = trailing + Direction * entry;
-        ShapeIntersections.PointCore(leading, in target, out var corePoint);
-        var normal = leading - corePoint;
-        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : -Direction;
-        hit.point = corePoint + normal * targetRadius;
-        hit.normal = normal;
-        hit.distance = entry - length;
+        // The axis point where the ray enters lies within the radius of the target: the nearest target point to it
+        // is inside the capsule as well, and it is the contact when the capsule had to move to get there.
+        var onAxis = m_trailing.Origin + Direction * entry;
+        var offset = onAxis - onCore;
+        float gap = offset.Length();
+        var outward = gap > 1e-6f ? offset / gap : Vector3.Zero;
+        hit.point = onCore + outward * MathF.Min(targetRadius, gap);
+        if (entry <= m_length)
+        {
+            hit.normal = -Direction;
+            return true;
+        }
+        hit.normal = gap > 1e-6f ? outward : -Direction;
+        hit.distance = entry - m_length;
         return true;
     }
 
-    /// <summary>Where a ray from <paramref name="origin"/> along the sweep meets the target grown by the capsule's radius; 0 when it starts inside.</summary>
-    private bool RoundedEntry(in WorldShape target, Vector3 origin, float reachAlong, out float entry)
+    private bool MeetsBounds(in WorldShape target, float reachAlong)
     {
+        var grow = new Vector3(Radius);
+        return ShapeIntersections.RayBounds(in m_trailing, target.Min - grow, target.Max + grow, reachAlong, out _, out _) != ShapeIntersections.BoundsHit.Miss;
+    }
+
+    /// <summary>
+    /// Where the ray from the trailing end meets the target grown by the capsule's radius (0 when it starts inside),
+    /// and the point of the target's core nearest there.
+    /// </summary>
+    private bool RoundedEntry(in WorldShape target, float reach, float reachAlong, out float entry, out Vector3 onCore)
+    {
+        var origin = m_trailing.Origin;
         entry = 0f;
-        float reach = Radius + (target.Kind == ShapeKind.Box ? 0f : target.Radius);
-        if (ShapeIntersections.PointCore(origin, in target, out _) <= reach * reach)
+        onCore = default;
+        if (target.Kind == ShapeKind.Box)
         {
-            return true;
+            return ShapeIntersections.RayRoundedBox(in target, in m_trailing, reach, reachAlong, out entry, out onCore);
         }
-        return target.Kind switch
+        bool met = target.Kind == ShapeKind.Sphere
+            ? Vector3.DistanceSquared(origin, target.Center) <= reach * reach || ShapeIntersections.RaySphere(origin, Direction, target.Center, reach, reachAlong, out entry)
+            : ShapeIntersections.PointCore(origin, in target, out _) <= reach * reach || ShapeIntersections.RayCapsule(origin, Direction, target.P0, target.P1, reach, reachAlong, out entry, out _);
+        if (met)
         {
-            ShapeKind.Sphere => ShapeIntersections.RaySphere(origin, Direction, target.Center, reach, reachAlong, out entry),
-            ShapeKind.Capsule => ShapeIntersections.RayCapsule(origin, Direction, target.P0, target.P1, reach, reachAlong, out entry, out _),
-            _ => ShapeIntersections.RayRoundedBox(in target, origin, Direction, reach, reachAlong, out entry),
-        };
+            ShapeIntersections.PointCore(origin + Direction * entry, in target, out onCore);
+        }
+        return met;
     }
 
     private bool Overlap(in WorldShape target, out RaycastHit hit)

@@ -68,7 +68,6 @@ internal sealed class SceneQueries
         // Candidates come from the cells under the swept footprint, not from the whole box round it.
         var end = direction * maxDistance;
         m_colliders.Grid.VisitHull(Flat(point1), Flat(point2), Flat(point1 + end), Flat(point2 + end), sweep.Radius, ref visitor);
-        SortByDistance(results);
     }
 
     /// <summary>Colliders touching the sphere, in collider creation order.</summary>
@@ -126,11 +125,10 @@ internal sealed class SceneQueries
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
-    private static void SortByDistance(List<RaycastHit> hits) => hits.Sort(static (a, b) =>
-    {
-        int byDistance = a.distance.CompareTo(b.distance);
-        return byDistance != 0 ? byDistance : a.collider!.InstanceId.CompareTo(b.collider!.InstanceId);
-    });
+    private static void SortByDistance(List<RaycastHit> hits) => hits.Sort(static (a, b) => Before(in a, b) ? -1 : Before(in b, a) ? 1 : 0);
+
+    private static bool Before(in RaycastHit a, in RaycastHit b) =>
+        a.distance < b.distance || (a.distance == b.distance && a.collider!.InstanceId < b.collider!.InstanceId);
 
     private static bool Accepts(in ColliderSlot slot, int layerMask, bool hitTriggers) =>
         (layerMask & (1 << slot.Owner!.layer)) != 0 && (hitTriggers || !slot.Collider!.isTrigger);
@@ -228,15 +226,18 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (!Accepts(in s, m_mask, m_hitTriggers) || !BoundsOverlap(in s.Shape, m_sweep.Min, m_sweep.Max))
+            if (!BoundsOverlap(in s.Shape, m_sweep.Min, m_sweep.Max) || !Accepts(in s, m_mask, m_hitTriggers) || !m_sweep.Test(in s.Shape, out var hit))
             {
                 return;
             }
-            if (m_sweep.Test(in s.Shape, out var hit))
+            hit.collider = s.Collider;
+            // Kept in order as they come: a sweep finds a handful, nearest first, equal distances oldest first.
+            int at = m_results.Count;
+            while (at > 0 && Before(in hit, m_results[at - 1]))
             {
-                hit.collider = s.Collider;
-                m_results.Add(hit);
+                at--;
             }
+            m_results.Insert(at, hit);
         }
     }
 

@@ -262,37 +262,52 @@ internal static class ShapeIntersections
 
     /// <summary>
     /// Entry of a ray into a box grown by <paramref name="radius"/> (the volume a sphere's centre must reach to
-    /// touch it), the origin outside it. The box grown square is a cheap reject and a lower bound; from there
-    /// Newton steps on the clearance, which is convex along the ray, land short of the contact every time and
-    /// close on it in a few steps where the rounded edges and corners are met.
+    /// touch it), 0 when the origin is inside, and the box's point nearest the entry. The box grown square is a
+    /// cheap reject and a lower bound, exact where the entry lies off the box's edges; elsewhere Newton steps on
+    /// the clearance, which is convex along the ray, land short of the contact every time and close on it in a few.
     /// </summary>
-    public static bool RayRoundedBox(in WorldShape box, Vector3 origin, Vector3 direction, float radius, float maxDistance, out float distance)
+    public static bool RayRoundedBox(in WorldShape box, in RayProbe ray, float radius, float maxDistance, out float distance, out Vector3 onBox)
     {
-        var o = box.ToBoxLocal(origin);
-        var d = box.ToBoxLocalDirection(direction);
+        Vector3 o;
+        Vector3 d;
+        Vector3 inverse;
+        if (box.AxisAligned)
+        {
+            o = ray.Origin - box.Center;
+            d = ray.Direction;
+            inverse = ray.Inverse;
+        }
+        else
+        {
+            o = box.ToBoxLocal(ray.Origin);
+            d = box.ToBoxLocalDirection(ray.Direction);
+            inverse = Vector3.One / d;
+        }
         var e = box.Extents;
-        float grown = radius;
         distance = 0f;
+        onBox = default;
         float enter = 0f;
         float exit = maxDistance;
         int axis = -1;
-        if (!Slab(o.X, d.X, e.X + grown, 0, ref enter, ref exit, ref axis)
-            || !Slab(o.Y, d.Y, e.Y + grown, 1, ref enter, ref exit, ref axis)
-            || !Slab(o.Z, d.Z, e.Z + grown, 2, ref enter, ref exit, ref axis))
+        bool inside = true;
+        if (!BoundsSlab(o.X, inverse.X, -e.X - radius, e.X + radius, 0, ref enter, ref exit, ref axis, ref inside)
+            || !BoundsSlab(o.Y, inverse.Y, -e.Y - radius, e.Y + radius, 1, ref enter, ref exit, ref axis, ref inside)
+            || !BoundsSlab(o.Z, inverse.Z, -e.Z - radius, e.Z + radius, 2, ref enter, ref exit, ref axis, ref inside))
         {
             return false;
         }
-        float t = enter;
-        for (int step = 0; step < ROUNDED_STEPS; step++)
+        float t = MathF.Max(enter, 0f);
+        var centre = o + d * t;
+        var local = Vector3.Clamp(centre, -e, e);
+        var gap = centre - local;
+        int beyond = (gap.X != 0f ? 1 : 0) + (gap.Y != 0f ? 1 : 0) + (gap.Z != 0f ? 1 : 0);
+        for (int step = 0; beyond > 1 && step < ROUNDED_STEPS; step++)
         {
-            var centre = o + d * t;
-            var gap = centre - Vector3.Clamp(centre, -e, e);
             float gapLength = gap.Length();
             float clearance = gapLength - radius;
             if (clearance <= CONTACT_EPSILON * (1f + radius))
             {
-                distance = t;
-                return true;
+                break;
             }
             float closing = Vector3.Dot(d, gap) / gapLength;
             if (closing >= -1e-9f)
@@ -305,8 +320,17 @@ internal static class ShapeIntersections
             {
                 return false;
             }
+            centre = o + d * t;
+            local = Vector3.Clamp(centre, -e, e);
+            gap = centre - local;
+            if (step == ROUNDED_STEPS - 1)
+            {
+                return false;
+            }
         }
-        return false;
+        distance = t;
+        onBox = box.AxisAligned ? box.Center + local : box.FromBoxLocal(local);
+        return true;
     }
 
     private static bool Slab(float origin, float direction, float extent, int axisIndex, ref float enter, ref float exit, ref int axis)

@@ -119,8 +119,8 @@ internal sealed class UniformGrid
     }
 
     /// <summary>
-    /// Visits every slot whose cells touch the floor-plane hull of four points grown by <paramref name="grow"/>:
-    /// a swept capsule's footprint, row by row, each row from the hull's least to its greatest x within it.
+    /// Visits every slot whose cells touch the parallelogram a, b, d, c on the floor plane (b - a = d - c), grown by
+    /// <paramref name="grow"/>: a swept capsule's footprint, row by row, each row from its least to its greatest x.
     /// </summary>
     public void VisitHull<T>(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float grow, ref T visitor)
         where T : struct, ISlotVisitor
@@ -138,6 +138,7 @@ internal sealed class UniformGrid
         {
             return;
         }
+        Span<Edge> edges = [new Edge(a, b), new Edge(b, d), new Edge(d, c), new Edge(c, a)];
         int z0 = Math.Clamp(RowOf(minZ), 0, m_rows - 1);
         int z1 = Math.Clamp(RowOf(maxZ), 0, m_rows - 1);
         for (int z = z0; z <= z1; z++)
@@ -147,13 +148,10 @@ internal sealed class UniformGrid
             float bandHigh = bandLow + CELL_SIZE + 2f * grow;
             float low = float.PositiveInfinity;
             float high = float.NegativeInfinity;
-            // The hull's edges are among the six pairs; the other pairs lie inside it and widen nothing.
-            Across(a, b, bandLow, bandHigh, ref low, ref high);
-            Across(a, c, bandLow, bandHigh, ref low, ref high);
-            Across(a, d, bandLow, bandHigh, ref low, ref high);
-            Across(b, c, bandLow, bandHigh, ref low, ref high);
-            Across(b, d, bandLow, bandHigh, ref low, ref high);
-            Across(c, d, bandLow, bandHigh, ref low, ref high);
+            foreach (ref readonly var edge in edges)
+            {
+                edge.Across(bandLow, bandHigh, ref low, ref high);
+            }
             if (!(low <= high) || high + grow < m_originX || low - grow > gridMaxX)
             {
                 continue;
@@ -167,34 +165,41 @@ internal sealed class UniformGrid
         }
     }
 
-    /// <summary>Widens [low, high] by the x range of the segment from p to q cut to the band of z between two values.</summary>
-    private static void Across(Vector2 p, Vector2 q, float bandLow, float bandHigh, ref float low, ref float high)
+    /// <summary>One side of a footprint, from its low z end to its high z end, with its x per unit of z.</summary>
+    private readonly struct Edge
     {
-        float enter = 0f;
-        float exit = 1f;
-        float dz = q.Y - p.Y;
-        if (dz == 0f)
+        private readonly Vector2 m_low;
+        private readonly Vector2 m_high;
+        private readonly float m_slope;
+
+        public Edge(Vector2 p, Vector2 q)
         {
-            if (p.Y < bandLow || p.Y > bandHigh)
+            (m_low, m_high) = p.Y <= q.Y ? (p, q) : (q, p);
+            float dz = m_high.Y - m_low.Y;
+            m_slope = dz > 0f ? (m_high.X - m_low.X) / dz : 0f;
+        }
+
+        /// <summary>Widens [low, high] by the x range of the side within the band of z between two values.</summary>
+        public void Across(float bandLow, float bandHigh, ref float low, ref float high)
+        {
+            if (m_high.Y < bandLow || m_low.Y > bandHigh)
             {
                 return;
             }
-        }
-        else
-        {
-            float t1 = (bandLow - p.Y) / dz;
-            float t2 = (bandHigh - p.Y) / dz;
-            enter = MathF.Max(enter, MathF.Min(t1, t2));
-            exit = MathF.Min(exit, MathF.Max(t1, t2));
-            if (enter > exit)
+            float x1;
+            float x2;
+            if (m_slope == 0f)
             {
-                return;
+                (x1, x2) = (m_low.X, m_high.X);
             }
+            else
+            {
+                x1 = m_low.X + (MathF.Max(bandLow, m_low.Y) - m_low.Y) * m_slope;
+                x2 = m_low.X + (MathF.Min(bandHigh, m_high.Y) - m_low.Y) * m_slope;
+            }
+            low = MathF.Min(low, MathF.Min(x1, x2));
+            high = MathF.Max(high, MathF.Max(x1, x2));
         }
-        float x1 = p.X + (q.X - p.X) * enter;
-        float x2 = p.X + (q.X - p.X) * exit;
-        low = MathF.Min(low, MathF.Min(x1, x2));
-        high = MathF.Max(high, MathF.Max(x1, x2));
     }
 
     /// <summary>Walks the cells along a ray in order (a 2D DDA on x, z), stopping once the visitor's limit lies behind the current cell.</summary>
