@@ -108,7 +108,10 @@ public static class Measure
             }
             if (elapsed >= MAX_WARM_UP_S)
             {
-                Console.Error.WriteLine($"bench: still changing after {elapsed:0} s of warm-up; measuring anyway");
+                double last = figures[^1];
+                double first = figures[0];
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"bench: still changing after {elapsed:0} s of warm-up ({figures.Count} rounds, first {first:0.###}, last {last:0.###}); measuring anyway"));
                 return;
             }
         }

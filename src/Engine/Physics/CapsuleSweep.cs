@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -107,9 +108,13 @@ internal readonly struct CapsuleSweep
         {
             return ShapeIntersections.RayRoundedBox(in target, in m_trailing, reach, reachAlong, out entry, out onCore);
         }
+        if (ShapeIntersections.PointCore(origin, in target, out onCore) <= reach * reach)
+        {
+            return true;
+        }
         bool met = target.Kind == ShapeKind.Sphere
-            ? Vector3.DistanceSquared(origin, target.Center) <= reach * reach || ShapeIntersections.RaySphere(origin, Direction, target.Center, reach, reachAlong, out entry)
-            : ShapeIntersections.PointCore(origin, in target, out _) <= reach * reach || ShapeIntersections.RayCapsule(origin, Direction, target.P0, target.P1, reach, reachAlong, out entry, out _);
+            ? ShapeIntersections.RaySphere(origin, Direction, target.Center, reach, reachAlong, out entry)
+            : ShapeIntersections.RayCapsule(origin, Direction, target.P0, target.P1, reach, reachAlong, out entry, out _);
         if (met)
         {
             ShapeIntersections.PointCore(origin + Direction * entry, in target, out onCore);
@@ -129,6 +134,7 @@ internal readonly struct CapsuleSweep
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private bool TestAcross(in WorldShape target, out RaycastHit hit)
     {
         hit = default;

@@ -288,26 +288,43 @@ internal static class ShapeIntersections
         onBox = default;
         float enter = 0f;
         float exit = maxDistance;
-        int axis = -1;
-        bool inside = true;
-        if (!BoundsSlab(o.X, inverse.X, -e.X - radius, e.X + radius, 0, ref enter, ref exit, ref axis, ref inside)
-            || !BoundsSlab(o.Y, inverse.Y, -e.Y - radius, e.Y + radius, 1, ref enter, ref exit, ref axis, ref inside)
-            || !BoundsSlab(o.Z, inverse.Z, -e.Z - radius, e.Z + radius, 2, ref enter, ref exit, ref axis, ref inside))
+        if (!CentredSlab(o.X, inverse.X, e.X + radius, ref enter, ref exit)
+            || !CentredSlab(o.Y, inverse.Y, e.Y + radius, ref enter, ref exit)
+            || !CentredSlab(o.Z, inverse.Z, e.Z + radius, ref enter, ref exit))
         {
             return false;
         }
-        float t = MathF.Max(enter, 0f);
-        var centre = o + d * t;
+        var centre = o + d * enter;
         var local = Vector3.Clamp(centre, -e, e);
         var gap = centre - local;
-        int beyond = (gap.X != 0f ? 1 : 0) + (gap.Y != 0f ? 1 : 0) + (gap.Z != 0f ? 1 : 0);
-        for (int step = 0; beyond > 1 && step < ROUNDED_STEPS; step++)
+        // An entry beyond the box on one axis at most lies on a grown face and is the contact; beyond it on two
+        // or three, it lies by a rounded edge or corner, which the ray may still meet further on or pass by.
+        if ((gap.X != 0f ? 1 : 0) + (gap.Y != 0f ? 1 : 0) + (gap.Z != 0f ? 1 : 0) > 1 && !CloseOnRoundedEdge(o, d, e, radius, exit, ref enter, out local))
         {
+            return false;
+        }
+        distance = enter;
+        onBox = box.AxisAligned ? box.Center + local : box.FromBoxLocal(local);
+        return true;
+    }
+
+    /// <summary>
+    /// Newton steps on the clearance from a lower bound <paramref name="t"/> of the contact (in the box's frame)
+    /// until it closes on a rounded edge or corner, with the box point nearest there; false when the ray passes by.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool CloseOnRoundedEdge(Vector3 o, Vector3 d, Vector3 e, float radius, float exit, ref float t, out Vector3 local)
+    {
+        for (int step = 0; step < ROUNDED_STEPS; step++)
+        {
+            var centre = o + d * t;
+            local = Vector3.Clamp(centre, -e, e);
+            var gap = centre - local;
             float gapLength = gap.Length();
             float clearance = gapLength - radius;
             if (clearance <= CONTACT_EPSILON * (1f + radius))
             {
-                break;
+                return true;
             }
             float closing = Vector3.Dot(d, gap) / gapLength;
             if (closing >= -1e-9f)
@@ -320,17 +337,24 @@ internal static class ShapeIntersections
             {
                 return false;
             }
-            centre = o + d * t;
-            local = Vector3.Clamp(centre, -e, e);
-            gap = centre - local;
-            if (step == ROUNDED_STEPS - 1)
-            {
-                return false;
-            }
         }
-        distance = t;
-        onBox = box.AxisAligned ? box.Center + local : box.FromBoxLocal(local);
-        return true;
+        local = default;
+        return false;
+    }
+
+    /// <summary>Narrows [enter, exit] to where the ray lies between -extent and extent on one axis; false once it is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CentredSlab(float origin, float inverse, float extent, ref float enter, ref float exit)
+    {
+        if (float.IsInfinity(inverse))
+        {
+            return MathF.Abs(origin) <= extent;
+        }
+        float t1 = (-extent - origin) * inverse;
+        float t2 = (extent - origin) * inverse;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        exit = MathF.Min(exit, MathF.Max(t1, t2));
+        return enter <= exit;
     }
 
     private static bool Slab(float origin, float direction, float extent, int axisIndex, ref float enter, ref float exit, ref int axis)
