@@ -78,7 +78,7 @@ internal readonly struct CapsuleSweep
         var offset = onAxis - onCore;
         float gap = offset.Length();
         var outward = gap > 1e-6f ? offset / gap : Vector3.Zero;
-        hit.point = onCore + outward * MathF.Min(targetRadius, gap);
+        hit.point = onCore + outward * (gap < targetRadius ? gap : targetRadius);
         if (entry <= m_length)
         {
             hit.normal = -Direction;
@@ -104,6 +104,10 @@ internal readonly struct CapsuleSweep
         var origin = m_trailing.Origin;
         entry = 0f;
         onCore = default;
+        if (target.Upright && Direction.Y == 0f)
+        {
+            return ShapeIntersections.LevelRayRoundedUpright(in target, origin, Direction, reach, reachAlong, out entry, out onCore);
+        }
         if (target.Kind == ShapeKind.Box)
         {
             return ShapeIntersections.RayRoundedBox(in target, in m_trailing, reach, reachAlong, out entry, out onCore);

@@ -194,11 +194,15 @@ internal sealed class UniformGrid
             }
             else
             {
-                x1 = m_low.X + (MathF.Max(bandLow, m_low.Y) - m_low.Y) * m_slope;
-                x2 = m_low.X + (MathF.Min(bandHigh, m_high.Y) - m_low.Y) * m_slope;
+                x1 = m_low.X + ((bandLow > m_low.Y ? bandLow : m_low.Y) - m_low.Y) * m_slope;
+                x2 = m_low.X + ((bandHigh < m_high.Y ? bandHigh : m_high.Y) - m_low.Y) * m_slope;
             }
-            low = MathF.Min(low, MathF.Min(x1, x2));
-            high = MathF.Max(high, MathF.Max(x1, x2));
+            if (x1 > x2)
+            {
+                (x1, x2) = (x2, x1);
+            }
+            low = x1 < low ? x1 : low;
+            high = x2 > high ? x2 : high;
         }
     }
 

@@ -94,9 +94,12 @@ public class SweepReferenceTests
             go.transform.position = new Vector3(Next(random, -10f, 10f), Next(random, -1f, 1f), Next(random, -10f, 10f));
             // Most stand upright as the rooms' do; some lean every way.
             var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Next(random, 0f, MathF.Tau));
-            go.transform.rotation = i % 3 == 0
-                ? Quaternion.Normalize(new Quaternion(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f)))
-                : i % 4 == 0 ? Quaternion.Identity : yaw;
+            go.transform.rotation = random.Next(4) switch
+            {
+                0 => Quaternion.Normalize(new Quaternion(Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f), Next(random, -1f, 1f))),
+                1 => Quaternion.Identity,
+                _ => yaw,
+            };
             switch (i % 3)
             {
                 case 0:
