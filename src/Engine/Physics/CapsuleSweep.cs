@@ -76,15 +76,18 @@ internal readonly struct CapsuleSweep
         // is inside the capsule as well, and it is the contact when the capsule had to move to get there.
         var onAxis = m_trailing.Origin + Direction * entry;
         var offset = onAxis - onCore;
-        float gap = offset.Length();
-        var outward = gap > 1e-6f ? offset / gap : Vector3.Zero;
-        hit.point = onCore + outward * (gap < targetRadius ? gap : targetRadius);
-        if (entry <= m_length)
+        float gapSquared = offset.LengthSquared();
+        bool inside = gapSquared <= targetRadius * targetRadius;
+        bool moved = entry > m_length;
+        // Only a contact after moving needs the normal, and only a round target the point pushed out from its core.
+        float inverseGap = (moved || !inside) && gapSquared > 1e-12f ? 1f / MathF.Sqrt(gapSquared) : 0f;
+        hit.point = inside ? onAxis : onCore + offset * (targetRadius * inverseGap);
+        if (!moved)
         {
             hit.normal = -Direction;
             return true;
         }
-        hit.normal = gap > 1e-6f ? outward : -Direction;
+        hit.normal = inverseGap > 0f ? offset * inverseGap : -Direction;
         hit.distance = entry - m_length;
         return true;
     }
