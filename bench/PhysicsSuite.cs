@@ -30,15 +30,6 @@ public sealed class PhysicsSuite : ISuite
 
     public string Name => "physics";
 
-    internal (List<(Vector3 From, Vector3 Direction)>, List<CapsuleCollider>) BuildForProbe()
-    {
-        var random = new Random(7);
-        BuildRoom(random);
-        var characters = BuildCharacters(random);
-        BuildCones(characters, random);
-        return (SweepPlan(characters), characters);
-    }
-
     public void Run(Report report)
     {
         using var host = new EngineHost(new HostOptions(), new MemoryLogSink());

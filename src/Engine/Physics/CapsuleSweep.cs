@@ -64,6 +64,8 @@ internal readonly struct CapsuleSweep
         float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
         float reach = Radius + targetRadius;
         float reachAlong = m_length + MaxDistance;
+        // The cheap reject: the ray against the target's bounds grown by the radius (for a box on the world's axes,
+        // the first step of its own test).
         if (!(target.Kind == ShapeKind.Box && target.AxisAligned) && !MeetsBounds(in target, reachAlong))
         {
             return false;
