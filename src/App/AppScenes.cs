@@ -15,11 +15,11 @@ namespace Korvane.App;
 /// </summary>
 internal static class AppScenes
 {
-    public const string DEFAULT = "sandbox";
+    public const string SANDBOX = "sandbox";
 
     private static readonly (string Name, string Music, Action Build)[] m_views =
     [
-        (DEFAULT, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
+        (SANDBOX, SoundNames.ROOM_MUSIC, () => SandboxRoom.Build()),
         ("ui-gallery", SoundNames.MENU_MUSIC, () => UIGallery.Build()),
         ("ui-gallery-layout", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Layout)),
         ("ui-gallery-text", SoundNames.MENU_MUSIC, () => UIGallery.Build(GalleryPage.Text)),
@@ -32,6 +32,7 @@ internal static class AppScenes
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
         ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
+        ("settings", SoundNames.MENU_MUSIC, () => Settings.SettingsScene.Build()),
     ];
 
     /// <summary>The development views, by the name --scene takes.</summary>
@@ -41,6 +42,7 @@ internal static class AppScenes
     {
         InGameScene.Register(scenes);
         LoadingView.Register(scenes);
+        MenuScene.Register(scenes);
         foreach (var (name, music, build) in m_views)
         {
             scenes.Register(name, _ => BuildView(music, build));
@@ -62,8 +64,8 @@ internal static class AppScenes
         return count > 0 && mission >= count ? $"--mission {mission}: there is no such mission; the missions are 0 to {count - 1}" : null;
     }
 
-    /// <summary>Starts <paramref name="mission"/> (one of the mission table) in the loaded in-mission scene; false (with the reason written) when one of its rooms cannot be read.</summary>
-    public static bool StartMission(int mission, string difficultyCode)
+    /// <summary>Whether every room of <paramref name="mission"/> (one of the mission table) can be read; false with the reason written.</summary>
+    public static bool MissionRoomsReadable(int mission)
     {
         var missions = GameManager.InGameInstance!.GameProperties.missions;
         if (missions.Length == 0)
@@ -79,7 +81,6 @@ internal static class AppScenes
                 return false;
             }
         }
-        InGameScene.StartMission(mission, difficultyCode);
         return true;
     }
 

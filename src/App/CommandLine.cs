@@ -1,4 +1,5 @@
 using System.Globalization;
+using Korvane.Engine.Hosting;
 
 namespace Korvane.App;
 
@@ -13,16 +14,24 @@ internal sealed record LaunchOptions
 
     public int Seed { get; init; }
 
-    /// <summary>The scene the window shows, one of <see cref="AppScenes.Names"/>.</summary>
-    public string Scene { get; init; } = AppScenes.DEFAULT;
+    /// <summary>A development view to show, one of <see cref="AppScenes.Names"/>, in place of the game; the game when null.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>A developer's run: the development keys act, the save is filled for testing and the tool strip shows.</summary>
+    public bool Dev { get; init; }
 
     /// <summary>Start with the navigation overlay shown (F2 toggles it in the window).</summary>
     public bool ShowNavMesh { get; init; }
 
-    /// <summary>The window's size in pixels when it opens; portrait 540 x 960 unless asked.</summary>
-    public int WindowWidth { get; init; } = 540;
+    /// <summary>The window's size in pixels when it opens, when --size asks for one.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
 
-    public int WindowHeight { get; init; } = 960;
+    /// <summary>
+    /// Whether the window opens at the size and place the player last left it at, and keeps where it is left this time
+    /// for the next run: not in a run that asks for a size or plays counted frames or a script, since those must repeat
+    /// exactly and never change a player's window.
+    /// </summary>
+    public bool RemembersWindow => WindowSize is null && Frames is null && InputScriptPath is null;
 
     public bool ShowHelp { get; init; }
 
@@ -71,20 +80,19 @@ internal static class CommandLine
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE, a name ending in .png (its folder is created)
           --seed N           seed of the random source (default 0)
-          --scene NAME       sandbox (default); ui-gallery and its pages ui-gallery-layout, -text, -fills, -live, -icons;
-                             gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page
-          --size WxH         open the window at W x H pixels (default 540x960)
+          --scene NAME       a development view in place of the game: sandbox; ui-gallery and its pages ui-gallery-layout,
+                             -text, -fills, -live, -icons; gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page;
+                             settings
+          --size WxH         open the window at W x H pixels (default: as it was left, at first 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
           --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --ads MODE         adverts online (default), offline, not-ready or no-reward
+          --dev              a developer's run: development keys, every gun and mission in the save, the tool strip
           --help             show this text and exit
         """;
-
-    private const int MIN_SIZE = 200;
-    private const int MAX_SIZE = 8192;
 
     private static bool TryParseSize(string text, out int width, out int height)
     {
@@ -93,8 +101,8 @@ internal static class CommandLine
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MIN_SIZE and <= MAX_SIZE
-            && height is >= MIN_SIZE and <= MAX_SIZE;
+            && width is >= Screen.MIN_WINDOW_SIDE and <= Screen.MAX_WINDOW_SIDE
+            && height is >= Screen.MIN_WINDOW_SIDE and <= Screen.MAX_WINDOW_SIDE;
     }
 
     public static ParsedCommandLine Parse(IReadOnlyList<string> args)
@@ -111,6 +119,11 @@ internal static class CommandLine
             if (option == "--navmesh")
             {
                 options = options with { ShowNavMesh = true };
+                continue;
+            }
+            if (option == "--dev")
+            {
+                options = options with { Dev = true };
                 continue;
             }
             if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report" or "--ads"))
@@ -141,9 +154,9 @@ internal static class CommandLine
                 case "--size":
                     if (!TryParseSize(value, out int width, out int height))
                     {
-                        return ParsedCommandLine.Fail($"--size needs a width and a height from {MIN_SIZE} to {MAX_SIZE} pixels such as 720x1280, not '{value}'");
+                        return ParsedCommandLine.Fail($"--size needs a width and a height from {Screen.MIN_WINDOW_SIDE} to {Screen.MAX_WINDOW_SIDE} pixels such as 720x1280, not '{value}'");
                     }
-                    options = options with { WindowWidth = width, WindowHeight = height };
+                    options = options with { WindowSize = (width, height) };
                     break;
                 case "--mission":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int mission))

@@ -36,11 +36,15 @@ if (options.InputScriptPath is { } scriptPath)
 }
 
 using var signals = new QuitSignals();
+string dataFolder = DataFolder.ResolveFromEnvironment();
+var launchWindow = LaunchWindow.For(options, dataFolder);
 using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
-    DataPath = DataFolder.ResolveFromEnvironment(),
+    DataPath = dataFolder,
     Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+    ScreenWidth = launchWindow.OpeningSize.Width,
+    ScreenHeight = launchWindow.OpeningSize.Height,
 });
 Device.LinkOpener = new DesktopLinkOpener();
 // One event system for the whole run, so every scene's interface gets the pointer.
@@ -60,18 +64,20 @@ var startUp = StartUp.Begin(options, script);
 startUp.RunWithoutWindow(host);
 if (startUp.ExitCode is { } notStarted)
 {
+    host.NotifyApplicationQuit();
     return notStarted;
 }
 
 RaylibWindow window;
 try
 {
-    window = RaylibWindow.Open(options.WindowWidth, options.WindowHeight, "Korvane", Terminal.Complain);
+    window = RaylibWindow.Open(launchWindow.OpeningSize.Width, launchWindow.OpeningSize.Height, "Korvane", Terminal.Complain);
 }
 catch (WindowUnavailableException e)
 {
     // A mistake of the command line that the start-up finds counts for more than the missing window.
     startUp.RunToEnd(host);
+    host.NotifyApplicationQuit();
     if (startUp.ExitCode is { } mistaken)
     {
         return mistaken;
@@ -81,11 +87,16 @@ catch (WindowUnavailableException e)
 }
 using (window)
 {
+    launchWindow.Restore(window);
     signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
     var scripted = new ScriptedRun(window, host, script);
     var frames = new LaunchFrames(window, startUp, scripted, options.Frames);
     window.Run(host, null, frames.BeforeFrame, frames.AfterFrame);
+    // The window is closed (its close button, SIGTERM or Ctrl-C, the game's quit, the last counted frame): the game
+    // stores what it stores on going to the background, then hears that it ends.
+    host.NotifyApplicationQuit();
+    launchWindow.Keep(window.Placement);
     if (startUp.ExitCode is { } stopped)
     {
         return stopped;

@@ -29,6 +29,7 @@ internal sealed class ScriptedRun
         }
         m_player = new InputScriptPlayer(script, host.Input);
         m_player.OnScreenshot += name => m_screenshots.Add(Path.Combine(m_screenshotFolder, name));
+        m_player.OnResize += window.Resize;
         window.UseRealInput = false;
         window.FixedFrameTime = host.Options.FrameTime;
     }

@@ -1,25 +1,26 @@
 using System.Diagnostics;
 using Korvane.Engine.Hosting;
-using Korvane.Engine.Logging;
 using Korvane.Engine.Raylib;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.Services;
+using Korvane.Engine.Logging;
 using Korvane.Game;
 using Korvane.UI;
 using Parvel;
-using Parvel.Init.Initializer;
+using Parvel.Advertisement;
 
 namespace Korvane.App;
 
 /// <summary>
-/// The launch: the scene "LoadingView" while the outside services start one after another (the advert
-/// network, the social platform, the two analytics services), then the scene the command line chose and
-/// its mission. The start-up runs before the window opens, on frames of no length as the scene loads do,
-/// so that the window's frames and the game clock begin with the chosen scene ready; the desktop services
-/// start in a few milliseconds. One that is still running after <see cref="WINDOWLESS_SECONDS"/> of real
-/// time (a slow service, one that does not answer until its time limit) goes on in the window, which then
-/// shows the loading view with its progress; those frames are not counted (<see cref="LaunchFrames"/>).
+/// The launch. The game itself starts from its first scene, whose coordinator loads the save, shows the loading
+/// view while the outside services start and then chooses where the player goes; the command line can ask it for
+/// a mission instead. A development view (--scene) has the loading view and the services too, then the view.
+/// The start-up runs before the window opens, on frames of no length as the scene loads do, so that the window's
+/// frames and the game clock begin with the chosen scene ready; the desktop services start in a few milliseconds.
+/// One that is still running after <see cref="WINDOWLESS_SECONDS"/> of real time (a slow service, one that does not
+/// answer until its time limit) goes on in the window, which then shows the loading view with its progress; those
+/// frames are not counted (<see cref="LaunchFrames"/>).
 /// </summary>
 internal sealed class StartUp
 {
@@ -44,11 +45,19 @@ internal sealed class StartUp
     /// </summary>
     public int? ExitCode { get; private set; }
 
-    /// <summary>Loads the loading view, which starts the services once it is up; <paramref name="script"/> is checked against the chosen scene.</summary>
+    /// <summary>Starts the game, or the development view asked for; <paramref name="script"/> is checked against the scene it starts in.</summary>
     public static StartUp Begin(LaunchOptions options, InputScript? script = null)
     {
         var startUp = new StartUp(options, script);
-        SceneManager.LoadSceneAsync(LoadingView.NAME).completed += _ => startUp.StartServices();
+        DevelopmentMode.Enabled = options.Dev;
+        if (options.Mission is null && options.Scene is { } view)
+        {
+            SceneManager.LoadSceneAsync(LoadingView.NAME).completed += _ => startUp.StartServicesFor(view);
+        }
+        else
+        {
+            startUp.StartGame();
+        }
         return startUp;
     }
 
@@ -69,7 +78,7 @@ internal sealed class StartUp
 
     /// <summary>
     /// Runs the rest of the start-up without a window, on frames as long as the real time they take, so that what it finds
-    /// wrong with the command line (a mission past the table) can still be said when the window cannot open.
+    /// wrong with the command line can still be said when the window cannot open.
     /// </summary>
     public void RunToEnd(EngineHost host)
     {
@@ -84,33 +93,40 @@ internal sealed class StartUp
         }
     }
 
-    private void StartServices()
+    private IAdvertNetwork AdvertNetwork()
     {
         var ads = m_options.Ads;
-        var center = ParvelCenter.Instance;
         if (ads == AdsMode.Offline)
         {
-            center.AdManager.Reachability = new LocalReachability { Current = NetworkReachability.NotReachable };
+            ParvelCenter.Instance.AdManager.Reachability = new LocalReachability { Current = NetworkReachability.NotReachable };
         }
-        var network = new SponsoredAdNetwork(hasAdverts: ads != AdsMode.NotReady, grantsRewards: ads != AdsMode.NoReward);
-        center.Initialize(
-            [
-                new IronSourceInitializer(network, AdvertMusic.Off, AdvertMusic.Restore),
-                new FacebookInitializer(),
-                new FirebaseInitializer(),
-                new GAInitializer(),
-            ],
-            OnAllSDKInited);
+        return new SponsoredAdNetwork(hasAdverts: ads != AdsMode.NotReady, grantsRewards: ads != AdsMode.NoReward);
     }
 
-    private void OnAllSDKInited()
+    private void StartGame()
     {
-        Log.Info("On All SDK Inited");
-        string scene = m_options.Mission is null ? m_options.Scene : InGameScene.NAME;
-        AppScenes.Enter(scene).completed += _ => EnterChosenScene();
+        var game = FirstScene.Build(m_options.Dev);
+        game.adNetwork = AdvertNetwork();
+        if (m_options.Mission is { } mission)
+        {
+            ExitCode = CheckMission(mission);
+            if (ExitCode is not null)
+            {
+                return;
+            }
+            game.launchMission = (mission, m_options.Difficulty);
+        }
+        game.OnStartedUp += Arrived;
     }
 
-    private void EnterChosenScene()
+    private void StartServicesFor(string view) =>
+        ParvelCenter.Instance.Initialize(MainMenuManager.ServiceInitializers(AdvertNetwork()), () =>
+        {
+            Log.Info("On All SDK Inited");
+            AppScenes.Enter(view).completed += _ => EnterView();
+        });
+
+    private void EnterView()
     {
         // The loading view goes at once, so it neither draws nor takes the pointer in the first counted
         // frame; its scene is unloaded at the end of that frame.
@@ -119,23 +135,25 @@ internal sealed class StartUp
             root.SetActive(false);
         }
         SceneManager.UnloadSceneAsync(LoadingView.NAME);
-        ExitCode = StartMission() ?? CheckScript();
+        Arrived();
+    }
+
+    private void Arrived()
+    {
+        ExitCode = CheckScript();
         IsReady = ExitCode is null;
     }
 
-    private int? StartMission()
+    /// <summary>Null when --mission can play <paramref name="mission"/>; else the exit code, with the reason written.</summary>
+    private static int? CheckMission(int mission)
     {
-        if (m_options.Mission is not { } mission)
-        {
-            return null;
-        }
         if (AppScenes.MissionOutsideTheTable(mission) is { } outside)
         {
             Terminal.Complain(outside);
             Terminal.Error(CommandLine.USAGE);
             return 2;
         }
-        return AppScenes.StartMission(mission, m_options.Difficulty) ? null : 1;
+        return AppScenes.MissionRoomsReadable(mission) ? null : 1;
     }
 
     private int? CheckScript()

@@ -11,15 +11,26 @@ namespace Korvane.Engine.Raylib;
 /// <summary>
 /// The desktop window: it runs a host from its frames, feeds it the mouse and keyboard, reports
 /// pauses (minimised or unfocused) and draws the debug view after each frame. One window per process.
+/// It can be resized (the host follows its size), F11 and Alt+Enter switch it to a borderless window over its
+/// whole monitor and back, and it keeps track of its <see cref="Placement"/> so the next run can open where this one
+/// was left.
 /// </summary>
 public sealed class RaylibWindow : IDisposable
 {
+    /// <summary>
+    /// Frames after the window was moved or sized by the program during which its reported place is not taken as the
+    /// player's: a window manager carries such a change out a little later.
+    /// </summary>
+    private const int SETTLING_FRAMES = 10;
+
     private readonly DebugView m_view = new();
     private UIRenderer? m_ui;
     private readonly SceneRenderer m_scene = new();
     private readonly NavMeshOverlay m_navMesh = new();
     private bool m_closed;
     private volatile bool m_closeRequested;
+    private WindowPlacement m_placement;
+    private int m_settling;
 
     private RaylibWindow()
     {
@@ -44,7 +55,104 @@ public sealed class RaylibWindow : IDisposable
         }
         // Escape belongs to the game (it opens the pause panel), not to Raylib.
         SetExitKey(KeyboardKey.Null);
-        return new RaylibWindow();
+        SetWindowMinSize(Screen.MIN_WINDOW_SIDE, Screen.MIN_WINDOW_SIDE);
+        var window = new RaylibWindow();
+        window.m_placement = CurrentPlacement();
+        return window;
+    }
+
+    /// <summary>
+    /// Where the window was last left as a window by the player (not over its whole monitor, maximised or minimised):
+    /// what the next run opens at.
+    /// </summary>
+    public WindowPlacement Placement => m_placement;
+
+    /// <summary>Whether the window covers its whole monitor without borders; F11 and Alt+Enter switch it.</summary>
+    public bool IsFullscreen { get; private set; }
+
+    /// <summary>The desktop's monitors, the primary one first.</summary>
+    public static IReadOnlyList<DesktopRect> Monitors()
+    {
+        var monitors = new DesktopRect[GetMonitorCount()];
+        for (int i = 0; i < monitors.Length; i++)
+        {
+            var corner = GetMonitorPosition(i);
+            monitors[i] = new DesktopRect((int)corner.X, (int)corner.Y, GetMonitorWidth(i), GetMonitorHeight(i));
+        }
+        return monitors;
+    }
+
+    /// <summary>Moves and sizes the window to <paramref name="placement"/>, brought onto a monitor first (<see cref="WindowPlacement.FitOnto"/>).</summary>
+    public void Place(WindowPlacement placement)
+    {
+        ObjectDisposedException.ThrowIf(m_closed, this);
+        if (IsFullscreen)
+        {
+            ToggleFullscreen();
+        }
+        MoveTo(placement.FitOnto(Monitors()));
+    }
+
+    /// <summary>Sizes the window's drawing area to <paramref name="width"/> × <paramref name="height"/> pixels where it stands; ignored while it covers its monitor.</summary>
+    public void Resize(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(m_closed, this);
+        if (!IsFullscreen)
+        {
+            MoveTo(m_placement with { Width = width, Height = height });
+        }
+    }
+
+    /// <summary>
+    /// Switches between the window and a borderless window over the whole monitor it stands on; back from the monitor, it
+    /// takes the size and place it had before.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        ObjectDisposedException.ThrowIf(m_closed, this);
+        if (IsFullscreen)
+        {
+            IsFullscreen = false;
+            ClearWindowState(ConfigFlags.UndecoratedWindow);
+            MoveTo(m_placement);
+            return;
+        }
+        TrackPlacement();
+        var monitor = m_placement.MonitorOf(Monitors());
+        IsFullscreen = true;
+        SetWindowState(ConfigFlags.UndecoratedWindow);
+        SetWindowSize(monitor.Width, monitor.Height);
+        SetWindowPosition(monitor.X, monitor.Y);
+    }
+
+    /// <summary>Asks for <paramref name="placement"/>, which is then the window's own until the player changes it.</summary>
+    private void MoveTo(WindowPlacement placement)
+    {
+        // Size first: a window manager may keep a window that would reach past the monitor from moving there.
+        SetWindowSize(placement.Width, placement.Height);
+        SetWindowPosition(placement.X, placement.Y);
+        m_placement = placement;
+        m_settling = SETTLING_FRAMES;
+    }
+
+    /// <summary>Takes the window's place and size as the player's, while it is an ordinary window that the program has not just moved.</summary>
+    private void TrackPlacement()
+    {
+        if (m_settling > 0)
+        {
+            m_settling--;
+            return;
+        }
+        if (!IsFullscreen && !IsWindowMaximized() && !IsWindowMinimized())
+        {
+            m_placement = CurrentPlacement();
+        }
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var corner = GetWindowPosition();
+        return new WindowPlacement((int)corner.X, (int)corner.Y, GetScreenWidth(), GetScreenHeight());
     }
 
     /// <summary>Whether the window's mouse and keyboard feed the host; off while a script plays the input.</summary>
@@ -93,12 +201,18 @@ public sealed class RaylibWindow : IDisposable
             {
                 ShowNavMesh = !ShowNavMesh;
             }
+            TrackPlacement();
             if (UseRealInput)
             {
                 WindowInput.Feed(host.Input);
             }
             beforeFrame?.Invoke();
             host.Step(FixedFrameTime ?? GetFrameTime());
+            // Read from the host's input, so a script's F11 switches the window as a player's does.
+            if (WantsFullscreenSwitch(host.Input))
+            {
+                ToggleFullscreen();
+            }
 
             BeginDrawing();
             DrawScene();
@@ -107,6 +221,10 @@ public sealed class RaylibWindow : IDisposable
             afterFrame?.Invoke();
         }
     }
+
+    private static bool WantsFullscreenSwitch(Input.InputState input) =>
+        input.GetKeyDown(Input.KeyCode.F11)
+        || (input.GetKeyDown(Input.KeyCode.Return) && (input.GetKey(Input.KeyCode.LeftAlt) || input.GetKey(Input.KeyCode.RightAlt)));
 
     /// <summary>
     /// Closes the window as its close button does: the frame under way finishes and <see cref="Run"/> returns.

@@ -25,6 +25,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new string[0], false, null)]
+    [InlineData(new[] { "--dev", "--mission", "1" }, true, null)]
+    [InlineData(new[] { "--scene", "sandbox", "--dev" }, true, "sandbox")]
+    public void Without_a_scene_the_game_starts_and_dev_makes_it_a_developers_run(string[] args, bool dev, string? scene)
+    {
+        var options = CommandLine.Parse(args).Options!;
+
+        Assert.Equal((dev, scene), (options.Dev, options.Scene));
+    }
+
+    [Theory]
     [InlineData("sandbox")]
     [InlineData("ui-gallery")]
     public void Known_scenes_are_chosen_by_name(string scene)
@@ -45,8 +56,8 @@ public class CommandLineTests
     public void A_window_size_is_read_as_width_by_height()
     {
         var options = CommandLine.Parse(["--size", "1080x1920"]).Options!;
-        Assert.Equal((1080, 1920), (options.WindowWidth, options.WindowHeight));
-        Assert.Equal((540, 960), (CommandLine.Parse([]).Options!.WindowWidth, CommandLine.Parse([]).Options!.WindowHeight));
+        Assert.Equal((1080, 1920), options.WindowSize);
+        Assert.Null(CommandLine.Parse([]).Options!.WindowSize);
     }
 
     [Theory]

@@ -24,7 +24,7 @@ public sealed class MissionWindowTests : IDisposable
             ] }
             """);
 
-        var result = AppProcess.Run(["--mission", "0", "--input-script", script, "--report", report, "--frames", "320"], underXvfb, Environment, m_folder);
+        var result = AppProcess.Run(["--dev", "--mission", "0", "--input-script", script, "--report", report, "--frames", "320"], underXvfb, Environment, m_folder);
 
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
         var image = PngImage.Read(File.ReadAllBytes(first));

@@ -22,6 +22,9 @@ internal sealed class PngImage
     /// <summary>Rows from the top, each pixel as 0xRRGGBBAA.</summary>
     public uint[] Pixels { get; }
 
+    /// <summary>The pixel <paramref name="x"/> from the left and <paramref name="y"/> from the top.</summary>
+    public uint At(int x, int y) => Pixels[y * Width + x];
+
     public static PngImage Read(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(m_signature))

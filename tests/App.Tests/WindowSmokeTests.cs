@@ -11,7 +11,8 @@ public sealed class WindowSmokeTests : IDisposable
         bool underXvfb = NeedsXvfb();
         var shot = Path.Combine(m_folder, "nested", "shot.png");
 
-        var result = AppProcess.Run(["--frames", "60", "--screenshot", shot], underXvfb);
+        // The game itself starts: its first frames, in a data folder of the test's own.
+        var result = AppProcess.Run(["--frames", "60", "--screenshot", shot], underXvfb, new Dictionary<string, string?> { ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") });
 
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
         Assert.True(File.Exists(shot), "No screenshot was written.");
@@ -60,7 +61,7 @@ public sealed class WindowSmokeTests : IDisposable
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "Only X11 desktops can lack a display.");
 
-        var result = AppProcess.Run(["--frames", "5"], environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+        var result = AppProcess.Run(["--frames", "5"], environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") });
 
         Assert.Equal(1, result.ExitCode);
         Assert.Contains("DISPLAY", result.Errors);

@@ -51,6 +51,8 @@ public sealed class SoakRun : IDisposable
         events.AddComponent<EventSystem>();
         EngineObject.DontDestroyOnLoad(events);
         EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+        // The random player presses the development keys too.
+        DevelopmentMode.Enabled = true;
         InGameScene.Build();
         int missions = GameManager.InGameInstance!.GameProperties.missions.Length;
         if (missions == 0)
@@ -58,7 +60,7 @@ public sealed class SoakRun : IDisposable
             throw new InvalidOperationException($"The game properties under {Engine.Resources.ContentFolder.Path} hold no mission.");
         }
         var random = new Random(seed);
-        InGameScene.StartMission(random.Next(missions), m_difficulties[random.Next(m_difficulties.Length)]);
+        GameManager.InGameInstance.InitGameScene(random.Next(missions), m_difficulties[random.Next(m_difficulties.Length)]);
     }
 
     /// <summary>The error lines the game wrote.</summary>

@@ -115,6 +115,15 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// Called once when the app ends (its window closed, SIGTERM or Ctrl-C, <see cref="Application.Quit"/>), after
+    /// <see cref="OnApplicationPause"/> with true, so what a behaviour stores on going to the background is stored
+    /// first; running behaviours only. No frame runs after it.
+    /// </summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
     /// <summary>Runs <paramref name="routine"/> up to its first wait now, then one step per frame. It stops when this behaviour is disabled or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) =>
         EngineHost.Current.World.Routines.Start(this, routine);

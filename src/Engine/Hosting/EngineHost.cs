@@ -119,14 +119,46 @@ public sealed class EngineHost : IDisposable
         while (m_pauseNotifications.Count > 0)
         {
             bool paused = m_pauseNotifications.Dequeue();
-            foreach (var root in Scenes.AllRoots())
+            TellRunningBehaviours(b => b.OnApplicationPause(paused));
+        }
+    }
+
+    /// <summary>
+    /// Ends the app for its behaviours, once, after its last frame (see <see cref="FrameLoop"/>): every running behaviour
+    /// hears <see cref="Behaviour.OnApplicationPause"/> with true, unless the app is paused already (a pause not yet told
+    /// is told now), then <see cref="Behaviour.OnApplicationQuit"/>; then a preference change that has not reached the
+    /// disk is written. The host runs no frame after it; a second call does nothing.
+    /// </summary>
+    public void NotifyApplicationQuit()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        if (HasQuit)
+        {
+            return;
+        }
+        HasQuit = true;
+        DispatchPauseNotifications();
+        if (!IsPaused)
+        {
+            IsPaused = true;
+            TellRunningBehaviours(static b => b.OnApplicationPause(true));
+        }
+        TellRunningBehaviours(static b => b.OnApplicationQuit());
+        Services.PlayerPrefs.SaveIfOpen();
+    }
+
+    /// <summary>Whether <see cref="NotifyApplicationQuit"/> has run: the app has ended and no frame runs any more.</summary>
+    public bool HasQuit { get; private set; }
+
+    private void TellRunningBehaviours(Action<Behaviour> call)
+    {
+        foreach (var root in Scenes.AllRoots())
+        {
+            foreach (var behaviour in root.GetComponentsInChildren<Behaviour>())
             {
-                foreach (var behaviour in root.GetComponentsInChildren<Behaviour>())
+                if (behaviour.isActiveAndEnabled)
                 {
-                    if (behaviour.isActiveAndEnabled)
-                    {
-                        Lifecycle.Invoke(behaviour, b => b.OnApplicationPause(paused));
-                    }
+                    Lifecycle.Invoke(behaviour, call);
                 }
             }
         }
@@ -139,6 +171,10 @@ public sealed class EngineHost : IDisposable
         if (m_current != this)
         {
             throw new InvalidOperationException("This host is no longer the current one; another host was created after it.");
+        }
+        if (HasQuit)
+        {
+            throw new InvalidOperationException("The app has quit; no frame runs after it.");
         }
         FrameLoop.Run(this, realDeltaTime);
     }

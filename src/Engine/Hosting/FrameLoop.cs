@@ -9,6 +9,10 @@ namespace Korvane.Engine.Hosting;
 /// 9. scene loads and unloads asked for on earlier frames, 10. deferred and due delayed destruction,
 /// 11. the interface layout pass, 12. the interface's draw list.
 /// Drawing happens after the frame, in the backend.
+/// When the app ends (its window closed, a quit signal, Application.Quit), once, after the last frame and in place of
+/// any further one (<see cref="EngineHost.NotifyApplicationQuit"/>): a pause notification not yet told is told,
+/// OnApplicationPause(true) unless the app is paused already, OnApplicationQuit, then the preference store written if
+/// a change has not reached the disk.
 /// </summary>
 internal static class FrameLoop
 {

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 
 namespace Korvane.Engine.Scripting;
@@ -23,22 +24,29 @@ public enum InputScriptAction
 
     /// <summary>A picture of the frame is asked for (the window writes it; a headless run ignores it).</summary>
     Screenshot,
+
+    /// <summary>The window is sized to a width and height in pixels where it stands (a headless run ignores it).</summary>
+    Resize,
 }
 
-/// <summary>One event: at frame <see cref="Frame"/>, at a screen point in pixels from the bottom-left or at a point on the floor (y = 0).</summary>
-public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vector2? Screen, Vector2? Floor, KeyCode Key, string? File);
+/// <summary>
+/// One event: at frame <see cref="Frame"/>, at a screen point in pixels from the bottom-left or at a point on the floor (y = 0),
+/// or with the key, the screenshot's file name or the window's new size its action takes.
+/// </summary>
+public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vector2? Screen, Vector2? Floor, KeyCode Key, string? File, (int Width, int Height)? Size = null);
 
 /// <summary>
 /// A list of timed input events in JSON, played into a host frame by frame so that a run of the game
 /// can be repeated exactly, in a test or in the window:
 /// <code>{ "events": [ { "frame": 90, "down": { "floor": [-1.5, -4] } }, { "frame": 120, "key": "D" }, { "frame": 130, "screenshot": "shots/a.png" } ] }</code>
 /// Each event has a "frame" and one of "down", "move", "up" (with "screen": [x, y] or "floor": [x, z]),
-/// "key" (a key name) or "screenshot" (a file name). Frames never go back. A screenshot's file name is a path
+/// "key" (a key name), "screenshot" (a file name) or "resize" ([width, height] of the window in pixels, each from
+/// <see cref="Screen.MIN_WINDOW_SIDE"/> to <see cref="Screen.MAX_WINDOW_SIDE"/>). Frames never go back. A screenshot's file name is a path
 /// relative to the folder the run keeps its screenshots in, ending in ".png", that never climbs out of it ("..").
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "screenshot"];
+    private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "screenshot", "resize"];
 
     private InputScript(string fileName, IReadOnlyList<InputScriptEvent> events)
     {
@@ -143,6 +151,8 @@ public sealed class InputScript
                 return new InputScriptEvent(frame, InputScriptAction.Key, null, null, key, null);
             case "screenshot":
                 return new InputScriptEvent(frame, InputScriptAction.Screenshot, null, null, default, ReadScreenshotName(value, $"{where}.screenshot"));
+            case "resize":
+                return new InputScriptEvent(frame, InputScriptAction.Resize, null, null, default, null, ReadWindowSize(value, $"{where}.resize"));
             default:
                 var kind = action switch
                 {
@@ -178,6 +188,22 @@ public sealed class InputScript
     {
         coordinate = 0f;
         return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out coordinate) && float.IsFinite(coordinate);
+    }
+
+    private static (int Width, int Height) ReadWindowSize(JsonElement value, string where)
+    {
+        if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() == 2
+            && TryGetSide(value[0], out int width) && TryGetSide(value[1], out int height))
+        {
+            return (width, height);
+        }
+        throw new InputScriptException($"{where}: needs [width, height], two whole numbers of pixels from {Screen.MIN_WINDOW_SIDE} to {Screen.MAX_WINDOW_SIDE}, not {value.GetRawText()}");
+    }
+
+    private static bool TryGetSide(JsonElement value, out int side)
+    {
+        side = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out side) && side is >= Screen.MIN_WINDOW_SIDE and <= Screen.MAX_WINDOW_SIDE;
     }
 
     /// <summary>

@@ -31,6 +31,9 @@ public sealed class InputScriptPlayer
     /// <summary>Raised for a screenshot event with its file name, before the frame is stepped.</summary>
     public event Action<string>? OnScreenshot;
 
+    /// <summary>Raised for a resize event with the window's new width and height in pixels, before the frame is stepped.</summary>
+    public event Action<int, int>? OnResize;
+
     /// <summary>Every event has been played and every key it pressed released.</summary>
     public bool Finished => m_next >= m_script.Events.Count && m_pressed.Count == 0 && m_waitingKeys.Count == 0;
 
@@ -90,6 +93,9 @@ public sealed class InputScriptPlayer
                 break;
             case InputScriptAction.Screenshot:
                 OnScreenshot?.Invoke(e.File!);
+                break;
+            case InputScriptAction.Resize:
+                OnResize?.Invoke(e.Size!.Value.Width, e.Size.Value.Height);
                 break;
             default:
                 m_input.SetPointer(ScreenPoint(index));

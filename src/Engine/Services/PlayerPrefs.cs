@@ -48,4 +48,7 @@ public static class PlayerPrefs
 
     /// <summary>Writes the values again if an earlier write failed; otherwise does nothing, since every change is already written.</summary>
     public static void Save() => Store.Save();
+
+    /// <summary>As <see cref="Save"/>, for a store that has been read in this run; one never used is not read just to be written.</summary>
+    internal static void SaveIfOpen() => m_store.Value?.Save();
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Timing;
 
 namespace Korvane.Engine.UI;
 
@@ -12,9 +14,15 @@ namespace Korvane.Engine.UI;
 /// <see cref="OnBackWithNothingOpen"/>, so the screen underneath can go back itself.
 /// Put the stack on a full-screen rectangle of the canvas that should hold the modals; it parents each
 /// modal it opens under itself.
+/// Several stacks may be live at once (an advert's over a mission's): one press of Esc closes one modal of
+/// one of them, and only a press that closed nothing anywhere reaches <see cref="OnBackWithNothingOpen"/>, so
+/// Esc that closes an advert does not also open the pause behind it.
 /// </summary>
 public sealed class ModalStack : Behaviour
 {
+    // The frame whose Esc press has been used, by a stack that closed a modal or went back; one press does one thing.
+    private static readonly HostStatic<int> m_escUsedInFrame = new(() => -1);
+
     private readonly List<Entry> m_open = new();
     private Image? m_blocker;
 
@@ -77,13 +85,35 @@ public sealed class ModalStack : Behaviour
         return true;
     }
 
-    /// <summary>Esc goes back.</summary>
+    /// <summary>Esc closes the top modal, unless another stack has used this press already.</summary>
     protected internal override void Update()
     {
-        if (Input.Input.GetKeyDown(KeyCode.Escape))
+        if (m_open.Count > 0 && TakeEscape())
         {
-            Back();
+            CloseTop();
         }
+    }
+
+    /// <summary>
+    /// An Esc press that no stack used to close a modal goes back: after every update, so that a stack updated
+    /// later in the frame has had its turn to close one.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        if (m_open.Count == 0 && OnBackWithNothingOpen is not null && TakeEscape())
+        {
+            OnBackWithNothingOpen();
+        }
+    }
+
+    private static bool TakeEscape()
+    {
+        if (!Input.Input.GetKeyDown(KeyCode.Escape) || m_escUsedInFrame.Value == Time.frameCount)
+        {
+            return false;
+        }
+        m_escUsedInFrame.Value = Time.frameCount;
+        return true;
     }
 
     private void CloseTop()

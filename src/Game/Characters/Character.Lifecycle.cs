@@ -186,11 +186,11 @@ public sealed partial class Character
             }
             m_hpBarUI.SetArmor(m_armor, MaxHP);
         }
-        if (Input.GetKeyDown(KeyCode.Alpha1))
+        if (DevelopmentMode.Enabled && Input.GetKeyDown(KeyCode.Alpha1))
         {
             Armor += 10;
         }
-        if (Input.GetKeyDown(KeyCode.Alpha2))
+        if (DevelopmentMode.Enabled && Input.GetKeyDown(KeyCode.Alpha2))
         {
             Armor -= 10;
         }

@@ -10,7 +10,10 @@ public sealed partial class GameManager
     /// <summary>The mission cash a rewarded advert pays when it is watched to the end.</summary>
     public const int ADVERT_CASH = 100;
 
-    /// <summary>Shows a rewarded advert that pays <see cref="ADVERT_CASH"/> into the mission once watched to the end; a failure says why.</summary>
+    /// <summary>
+    /// Shows a rewarded advert that pays <see cref="ADVERT_CASH"/> into the mission once watched to the end, as the HUD's advert
+    /// panel does; a failure says why.
+    /// </summary>
     public void ShowCashAdvert() => ParvelCenter.Instance.AdManager.ShowRewardVideo(GrantAdvertCash, AdvertNotice.Show);
 
     /// <summary>Shows an interstitial advert; a failure says why.</summary>
@@ -22,12 +25,6 @@ public sealed partial class GameManager
         {
             return;
         }
-        currentCash += ADVERT_CASH;
-        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_CASH, currentCash);
-        if (UIRoot.Get<InGameUI>() is { } hud)
-        {
-            hud.ShowDeductAmountText(ADVERT_CASH);
-            hud.RefreshHud();
-        }
+        UIRoot.Get<InGameUI>()?.PayAdvertCash(ADVERT_CASH);
     }
 }

@@ -18,8 +18,6 @@ public sealed partial class GameManager
     private const float HUD_DELAY = 1f;
     private const float COVER_HOLD_MIN = 1f;
     private const float COVER_HOLD_MAX = 1.5f;
-    private const float COVER_FADE_TIME = 0.2f;
-    private const float COVER_GONE_AFTER = 0.3f;
 
     public void InitGameScene(int mission, string difficultyCode)
     {
@@ -148,7 +146,7 @@ public sealed partial class GameManager
         Reveal(room);
     }
 
-    private bool IsAbandoned(Room room) => room != CurrentRoom;
+    private bool IsAbandoned(Room room) => room != CurrentRoom || !room.Exists();
 
     /// <summary>Puts the agents by, drops the current room and makes the one <paramref name="changeType"/> leads to; none when the mission has no such room.</summary>
     private Room? ReplaceRoom(ChangeType changeType)
@@ -265,7 +263,7 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Shows the standing agents and clears the black screen; their bars, the walk in and the loading cover follow on their own times.</summary>
+    /// <summary>Shows the standing agents and clears the black screen; their bars and the walk in follow on their own times.</summary>
     private void Reveal(Room room)
     {
         var hud = UIRoot.Get<InGameUI>();
@@ -286,11 +284,7 @@ public sealed partial class GameManager
         StartRoutine(IEShowAgentBars(m_currentUsingCharacter.ToList()));
         CameraController.Instance?.InitCamPos();
         PlayBlackScreen(FadeScreen.FADE_OUT);
-        StartRoutine(IEWalkIn(room));
-        if (hud is { loadingScreen: { } loading } && loading.activeSelf)
-        {
-            StartRoutine(IEClearLoadingCover(hud, loading));
-        }
+        StartRoutine(IEWalkIn(room, hud is { loadingScreen: { activeSelf: true } loading } ? loading : null));
     }
 
     private static IEnumerator IEShowAgentBars(List<Character> agents)
@@ -305,13 +299,20 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Once the black screen has cleared, the agents walk in from their spawn points.</summary>
-    private IEnumerator IEWalkIn(Room room)
+    /// <summary>
+    /// Once the black screen has cleared, and the loading cover has gone when one is up (the start of a mission), the
+    /// agents walk in from their spawn points, so the player sees them arrive.
+    /// </summary>
+    private IEnumerator IEWalkIn(Room room, GameObject? loadingCover)
     {
         yield return new WaitForSeconds(FADE_STEP);
         if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
         {
             black.gameObject.SetActive(false);
+        }
+        if (loadingCover is not null)
+        {
+            yield return IEClearLoadingCover(loadingCover);
         }
         if (!IsAbandoned(room))
         {
@@ -319,16 +320,14 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>The loading cover stays a moment over the revealed room, then fades and goes.</summary>
-    private static IEnumerator IEClearLoadingCover(InGameUI hud, GameObject loading)
+    /// <summary>The loading cover stays a moment over the revealed room, then its bar runs to full, it fades and goes.</summary>
+    private static IEnumerator IEClearLoadingCover(GameObject loading)
     {
         yield return new WaitForSeconds(Rng.Range(COVER_HOLD_MIN, COVER_HOLD_MAX));
-        if (hud.loadingScreenCanvasGroup.Exists())
+        if (loading.Exists() && loading.GetComponent<LoadingCover>() is { } cover)
         {
-            var group = hud.loadingScreenCanvasGroup;
-            Tweens.To(() => group.alpha, a => group.alpha = a, 0f, COVER_FADE_TIME);
+            yield return cover.IEFinish();
         }
-        yield return new WaitForSeconds(COVER_GONE_AFTER);
         if (loading.Exists())
         {
             loading.SetActive(false);

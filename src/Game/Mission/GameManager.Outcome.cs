@@ -191,9 +191,10 @@ public sealed partial class GameManager
         PollDevelopmentKeys();
     }
 
+    /// <summary>The development keys, in a developer's run only, and only while a room is there (not in the menu after a mission).</summary>
     private void PollDevelopmentKeys()
     {
-        if (CurrentMission is null)
+        if (!DevelopmentMode.Enabled || CurrentMission is null || !CurrentRoom.Exists())
         {
             return;
         }

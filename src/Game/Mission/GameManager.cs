@@ -105,6 +105,18 @@ public sealed partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Going to the background, and so closing the window: a save that the disk refused earlier is tried once more, so
+    /// the progress in memory is not lost with the app.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused && GameSaveManager.IsProgressUnsaved && player is { } save)
+        {
+            GameSaveManager.Save(save);
+        }
+    }
+
     /// <summary>The shipped "GameProperties" asset; empty data, with an error logged, when it cannot be read.</summary>
     private static GameProperties LoadShippedProperties()
     {

@@ -15,7 +15,7 @@ namespace Korvane.Game;
 /// <summary>
 /// The in-mission scene, "InGame": the play camera, the HUD canvas, and the one mission runner,
 /// which survives scene changes and is made here on first need, as are the audio manager and the
-/// timer manager.
+/// timer manager. Its result screens lead back to the menu through the front end's coordinator.
 /// </summary>
 public static class InGameScene
 {
@@ -46,55 +46,77 @@ public static class InGameScene
         BuildCamera();
         InGameCanvas.Build();
         // The timer manager before any room, so each frame the game's timers (guns, the lose delay) count down ahead of the room's own behaviours.
+        EnsureTimerManager();
+        if (UIRoot.Get<GameWinUI>() is { } win)
+        {
+            win.onContinue = () => ReturnAfterWin(game);
+        }
+        if (UIRoot.Get<GameOverUI>() is { } lose)
+        {
+            lose.onRestart = () => game.RestartGame(true);
+            lose.onBack = () => ReturnAfterLoss(game);
+        }
+    }
+
+    /// <summary>Makes the one timer manager, kept across scene loads, unless there is one.</summary>
+    public static void EnsureTimerManager()
+    {
         if (GameObject.Find(TimerManager.OBJECT_NAME) is null)
         {
             var timers = new GameObject(TimerManager.OBJECT_NAME);
             timers.AddComponent<TimerManager>();
             EngineObject.DontDestroyOnLoad(timers);
         }
-        if (UIRoot.Get<GameWinUI>() is { } win)
-        {
-            win.onContinue = () => ContinueAfterWin(game);
-        }
-        if (UIRoot.Get<GameOverUI>() is { } lose)
-        {
-            lose.onRestart = () => game.RestartGame(true);
-        }
     }
 
     /// <summary>
-    /// Leaving a won mission: the continue is reported to analytics (for a mission played by index), its
-    /// cash goes to the player, the save is written, the in-mission values are forgotten, and the next
-    /// mission of the table starts (there is no mission board yet).
+    /// Leaving a won mission for the menu: the room goes, the continue is reported to analytics, and for a mission played
+    /// by index it counts as passed; a mission won at or past the highest one opens the next, which the menu then shows.
+    /// The cash is banked and the save written on the way back.
     /// </summary>
-    public static void ContinueAfterWin(GameManager game)
+    public static void ReturnAfterWin(GameManager game)
     {
+        DestroyRoom(game);
+        if (game.CurrentMissionIndex != -1 && GameManager.player is { } save)
+        {
+            int mission = game.CurrentMissionIndex;
+            ParvelCenter.Instance.EventSender.SendCustomEvent($"ContinueButtonPress_{game.CurrentDifficultyCode}{mission}");
+            string key = game.CurrentDifficultyCode + mission;
+            if (!save.PassedMissions.Contains(key))
+            {
+                save.PassedMissions.Add(key);
+            }
+            int shown = mission;
+            if (mission >= save.CurrentMission)
+            {
+                save.CurrentMission = mission + 1;
+                shown = mission + 1;
+            }
+            PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, shown);
+            PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, game.CurrentDifficultyCode);
+        }
+        MainMenuManager.Instance?.BackToMenuFromInGame(true);
+    }
+
+    /// <summary>Leaving a lost mission for the menu: the room goes and nothing of the mission is kept but where it was played.</summary>
+    public static void ReturnAfterLoss(GameManager game)
+    {
+        DestroyRoom(game);
+        PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 0);
         if (game.CurrentMissionIndex != -1)
         {
-            ParvelCenter.Instance.EventSender.SendCustomEvent($"ContinueButtonPress_{game.CurrentDifficultyCode}{game.CurrentMissionIndex}");
+            PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, game.CurrentMissionIndex);
+            PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, game.CurrentDifficultyCode);
         }
-        if (GameManager.player is { } save)
-        {
-            save.Cash += game.currentCash;
-            GameSaveManager.Save(save);
-        }
-        ClearMissionProgress();
-        int next = game.CurrentMissionIndex < 0 ? 0 : game.CurrentMissionIndex + 1;
-        game.InitGameScene(Math.Min(next, game.GameProperties.missions.Length - 1), game.CurrentDifficultyCode);
+        MainMenuManager.Instance?.BackToMenuFromInGame(false);
     }
 
-    /// <summary>
-    /// Starts mission <paramref name="mission"/>: a mission that was being played when the app closed
-    /// resumes at its stored room; any other mission starts from its first room.
-    /// </summary>
-    public static void StartMission(int mission, string difficultyCode)
+    private static void DestroyRoom(GameManager game)
     {
-        if (PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION, int.MinValue) != mission
-            || PlayerPrefs.GetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, difficultyCode) != difficultyCode)
+        if (game.CurrentRoom.Exists())
         {
-            ClearMissionProgress();
+            EngineObject.Destroy(game.CurrentRoom.gameObject);
         }
-        GameManager.InGameInstance!.InitGameScene(mission, difficultyCode);
     }
 
     /// <summary>Forgets the stored room and the in-mission totals, HP and ammo.</summary>

@@ -26,6 +26,8 @@ internal class Recorder : Behaviour
 
     protected internal override void OnApplicationPause(bool paused) => Write(nameof(OnApplicationPause) + ":" + paused);
 
+    protected internal override void OnApplicationQuit() => Write(nameof(OnApplicationQuit));
+
     protected internal override void OnTriggerEnter(Collider other) => Write(nameof(OnTriggerEnter));
 
     protected void Write(string callback) => Journal.Add(name + "." + callback);

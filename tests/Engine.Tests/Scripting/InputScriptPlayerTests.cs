@@ -119,6 +119,34 @@ public class InputScriptPlayerTests
     }
 
     [Fact]
+    public void AResizeIsAskedForOnItsFrameWithTheWindowsNewSize()
+    {
+        using var t = new TestHost();
+        var script = InputScript.Parse("s.json", """{ "events": [ { "frame": 2, "resize": [800, 600] }, { "frame": 3, "resize": [200, 8192] } ] }""");
+        var player = new InputScriptPlayer(script, t.Host.Input);
+        var asked = new List<(int, int, int)>();
+        player.OnResize += (width, height) => asked.Add((player.Frame, width, height));
+
+        Play(t, player, 5);
+
+        Assert.Equal([(2, 800, 600), (3, 200, 8192)], asked);
+    }
+
+    [Theory]
+    [InlineData("[800]")]
+    [InlineData("[800, 600, 1]")]
+    [InlineData("[199, 600]")]
+    [InlineData("[800, 8193]")]
+    [InlineData("[800.5, 600]")]
+    [InlineData("\"800x600\"")]
+    public void AResizeOutsideTheWindowsSidesIsRefusedWithTheRange(string size)
+    {
+        string json = """{ "events": [ { "frame": 1, "resize": SIZE } ] }""".Replace("SIZE", size, StringComparison.Ordinal);
+        var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("s.json", json));
+        Assert.StartsWith("s.json: events[0].resize: needs [width, height], two whole numbers of pixels from 200 to 8192", error.Message);
+    }
+
+    [Fact]
     public void AFloorPointInASceneWithoutACameraIsRefusedWithTheEventNamed()
     {
         using var t = new TestHost();

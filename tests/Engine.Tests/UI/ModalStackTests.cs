@@ -111,4 +111,32 @@ public class ModalStackTests
         Assert.False(b.gameObject.activeSelf);
         Assert.False(screen.Stack.Close(a));
     }
+
+    [Fact]
+    public void OneEscClosesOneModalOfOneStack_AndGoesBackOnlyWhenNoStackHadOneOpen()
+    {
+        using var stage = new UIStage();
+        var screen = Build(stage);
+        var over = stage.Root.AddChild("AdvertModals");
+        var advertStack = over.gameObject.AddComponent<ModalStack>();
+        var pause = Popup(stage, "Pause", new Vector2(0, 300));
+        var advert = Popup(stage, "Advert", new Vector2(0, 300));
+        int backs = 0;
+        screen.Stack.OnBackWithNothingOpen = () => backs++;
+        screen.Stack.Open(pause);
+        advertStack.Open(advert);
+        stage.Test.Step();
+
+        stage.Test.Host.PressKey(KeyCode.Escape);
+        stage.Test.RunFrames(2);
+        Assert.Equal(1, screen.Stack.Count + advertStack.Count);
+
+        stage.Test.Host.PressKey(KeyCode.Escape);
+        stage.Test.RunFrames(2);
+        Assert.Equal((0, 0, 0), (screen.Stack.Count, advertStack.Count, backs));
+
+        stage.Test.Host.PressKey(KeyCode.Escape);
+        stage.Test.RunFrames(2);
+        Assert.Equal(1, backs);
+    }
 }

@@ -16,7 +16,7 @@ public sealed class RoomFogTests
         var mission = MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B);
         mission.roomFogColor = tint;
         using var f = new MissionFixture(mission);
-        InGameScene.StartMission(0, "N");
+        GameManager.InGameInstance!.InitGameScene(0, "N");
         f.WaitForRoom(0);
 
         var fog = UIMainCanvas.Instance!.fogProjector!;

@@ -15,6 +15,8 @@ internal sealed class FakeMission : IMissionReadout
 
     public bool RoomStopsUpdates { get; set; }
 
+    public bool IsRoomUnderWay { get; set; } = true;
+
     public HashSet<int> aliveAgents = [0, 1];
 
     /// <summary>Whether the room accepts a selection.</summary>
@@ -23,6 +25,8 @@ internal sealed class FakeMission : IMissionReadout
     public List<int> selectionRequests = new();
 
     public bool IsAgentAlive(int slot) => aliveAgents.Contains(slot);
+
+    public int AddCash(int amount) => Cash += amount;
 
     public bool SelectAgent(int slot)
     {

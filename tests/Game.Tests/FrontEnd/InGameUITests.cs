@@ -1,7 +1,11 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Localisation;
+using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Testing;
 using Korvane.UI;
+using Parvel;
+using Parvel.Advertisement;
 
 namespace Korvane.Game.Tests.FrontEnd;
 
@@ -182,6 +186,93 @@ public class InGameUITests
 
         t.RunSeconds(4.2f);
         Assert.Equal(before, canvas.childCount);
+    }
+
+    /// <summary>An advert unit that answers at once: the reward, or "not ready".</summary>
+    private sealed class InstantAdUnit : AdUnitBase
+    {
+        public bool rewards = true;
+
+        public override void ShowRewardVideo(Action? onShown, Action<AdvertisementManager.FailType>? onFailed)
+        {
+            if (rewards)
+            {
+                onShown?.Invoke();
+            }
+            else
+            {
+                onFailed?.Invoke(AdvertisementManager.FailType.NotReadyYet);
+            }
+        }
+
+        public override void ShowInterstitial(Action? onShown, Action<AdvertisementManager.FailType>? onFailed) =>
+            onFailed?.Invoke(AdvertisementManager.FailType.NotReadyYet);
+    }
+
+    private static InstantAdUnit Adverts()
+    {
+        var unit = new InstantAdUnit();
+        ParvelCenter.Instance.AdManager.SetAdUnit(unit);
+        return unit;
+    }
+
+    private static void PressAdvertButton(InGameUI hud) => hud.adCashPanel!.GetComponentInChildren<Korvane.Engine.UI.Button>()!.onClick.Invoke();
+
+    [Fact]
+    public void EachAdvertWatchedPaysIntoTheMissionAndTheSecondOfARoomTakesThePanelAway()
+    {
+        using var t = new TestHost();
+        var (hud, mission) = Hud(t);
+        Adverts();
+        hud.adCashPanel!.SetActive(true);
+        var cashParent = hud.m_cashText!.transform.parent!;
+        int children = cashParent.childCount;
+
+        PressAdvertButton(hud);
+        Assert.Equal((GameManager.ADVERT_CASH, 1, true), (mission.Cash, hud.curWatchedAdCount, hud.adCashPanel.activeSelf));
+        Assert.Equal("+" + GameManager.ADVERT_CASH, cashParent.GetChild(cashParent.childCount - 1).GetComponent<Korvane.Engine.UI.Text>()!.text);
+
+        PressAdvertButton(hud);
+        Assert.Equal((2 * GameManager.ADVERT_CASH, 2, false), (mission.Cash, hud.curWatchedAdCount, hud.adCashPanel.activeSelf));
+        Assert.Equal(2 * GameManager.ADVERT_CASH, PlayerPrefs.GetInt(QuickSaveKey.INGAME_CURRENT_CASH));
+        Assert.Equal(children + 2, cashParent.childCount);
+    }
+
+    [Fact]
+    public void AnAdvertThatCannotBeHadShowsTheHintForThreeSecondsAndAPressWhileItIsUpShowsNothingNew()
+    {
+        using var t = new TestHost();
+        var (hud, mission) = Hud(t);
+        Adverts().rewards = false;
+        hud.adCashPanel!.SetActive(true);
+
+        PressAdvertButton(hud);
+        Assert.True(hud.m_hintRoot!.activeSelf);
+        t.RunSeconds(2f);
+        PressAdvertButton(hud);
+        t.RunSeconds(1.1f);
+
+        Assert.False(hud.m_hintRoot.activeSelf);
+        Assert.Equal((0, 0, true), (mission.Cash, hud.curWatchedAdCount, hud.adCashPanel.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("en-US", 0, 0, "1-1")]
+    [InlineData("en-US", 3, 1, "4-2")]
+    [InlineData("en-US", -1, 2, "Daily Mission -3")]
+    [InlineData("ko-KR", -1, 0, "일일 미션 -1")]
+    public void TheLevelTextNamesTheMissionAndRoomAndTheDailyMissionByName(string language, int missionIndex, int roomIndex, string expected)
+    {
+        using var t = new TestHost();
+        Localiser.SetLanguage(language);
+        var go = GameObject.CreateUI("Level");
+        var level = go.AddComponent<LevelText>();
+        level.m_text = go.AddComponent<Korvane.Engine.UI.Text>();
+        level.m_mission = new FakeMission { MissionIndex = missionIndex, RoomIndex = roomIndex };
+
+        t.Step();
+
+        Assert.Equal(expected, level.m_text.text);
     }
 
     private static (InGameUI Hud, FakeMission Mission) Hud(TestHost t)

@@ -17,7 +17,8 @@ public class KitSkinTests
         InGameCanvas.Build();
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
-        Assert.Equal(2, lips.Count);
+        // The three result buttons (continue; restart and back), the pause and advert buttons of the HUD and the four of the pause panel.
+        Assert.Equal(9, lips.Count);
 
         foreach (var lip in lips)
         {

@@ -16,7 +16,9 @@ public class SponsoredAdvertTests
     private static MissionFixture MissionWithAdverts(SponsoredAdNetwork? network = null)
     {
         var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
-        InGameScene.StartMission(0, "");
+        // The development keys act only in a developer's run.
+        DevelopmentMode.Enabled = true;
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         ParvelCenter.Instance.Initialize([new IronSourceInitializer(network ?? new SponsoredAdNetwork(), AdvertMusic.Off, AdvertMusic.Restore)], null);
         f.Test.RunSeconds(SponsoredAdNetwork.LOAD_SECONDS + 0.1f);

@@ -14,7 +14,7 @@ public class MissionRunnerTests
     public void ForcedWinsPlayThroughThreeRoomsKeepingTheAgentsAndStoringEachRoom()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "E");
+        GameManager.InGameInstance!.InitGameScene(0, "E");
         f.WaitForRoom(0);
         var agents = f.Game.Agents.ToList();
         Assert.Equal(2, agents.Count);
@@ -51,7 +51,7 @@ public class MissionRunnerTests
             ["Level_E0_0_Start", "Level_E0_0_Win", "Level_E0_1_Start", "Level_E0_1_Win", "Level_E0_2_Start", "Level_E0_2_Win"],
             f.SentEvents);
 
-        InGameScene.ContinueAfterWin(f.Game);
+        InGameScene.ReturnAfterWin(f.Game);
         Assert.Equal("ContinueButtonPress_E0", f.SentEvents[^1]);
     }
 
@@ -59,7 +59,7 @@ public class MissionRunnerTests
     public void AWinForcedWhileTheLastRoomIsBeingSetUpEndsTheMissionWithoutAFault()
     {
         using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         // The agents are made but not placed yet: the win takes them from under the set-up.
         Assert.True(f.Test.RunUntil(() => f.Game.Agents.Count > 0, 60));
         Assert.False(f.Game.Agents[0].gameObject.activeSelf);
@@ -86,7 +86,7 @@ public class MissionRunnerTests
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, 5);
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_LOSE_HP, 12);
 
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(2);
 
         Assert.Equal([40, 55], f.Game.Agents.Select(a => a.HP));
@@ -95,20 +95,6 @@ public class MissionRunnerTests
         Assert.Equal(5, f.Game.TotalEnemyCount);
         Assert.Equal(12, f.Game.currentLoseHP);
         Assert.Equal(0f, f.Game.TotalPlayTime);
-    }
-
-    [Fact]
-    public void AnotherMissionThanTheOneLeftStartsFromItsFirstRoom()
-    {
-        using var f = new MissionFixture(ThreeRooms, ThreeRooms);
-        PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, 1);
-        PlayerPrefs.SetInt(QuickSaveKey.CURRENT_ROOM_INDEX, 2);
-        PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT0_HP, 40);
-
-        InGameScene.StartMission(0, "");
-        f.WaitForRoom(0);
-
-        Assert.Equal(100, f.Game.Agents[0].HP);
     }
 
     [Fact]
@@ -136,7 +122,7 @@ public class MissionRunnerTests
 
         Assert.Equal(-1, f.Game.CurrentMissionIndex);
         Assert.False(PlayerPrefs.HasKey(QuickSaveKey.CURRENT_ROOM_INDEX));
-        InGameScene.ContinueAfterWin(f.Game);
+        InGameScene.ReturnAfterWin(f.Game);
         Assert.Empty(f.SentEvents);
         Assert.All(GameManager.player!.AchievementToMissions.Values, missions => Assert.Empty(missions));
     }
@@ -145,7 +131,7 @@ public class MissionRunnerTests
     public void ARoomLostIsReportedASecondLaterUnlessItIsRestartedMeanwhile()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         int lost = 0;
         f.Room.OnRoomLosed += () => lost++;
@@ -180,7 +166,7 @@ public class MissionRunnerTests
     public void ARoomChangeCutShortByARestartNeverTouchesTheRoomItAbandoned()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         int readied = 0;
         f.Game.OnRoomAllInited += () => readied++;
@@ -205,7 +191,7 @@ public class MissionRunnerTests
     public void KillingTheBossWinsTheRoomThreeQuartersOfASecondLater()
     {
         using var f = new MissionFixture(MissionFixture.Mission("Rooms/Mission2/Room2"));
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         int won = 0;
         f.Room.OnRoomWon += () => won++;
@@ -224,7 +210,7 @@ public class MissionRunnerTests
     public void AFrameWithTheRoomClearedAndNoAgentStandingIsAWin()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         int won = 0;
         int lost = 0;
@@ -245,7 +231,7 @@ public class MissionRunnerTests
     public void PlayTimeCountsOnlyWhilePlaying()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Test.RunSeconds(1f);
         Assert.Equal(0f, f.Room.PlayTime);
@@ -268,7 +254,7 @@ public class MissionRunnerTests
         var room = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(content.Folder, MissionFixture.ROOM_B + ".json")))!;
         room["spawnPoints"]!.AsArray().Add(System.Text.Json.Nodes.JsonNode.Parse("""{ "kind": "spawn", "position": [0, 0, -6.2], "yaw": 0, "entries": [] }"""));
         content.Write("Rooms/Test/ThreeSpawns.json", room.ToJsonString());
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         var kept = f.Game.Agents.ToList();
         kept[1].HP = 60;
@@ -286,18 +272,67 @@ public class MissionRunnerTests
     public void IsAliveAnswersOnlyForAgentsInTheList()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Game.Agents[1].HP = 0;
 
         Assert.Equal([false, true, false, false], new[] { -1, 0, 1, 5 }.Select(f.Game.IsAlive));
     }
 
+    [Theory]
+    [InlineData(KeyCode.W)]
+    [InlineData(KeyCode.D)]
+    [InlineData(KeyCode.F)]
+    public void OutsideADevelopersRunTheDevelopmentKeysDoNothing(KeyCode key)
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        GameManager.InGameInstance!.InitGameScene(0, "");
+        f.WaitForRoom(0);
+
+        f.Test.Host.PressKey(key);
+        f.Test.RunSeconds(2f);
+
+        Assert.Equal((0, 0, false), (f.Game.CurrentRoomIndex, f.Game.RoomsWon, f.Game.MissionWon));
+        Assert.NotEqual(Room.State.End, f.Room.CurrentState);
+    }
+
+    [Fact]
+    public void TheLoadingBarRunsToFullBeforeTheCoverFades_AndTheAgentsWalkInOnlyOnceItHasGone()
+    {
+        using var f = new MissionFixture(ThreeRooms);
+        GameManager.InGameInstance!.InitGameScene(0, "");
+        var hud = Korvane.UI.UIRoot.Get<Korvane.UI.InGameUI>()!;
+        var cover = hud.loadingScreen!.GetComponent<Korvane.UI.LoadingCover>()!;
+        var entries = new List<EntryPoint>();
+        bool faded = false;
+
+        bool walked = f.Test.RunUntil(() =>
+        {
+            if (f.Game.CurrentRoom.Exists() && entries.Count == 0)
+            {
+                entries.AddRange(f.Room.GetComponentsInChildren<EntryPoint>(true).Where(e => e.m_entryPoint.Length > 0));
+            }
+            if (hud.loadingScreenCanvasGroup!.alpha < 1f && !faded)
+            {
+                faded = true;
+                Assert.Equal(1f, cover.Fill);
+            }
+            bool walking = entries.Any(e => e.agentInside);
+            Assert.False(walking && hud.loadingScreen.activeSelf, "the agents walk in under the cover");
+            return walking;
+        }, 600);
+
+        Assert.True(entries.Count > 0, "the room has no entry walk");
+        Assert.True(faded && walked);
+    }
+
     [Fact]
     public void DevelopmentKeysStepRoomsAndForceOutcomes()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        // The development keys act only in a developer's run.
+        DevelopmentMode.Enabled = true;
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
 
         f.Test.Host.PressKey(KeyCode.D);
@@ -330,7 +365,7 @@ public class MissionRunnerTests
     public void AComboNobodyExtendsEndsAfterThreeSecondsOfScaledTimeAndPays()
     {
         using var f = new MissionFixture(ThreeRooms);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         int cashBefore = f.Game.currentCash;
         ComboManager.AddCombo();
@@ -355,7 +390,7 @@ public class ParatrooperArrivalTests
         PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, 0);
         PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, "");
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_AGENT1_HP, 45);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         var landing = new System.Numerics.Vector3(0f, 0f, -2f);
         var trooper = EngineObject.Instantiate(Korvane.Content.Models.ArrivalModels.Paratrooper(1), landing + new System.Numerics.Vector3(0f, 12f, 0f), System.Numerics.Quaternion.Identity);

@@ -18,18 +18,22 @@ public class MissionSaveTests
     [InlineData("a full disk")]
     public void AMissionWonWhileTheSaveCannotBeWritten_ShowsTheWinScreenWithANotice_AndContinueSavesIt(string obstacle)
     {
-        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        using var f = new FrontEnd.Menu.FlowFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
         f.Test.ExpectError("[GameSaveManager][Save] The progress could not be saved");
         Save(GameManager.player!);
         Save(GameManager.player!);
-        InGameScene.StartMission(0, "");
+        // A first launch goes straight into the first mission.
+        f.Launch();
         f.WaitForRoom(0);
         string temporary = SavePath + ".tmp";
         bool readOnly = obstacle == "a read-only folder";
         if (readOnly)
         {
-            // Only the save's own folder refuses; the preferences beside it still take writes.
+            // Only the save's own folder refuses; the preferences and the analytics log beside it still take writes.
             AsOrdinaryUser.OpenToAll(f.Test.DataPath);
+            string events = Path.Combine(f.Test.DataPath, Parvel.Event.EventLogFile.RELATIVE_PATH);
+            AsOrdinaryUser.OpenToAll(Path.GetDirectoryName(events)!);
+            AsOrdinaryUser.OpenToAll(events);
             AsOrdinaryUser.MakeReadOnly(SaveFolder);
         }
         else
@@ -58,12 +62,34 @@ public class MissionSaveTests
         AsOrdinaryUser.MakeWritable(SaveFolder);
         File.Delete(temporary);
         win.m_nextButton!.onClick.Invoke();
+        f.WaitForMenu();
 
         Assert.False(IsProgressUnsaved);
         Assert.Contains("0", GameDataManager.LoadJsonData<PlayerSettingSaveData>()!.AchievementToMissions["PassLevel"]);
+        f.Flow.StartPlay(0, "");
         f.WaitForRoom(0);
         f.Game.ForceGameWin();
-        Assert.False(win.m_unsavedNotice.activeInHierarchy);
+        f.Test.RunFrames(3);
+        Assert.False(UIRoot.Get<GameWinUI>()!.m_unsavedNotice!.activeInHierarchy);
+    }
+
+    [Fact]
+    public void ASaveTheDiskRefused_IsWrittenWhenTheWindowCloses()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        f.Test.ExpectError("[GameSaveManager][Save] The progress could not be saved");
+        Save(GameManager.player!);
+        string temporary = SavePath + ".tmp";
+        File.CreateSymbolicLink(temporary, "/dev/full");
+        GameManager.player!.Cash = 4321;
+        Save(GameManager.player);
+        Assert.True(IsProgressUnsaved);
+        File.Delete(temporary);
+
+        f.Test.Host.NotifyApplicationQuit();
+
+        Assert.False(IsProgressUnsaved);
+        Assert.Equal(4321, GameDataManager.LoadJsonData<PlayerSettingSaveData>()!.Cash);
     }
 
     [Fact]
@@ -81,7 +107,7 @@ public class MissionSaveTests
             properties.missions = [MissionFixture.Mission(MissionFixture.ROOM_A)];
             Data.DataFixture.StartGame(properties);
             InGameScene.Build();
-            InGameScene.StartMission(0, "");
+            GameManager.InGameInstance!.InitGameScene(0, "");
             Assert.True(t.RunUntil(() => GameManager.InGameInstance!.Agents.Count == 2 && GameManager.InGameInstance.Agents.All(a => a.enabled), 600));
 
             Assert.All(GameManager.InGameInstance!.Agents, agent => Assert.True(agent.Weapon.Exists() && agent.Weapon.IsDataSet));

@@ -14,7 +14,7 @@ public class MissionWonTests
     public void AWonMissionLeftOnItsWinScreenStartsAgainFromItsFirstRoom()
     {
         using var f = new MissionFixture(TwoRooms);
-        InGameScene.StartMission(0, "E");
+        GameManager.InGameInstance!.InitGameScene(0, "E");
         f.WaitForRoom(0);
         f.Game.currentCash = 40;
         f.Game.ForceGameWin();
@@ -30,7 +30,7 @@ public class MissionWonTests
         Assert.Equal(0, PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION));
 
         // The next launch of the same mission.
-        InGameScene.StartMission(0, "E");
+        GameManager.InGameInstance!.InitGameScene(0, "E");
         f.WaitForRoom(0);
         Assert.Equal((0, 0), (f.Game.TotalEnemyCount, f.Game.currentCash));
     }
@@ -39,8 +39,10 @@ public class MissionWonTests
     public void WinningAWonMissionAgainWithTheDevelopmentKeyAwardsOnlyNewBadges()
     {
         using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        // The development keys act only in a developer's run.
+        DevelopmentMode.Enabled = true;
         GameManager.player!.AddAchievement(AchievementType.PassLevel, "0");
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
 
         f.Test.Host.PressKey(KeyCode.W);
@@ -59,7 +61,7 @@ public class MissionWonTests
     public void TheReportWritesTheDifficultyAsTheCommandLineTakesItAndNoHpBelowNothing(string code, string written)
     {
         using var f = new MissionFixture(TwoRooms);
-        InGameScene.StartMission(0, code);
+        GameManager.InGameInstance!.InitGameScene(0, code);
         f.WaitForRoom(0);
         f.Game.Agents[0].HP = -35;
 

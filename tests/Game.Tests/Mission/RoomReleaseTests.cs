@@ -25,8 +25,10 @@ public class RoomReleaseTests
     public void EveryRoomLeftIsGoneOnceTheNextStands()
     {
         using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B, MissionFixture.ROOM_C, MissionFixture.ROOM_B));
+        // The development keys act only in a developer's run.
+        DevelopmentMode.Enabled = true;
         var census = new SceneCensus();
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Test.Host.PressKey(KeyCode.D);
         f.WaitForRoom(1);

@@ -27,7 +27,7 @@ public class RoomTemplatesTests
     public void HarderDifficultiesToughenEnemiesButNotTrainingDummies(string code, int guardHP)
     {
         using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
-        InGameScene.StartMission(0, code);
+        GameManager.InGameInstance!.InitGameScene(0, code);
         f.WaitForRoom(0);
         var enemies = f.Room.GetComponentsInChildren<Character>().Where(c => c.CharacterCamp == Character.Camp.Enemy).ToList();
         var dummy = enemies.Single(c => c.GetComponentInChildren<DummyView>(true) is not null);

@@ -13,7 +13,7 @@ public class ScriptedPlayTests
         using var f = new MissionFixture();
         var script = InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", "mission0-room0.json"));
         var player = new InputScriptPlayer(script, f.Test.Host.Input);
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         bool enemiesDown = false;
         while (!player.Finished)
         {

@@ -49,6 +49,33 @@ public class GameTimeCounterTests
     }
 
     [Fact]
+    public void ClosingTheApp_StoresTheTime_SoTheNextLaunchReportsOnlyTheTimeItWasClosed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "korvane-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new TestHost(new HostOptions { DataPath = folder }))
+            {
+                var (_, _, clock) = Launch(m_noon);
+                first.Step();
+                // Played 40 s since the last stored second (a long frame, a stall), then the window is closed.
+                clock.AdvanceSeconds(40);
+                first.Host.NotifyApplicationQuit();
+            }
+            using (var second = new TestHost(new HostOptions { DataPath = folder }))
+            {
+                var (_, resumes, _) = Launch(m_noon.AddSeconds(40 + 600));
+                second.Step();
+                Assert.Equal([600L], resumes);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public void BackgroundTime_IsReportedOnce_AndTheNextTickComesASecondLater()
     {
         using var t = new TestHost();

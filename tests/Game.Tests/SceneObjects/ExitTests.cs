@@ -10,7 +10,7 @@ public class ExitTests
     private static (MissionFixture Fixture, ExitPoint Exit) RoomWithExit()
     {
         var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B));
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Room.StartPlaying();
         return (f, f.Room.GetComponentInChildren<ExitPoint>()!);

@@ -44,7 +44,7 @@ public class ShippedFurnitureTests
         Assert.Single(template.GetComponentsInChildren<DoorController>(true));
         Assert.Single(template.GetComponentsInChildren<DoorKey>(true));
 
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Game.doorKeys.Add(2);
         f.Game.ForceGameWin();

@@ -90,9 +90,11 @@ public class ShippedPageContentTests
     public void TheDevelopmentKeyPInAMissionShowsThePrivacyNoteOverTheRoom()
     {
         using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        // The development keys act only in a developer's run.
+        DevelopmentMode.Enabled = true;
         // Read at once, so the frames the test runs do not race a worker thread.
         ShippedPages.Current = new ShippedPages(PagesFolder, (path, _) => Task.FromResult(File.ReadAllText(path)));
-        InGameScene.StartMission(0, "");
+        GameManager.InGameInstance!.InitGameScene(0, "");
         f.WaitForRoom(0);
 
         f.Test.Host.PressKey(KeyCode.P);

@@ -17,7 +17,7 @@ internal static class MissionRun
     public static void Play(TrialContext trial, int mission = 0)
     {
         InGameScene.Build();
-        InGameScene.StartMission(mission, "N");
+        GameManager.InGameInstance!.InitGameScene(mission, "N");
         bool ready = trial.Host.RunUntil(() => trial.Log.ErrorCount > 0 || Ready(), READY_FRAMES);
         if (ready && trial.Log.ErrorCount == 0)
         {

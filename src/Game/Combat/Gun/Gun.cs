@@ -183,7 +183,7 @@ public sealed class Gun : Behaviour
     protected override void Update()
     {
         float dt = Time.deltaTime;
-        if (Input.GetKeyDown(KeyCode.H) && IsDataSet)
+        if (DevelopmentMode.Enabled && Input.GetKeyDown(KeyCode.H) && IsDataSet)
         {
             Shoot();
         }
@@ -205,7 +205,7 @@ public sealed class Gun : Behaviour
                 UseOneTime();
             }
         }
-        if (Input.GetKeyDown(KeyCode.T) && IsDataSet)
+        if (DevelopmentMode.Enabled && Input.GetKeyDown(KeyCode.T) && IsDataSet)
         {
             UseOneTime();
         }

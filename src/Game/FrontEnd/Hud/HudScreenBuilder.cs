@@ -2,14 +2,17 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
+using Korvane.Game;
 using static Korvane.UI.UIKit;
 using static Korvane.UI.UILayout;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// Lays out the in-mission HUD: the title with the room markers under it at the top, the cash in the
-/// top-right corner, the agent buttons in the bottom-left corner, the slow-motion frame behind them all.
+/// Lays out the in-mission HUD: the title with the room markers under it at the top, the pause button in
+/// the top-left corner and the cash in the top-right one, the agent buttons in the bottom-left corner and
+/// the advert-for-cash panel in the bottom-right one, the hint above them, the slow-motion frame behind
+/// them all.
 /// </summary>
 internal static class HudScreenBuilder
 {
@@ -22,8 +25,11 @@ internal static class HudScreenBuilder
         var hud = root.gameObject.AddComponent<InGameUI>();
         hud.m_slowTimePanel = SlowMotionFrame(root);
         Title(root, hud);
+        PauseButton(root, hud);
         Cash(root, hud);
         AgentButtons(root, hud);
+        AdCashPanel(root, hud);
+        Hint(root, hud);
         return hud;
     }
 
@@ -50,7 +56,7 @@ internal static class HudScreenBuilder
         Paint(frame, UIPalette.slowTint, UISprites.Vignette());
         var tag = Anchored(frame, "SlowTag", Bottom, new Vector2(0f, 260f), new Vector2(360f, 64f));
         Panel(tag, UIPalette.panel, 32f);
-        Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint);
+        Localised(Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint));
         frame.gameObject.SetActive(false);
         return group;
     }
@@ -83,6 +89,41 @@ internal static class HudScreenBuilder
         Paint(Stretched(current, "Core", 9f), UIPalette.gold, UISprites.Circle(MARKER - 18f));
         marker.current = current.gameObject;
         return marker;
+    }
+
+    private static void PauseButton(RectTransform root, InGameUI hud)
+    {
+        var rt = Anchored(root, "Pause", TopLeft, new Vector2(SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(MIN_TOUCH, MIN_TOUCH + BUTTON_LIP));
+        IconButton(rt, UIPalette.slate, UIIcon.Pause).onClick.persistentCalls.Add(Calls(hud, nameof(InGameUI.Button_Pause)));
+    }
+
+    /// <summary>A plate offering the advert: "FREE CASH" over a green button with the advert mark and the amount; hidden until the room shows it.</summary>
+    private static void AdCashPanel(RectTransform root, InGameUI hud)
+    {
+        const float WIDTH = 340f, HEIGHT = 250f, ICON = 64f;
+        var panel = Anchored(root, "AdCashPanel", BottomRight, new Vector2(-SCREEN_MARGIN, SCREEN_MARGIN + 12f), new Vector2(WIDTH, HEIGHT));
+        var plate = Stretched(panel, "Plate");
+        RaisedPanel(plate, UIPalette.panel);
+        Localised(Label(Place(plate, "Title", 0f, 20f, WIDTH, 50f), "FREE CASH", 40f, DISPLAY_FONT, color: UIPalette.money));
+        var button = UIKit.Button(Place(plate, "Watch", 26f, 86f, WIDTH - 52f, 140f), UIPalette.money, "+" + GameManager.ADVERT_CASH, 64f);
+        var face = Face(button).rectTransform;
+        Paint(Anchored(face, "Advert", Left, new Vector2(24f, 0f), new Vector2(ICON, ICON)), Color.white, UIIcons.Get(UIIcon.Advert, (int)ICON));
+        face.Find("Caption")!.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(ICON / 2f + 10f, 0f);
+        button.onClick.persistentCalls.Add(Calls(hud, nameof(InGameUI.AdBuyCash), GameManager.ADVERT_CASH));
+        hud.adCashPanel = panel.gameObject;
+        panel.gameObject.SetActive(false);
+    }
+
+    /// <summary>The banner that says there is no advert, above the bottom row; hidden until it is needed.</summary>
+    private static void Hint(RectTransform root, InGameUI hud)
+    {
+        var hint = Anchored(root, "Hint", Bottom, new Vector2(0f, 360f), new Vector2(900f, 120f));
+        RaisedPanel(Stretched(hint, "Plate"), UIPalette.panelSolid, 60f);
+        var text = Localised(Caption(hint, "No ad available now, please try again later", 36f));
+        text.rectTransform.sizeDelta = new Vector2(-2f * CARD_PADDING, 0f);
+        text.wrap = true;
+        hud.m_hintRoot = hint.gameObject;
+        hint.gameObject.SetActive(false);
     }
 
     private static void Cash(RectTransform root, InGameUI hud)

@@ -6,8 +6,8 @@ namespace Korvane.UI;
 
 /// <summary>
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
-/// back, the screens over it (HUD, combo banner, win, game over), then the boss banner template,
-/// the black screen and the loading cover in front. The covers sit beside the screens, not in the
+/// back, the screens over it (HUD, combo banner, win, game over), the modal layer of the pause
+/// panel, then the boss banner template, the black screen and the loading cover in front. The covers sit beside the screens, not in the
 /// HUD, so hiding every screen leaves them to the mission runner. The room fog, a scene object of its
 /// own, is made here too, since the canvas is where the mission runner finds it to tint it.
 /// </summary>
@@ -28,6 +28,10 @@ public static class InGameCanvas
         var combo = ComboBannerBuilder.Build(root.transform);
         var win = ResultScreensBuilder.Win(root.transform);
         var over = ResultScreensBuilder.Over(root.transform);
+        // The pause and the pages opened over it sit above the screens and below the covers; Esc with none of them open pauses.
+        var modals = SettingsPageBuilder.ModalLayer(root.transform);
+        hud.m_settingPanel = PausePanelBuilder.Build(modals);
+        modals.OnBackWithNothingOpen = hud.Button_Pause;
         hud.m_typeTextEffectTemplate = HudScreenBuilder.BossBanner(root.transform);
         // The loading cover is in front of the black screen: a mission starts behind both, and the
         // player should see it loading rather than a black window.

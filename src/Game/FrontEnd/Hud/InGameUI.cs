@@ -1,18 +1,24 @@
+using System.Collections;
 using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Routines;
+using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
+using Korvane.Game;
 using OstrelGameCore.Common;
+using Parvel;
 
 namespace Korvane.UI;
 
 /// <summary>
 /// The in-mission HUD: the mission-and-room title, the room markers, one select button per agent,
-/// the mission's cash with pop-up amounts and the slow-motion overlay. It also holds the black
-/// screen and the loading cover the mission runner plays, which live beside it on the canvas so
-/// that hiding the screens leaves them alone.
+/// the mission's cash with pop-up amounts, the slow-motion overlay, the pause button and the panel
+/// that trades an advert for cash (at most <see cref="CASH_ADVERTS_PER_ROOM"/> a room). It also holds
+/// the black screen and the loading cover the mission runner plays, which live beside it on the canvas
+/// so that hiding the screens leaves them alone.
 /// </summary>
 public sealed class InGameUI : UIRoot
 {
@@ -22,6 +28,8 @@ public sealed class InGameUI : UIRoot
     public const float UNSELECTED_ALPHA = 0.5f;
     public const float DEDUCT_TEXT_LIFE = 1f;
     public const float TYPE_TEXT_LIFE = 5f;
+    public const float HINT_SECONDS = 3f;
+    public const int CASH_ADVERTS_PER_ROOM = 2;
 
     // The templates wait hidden where their copies go (the banner beside this screen, the pop-up by
     // the cash text), so a copy keeps the template's place, size and turn.
@@ -40,6 +48,12 @@ public sealed class InGameUI : UIRoot
     [SerializeField] internal Image[] m_agentBack = [];
     [SerializeField] internal Text? m_cashText;
     [SerializeField] internal Text? m_deductAmountTextTemplate;
+
+    /// <summary>The banner that says no advert could be had.</summary>
+    [SerializeField] internal GameObject? m_hintRoot;
+
+    /// <summary>The pause panel the pause button and Esc open.</summary>
+    [SerializeField] internal InGameSettingPanel? m_settingPanel;
 
     /// <summary>Trades an advert for cash; the room shows it in cleared rooms of later missions.</summary>
     public GameObject? adCashPanel;
@@ -122,6 +136,62 @@ public sealed class InGameUI : UIRoot
         Destroy(popUp.gameObject, DEDUCT_TEXT_LIFE);
     }
 
+    /// <summary>
+    /// Asks for a rewarded advert that pays <paramref name="gainAmount"/> into the mission once watched to the end; the second
+    /// one watched in a room takes the panel away. An advert that cannot be had shows the hint.
+    /// </summary>
+    public void AdBuyCash(int gainAmount) =>
+        ParvelCenter.Instance.AdManager.ShowRewardVideo(() => PayAdvertCash(gainAmount), _ => ShowHint());
+
+    /// <summary>Pays an advert's cash into the mission: the pop-up, the count of this room's adverts, the stored cash, the counter.</summary>
+    public void PayAdvertCash(int gainAmount)
+    {
+        if (!this.Exists())
+        {
+            return;
+        }
+        int cash = m_mission.AddCash(gainAmount);
+        ShowDeductAmountText(gainAmount);
+        curWatchedAdCount++;
+        if (curWatchedAdCount >= CASH_ADVERTS_PER_ROOM && adCashPanel.Exists())
+        {
+            adCashPanel.SetActive(false);
+        }
+        PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_CASH, cash);
+        RefreshHud();
+    }
+
+    /// <summary>The music on or off.</summary>
+    public void SetMusic(bool on)
+    {
+        if (on)
+        {
+            AudioManager.instance?.SetMusicOn();
+        }
+        else
+        {
+            AudioManager.instance?.SetMusicOff();
+        }
+    }
+
+    /// <summary>Plays the room again from its start, straight into play.</summary>
+    public void ForceRestart() => GameManager.InGameInstance?.RestartGame(true);
+
+    /// <summary>Opens the pause panel, while a room is up (before its first stroke too) and neither a cover nor a result screen is over it.</summary>
+    public void Button_Pause()
+    {
+        if (CanPause)
+        {
+            AudioManager.instance?.PlayUIButtonSound();
+            m_settingPanel!.OpenPause();
+        }
+    }
+
+    /// <summary>Whether the pause panel may open now.</summary>
+    public bool CanPause => m_settingPanel.Exists() && !m_settingPanel.IsOpen && m_mission.IsRoomUnderWay
+        && !IsShown(loadingScreen) && !IsShown(blackScreen?.gameObject)
+        && !IsShown(UIRoot.Get<GameWinUI>()?.gameObject) && !IsShown(UIRoot.Get<GameOverUI>()?.gameObject);
+
     /// <summary>Shows the typed banner (the boss warning) over the screens for a few seconds.</summary>
     public void PlayTypeTextEffect()
     {
@@ -147,6 +217,31 @@ public sealed class InGameUI : UIRoot
     }
 
     protected override void Update() => RefreshHud();
+
+    // The hint's routine stops with the HUD; the hint goes with it.
+    protected override void OnDisable() => m_hintRoot?.SetActive(false);
+
+    /// <summary>Shows the hint for <see cref="HINT_SECONDS"/> of real time; while it is up, nothing new.</summary>
+    private void ShowHint()
+    {
+        if (!this.Exists() || !isActiveAndEnabled || !m_hintRoot.Exists() || m_hintRoot.activeSelf)
+        {
+            return;
+        }
+        m_hintRoot.SetActive(true);
+        StartRoutine(IEHideHint(m_hintRoot));
+    }
+
+    private static IEnumerator IEHideHint(GameObject hint)
+    {
+        yield return new WaitForSecondsRealtime(HINT_SECONDS);
+        if (hint.Exists())
+        {
+            hint.SetActive(false);
+        }
+    }
+
+    private static bool IsShown(GameObject? screen) => screen.Exists() && screen.activeInHierarchy;
 
     private void RefreshCash()
     {

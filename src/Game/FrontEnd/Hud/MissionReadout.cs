@@ -3,7 +3,7 @@ using Korvane.Game;
 
 namespace Korvane.UI;
 
-/// <summary>What the HUD shows of the running mission, and the one thing it asks of it: selecting an agent.</summary>
+/// <summary>What the HUD shows of the running mission, and the two things it asks of it: selecting an agent and paying advert cash.</summary>
 internal interface IMissionReadout
 {
     int MissionIndex { get; }
@@ -17,10 +17,16 @@ internal interface IMissionReadout
     /// <summary>The current room holds the time scale itself (pause panel, kill camera).</summary>
     bool RoomStopsUpdates { get; }
 
+    /// <summary>A room is up and neither won nor lost (its play may not have started yet).</summary>
+    bool IsRoomUnderWay { get; }
+
     bool IsAgentAlive(int slot);
 
     /// <summary>Asks the current room to select agent <paramref name="slot"/>; false when it refuses.</summary>
     bool SelectAgent(int slot);
+
+    /// <summary>Adds <paramref name="amount"/> to the mission's cash and returns the new total.</summary>
+    int AddCash(int amount);
 }
 
 /// <summary>The running mission as the mission runner holds it; all zeros and refusals when no mission runs.</summary>
@@ -38,7 +44,19 @@ internal sealed class GameManagerReadout : IMissionReadout
 
     public bool RoomStopsUpdates => Runner?.CurrentRoom is { } room && room.Exists() && room.forceStopUpdate;
 
+    public bool IsRoomUnderWay => Runner?.CurrentRoom is { } room && room.Exists() && room.CurrentState != Room.State.End;
+
     public bool IsAgentAlive(int slot) => Runner?.IsAlive(slot) ?? false;
 
     public bool SelectAgent(int slot) => Runner?.CurrentRoom is { } room && room.Exists() && room.ForceSelect(slot);
+
+    public int AddCash(int amount)
+    {
+        if (Runner is not { } runner)
+        {
+            return 0;
+        }
+        runner.currentCash += amount;
+        return runner.currentCash;
+    }
 }

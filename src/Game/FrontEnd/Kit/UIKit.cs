@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Localisation;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using static Korvane.UI.UILayout;
@@ -143,6 +144,17 @@ public static class UIKit
         return text;
     }
 
+    /// <summary>
+    /// Makes <paramref name="text"/> show its present text as a term of the localisation tables, in the language in use now and in
+    /// each language the player picks later.
+    /// </summary>
+    public static Text Localised(Text text)
+    {
+        text.gameObject.AddComponent<LocalisedText>().term = text.text;
+        text.text = Localiser.Translate(text.text);
+        return text;
+    }
+
     /// <summary>A text over the whole of <paramref name="parent"/>.</summary>
     public static Text Caption(Transform parent, string text, float size, string font = BOLD_FONT, Color? color = null) =>
         Label(Stretched(parent, "Caption"), text, size, font, TextAnchor.MiddleCenter, color);
@@ -172,6 +184,26 @@ public static class UIKit
         float side = MathF.Min(rt.sizeDelta.X, rt.sizeDelta.Y - BUTTON_LIP) * 0.55f;
         Paint(Anchored(face, "Icon", Centre, Vector2.Zero, new Vector2(side, side)), Color.white, UIIcons.Get(icon, (int)MathF.Ceiling(side)));
         return button;
+    }
+
+    /// <summary>
+    /// A call of <paramref name="target"/>'s public method <paramref name="method"/> (with the event's value, when it takes one),
+    /// for a widget's event; bound this way, the call goes with the widget when its tree is cloned.
+    /// </summary>
+    public static PersistentCall Calls(Component target, string method) => new() { target = target, methodName = method };
+
+    /// <summary>A call of <paramref name="target"/>'s public method <paramref name="method"/> with the fixed <paramref name="argument"/>.</summary>
+    public static PersistentCall Calls(Component target, string method, int argument) =>
+        new() { target = target, methodName = method, argument = PersistentArgument.Int, intArgument = argument };
+
+    /// <summary>Gives a kit button another colour: its face, and the darker lip under it.</summary>
+    public static void Recolour(Button button, Color color)
+    {
+        Face(button).color = color;
+        if (button.transform.Find("Lip")?.GetComponent<Image>() is { } lip)
+        {
+            lip.color = UIPalette.Lip(color);
+        }
     }
 
     /// <summary>The face of a kit button: the image it tints and the pointer presses.</summary>

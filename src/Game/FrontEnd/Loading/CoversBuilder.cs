@@ -31,6 +31,7 @@ internal static class CoversBuilder
         var group = root.gameObject.AddComponent<CanvasGroup>();
         Paint(root, UIPalette.panelSolid).raycastTarget = true;
         var cover = root.gameObject.AddComponent<LoadingCover>();
+        cover.m_group = group;
 
         Label(Anchored(root, "Name", Centre, new Vector2(0f, 260f), new Vector2(1000f, 220f)), "KORVANE", 170f, DISPLAY_FONT);
         Label(Anchored(root, "Subtitle", Centre, new Vector2(0f, 120f), new Vector2(1000f, 60f)), "TACTICAL OPERATIONS", 44f, BOLD_FONT, color: UIPalette.heading);

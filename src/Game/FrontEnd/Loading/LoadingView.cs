@@ -1,3 +1,4 @@
+using System.Collections;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
@@ -6,7 +7,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// The scene "LoadingView": the loading cover on a canvas of its own, over the scenes below it, showing
-/// how far the start of the outside services has come.
+/// how far the start of the outside services has come. It closes with its bar run to full and a fade.
 /// </summary>
 public static class LoadingView
 {
@@ -30,5 +31,19 @@ public static class LoadingView
         cover.gameObject.SetActive(true);
         root.AddComponent<ServiceStartProgress>().m_cover = cover.GetComponent<LoadingCover>();
         root.SetActive(true);
+    }
+
+    /// <summary>Runs the loaded view's bar to full, fades it and unloads the scene; nothing when it is not loaded.</summary>
+    public static void Close()
+    {
+        var cover = SceneManager.GetSceneByName(NAME)?.GetRootGameObjects()
+            .Select(root => root.GetComponentInChildren<LoadingCover>()).FirstOrDefault(found => found is not null);
+        cover?.StartRoutine(IEClose(cover));
+    }
+
+    private static IEnumerator IEClose(LoadingCover cover)
+    {
+        yield return cover.IEFinish();
+        SceneManager.UnloadSceneAsync(NAME);
     }
 }

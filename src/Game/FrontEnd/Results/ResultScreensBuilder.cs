@@ -35,7 +35,11 @@ internal static class ResultScreensBuilder
         over.m_levelText = Headline(Anchored(card, "Level", Top, new Vector2(0f, -450f), new Vector2(CardSize.X, 150f)), "1-1", 150f);
         Label(Anchored(card, "Hint", Top, new Vector2(0f, -620f), new Vector2(CardSize.X - 120f, 100f)),
             "Draw each agent a path to cover,\nthen let them fire.", 36f, TEXT_FONT, color: UIPalette.quiet);
-        over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
+        // Back to the menu beside the restart, the pair centred on the card.
+        const float BACK = 150f;
+        float pair = BACK + GAP + ButtonSize.X;
+        over.m_backButton = IconButton(Anchored(card, "Back", Bottom, new Vector2(-(pair - BACK) / 2f, 70f), new Vector2(BACK, ButtonSize.Y)), UIPalette.slate, UIIcon.Back);
+        over.m_restartButton = UIKit.Button(Anchored(card, "Restart", Bottom, new Vector2((pair - ButtonSize.X) / 2f, 70f), ButtonSize), UIPalette.Agent(0), "RESTART", 64f);
         return over;
     }
 

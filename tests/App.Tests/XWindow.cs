@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Korvane.App.Tests;
+
+/// <summary>Asks an X window to close as a window manager does when its close button is pressed (WM_DELETE_WINDOW).</summary>
+internal static class XWindow
+{
+    private const int CLIENT_MESSAGE = 33;
+
+    /// <summary>Sends the close request to the window <paramref name="windowId"/> ("0x400007") of <paramref name="display"/>; false when it could not be sent.</summary>
+    public static bool Close(string display, string windowId)
+    {
+        nint connection = XOpenDisplay(display);
+        if (connection == 0)
+        {
+            return false;
+        }
+        try
+        {
+            nuint window = nuint.Parse(windowId.Replace("0x", "", StringComparison.Ordinal), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            var message = new ClientMessage
+            {
+                Type = CLIENT_MESSAGE,
+                Window = window,
+                MessageType = XInternAtom(connection, "WM_PROTOCOLS", false),
+                Format = 32,
+                Data0 = (nint)XInternAtom(connection, "WM_DELETE_WINDOW", false),
+            };
+            bool sent = XSendEvent(connection, window, false, 0, ref message) != 0;
+            XFlush(connection);
+            return sent;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>An XClientMessageEvent, padded to the size of the XEvent union.</summary>
+    [StructLayout(LayoutKind.Sequential, Size = 192)]
+    private struct ClientMessage
+    {
+        public int Type;
+        public nuint Serial;
+        public int SendEvent;
+        public nint Display;
+        public nuint Window;
+        public nuint MessageType;
+        public int Format;
+        public nint Data0;
+    }
+
+    [DllImport("libX11.so.6")]
+    private static extern nint XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string name);
+
+    [DllImport("libX11.so.6")]
+    private static extern nuint XInternAtom(nint display, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.Bool)] bool onlyIfExists);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XSendEvent(nint display, nuint window, [MarshalAs(UnmanagedType.Bool)] bool propagate, nint eventMask, ref ClientMessage message);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFlush(nint display);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XCloseDisplay(nint display);
+}
