@@ -64,13 +64,14 @@ internal readonly struct CapsuleSweep
         float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
         float reach = Radius + targetRadius;
         float reachAlong = m_length + MaxDistance;
-        // The cheap reject: the ray against the target's bounds grown by the radius (for a box on the world's axes,
-        // the first step of its own test).
-        if (!(target.Kind == ShapeKind.Box && target.AxisAligned) && !MeetsBounds(in target, reachAlong))
+        // The cheap reject: the ray against the target's bounds grown by the radius. A box on the world's axes takes
+        // the same slabs first in its own test, and a level sweep meets an upright round target more cheaply still.
+        bool level = target.Upright && Direction.Y == 0f;
+        if (!(target.Kind == ShapeKind.Box ? target.AxisAligned : level) && !MeetsBounds(in target, reachAlong))
         {
             return false;
         }
-        if (!RoundedEntry(in target, reach, reachAlong, out float entry, out var onCore))
+        if (!RoundedEntry(in target, level, reach, reachAlong, out float entry, out var onCore))
         {
             return false;
         }
@@ -104,14 +105,14 @@ internal readonly struct CapsuleSweep
     /// Where the ray from the trailing end meets the target grown by the capsule's radius (0 when it starts inside),
     /// and the point of the target's core nearest there.
     /// </summary>
-    private bool RoundedEntry(in WorldShape target, float reach, float reachAlong, out float entry, out Vector3 onCore)
+    private bool RoundedEntry(in WorldShape target, bool level, float reach, float reachAlong, out float entry, out Vector3 onCore)
     {
         var origin = m_trailing.Origin;
         entry = 0f;
         onCore = default;
-        if (target.Upright && Direction.Y == 0f)
+        if (level)
         {
-            return ShapeIntersections.LevelRayRoundedUpright(in target, origin, Direction, reach, reachAlong, out entry, out onCore);
+            return ShapeIntersections.LevelRayRoundedUpright(in target, in m_trailing, reach, reachAlong, out entry, out onCore);
         }
         if (target.Kind == ShapeKind.Box)
         {

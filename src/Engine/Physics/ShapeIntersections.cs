@@ -309,14 +309,16 @@ internal static class ShapeIntersections
     }
 
     /// <summary>
-    /// A level ray (direction.Y == 0) against an upright shape grown by <paramref name="grow"/>, 0 when the origin is
+    /// A level ray (its direction's y 0) against an upright shape grown by <paramref name="grow"/>, 0 when the origin is
     /// inside, and the point of the shape's core nearest the entry. The grown shape's slice at the ray's height is
     /// a circle, or a rectangle with rounded corners, so the test is in two dimensions: an entry into the grown
     /// rectangle beyond both of its sides lies in a corner, where only the corner's circle can be met before the
     /// ray would cross into the band off a side, which lies inside that circle.
     /// </summary>
-    public static bool LevelRayRoundedUpright(in WorldShape shape, Vector3 origin, Vector3 direction, float grow, float maxDistance, out float distance, out Vector3 onCore)
+    public static bool LevelRayRoundedUpright(in WorldShape shape, in RayProbe ray, float grow, float maxDistance, out float distance, out Vector3 onCore)
     {
+        var origin = ray.Origin;
+        var direction = ray.Direction;
         distance = 0f;
         onCore = default;
         bool box = shape.Kind == ShapeKind.Box;
@@ -346,12 +348,13 @@ internal static class ShapeIntersections
         float pz = ox * az.X + oz * az.Z;
         float vx = direction.X * ax.X + direction.Z * ax.Z;
         float vz = direction.X * az.X + direction.Z * az.Z;
+        var inverse = shape.AxisAligned ? ray.Inverse : new Vector3(1f / vx, 0f, 1f / vz);
         float ex = shape.Extents.X;
         float ez = shape.Extents.Z;
         float slice = MathF.Sqrt(sliceSquared);
         float enter = 0f;
         float exit = maxDistance;
-        if (!CentredSlab(px, 1f / vx, ex + slice, ref enter, ref exit) || !CentredSlab(pz, 1f / vz, ez + slice, ref enter, ref exit))
+        if (!CentredSlab(px, inverse.X, ex + slice, ref enter, ref exit) || !CentredSlab(pz, inverse.Z, ez + slice, ref enter, ref exit))
         {
             return false;
         }
