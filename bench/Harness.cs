@@ -55,14 +55,30 @@ public static class Measure
     private const double MIN_WARM_UP_S = 0.5;
     private const double QUIET_JIT_S = 0.3;
     private const double MAX_WARM_UP_S = 20.0;
+    private const double ROUND_S = 0.002;
+    private const int MIN_ROUNDS = 31;
     private static readonly double m_nanosecondsPerTick = 1e9 / Stopwatch.Frequency;
 
     /// <summary>Nanoseconds between two <see cref="Stopwatch.GetTimestamp"/> readings, at the timer's full resolution.</summary>
     public static double Nanoseconds(long start, long end) => (end - start) * m_nanosecondsPerTick;
 
-    /// <summary>Median nanoseconds per call of <paramref name="action"/> over several rounds, once its cost is steady.</summary>
-    public static double NanosecondsPerCall(Action action, int callsPerRound, int rounds = 15) =>
-        Rounds(() => TimeRound(action, callsPerRound), rounds);
+    /// <summary>
+    /// Median nanoseconds per call of <paramref name="action"/> over at least <paramref name="rounds"/> rounds, once its
+    /// cost is steady. The measured rounds are cut to about <see cref="ROUND_S"/> each (never more calls than
+    /// <paramref name="callsPerRound"/>): on a busy machine most short rounds run without being interrupted, so
+    /// their median is the work's cost rather than the other processes'.
+    /// </summary>
+    public static double NanosecondsPerCall(Action action, int callsPerRound, int rounds = 15)
+    {
+        double perCall = WarmUp(() => TimeRound(action, callsPerRound));
+        int calls = (int)Math.Clamp(Math.Ceiling(ROUND_S * 1e9 / Math.Max(perCall, 1.0)), 1, callsPerRound);
+        var samples = new double[Math.Max(rounds, MIN_ROUNDS)];
+        for (int r = 0; r < samples.Length; r++)
+        {
+            samples[r] = TimeRound(action, calls);
+        }
+        return Median(samples);
+    }
 
     /// <summary>Runs <paramref name="round"/> (which times itself and returns its figure) until steady, then returns the median of <paramref name="rounds"/> more.</summary>
     public static double Rounds(Func<double> round, int rounds = 15)
@@ -79,9 +95,10 @@ public static class Measure
     /// <summary>
     /// Runs rounds until the cost is steady: at least <see cref="MIN_WARM_UP_S"/>, no method compiled for
     /// <see cref="QUIET_JIT_S"/>, and the last <see cref="WINDOW"/> rounds' median within
-    /// <see cref="CONVERGED"/> of the previous window's. Says so on the error stream when it gives up.
+    /// <see cref="CONVERGED"/> of the previous window's. Says so on the error stream when it gives up. Returns the
+    /// last rounds' median.
     /// </summary>
-    public static void WarmUp(Func<double> round)
+    public static double WarmUp(Func<double> round)
     {
         var watch = Stopwatch.StartNew();
         var figures = new List<double>();
@@ -103,7 +120,7 @@ public static class Measure
                 double before = Median(figures.GetRange(figures.Count - 2 * WINDOW, WINDOW).ToArray());
                 if (Math.Abs(last - before) <= CONVERGED * Math.Max(Math.Abs(before), double.Epsilon))
                 {
-                    return;
+                    return last;
                 }
             }
             if (elapsed >= MAX_WARM_UP_S)
@@ -112,7 +129,7 @@ public static class Measure
                 double first = figures[0];
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"bench: still changing after {elapsed:0} s of warm-up ({figures.Count} rounds, first {first:0.###}, last {last:0.###}); measuring anyway"));
-                return;
+                return last;
             }
         }
     }
