@@ -35,6 +35,9 @@ internal sealed record LaunchOptions
 
     public bool ShowHelp { get; init; }
 
+    /// <summary>Print the game's version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Play this mission (an index into the mission table) instead of showing a scene.</summary>
     public int? Mission { get; init; }
 
@@ -91,6 +94,7 @@ internal static class CommandLine
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --ads MODE         adverts online (default), offline, not-ready or no-reward
           --dev              a developer's run: development keys, every gun and mission in the save, the tool strip
+          --version          print the game's version and exit
           --help             show this text and exit
         """;
 
@@ -114,6 +118,11 @@ internal static class CommandLine
             if (option is "--help" or "-h")
             {
                 options = options with { ShowHelp = true };
+                continue;
+            }
+            if (option == "--version")
+            {
+                options = options with { ShowVersion = true };
                 continue;
             }
             if (option == "--navmesh")

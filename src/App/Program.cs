@@ -20,6 +20,11 @@ if (options.ShowHelp)
     Terminal.Say(CommandLine.USAGE);
     return 0;
 }
+if (options.ShowVersion)
+{
+    Terminal.Say($"Korvane {GameVersion.Text}");
+    return 0;
+}
 
 InputScript? script = null;
 if (options.InputScriptPath is { } scriptPath)
@@ -42,7 +47,7 @@ using var host = new EngineHost(new HostOptions
 {
     Seed = options.Seed,
     DataPath = dataFolder,
-    Version = typeof(CommandLine).Assembly.GetName().Version?.ToString(3) ?? "0.1.0",
+    Version = GameVersion.Text,
     ScreenWidth = launchWindow.OpeningSize.Width,
     ScreenHeight = launchWindow.OpeningSize.Height,
 });

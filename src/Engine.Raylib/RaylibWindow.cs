@@ -55,6 +55,7 @@ public sealed class RaylibWindow : IDisposable
         }
         // Escape belongs to the game (it opens the pause panel), not to Raylib.
         SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         SetWindowMinSize(Screen.MIN_WINDOW_SIDE, Screen.MIN_WINDOW_SIDE);
         var window = new RaylibWindow();
         window.m_placement = CurrentPlacement();

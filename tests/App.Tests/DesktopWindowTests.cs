@@ -100,7 +100,7 @@ public sealed class DesktopWindowTests : IDisposable
         File.WriteAllText(Path.Combine(m_folder, "win.json"), """{ "events": [ { "frame": 60, "key": "W" } ] }""");
         string preferences = Path.Combine(DataFolder, "preferences.json");
 
-        using (var game = AppProcess.Start(["--mission", "0", "--input-script", "win.json"], EnvironmentFor(display), m_folder))
+        using (var game = AppProcess.Start(["--dev", "--mission", "0", "--input-script", "win.json"], EnvironmentFor(display), m_folder))
         {
             var deadline = Stopwatch.StartNew();
             while (deadline.Elapsed < TimeSpan.FromSeconds(90) && !game.HasExited && !ReadIfThere(preferences).Contains("\"CurrentRoomIndex\": 1", StringComparison.Ordinal))

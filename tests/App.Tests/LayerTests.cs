@@ -36,7 +36,7 @@ public partial class LayerTests
     [Fact]
     public void GameDataRefersToNoOtherGameType()
     {
-        string game = Path.Combine(RepositoryRoot(), "src", "Game");
+        string game = Path.Combine(Repository.Root(), "src", "Game");
         string data = Path.Combine(game, "Data") + Path.DirectorySeparatorChar;
         var files = Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal))
@@ -70,18 +70,6 @@ public partial class LayerTests
 
     /// <summary>The source without its comments and string literals.</summary>
     private static string Code(string source) => CommentOrString().Replace(source, " ");
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Korvane.sln")))
-            {
-                return dir.FullName;
-            }
-        }
-        throw new InvalidOperationException("Korvane.sln not found above " + AppContext.BaseDirectory);
-    }
 
     [GeneratedRegex(@"\b(?:class|struct|interface|enum|record)\s+(?:struct\s+|class\s+)?([A-Za-z_]\w*)")]
     private static partial Regex Declaration();

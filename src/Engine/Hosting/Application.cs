@@ -5,7 +5,7 @@ public static class Application
 {
     private static EngineHost Host => EngineHost.Current;
 
-    /// <summary>The game's version, as the host was given it (for example "0.1.0").</summary>
+    /// <summary>The game's version, as the host was given it (for example "1.2.0").</summary>
     public static string version => Host.Options.Version;
 
     /// <summary>The name of the platform the host runs on, "Desktop" unless told otherwise.</summary>

@@ -18,8 +18,11 @@ public sealed record HostOptions
     /// <summary>Name of the scene the host starts with, "Main" by default.</summary>
     public string FirstSceneName { get; init; } = "Main";
 
-    /// <summary>The game's version as <see cref="Application.version"/> reports it.</summary>
-    public string Version { get; init; } = "0.1.0";
+    /// <summary>
+    /// The game's version as <see cref="Application.version"/> reports it. The app gives the one from its project
+    /// file; "0.0.0" marks a host that was not told (tests).
+    /// </summary>
+    public string Version { get; init; } = "0.0.0";
 
     /// <summary>The platform name as <see cref="Application.platform"/> reports it, "Desktop" by default.</summary>
     public string Platform { get; init; } = "Desktop";

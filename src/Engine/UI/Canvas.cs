@@ -8,12 +8,32 @@ namespace Korvane.Engine.UI;
 /// The root of an interface drawn over the screen. A root canvas covers the whole screen: its
 /// rectangle is the reference resolution stretched to the screen's shape, scaled by
 /// <see cref="scaleFactor"/>, which blends the width and height ratios by <see cref="matchWidthOrHeight"/>
-/// (0 follows the width, 1 the height). A canvas inside another one is an ordinary rectangle that
-/// may draw in its own sorting layer. Disabling a canvas hides everything under it.
+/// (0 follows the width, 1 the height) and takes the player's <see cref="interfaceScale"/> on top. A
+/// canvas inside another one is an ordinary rectangle that may draw in its own sorting layer.
+/// Disabling a canvas hides everything under it.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     private static readonly HostStatic<CanvasRegistry> m_registry = new(() => new CanvasRegistry());
+    private static readonly HostStatic<float> m_interfaceScale = new(() => 1f);
+
+    /// <summary>
+    /// The size every root canvas is shown at, as a multiple of its fitted scale: 1 by default, more for a larger interface.
+    /// Rectangles anchored to the screen's edges stay there and grow; pointers follow from the next frame.
+    /// </summary>
+    public static float interfaceScale
+    {
+        get => m_interfaceScale.Value;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "[Canvas][interfaceScale] The interface scale must be a positive number.");
+            }
+            m_interfaceScale.Value = value;
+            UIDrawList.Invalidate();
+        }
+    }
 
     /// <summary>The size, in canvas units, that layouts are designed for; portrait 1080 × 1920 unless set.</summary>
     public Vector2 referenceResolution = new(1080f, 1920f);
@@ -53,7 +73,7 @@ public sealed class Canvas : Behaviour
             var host = EngineHost.Current;
             float logWidth = MathF.Log2(host.ScreenWidth / referenceResolution.X);
             float logHeight = MathF.Log2(host.ScreenHeight / referenceResolution.Y);
-            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f));
+            return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(matchWidthOrHeight, 0f, 1f)) * interfaceScale;
         }
     }
 

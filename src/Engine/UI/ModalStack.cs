@@ -106,7 +106,11 @@ public sealed class ModalStack : Behaviour
         }
     }
 
-    private static bool TakeEscape()
+    /// <summary>
+    /// Claims this frame's Esc press, so that no stack closes a modal or goes back with it: for whoever else answers Esc
+    /// (a stroke being drawn drops it). False when Esc was not pressed this frame or has been claimed already.
+    /// </summary>
+    public static bool TakeEscape()
     {
         if (!Input.Input.GetKeyDown(KeyCode.Escape) || m_escUsedInFrame.Value == Time.frameCount)
         {

@@ -1,5 +1,6 @@
 using OstrelGameCore.Static;
 using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Physics;
@@ -212,7 +213,8 @@ public sealed partial class Character
         }
         else if (Properties is { } properties && ColorSet(properties) is { } colours)
         {
-            m_hpBarUI.SetColor(colours.lineColor);
+            // The data names the standard colour; the bar shows the palette's colour for this agent.
+            m_hpBarUI.SetColor(Palette.Current.Shown(colours.lineColor));
         }
         m_hpBarUI.gameObject.SetActive(isActiveAndEnabled && HP > 0);
     }

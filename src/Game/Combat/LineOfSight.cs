@@ -67,6 +67,14 @@ public class LineOfSight : Behaviour
 
     public void SetStatus(Status status) => _currentStatus = status;
 
+    /// <summary>Gives the material of every status through <paramref name="repaint"/>, for a change of palette; the cone shows it from the next late step.</summary>
+    public void RepaintStatusMaterials(Func<Material?, Material?> repaint)
+    {
+        _idle = repaint(_idle);
+        _suspicious = repaint(_suspicious);
+        _alerted = repaint(_alerted);
+    }
+
     public Status GetStatus() => _currentStatus;
 
     /// <summary>A copy of the last sweep's records while the object itself is active (its own flag); otherwise an empty list.</summary>

@@ -78,13 +78,17 @@ public static class GameDataAssets
         DrawingTemplates.Register();
     }
 
-    /// <summary>"Materials/Agent0/LineOfSight", ".../Line" and ".../SelectRing" for agent colour slot 0, and so on.</summary>
+    /// <summary>
+    /// "Materials/Agent0/LineOfSight", ".../Line" and ".../SelectRing" for agent colour slot 0, and so on; they follow the
+    /// palette, as they are handed to every new line, ring and cone.
+    /// </summary>
     private static void RegisterAgentMaterials(int slot)
     {
         string folder = AGENT_MATERIALS + slot + "/";
-        BuiltinResources.Register(folder + "LineOfSight", () => ModelMaterials.Fan(Palette.Current.Agent(slot)));
-        BuiltinResources.Register(folder + "Line", () => ModelMaterials.Transparent(Palette.Current.Agent(slot)));
-        BuiltinResources.Register(folder + "SelectRing", () => ModelMaterials.Transparent(Palette.Current.Agent(slot)));
+        BuiltinResources.Register(folder + "LineOfSight",
+            () => ModelMaterials.Live(folder + "LineOfSight", p => p.Agent(slot).WithAlpha(p.fanAlpha), ShadingKind.Transparent));
+        BuiltinResources.Register(folder + "Line", () => ModelMaterials.Live(folder + "Line", p => p.Agent(slot), ShadingKind.Transparent));
+        BuiltinResources.Register(folder + "SelectRing", () => ModelMaterials.Live(folder + "SelectRing", p => p.Agent(slot), ShadingKind.Transparent));
     }
 
     private static void RegisterIcon(string path, string colour) =>

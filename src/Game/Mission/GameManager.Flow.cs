@@ -300,16 +300,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// Once the black screen has cleared, and the loading cover has gone when one is up (the start of a mission), the
-    /// agents walk in from their spawn points, so the player sees them arrive.
+    /// As the black screen clears (it hides itself once clear), and once the loading cover has gone when one is up (the start
+    /// of a mission), the agents walk in from their spawn points, so the player sees them arrive.
     /// </summary>
     private IEnumerator IEWalkIn(Room room, GameObject? loadingCover)
     {
         yield return new WaitForSeconds(FADE_STEP);
-        if (UIRoot.Get<InGameUI>() is { blackScreen: { } black })
-        {
-            black.gameObject.SetActive(false);
-        }
         if (loadingCover is not null)
         {
             yield return IEClearLoadingCover(loadingCover);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Content.Models;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
@@ -34,6 +35,8 @@ public static class InGameScene
     /// </summary>
     public static void Build()
     {
+        // The player's palette and interface size before anything is built in them.
+        AccessibilityApplier.Follow();
         // The audio manager first, so whatever wakes after it can play its sounds.
         if (AudioManager.instance is null)
         {

@@ -5,15 +5,32 @@ namespace Korvane.Engine.Tests.Services;
 
 public class DeviceServiceTests
 {
-    [Theory]
-    [InlineData("/custom/dir", "/xdg", "/custom/dir")]
-    [InlineData(null, "/xdg", "/xdg/korvane")]
-    [InlineData(null, null, "/home/p/.local/share/korvane")]
-    [InlineData("", "relative/xdg", "/home/p/.local/share/korvane")]
-    public void DataFolderFollowsTheOverrideThenXdgThenTheHome(string? overrideDir, string? xdg, string expected)
+    public static TheoryData<DataPlatform, string?, string?, string?, string> DataFolders => new()
     {
-        var variables = new Dictionary<string, string?> { [DataFolder.OVERRIDE_VARIABLE] = overrideDir, ["XDG_DATA_HOME"] = xdg };
-        Assert.Equal(expected, DataFolder.Resolve(name => variables.GetValueOrDefault(name), "/home/p"));
+        // system, KORVANE_DATA_DIR, XDG_DATA_HOME, APPDATA: the folder
+        { DataPlatform.Xdg, "/custom/dir", "/xdg", null, "/custom/dir" },
+        { DataPlatform.Xdg, null, "/xdg", "/roaming", "/xdg/korvane" },
+        { DataPlatform.Xdg, null, null, null, "/home/p/.local/share/korvane" },
+        { DataPlatform.Xdg, "", "relative/xdg", null, "/home/p/.local/share/korvane" },
+        { DataPlatform.Windows, null, "/xdg", "/users/p/appdata/roaming", "/users/p/appdata/roaming/Korvane" },
+        { DataPlatform.Windows, null, null, null, "/home/p/AppData/Roaming/Korvane" },
+        { DataPlatform.Windows, " ", null, "relative", "/home/p/AppData/Roaming/Korvane" },
+        { DataPlatform.Windows, "/custom/dir", null, "/roaming", "/custom/dir" },
+        { DataPlatform.MacOS, null, "/xdg", "/roaming", "/home/p/Library/Application Support/Korvane" },
+        { DataPlatform.MacOS, "/custom/dir", "/xdg", null, "/custom/dir" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DataFolders))]
+    public void DataFolderFollowsTheOverrideThenEachSystemsOwnPlace(DataPlatform system, string? overrideDir, string? xdg, string? appData, string expected)
+    {
+        var variables = new Dictionary<string, string?>
+        {
+            [DataFolder.OVERRIDE_VARIABLE] = overrideDir,
+            ["XDG_DATA_HOME"] = xdg,
+            ["APPDATA"] = appData,
+        };
+        Assert.Equal(expected, DataFolder.Resolve(name => variables.GetValueOrDefault(name), "/home/p", system));
     }
 
     [Fact]

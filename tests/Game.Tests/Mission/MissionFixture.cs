@@ -13,8 +13,15 @@ internal sealed class MissionFixture : IDisposable
     public const string ROOM_C = "Rooms/Mission0/Room2";
 
     public MissionFixture(params GameProperties.MissionData[] missions)
+        : this(() => { }, missions)
+    {
+    }
+
+    /// <summary>As above, with <paramref name="beforeScene"/> run in the new host before the scene is built (a player's stored choices).</summary>
+    public MissionFixture(Action beforeScene, params GameProperties.MissionData[] missions)
     {
         Test = new TestHost();
+        beforeScene();
         var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH)!;
         if (missions.Length > 0)
         {

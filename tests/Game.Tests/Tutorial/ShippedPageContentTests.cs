@@ -83,6 +83,8 @@ public class ShippedPageContentTests
         Assert.Contains(save.Replace('\\', '/'), privacy, StringComparison.Ordinal);
         Assert.Contains(PlayerPrefs.FILE_NAME, privacy, StringComparison.Ordinal);
         Assert.Contains($".local/share/{DataFolder.APP_FOLDER_NAME}", privacy, StringComparison.Ordinal);
+        Assert.Contains($"%APPDATA%\\{DataFolder.APP_FOLDER_TITLE}", privacy, StringComparison.Ordinal);
+        Assert.Contains($"Library/Application Support/{DataFolder.APP_FOLDER_TITLE}", privacy, StringComparison.Ordinal);
         Assert.Contains(DataFolder.OVERRIDE_VARIABLE, privacy, StringComparison.Ordinal);
     }
 

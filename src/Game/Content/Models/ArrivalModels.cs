@@ -1,3 +1,4 @@
+using Korvane.Accessibility;
 using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
@@ -68,6 +69,7 @@ public static class ArrivalModels
         view.anim = figure.animator;
         view.parachuteRenderer = cloth.GetComponent<MeshRenderer>();
         view.landFx = puff;
+        root.AddComponent<PaletteFollower>();
         return root;
     }
 }

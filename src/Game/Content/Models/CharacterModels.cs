@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Rendering;
@@ -26,14 +27,15 @@ public static class CharacterModels
     {
         var model = FigureBuilder.Build($"Agent{colorSlot}", AgentLook(colorSlot));
         Drive(model).m_ghostMat = GhostMaterial(colorSlot);
+        // On the model's root, so the ghost copied from it keeps following the palette too.
+        model.modelRoot.AddComponent<PaletteFollower>();
         return model;
     }
 
     internal static FigureLook AgentLook(int colorSlot)
     {
         var palette = Palette.Current;
-        var colour = palette.Agent(colorSlot);
-        return new FigureLook(colour, palette.trousers, palette.skin, Shade(colour, 0.75f)) { helmet = true };
+        return new FigureLook(palette.Agent(colorSlot), palette.trousers, palette.skin, palette.AgentShade(colorSlot)) { helmet = true };
     }
 
     public static FigureModel Enemy(EnemyLook look)
@@ -120,16 +122,13 @@ public static class CharacterModels
         view.rb = spinner;
         view.dummyRenderer = sack.GetComponent<MeshRenderer>();
         view.liveMat = straw;
-        view.deathMat = ModelMaterials.Lit(Shade(palette.straw, 0.6f));
+        view.deathMat = ModelMaterials.Lit(Palette.Shade(palette.straw, 0.6f));
         return root;
     }
 
     /// <summary>A pale see-through copy of a figure, for the preview at the end of a stroke.</summary>
-    public static Material GhostMaterial(int colorSlot) =>
-        ModelMaterials.Transparent(Color.Lerp(Palette.Current.Agent(colorSlot), Color.white, 0.45f).WithAlpha(Palette.Current.ghostAlpha));
+    public static Material GhostMaterial(int colorSlot) => ModelMaterials.Transparent(Palette.Current.AgentGhost(colorSlot));
 
     /// <summary>The material a fallen enemy's model turns to.</summary>
     public static Material DeathMaterial => ModelMaterials.Lit(new Color(0.42f, 0.4f, 0.42f));
-
-    internal static Color Shade(Color colour, float k) => new(colour.r * k, colour.g * k, colour.b * k, colour.a);
 }

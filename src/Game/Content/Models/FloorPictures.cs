@@ -33,6 +33,21 @@ public static class FloorPictures
         return MathF.Max(ring * notch, ticks);
     });
 
+    /// <summary>Four small shapes of agent slot <paramref name="slot"/> (<see cref="AgentShapes"/>) set round a ring, between its front, back and sides.</summary>
+    public static Sprite AgentMarks(int slot) => Get("AgentMarks" + Math.Clamp(slot, 0, 1), p =>
+    {
+        const float RADIUS = 0.78f, SCALE = 0.17f;
+        var shape = AgentShapes.Of(slot);
+        float marks = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            float angle = (45f + 90f * i) * Mathf.DEG_TO_RAD;
+            var centre = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * RADIUS;
+            marks = MathF.Max(marks, Band(shape((p - centre) / SCALE) * SCALE, 0f));
+        }
+        return marks;
+    });
+
     /// <summary>A soft dark disc under figures.</summary>
     public static Sprite Shadow => Get("Shadow", p =>
     {

@@ -4,20 +4,62 @@ using Korvane.Engine.Rendering;
 namespace Korvane.Content.Models;
 
 /// <summary>
-/// Every colour the models and effects use, in one table, so another palette (a colour-blind
+/// Every colour the models and effects use, in one table, so another palette (the colour-blind
 /// friendly one) is one more instance of this record. The colours the interface shows too come
 /// from <see cref="shared"/>, which the UI palette reads as well.
 /// </summary>
 public sealed record Palette
 {
-    private static readonly HostStatic<Palette> m_current = new(() => new Palette());
+    private const float AGENT_SHADE = 0.75f;
+    private const float GHOST_PALENESS = 0.45f;
+    private const float SAME_COLOUR = 1e-3f;
 
-    /// <summary>The palette new models are built with; the standard colours unless another palette is set.</summary>
+    private static readonly HostStatic<Palette> m_standard = new(() => new Palette());
+    private static readonly HostStatic<Palette> m_colourBlindSafe = new(() => new Palette
+    {
+        // Okabe and Ito's set: blue and orange agents, a yellow doubt and a vermilion alarm stay apart
+        // for every common kind of colour blindness, and from the white of a calm cone.
+        shared = new SharedColours
+        {
+            agents = [Color.FromHex("#0072B2"), Color.FromHex("#E69F00")],
+            amber = Color.FromHex("#F0E442"),
+            alarm = Color.FromHex("#D55E00"),
+        },
+    });
+
+    private static readonly HostStatic<Palette?> m_current = new(() => null);
+    private static readonly HostStatic<Action?> m_changed = new(() => null);
+
+    /// <summary>
+    /// The palette new models are built with and live ones are repainted in (see <see cref="Changed"/>): the standard colours
+    /// unless another palette is set, as the colour-blind option does.
+    /// </summary>
     public static Palette Current
     {
-        get => m_current.Value;
-        set => m_current.Value = value;
+        get => m_current.Value ?? Standard;
+        set
+        {
+            if (ReferenceEquals(value, Current))
+            {
+                return;
+            }
+            m_current.Value = value;
+            m_changed.Value?.Invoke();
+        }
     }
+
+    /// <summary>Raised after <see cref="Current"/> has become another palette.</summary>
+    public static event Action? Changed
+    {
+        add => m_changed.Value += value;
+        remove => m_changed.Value -= value;
+    }
+
+    /// <summary>The designed colours.</summary>
+    public static Palette Standard => m_standard.Value;
+
+    /// <summary>The colours of the colour-blind option: every colour that tells an agent or an enemy's state apart is from a safe set.</summary>
+    public static Palette ColourBlindSafe => m_colourBlindSafe.Value;
 
     public SharedColours shared { get; init; } = new();
 
@@ -80,4 +122,41 @@ public sealed record Palette
 
     /// <summary>Agent colour slots: 0 blue, 1 green.</summary>
     public Color Agent(int slot) => shared.Agent(slot);
+
+    /// <summary>The darker tone of an agent's colour, on its helmet.</summary>
+    public Color AgentShade(int slot) => Shade(Agent(slot), AGENT_SHADE);
+
+    /// <summary>The pale see-through copy of an agent's colour its ghost shows at the end of a stroke.</summary>
+    public Color AgentGhost(int slot) => Color.Lerp(Agent(slot), Color.white, GHOST_PALENESS).WithAlpha(ghostAlpha);
+
+    /// <summary>
+    /// <paramref name="colour"/> as this palette shows it: a colour that the standard or the colour-blind palette gives to an
+    /// agent or to an enemy's state becomes this palette's colour for the same thing, keeping its alpha; any other colour
+    /// is left as it is.
+    /// </summary>
+    public Color Shown(Color colour)
+    {
+        var mine = TellingColours();
+        foreach (var palette in (ReadOnlySpan<Palette>)[Standard, ColourBlindSafe])
+        {
+            var theirs = palette.TellingColours();
+            for (int i = 0; i < theirs.Length; i++)
+            {
+                if (SameHue(theirs[i], colour))
+                {
+                    return mine[i].WithAlpha(colour.a);
+                }
+            }
+        }
+        return colour;
+    }
+
+    internal static Color Shade(Color colour, float k) => new(colour.r * k, colour.g * k, colour.b * k, colour.a);
+
+    /// <summary>The colours that tell the agents apart and an enemy's doubt and alarm, in the same order in every palette.</summary>
+    private Color[] TellingColours() =>
+        [Agent(0), Agent(1), AgentShade(0), AgentShade(1), AgentGhost(0), AgentGhost(1), fanSuspicious, fanAlerted];
+
+    private static bool SameHue(Color a, Color b) =>
+        MathF.Abs(a.r - b.r) < SAME_COLOUR && MathF.Abs(a.g - b.g) < SAME_COLOUR && MathF.Abs(a.b - b.b) < SAME_COLOUR;
 }

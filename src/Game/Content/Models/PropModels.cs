@@ -1,3 +1,4 @@
+using Korvane.Accessibility;
 using System.Numerics;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
@@ -27,9 +28,26 @@ public static class PropModels
         return root;
     }
 
-    /// <summary>The ring under the selected agent; its sprite material takes the agent's colour.</summary>
-    public static GameObject SelectionRing(int colorSlot) =>
-        Ring("SelectionRing", FloorPictures.Ring, ModelMaterials.Transparent(Palette.Current.Agent(colorSlot)), 1.35f);
+    /// <summary>
+    /// The ring under the selected agent; its sprite material takes the agent's colour. With the colour-blind option it
+    /// is ringed by the agent's shape too (<see cref="AgentShapes"/>), in the same material.
+    /// </summary>
+    public static GameObject SelectionRing(int colorSlot)
+    {
+        var material = ModelMaterials.Transparent(Palette.Current.Agent(colorSlot));
+        var root = Ring("SelectionRing", FloorPictures.Ring, material, 1.35f);
+        var visual = root.transform.GetChild(0);
+        var marks = new GameObject[2];
+        for (int slot = 0; slot < marks.Length; slot++)
+        {
+            var decal = Parts.Decal(visual, "Marks" + slot, FloorPictures.AgentMarks(slot), Color.white, 1.9f, 0.03f, 5);
+            decal.sharedMaterial = material;
+            marks[slot] = decal.gameObject;
+            marks[slot].SetActive(false);
+        }
+        root.AddComponent<ShapeCue>().m_shapes = marks;
+        return root;
+    }
 
     /// <summary>The ring that marks an enemy an agent would lock on to; it pulses gently.</summary>
     public static GameObject LockOnRing() =>
@@ -51,6 +69,7 @@ public static class PropModels
         var root = GameObject.CreateTemplate("GoalMarker");
         var decal = Parts.Decal(root.transform, "Picture", FloorPictures.GoalMarker, Color.white, 0.9f, 0.03f, 4);
         decal.sharedMaterial = ModelMaterials.Transparent(Palette.Current.Agent(colorSlot));
+        root.AddComponent<PaletteFollower>();
         return root;
     }
 

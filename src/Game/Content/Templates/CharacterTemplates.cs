@@ -1,3 +1,4 @@
+using Korvane.Accessibility;
 using System.Numerics;
 using Korvane.AI;
 using Korvane.Content.Models;
@@ -98,6 +99,7 @@ public static class CharacterTemplates
         revivaler.SetActive(false);
         character.m_revivaler = revivaler;
         character.gradient = new Gradient(new GradientKey(0f, Palette.Current.money), new GradientKey(1f, Palette.Current.danger));
+        root.AddComponent<PaletteFollower>();
         return root;
     }
 
@@ -115,6 +117,7 @@ public static class CharacterTemplates
         character.m_isBoss = boss;
         character.m_attackSight = Sight(node, "AttackSight", ATTACK_SIGHT_HEIGHT, Character.EnemyConeWidth(gun.LOSAngle), null);
         character.m_fakeSight = Sight(node, "FakeSight", DRAWN_SIGHT_HEIGHT, gun.LOSAngle, ModelMaterials.Fan(Palette.Current.fanIdle));
+        AlertStripes.AddTo(character.m_fakeSight);
         var model = CharacterModels.Enemy(look);
         model.root.transform.SetParent(node, false);
         character.m_rb = FallingBody(model.root, boss ? 1.4f : 1f);
@@ -134,6 +137,7 @@ public static class CharacterTemplates
         {
             EnemyTuning.Apply(character, key, value);
         }
+        node.gameObject.AddComponent<PaletteFollower>();
         return character;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -71,6 +72,7 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
         rect.sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
         var ui = root.AddComponent<EnemyStateUI>();
         ui.m_offset = new Vector3(0f, HEAD_OFFSET, 0f);
+        root.AddComponent<PaletteFollower>();
         (ui.m_curiousRoot, ui.m_curiousImage) = Badge(rect, "Curious", "?", UIPalette.amber);
         (ui.m_alertRoot, ui.m_alertImage) = Badge(rect, "Alert", "!", UIPalette.alarm);
         ui.m_curiousRoot.SetActive(false);

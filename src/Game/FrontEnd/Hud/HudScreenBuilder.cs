@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -18,6 +19,8 @@ internal static class HudScreenBuilder
 {
     private const float AGENT_BUTTON = 168f;
     private const float MARKER = 30f;
+    private const float TITLE_WIDTH = 220f;
+    private const float CASH_WIDTH = 250f;
 
     public static InGameUI Build(Transform canvas)
     {
@@ -63,10 +66,14 @@ internal static class HudScreenBuilder
 
     private static void Title(RectTransform root, InGameUI hud)
     {
-        var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(260f, 170f));
+        // The title and the cash plate share the top row with the pause button; their widths leave a gap between them
+        // down to the largest interface size on a portrait window (a canvas about 830 units wide).
+        var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(TITLE_WIDTH, 170f));
         RaisedPanel(plate, UIPalette.panel);
-        var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(260f, 100f));
+        var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(TITLE_WIDTH - 20f, 100f));
         hud.m_titleText = Headline(title, "1-1", 88f);
+        hud.m_titleText.resizeTextForBestFit = true;
+        hud.m_titleText.resizeTextMaxSize = 88;
 
         var markers = Anchored(plate, "Rooms", Bottom, new Vector2(0f, 26f), new Vector2(240f, MARKER));
         markers.gameObject.AddComponent<CenteredRow>().spacing = 14f;
@@ -128,11 +135,13 @@ internal static class HudScreenBuilder
 
     private static void Cash(RectTransform root, InGameUI hud)
     {
-        var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(320f, 100f));
+        var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(CASH_WIDTH, 100f));
         RaisedPanel(plate, UIPalette.panel);
-        Paint(Anchored(plate, "Pack", Left, new Vector2(24f, 0f), new Vector2(76f, 46f)), Color.white, UISprites.MoneyPack(76f, 46f));
-        var amount = Anchored(plate, "Amount", Right, new Vector2(-26f, 0f), new Vector2(200f, 90f));
+        Paint(Anchored(plate, "Pack", Left, new Vector2(20f, 0f), new Vector2(66f, 40f)), Color.white, UISprites.MoneyPack(66f, 40f));
+        var amount = Anchored(plate, "Amount", Right, new Vector2(-22f, 0f), new Vector2(CASH_WIDTH - 118f, 90f));
         hud.m_cashText = Label(amount, "0", 72f, DISPLAY_FONT, TextAnchor.MiddleRight);
+        hud.m_cashText.resizeTextForBestFit = true;
+        hud.m_cashText.resizeTextMaxSize = 72;
 
         var popUp = Anchored(plate, "AmountPopUp", BottomRight, new Vector2(-26f, -70f), new Vector2(260f, 64f));
         hud.m_deductAmountTextTemplate = Headline(popUp, "+0", 60f, UIPalette.gold, TextAnchor.MiddleRight);
@@ -141,6 +150,17 @@ internal static class HudScreenBuilder
         motion.rise = -40f;
         motion.life = InGameUI.DEDUCT_TEXT_LIFE;
         popUp.gameObject.SetActive(false);
+    }
+
+    /// <summary>The agent's shape on a dark plate at the button's foot, shown with the colour-blind option.</summary>
+    private static void ShapeBadge(RectTransform button, int slot)
+    {
+        const float BADGE = 60f;
+        var badge = Anchored(button, "Shape", BottomLeft, new Vector2(-6f, -6f), new Vector2(BADGE, BADGE));
+        Paint(badge, UIPalette.panelSolid, UISprites.Circle(BADGE));
+        Paint(Stretched(badge, "Mark", 14f), UIPalette.text, UISprites.AgentShape(slot, BADGE - 28f));
+        badge.gameObject.SetActive(false);
+        button.gameObject.AddComponent<ShapeCue>().m_shapes = [badge.gameObject];
     }
 
     private static void AgentButtons(RectTransform root, InGameUI hud)
@@ -166,6 +186,7 @@ internal static class HudScreenBuilder
             var key = Anchored(button, "Key", TopRight, new Vector2(6f, 6f), new Vector2(52f, 52f));
             Paint(key, UIPalette.panelSolid, UISprites.Circle(52f));
             Caption(key, (slot + 1).ToString(), 36f, DISPLAY_FONT);
+            ShapeBadge(button, slot);
             hud.m_agentSelectButtonRoots[slot] = button.gameObject;
         }
     }

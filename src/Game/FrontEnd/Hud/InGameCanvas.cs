@@ -1,3 +1,4 @@
+using Korvane.Accessibility;
 using Korvane.Effects;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
@@ -45,6 +46,7 @@ public static class InGameCanvas
         canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
         canvas.stateUITemplate = EnemyStateUI.Template();
         canvas.fogProjector = RoomFog.Build();
+        root.AddComponent<PaletteFollower>();
 
         root.SetActive(true);
         return canvas;

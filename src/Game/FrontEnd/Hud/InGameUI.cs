@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
@@ -24,6 +26,11 @@ public sealed class InGameUI : UIRoot
 {
     public const float SLOW_OVERLAY_BELOW_SCALE = 0.9f;
     public const float SLOW_OVERLAY_MAX_ALPHA = 0.75f;
+
+    /// <summary>With the reduced-motion option the slow-motion frame is fainter and comes and goes over this many seconds.</summary>
+    public const float GENTLE_OVERLAY_FADE = 0.5f;
+
+    public const float GENTLE_OVERLAY_MAX_ALPHA = 0.3f;
     public const float CASH_RUN_TIME = 0.5f;
     public const float UNSELECTED_ALPHA = 0.5f;
     public const float DEDUCT_TEXT_LIFE = 1f;
@@ -76,11 +83,28 @@ public sealed class InGameUI : UIRoot
         }
         if (!m_mission.RoomStopsUpdates && m_slowTimePanel.Exists())
         {
-            float scale = Time.timeScale;
-            m_slowTimePanel.gameObject.SetActive(scale < SLOW_OVERLAY_BELOW_SCALE);
-            m_slowTimePanel.alpha = MathF.Min(1f - scale, SLOW_OVERLAY_MAX_ALPHA);
+            if (AccessibilityOptions.ReducedMotion)
+            {
+                FadeSlowMotionFrame(m_slowTimePanel);
+            }
+            else
+            {
+                float scale = Time.timeScale;
+                m_slowTimePanel.gameObject.SetActive(scale < SLOW_OVERLAY_BELOW_SCALE);
+                m_slowTimePanel.alpha = MathF.Min(1f - scale, SLOW_OVERLAY_MAX_ALPHA);
+            }
         }
         RefreshCash();
+    }
+
+    /// <summary>The slow-motion frame without a flash: it eases toward a faint tint, and away again, in real time.</summary>
+    private static void FadeSlowMotionFrame(CanvasGroup frame)
+    {
+        float target = Time.timeScale < SLOW_OVERLAY_BELOW_SCALE ? GENTLE_OVERLAY_MAX_ALPHA : 0f;
+        float from = frame.gameObject.activeSelf ? frame.alpha : 0f;
+        float alpha = Mathf.MoveTowards(from, target, GENTLE_OVERLAY_MAX_ALPHA * Time.unscaledDeltaTime / GENTLE_OVERLAY_FADE);
+        frame.alpha = alpha;
+        frame.gameObject.SetActive(alpha > 0f);
     }
 
     public void RefreshProgressObject()

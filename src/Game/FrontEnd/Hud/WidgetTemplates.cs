@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
@@ -27,6 +28,7 @@ internal static class WidgetTemplates
         root.sizeDelta = new Vector2(200f, 90f);
         var bar = root.gameObject.AddComponent<HPBar>();
         bar.m_offset = BarOffset;
+        root.gameObject.AddComponent<PaletteFollower>();
 
         var frame = Anchored(root, "Bar", Centre, Vector2.Zero, new Vector2(85f, HPBar.BAR_HEIGHT));
         Paint(frame, UIPalette.outline);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Models;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 
@@ -140,6 +141,20 @@ public static class UISprites
         });
         texture.border = new Vector4(border);
         return texture;
+    }
+
+    /// <summary>The white shape of agent colour slot <paramref name="slot"/> (<see cref="AgentShapes"/>), <paramref name="size"/> reference units across.</summary>
+    public static Texture AgentShape(int slot, float size)
+    {
+        int s = Math.Max(4, (int)MathF.Round(size * SHARP_TEXELS_PER_UNIT));
+        var shape = AgentShapes.Of(slot);
+        float half = s / 2f;
+        return Made($"AgentShape{Math.Clamp(slot, 0, 1)}s{s}", s, s, (x, y) =>
+        {
+            // Texture rows run from the top down; the shape's y is up.
+            var p = new Vector2(x + 0.5f - half, half - (y + 0.5f)) / half;
+            return Color.white.WithAlpha(Math.Clamp(0.5f - shape(p) * half, 0f, 1f));
+        });
     }
 
     /// <summary>Clear in the middle, opaque toward the edges: the frame of the slow-motion overlay.</summary>

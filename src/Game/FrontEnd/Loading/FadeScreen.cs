@@ -1,3 +1,4 @@
+using Korvane.Accessibility;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
@@ -7,6 +8,8 @@ namespace Korvane.UI;
 /// <summary>
 /// The black screen between rooms: its animator's state says how dark it is. "FadeIn" darkens to
 /// black over the state's length, "FadeOut" clears it, and any other state shows it fully black.
+/// Once cleared it hides itself. With the reduced-motion option it clears slowly, over
+/// <see cref="GENTLE_FADE_OUT"/>, so a room change is a dimming rather than a blink.
 /// </summary>
 public sealed class FadeScreen : Behaviour
 {
@@ -16,6 +19,9 @@ public sealed class FadeScreen : Behaviour
 
     /// <summary>Both fades fit in the twelfth of a second the mission runner waits after playing them.</summary>
     public const float FADE_TIME = 1f / 12f;
+
+    /// <summary>How long the screen takes to clear with the reduced-motion option.</summary>
+    public const float GENTLE_FADE_OUT = 0.6f;
 
     [SerializeField] internal Animator? m_animator;
     [SerializeField] internal Image? m_image;
@@ -49,6 +55,13 @@ public sealed class FadeScreen : Behaviour
             return;
         }
         var info = m_animator.GetCurrentAnimatorStateInfo(0);
-        m_image.color = m_image.color.WithAlpha(Darkness(info.name, info.normalizedTime));
+        float share = info.name == FADE_OUT && AccessibilityOptions.ReducedMotion
+            ? m_animator.GetTimeInState(0) / GENTLE_FADE_OUT
+            : info.normalizedTime;
+        m_image.color = m_image.color.WithAlpha(Darkness(info.name, share));
+        if (info.name == FADE_OUT && share >= 1f)
+        {
+            gameObject.SetActive(false);
+        }
     }
 }

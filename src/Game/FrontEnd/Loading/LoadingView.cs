@@ -1,4 +1,5 @@
 using System.Collections;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
@@ -22,6 +23,8 @@ public static class LoadingView
     /// <summary>The scene's composition root.</summary>
     public static void Build()
     {
+        // The first scene of every launch: from here on the player's accessibility choices are in effect.
+        AccessibilityApplier.Follow();
         var root = GameObject.CreateUI("LoadingViewCanvas");
         root.SetActive(false);
         root.AddComponent<Canvas>().sortingOrder = SORTING_ORDER;

@@ -56,11 +56,14 @@ public static class MenuScene
             BOLD_FONT, color: UIPalette.heading);
 
         page.m_playButton = UIKit.Button(Anchored(screen, "Play", Bottom, new Vector2(0f, 300f), new Vector2(640f, 170f)), UIPalette.money, "START", 76f);
-        TranslatedText.On(page.m_playButton.GetComponentInChildren<Text>(true)!, "START");
+        UIKit.Localised(page.m_playButton.GetComponentInChildren<Text>(true)!);
         page.m_quitButton = UIKit.Button(Anchored(screen, "Quit", BottomLeft, new Vector2(SCREEN_MARGIN, 60f), new Vector2(300f, 130f)), UIPalette.slate, "QUIT", 52f);
-        TranslatedText.On(page.m_quitButton.GetComponentInChildren<Text>(true)!, "QUIT");
-        page.m_versionText = Label(Anchored(screen, "Version", BottomRight, new Vector2(-SCREEN_MARGIN, 60f), new Vector2(400f, 130f)), string.Empty, 34f,
-            TEXT_FONT, TextAnchor.MiddleRight, UIPalette.quiet);
+        UIKit.Localised(page.m_quitButton.GetComponentInChildren<Text>(true)!);
+        page.m_settingsButton = UIKit.Button(Anchored(screen, "Settings", BottomRight, new Vector2(-SCREEN_MARGIN, 60f), new Vector2(300f, 130f)), UIPalette.slate,
+            "SETTINGS", 52f);
+        UIKit.Localised(page.m_settingsButton.GetComponentInChildren<Text>(true)!);
+        page.m_versionText = Label(Anchored(screen, "Version", Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f)), string.Empty, 34f,
+            TEXT_FONT, TextAnchor.MiddleCenter, UIPalette.quiet);
 
         var modals = Stretched(screen, "Modals");
         page.m_modals = modals.gameObject.AddComponent<ModalStack>();
@@ -94,7 +97,7 @@ public static class MenuScene
         {
             var rt = Place(row, MissionUnlocks.DIFFICULTY_TERMS[k], k * (width + GAP), 0f, width, DIFFICULTY_HEIGHT);
             var button = UIKit.Button(rt, UIPalette.slate, MissionUnlocks.DIFFICULTY_TERMS[k], 38f);
-            TranslatedText.On(button.GetComponentInChildren<Text>(true)!, MissionUnlocks.DIFFICULTY_TERMS[k]);
+            UIKit.Localised(button.GetComponentInChildren<Text>(true)!);
             tiles[k] = Tile(button, 40f, UIPalette.Agent(0));
         }
         return tiles;
@@ -111,7 +114,7 @@ public static class MenuScene
             var rt = Place(screen, "Mission" + number, SCREEN_MARGIN + i % COLUMNS * (width + GAP), top + i / COLUMNS * (TILE_HEIGHT + GAP), width, TILE_HEIGHT);
             var button = UIKit.Button(rt, UIPalette.slate, string.Empty);
             var face = Face(button).rectTransform;
-            TranslatedText.On(Label(Place(face, "Word", 0f, 40f, width, 50f), "MISSION", 40f, BOLD_FONT, color: UIPalette.text.WithAlpha(0.8f)), "MISSION");
+            UIKit.Localised(Label(Place(face, "Word", 0f, 40f, width, 50f), "MISSION", 40f, BOLD_FONT, color: UIPalette.text.WithAlpha(0.8f)));
             Label(Place(face, "Number", 0f, 96f, width, 140f), number, 140f, DISPLAY_FONT);
             tiles[i] = Tile(button, 64f, UIPalette.Agent(1));
         }
@@ -141,12 +144,12 @@ public static class MenuScene
         RaisedPanel(Stretched(modal, "Card"), UIPalette.card, CORNER_LARGE);
         var question = Headline(Place(modal, "Question", CARD_PADDING, 70f, W - 2f * CARD_PADDING, 200f), "Quit the game?", 84f);
         question.wrap = true;
-        TranslatedText.On(question, "Quit the game?");
+        UIKit.Localised(question);
         var buttonSize = new Vector2(340f, 150f);
         page.m_quitNo = UIKit.Button(Anchored(modal, "No", Bottom, new Vector2(-(buttonSize.X + GAP) / 2f, 50f), buttonSize), UIPalette.slate, "NO", 60f);
-        TranslatedText.On(page.m_quitNo.GetComponentInChildren<Text>(true)!, "NO");
+        UIKit.Localised(page.m_quitNo.GetComponentInChildren<Text>(true)!);
         page.m_quitYes = UIKit.Button(Anchored(modal, "Yes", Bottom, new Vector2((buttonSize.X + GAP) / 2f, 50f), buttonSize), UIPalette.danger, "YES", 60f);
-        TranslatedText.On(page.m_quitYes.GetComponentInChildren<Text>(true)!, "YES");
+        UIKit.Localised(page.m_quitYes.GetComponentInChildren<Text>(true)!);
         page.m_quitConfirm = modal;
         modal.gameObject.SetActive(false);
     }

@@ -9,7 +9,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// The menu's page until the mission board comes: the missions (those not open yet locked), the difficulties open on
-/// the chosen mission, the player's coins and cash, the version, and the ways into a mission and out of the game.
+/// the chosen mission, the player's coins and cash, the version, and the ways into a mission, the settings and out of the game.
 /// Esc, or back with nothing open, asks whether to quit.
 /// </summary>
 public sealed class MissionListPage : Behaviour
@@ -22,6 +22,7 @@ public sealed class MissionListPage : Behaviour
     [SerializeField] internal Text? m_versionText;
     [SerializeField] internal Button? m_playButton;
     [SerializeField] internal Button? m_quitButton;
+    [SerializeField] internal Button? m_settingsButton;
     [SerializeField] internal ModalStack? m_modals;
     [SerializeField] internal RectTransform? m_quitConfirm;
     [SerializeField] internal Button? m_quitYes;
@@ -82,6 +83,16 @@ public sealed class MissionListPage : Behaviour
 
     public void Button_QuitYes() => Application.Quit();
 
+    /// <summary>Opens the settings page over the menu, on the page's own modal layer so Esc closes it before it asks to quit.</summary>
+    public void Button_Settings()
+    {
+        if (m_modals.Exists())
+        {
+            AudioManager.instance?.PlayUIButtonSound();
+            SettingViewPanel.Open(m_modals.transform.parent!);
+        }
+    }
+
     public void Button_QuitNo()
     {
         if (m_modals.Exists() && m_quitConfirm.Exists())
@@ -134,6 +145,7 @@ public sealed class MissionListPage : Behaviour
         }
         m_playButton?.onClick.AddListener(Button_Play);
         m_quitButton?.onClick.AddListener(Button_Quit);
+        m_settingsButton?.onClick.AddListener(Button_Settings);
         m_quitYes?.onClick.AddListener(Button_QuitYes);
         m_quitNo?.onClick.AddListener(Button_QuitNo);
         if (m_modals.Exists())

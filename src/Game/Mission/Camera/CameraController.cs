@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Mathematics;
@@ -14,6 +15,9 @@ namespace Korvane;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
+    /// <summary>The share of the shake's strength left with the reduced-motion option.</summary>
+    public const float REDUCED_SHAKE = 0.15f;
+
     private static readonly HostStatic<CameraController?> m_instance = new(() => null);
 
     public bool pause;
@@ -70,7 +74,9 @@ public sealed class CameraController : Behaviour
         }
     }
 
-    public void Shake() => transform.DOShakePosition(m_shakeTime, m_moveSpeed, 10, 90f, false, true);
+    /// <summary>Shakes the camera for <see cref="m_shakeTime"/> seconds, far more gently with the reduced-motion option.</summary>
+    public void Shake() =>
+        transform.DOShakePosition(m_shakeTime, m_moveSpeed * (AccessibilityOptions.ReducedMotion ? REDUCED_SHAKE : 1f), 10, 90f, false, true);
 
     /// <summary>Rebuilds <see cref="targets"/> and gives their centre.</summary>
     public Vector3 GetCenterPoint()

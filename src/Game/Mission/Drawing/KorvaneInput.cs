@@ -31,6 +31,21 @@ public static class KorvaneInput
         return GetPositionOnInputPanel(new Vector3(Input.GetTouch(0).position, 0f), out point);
     }
 
+    /// <summary>
+    /// Where the pointer is on the input plane, whether a button is held or not (a stroke that follows the mouse); false with a
+    /// zero point over a widget or off the plane.
+    /// </summary>
+    public static bool IsPointerOnInputPlane(out Vector3 point)
+    {
+        var pointer = Input.mousePosition;
+        if (UIRaycast.IsPointerOverGameObject(pointer, UIRaycast.IGNORE_INPUT_UI_CHECK_TAG))
+        {
+            point = Vector3.Zero;
+            return false;
+        }
+        return GetPositionOnInputPanel(new Vector3(pointer, 0f), out point);
+    }
+
     /// <summary>Casts from the main camera through <paramref name="screenPos"/> (pixels) onto the input plane.</summary>
     public static bool GetPositionOnInputPanel(Vector3 screenPos, out Vector3 point)
     {

@@ -1,11 +1,14 @@
 using System.Numerics;
+using Korvane.Accessibility;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
+using Korvane.Engine.Input;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
+using Korvane.Engine.UI;
 using Korvane.UI;
 
 namespace Korvane.Game;
@@ -13,7 +16,10 @@ namespace Korvane.Game;
 /// <summary>
 /// The drawing half of the room: a finger stroke on the floor becomes the path of the agent it is
 /// meant for, previewed by the agent's ghost at the fingertip while the game nearly stops; a short
-/// tap selects an agent or sends the selected one to the tapped spot.
+/// tap selects an agent or sends the selected one to the tapped spot. For players who cannot hold a
+/// button down (<see cref="SlowMotionMode.Toggle"/>), a click on an agent starts its stroke instead,
+/// the stroke follows the pointer with no button held, and a second click hands it over; Esc or a
+/// right click drops it.
 /// </summary>
 public sealed partial class Room
 {
@@ -37,12 +43,22 @@ public sealed partial class Room
     private Vector3 m_downPos;
     private Vector3 m_lastMousePos;
     private readonly NavMeshPath m_drawPath = new();
+    private SlowMotionMode m_slowMotion;
+
+    // A stroke started by a click, following the pointer until the next click.
+    private bool m_followingPointer;
+
+    // The release of the click that ended a followed stroke is no tap.
+    private bool m_ignoreRelease;
 
     /// <summary>A stroke is being drawn.</summary>
     public bool IsDrawing { get; private set; }
 
     /// <summary>The drawing slow motion is on.</summary>
     public bool pause;
+
+    /// <summary>A stroke started by a click is following the pointer (the toggled slow motion).</summary>
+    public bool IsFollowingPointer => m_followingPointer;
 
     /// <summary>Selects agent <paramref name="index"/> of the room's agents (the HUD's agent buttons); false when it is out of action.</summary>
     public bool ForceSelect(int index)
@@ -56,11 +72,42 @@ public sealed partial class Room
         {
             return false;
         }
+        if (m_followingPointer)
+        {
+            DropFollowedStroke();
+        }
         m_currentLine = line;
         agent.SelectThis();
         CancelWalk(agent);
         ClearPoints(line);
         return true;
+    }
+
+    protected override void OnEnable()
+    {
+        FollowSlowMotionOption();
+        AccessibilityOptions.Changed += FollowSlowMotionOption;
+    }
+
+    protected override void OnDisable() => AccessibilityOptions.Changed -= FollowSlowMotionOption;
+
+    // Esc drops a followed stroke before the pause panel can take the press; a room held by the panel leaves it to the panel.
+    protected override void Update()
+    {
+        if (m_followingPointer && !forceStopUpdate && ModalStack.TakeEscape())
+        {
+            DropFollowedStroke();
+        }
+    }
+
+    /// <summary>A followed stroke cannot go on once strokes are held again: it is dropped.</summary>
+    private void FollowSlowMotionOption()
+    {
+        m_slowMotion = AccessibilityOptions.SlowMotion;
+        if (m_followingPointer && m_slowMotion != SlowMotionMode.Toggle)
+        {
+            DropFollowedStroke();
+        }
     }
 
     private void HandleInput()
@@ -69,6 +116,10 @@ public sealed partial class Room
         if (CurrentState == State.End)
         {
             CancelStroke();
+        }
+        else if (m_slowMotion == SlowMotionMode.Toggle)
+        {
+            ReadClicks();
         }
         else
         {
@@ -86,6 +137,97 @@ public sealed partial class Room
         }
         IsDrawing = false;
         pause = false;
+        m_followingPointer = false;
+    }
+
+    /// <summary>Drops the followed stroke and the path drawn so far; the agent stays where it is.</summary>
+    private void DropFollowedStroke()
+    {
+        var agent = CurrentAgent();
+        CancelStroke();
+        agent?.ghostSight?.ForceClear();
+        ClearCurveLine(m_currentLine);
+        ClearPoints(m_currentLine);
+        // A button still held goes up later, and that release is no tap.
+        m_ignoreRelease = Input.touchCount > 0;
+    }
+
+    /// <summary>
+    /// The toggled slow motion: a press on an agent starts its stroke at once; while it follows the pointer a second press
+    /// hands it over (or, on the spot where it began, only keeps the agent selected), and a right click drops it (Esc too, taken
+    /// in the update before any panel can have it).
+    /// Any other click is a tap, read when the button goes up.
+    /// </summary>
+    private void ReadClicks()
+    {
+        if (m_followingPointer)
+        {
+            FollowPointer();
+        }
+        else if (KorvaneInput.IsPressInputPlaneDown(out var point))
+        {
+            m_downPos = point;
+            m_lastMousePos = point;
+            if (CharacterManager.GetClosetControllable(point) is { } agent && Vector3.Distance(agent.transform.position, point) <= NEAR_AGENT)
+            {
+                StartFollowedStroke(point);
+            }
+        }
+        else if (KorvaneInput.IsPressInputPlaneUp(out point))
+        {
+            if (!m_ignoreRelease)
+            {
+                FinishDraw(point);
+            }
+            m_ignoreRelease = false;
+        }
+    }
+
+    private void StartFollowedStroke(Vector3 point)
+    {
+        if (SelectCloestControllableObjectByPoint(point) is null)
+        {
+            return;
+        }
+        if (CurrentState != State.Playing)
+        {
+            StartPlaying();
+        }
+        ClearCurveLine(m_currentLine);
+        IsDrawing = true;
+        m_followingPointer = true;
+        Draw(point);
+        pause = true;
+        AudioManager.instance?.PlaySound(SoundNames.ENTER_SLOW_MO);
+    }
+
+    private void FollowPointer()
+    {
+        if (Input.GetMouseButtonDown(1))
+        {
+            DropFollowedStroke();
+            return;
+        }
+        if (KorvaneInput.IsPressInputPlaneDown(out var point))
+        {
+            if (Vector3.Distance(point, m_downPos) < TAP_DISTANCE)
+            {
+                DropFollowedStroke();
+                return;
+            }
+            Draw(point);
+            m_followingPointer = false;
+            pause = false;
+            m_ignoreRelease = true;
+            HandOver();
+            return;
+        }
+        if (KorvaneInput.IsPointerOnInputPlane(out point) && Vector3.Distance(point, m_lastMousePos) > DRAW_STEP)
+        {
+            Draw(point);
+            CurrentAgent()?.ghostSight?.CheckSight();
+        }
+        CurrentAgent()?.ghostSight?.UpdateRing();
     }
 
     private void ReadTouch()
@@ -248,6 +390,12 @@ public sealed partial class Room
         {
             return;
         }
+        HandOver();
+    }
+
+    /// <summary>Gives the stroke drawn to its agent, which walks it.</summary>
+    private void HandOver()
+    {
         // Without a stroke there is nothing new to hand over: the line still holds the last path given.
         if (!IsDrawing || m_currentLine is not { } line || CurrentAgent() is not { } agent)
         {

@@ -231,4 +231,27 @@ public class StartUpFlowTests
         page.m_quitYes!.onClick.Invoke();
         Assert.True(f.Test.Host.QuitRequested);
     }
+
+    [Fact]
+    public void TheMenusSettingsButtonOpensTheSettingsPage_AndEscClosesItBeforeAskingToQuit()
+    {
+        using var f = new FlowFixture();
+        f.Save.PassedMissions.Add("0");
+        f.Launch();
+        f.WaitForMenu();
+        var page = MenuScene.Page!;
+
+        page.m_settingsButton!.onClick.Invoke();
+        f.Test.RunFrames(2);
+        var settings = page.GetComponentInChildren<SettingViewPanel>(true)!;
+        Assert.True(settings.gameObject.activeInHierarchy);
+
+        f.Test.Host.PressKey(KeyCode.Escape);
+        f.Test.RunFrames(2);
+        Assert.False(settings.gameObject.activeInHierarchy);
+        Assert.False(page.m_quitConfirm!.gameObject.activeInHierarchy);
+        f.Test.Host.PressKey(KeyCode.Escape);
+        f.Test.RunFrames(2);
+        Assert.True(page.m_quitConfirm.gameObject.activeInHierarchy);
+    }
 }
