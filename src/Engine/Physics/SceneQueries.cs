@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -232,8 +233,9 @@ internal sealed class SceneQueries
             }
             hit.collider = s.Collider;
             // Kept in order as they come: a sweep finds a handful, nearest first, equal distances oldest first.
-            int at = m_results.Count;
-            while (at > 0 && Before(in hit, m_results[at - 1]))
+            var kept = CollectionsMarshal.AsSpan(m_results);
+            int at = kept.Length;
+            while (at > 0 && Before(in hit, in kept[at - 1]))
             {
                 at--;
             }
