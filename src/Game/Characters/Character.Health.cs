@@ -15,6 +15,7 @@ public sealed partial class Character
     private const float BOSS_PUSH_FORCE = 20000f;
     private const float BODY_MARK_DELAY = 1f;
     private const float BOSS_CLEAR_DELAY = 0.75f;
+    private const float KILL_CAM_DELAY = 0.1f;
     private const float TOPPLE_TORQUE = 1.6f;
     private const string HURT_STATE = "Hurt";
 
@@ -172,6 +173,7 @@ public sealed partial class Character
         if (m_isBoss)
         {
             CharacterManager.DoToAllControlableInCamp(Camp.Ally, agent => agent.EnableHUD(false));
+            TimerManager.Schedule(KILL_CAM_DELAY, TurnOnKillCam);
         }
         TimerManager.Schedule(BODY_MARK_DELAY, LeaveBodyMark);
         if (m_isBoss)
@@ -183,6 +185,15 @@ public sealed partial class Character
                     room.isCleared = true;
                 }
             });
+        }
+    }
+
+    private void TurnOnKillCam()
+    {
+        if (KillCam.instance is { } killCam && this.Exists())
+        {
+            killCam.target = transform;
+            killCam.TurnOnKillCam();
         }
     }
 
