@@ -18,10 +18,13 @@ public sealed partial class Character
     private const float TOPPLE_TORQUE = 1.6f;
     private const string HURT_STATE = "Hurt";
 
-    /// <summary>Armour takes the damage first; camps that may not hurt this character, and hits on the fallen, do nothing.</summary>
+    /// <summary>
+    /// Armour takes the damage first; camps that may not hurt this character, hits on the fallen and on an agent
+    /// already gone through the exit do nothing.
+    /// </summary>
     public void Damage(DamageData d)
     {
-        if (!CanHurt(d.shooterCamp, m_camp) || HP <= 0)
+        if (!CanHurt(d.shooterCamp, m_camp) || HP <= 0 || HasLeftRoom)
         {
             return;
         }

@@ -83,6 +83,7 @@ public sealed partial class Character
 
     private void DoOnEnable()
     {
+        HasLeftRoom = false;
         if (m_controlable)
         {
             CharacterManager.Use(this);
@@ -123,6 +124,13 @@ public sealed partial class Character
         ShowBubble(false);
         m_currentState = null;
         isEnding = false;
+    }
+
+    /// <summary>Takes the agent out of play as it walks out through an exit: nothing hurts or targets it during its fade.</summary>
+    public void LeaveRoom()
+    {
+        HasLeftRoom = true;
+        enabled = false;
     }
 
     protected override void OnDestroy()

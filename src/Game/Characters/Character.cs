@@ -75,6 +75,9 @@ public sealed partial class Character : Behaviour
 
     public bool isEnding;
 
+    /// <summary>Set once the agent has walked out through an exit: out of play until it is enabled in the next room.</summary>
+    public bool HasLeftRoom { get; private set; }
+
     public NavMeshAgent? Agent { get; private set; }
 
     [SerializeField] internal bool m_controlable = true;

@@ -366,7 +366,7 @@ public sealed partial class GameManager
         }
         SendLevelEvent("Start");
         UIRoot.DisableAll();
-        ShowComboIfOn();
+        UIRoot.Get<KillCombo>()?.Clear();
     }
 
     private void SendLevelEvent(string what)

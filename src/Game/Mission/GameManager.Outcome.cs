@@ -175,7 +175,8 @@ public sealed partial class GameManager
             return;
         }
         currentCash += ComboCash(count);
-        if (UIRoot.Get<KillCombo>() is { } banner)
+        // A hit or a win with no combo running ends nothing: the banner, or the praise it still shows, stays as it is.
+        if (count > 0 && UIRoot.Get<KillCombo>() is { } banner)
         {
             banner.currentState = KillCombo.state.fading;
         }

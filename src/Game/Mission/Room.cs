@@ -140,7 +140,7 @@ public sealed partial class Room : Behaviour
         PlayTime += Time.deltaTime;
         if (isCleared)
         {
-            Log.Info("isCleared");
+            Log.Debug("isCleared");
             if (ComboManager.Instance.CurrentCombo != 0)
             {
                 ComboManager.EndCombo();
@@ -151,7 +151,7 @@ public sealed partial class Room : Behaviour
         }
         else if (CharacterManager.GetAliveCharacterCount(Character.Camp.Ally) == 0)
         {
-            Log.Info("IsLosed");
+            Log.Debug("IsLosed");
             CurrentState = State.End;
             var subscribers = OnRoomLosed;
             m_gameLoseTimerID = TimerManager.Schedule(LOSE_DELAY, () => subscribers?.Invoke());

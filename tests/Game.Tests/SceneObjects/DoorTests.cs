@@ -55,7 +55,7 @@ public class DoorTests
         Assert.False(door.LockedDoor!.activeSelf);
         Assert.True(door.OpenedDoor!.activeSelf);
         Assert.False(door.LockedIcon.Exists());
-        Assert.True(room.Test.Log.Contains(Engine.Logging.LogLevel.Info, DoorController.UNLOCK_LOG));
+        Assert.True(room.Test.Log.Contains(Engine.Logging.LogLevel.Debug, DoorController.UNLOCK_LOG));
         Assert.True(door.doorIsClosed);
     }
 

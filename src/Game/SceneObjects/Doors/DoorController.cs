@@ -43,7 +43,7 @@ public sealed class DoorController : Behaviour
     {
         if (!isPlayedUnlock && IsUnlocked)
         {
-            Log.Info(UNLOCK_LOG);
+            Log.Debug(UNLOCK_LOG);
             ApplyUnlockedLook();
         }
         if (doorIsClosed && agentInRangeCount > 0 && IsUnlocked)
