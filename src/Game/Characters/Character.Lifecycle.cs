@@ -16,6 +16,7 @@ public sealed partial class Character
 {
     private const float OTHER_CONE_LIFT = 0.05f;
     private const float FACING_MIN_DISTANCE = 1e-3f;
+    private const float STRIDE = 1.2f;
 
     protected override void Awake()
     {
@@ -155,6 +156,7 @@ public sealed partial class Character
         if (m_camp == Camp.Ally)
         {
             TuneCones();
+            TickFootsteps();
         }
         TickDying();
         TickRescue();
@@ -178,6 +180,22 @@ public sealed partial class Character
         {
             m_currentState.TickMovement();
         }
+    }
+
+    /// <summary>A walking agent's footfall sounds once a stride.</summary>
+    private void TickFootsteps()
+    {
+        var here = transform.position;
+        if (IsMoving)
+        {
+            m_strideLeft -= Vector3.Distance(here with { Y = 0f }, m_lastStepPosition with { Y = 0f });
+            if (m_strideLeft <= 0f)
+            {
+                m_strideLeft = STRIDE;
+                AudioManager.instance?.PlaySound(Korvane.Content.Sounds.SoundNames.FOOTSTEP);
+            }
+        }
+        m_lastStepPosition = here;
     }
 
     private void UpdateHPBar()

@@ -115,6 +115,8 @@ public sealed partial class Character : Behaviour
     private float m_dyingTimer = -1f;
     private float m_invincibleTimer;
     private Vector3 m_currentForceDirection;
+    private Vector3 m_lastStepPosition;
+    private float m_strideLeft;
 
     public bool pauseState;
 

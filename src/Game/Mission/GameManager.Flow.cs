@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvane.AI;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
@@ -367,6 +368,24 @@ public sealed partial class GameManager
         SendLevelEvent("Start");
         UIRoot.DisableAll();
         UIRoot.Get<KillCombo>()?.Clear();
+        PlayRoomMusic();
+    }
+
+    /// <summary>A room with a boss in it plays the boss music; any other room the room music.</summary>
+    private void PlayRoomMusic()
+    {
+        if (AudioManager.instance is not { } audio || !CurrentRoom.Exists())
+        {
+            return;
+        }
+        if (CurrentRoom.GetComponentsInChildren<Character>(true).Any(c => c.IsBoss))
+        {
+            audio.PlayBossMusic(SoundNames.BOSS_MUSIC);
+        }
+        else
+        {
+            audio.PlayMusic(SoundNames.ROOM_MUSIC);
+        }
     }
 
     private void SendLevelEvent(string what)

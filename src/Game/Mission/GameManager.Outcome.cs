@@ -1,4 +1,5 @@
 using Korvane.AI;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Services;
@@ -43,6 +44,7 @@ public sealed partial class GameManager
     {
         var room = CurrentRoom!;
         RoomsWon++;
+        AudioManager.instance?.PlaySound(SoundNames.GAME_WIN);
         TotalEnemyCount += room.EnemyCount;
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, TotalEnemyCount);
         TotalAliveEnemyCount += room.AliveEnemyCount;
@@ -175,6 +177,10 @@ public sealed partial class GameManager
             return;
         }
         currentCash += ComboCash(count);
+        if (count > 0)
+        {
+            AudioManager.instance?.PlaySound(SoundNames.CASH_PICK_UP);
+        }
         // A hit or a win with no combo running ends nothing: the banner, or the praise it still shows, stays as it is.
         if (count > 0 && UIRoot.Get<KillCombo>() is { } banner)
         {
