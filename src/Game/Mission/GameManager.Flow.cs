@@ -368,6 +368,11 @@ public sealed partial class GameManager
         SendLevelEvent("Start");
         UIRoot.DisableAll();
         UIRoot.Get<KillCombo>()?.Clear();
+        m_roomStartCash = currentCash;
+        if (CurrentRoom.Exists() && CurrentRoom.Title.Length > 0)
+        {
+            UIRoot.Get<RoomBanner>()?.ShowTitle(ResultTexts.Level(CurrentMissionIndex, CurrentRoomIndex), CurrentRoom.Title);
+        }
         PlayRoomMusic();
     }
 

@@ -1,7 +1,9 @@
+using System.Collections;
 using Korvane.AI;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
+using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.UI;
@@ -68,7 +70,7 @@ public sealed partial class GameManager
         SendLevelEvent("Win");
         if (CurrentRoomIndex < CurrentMission!.rooms.Length - 1)
         {
-            GoNextRoom();
+            StartRoutine(IERoomCleared(room));
             return;
         }
         AwardAchievements();
@@ -88,6 +90,18 @@ public sealed partial class GameManager
         {
             win.SetTotals(TotalEnemyCount - TotalAliveEnemyCount, TotalEnemyCount, TotalPlayTime, currentCash);
             win.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A won room's moment: the banner with the room's cash and the jingle, then on to the next room, unless something moved on first.</summary>
+    private IEnumerator IERoomCleared(Room room)
+    {
+        UIRoot.Get<RoomBanner>()?.ShowCleared(currentCash - m_roomStartCash);
+        yield return new WaitForSecondsRealtime(RoomBanner.CLEARED_TIME);
+        if (CurrentRoom == room)
+        {
+            UIRoot.Get<RoomBanner>()?.Hide();
+            GoNextRoom();
         }
     }
 

@@ -7,7 +7,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
-/// back, the screens over it (HUD, combo banner, win, game over), the modal layer of the pause
+/// back, the screens over it (HUD, combo banner, room banner, win, game over), the modal layer of the pause
 /// panel, then the boss banner template, the black screen and the loading cover in front. The covers sit beside the screens, not in the
 /// HUD, so hiding every screen leaves them to the mission runner. The room fog, a scene object of its
 /// own, is made here too, since the canvas is where the mission runner finds it to tint it.
@@ -27,6 +27,7 @@ public static class InGameCanvas
         canvas.m_cloneUIRoot = UIKit.Stretched(root.transform, "Widgets");
         var hud = HudScreenBuilder.Build(root.transform);
         var combo = ComboBannerBuilder.Build(root.transform);
+        var roomBanner = RoomBanner.Build(root.transform);
         var win = ResultScreensBuilder.Win(root.transform);
         var over = ResultScreensBuilder.Over(root.transform);
         // The pause and the pages opened over it sit above the screens and below the covers; Esc with none of them open pauses.
@@ -39,7 +40,7 @@ public static class InGameCanvas
         hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
         hud.loadingScreenCanvasGroup = CoversBuilder.LoadingScreen(root.transform);
         hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
-        canvas.m_uis = [hud, combo, win, over];
+        canvas.m_uis = [hud, combo, roomBanner, win, over];
 
         canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", UIPalette.Agent(0));
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);
