@@ -173,6 +173,7 @@ public sealed partial class GameManager
     private void HandleComboAdded(int count)
     {
         m_comboTimer = 0f;
+        UIRoot.Get<RoomBanner>()?.HideTitle();
         if (UIRoot.Get<KillCombo>() is { } banner)
         {
             banner.gameObject.SetActive(true);

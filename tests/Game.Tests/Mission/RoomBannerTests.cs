@@ -12,8 +12,9 @@ public class RoomBannerTests
         f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         var banner = UIRoot.Get<RoomBanner>()!;
-        Assert.Equal("Loading Bay", banner.headline!.text);
-        Assert.Equal("1-1", banner.detail!.text);
+        Assert.Same(banner.title, banner.Shown);
+        Assert.Equal("Loading Bay", banner.title.headline!.text);
+        Assert.Equal("1-1", banner.title.detail!.text);
         f.Room.StartPlaying();
         var won = f.Room;
         f.Game.currentCash += 40;
@@ -21,14 +22,14 @@ public class RoomBannerTests
         f.Game.ForceGameWin();
         f.Test.RunSeconds(1f);
         Assert.Same(won, f.Game.CurrentRoom);
-        Assert.True(banner.gameObject.activeSelf);
-        Assert.Equal(RoomBanner.CLEARED, banner.headline.text);
-        Assert.Equal("+40", banner.detail.text);
+        Assert.Same(banner.cleared, banner.Shown);
+        Assert.Equal(RoomBanner.CLEARED, banner.cleared.headline!.text);
+        Assert.Equal("+40", banner.cleared.detail!.text);
 
         f.WaitForRoom(1);
-        Assert.True(banner.gameObject.activeSelf);
-        Assert.Equal("Crate Rows", banner.headline.text);
-        Assert.Equal("1-2", banner.detail.text);
+        Assert.Same(banner.title, banner.Shown);
+        Assert.Equal("Crate Rows", banner.title.headline.text);
+        Assert.Equal("1-2", banner.title.detail.text);
         f.Test.RunSeconds(RoomBanner.TITLE_TIME);
         Assert.False(banner.gameObject.activeSelf);
     }

@@ -11,7 +11,7 @@ namespace Korvane.Content.Rooms;
 public static class FloorPattern
 {
     public const int PIXELS_PER_METRE = 32;
-    public const float JOINT = 0.86f;
+    public const float JOINT = 0.9f;
 
     private const float TILE = 1f;
     private const float BOARD_WIDTH = 0.5f;
