@@ -11,8 +11,8 @@ public sealed class WindowSmokeTests : IDisposable
         bool underXvfb = NeedsXvfb();
         var shot = Path.Combine(m_folder, "nested", "shot.png");
 
-        // The game itself starts: its first frames, in a data folder of the test's own.
-        var result = AppProcess.Run(["--frames", "60", "--screenshot", shot], underXvfb, new Dictionary<string, string?> { ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") });
+        // The game itself starts, in a data folder of the test's own: a new player is in the first mission after the loading view.
+        var result = AppProcess.Run(["--frames", "300", "--screenshot", shot], underXvfb, new Dictionary<string, string?> { ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") });
 
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
         Assert.True(File.Exists(shot), "No screenshot was written.");

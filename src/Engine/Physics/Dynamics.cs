@@ -1,4 +1,6 @@
 using System.Numerics;
+using Jitter2.Dynamics;
+using Korvane.Engine.Logging;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
@@ -13,10 +15,14 @@ internal sealed class Dynamics
 {
     private const float DEFAULT_FRICTION = 0.6f;
 
+    // Beyond this a float keeps no precision for contacts, and far beyond it Jitter2's tree refuses the box.
+    private const float MAX_STATIC_SIZE = 1e7f;
+
     private readonly JWorld m_world = new();
     private readonly Func<float> m_stepLength;
     private readonly Dictionary<Rigidbody, BodyLink> m_links = new();
-    private readonly Dictionary<Collider, (JBody Body, int Version)> m_statics = new();
+    // A null body is a collider left out of the simulation: its shape is not finite or far too large.
+    private readonly Dictionary<Collider, (JBody? Body, int Version)> m_statics = new();
     private readonly Dictionary<Rigidbody, List<WorldShape>> m_shapesByBody = new();
     private readonly Dictionary<Rigidbody, PhysicsMaterial?> m_materialByBody = new();
     private readonly List<Collider> m_staleStatics = new();
@@ -54,7 +60,10 @@ internal sealed class Dynamics
         {
             foreach (var (_, entry) in m_statics)
             {
-                m_world.Remove(entry.Body);
+                if (entry.Body is { } stale)
+                {
+                    m_world.Remove(stale);
+                }
             }
             m_statics.Clear();
         }
@@ -149,39 +158,62 @@ internal sealed class Dynamics
         }
         foreach (var collider in m_staleStatics)
         {
-            RemoveStatic(collider);
             if (collider.m_slot >= 0)
             {
                 EnsureStatic(collider, in set.Slots[collider.m_slot]);
+            }
+            else
+            {
+                RemoveStatic(collider);
             }
         }
     }
 
     private void EnsureStatic(Collider collider, in ColliderSlot slot)
     {
+        bool leftOut = false;
         if (m_statics.TryGetValue(collider, out var entry))
         {
             if (entry.Version == slot.Version)
             {
                 return;
             }
+            leftOut = entry.Body is null;
             RemoveStatic(collider);
         }
+        if (!CanSimulate(in slot.Shape))
+        {
+            if (!leftOut)
+            {
+                Log.Warning($"[Physics] \"{collider.gameObject.name}\" is left out of the simulation: its shape is not finite or larger than {MAX_STATIC_SIZE:0e0} units.");
+            }
+            m_statics[collider] = (null, slot.Version);
+            return;
+        }
         var body = m_world.CreateRigidBody();
-        body.AddShape(JitterConvert.ToJitterShape(in slot.Shape, slot.Shape.Center, Quaternion.Identity));
         body.Position = slot.Shape.Center.ToJitter();
-        body.MotionType = Jitter2.Dynamics.MotionType.Static;
+        body.MotionType = MotionType.Static;
+        // A static body never uses its mass, and a very thin or long box has an inertia Jitter2 cannot invert.
+        body.AddShape(JitterConvert.ToJitterShape(in slot.Shape, slot.Shape.Center, Quaternion.Identity), MassInertiaUpdateMode.Preserve);
         body.Restitution = Math.Clamp(collider.material?.bounciness ?? 0f, 0f, 1f);
         body.Friction = MathF.Max(collider.material?.friction ?? DEFAULT_FRICTION, 0f);
         body.Tag = collider;
         m_statics[collider] = (body, slot.Version);
     }
 
+    private static bool CanSimulate(in WorldShape shape)
+    {
+        var size = shape.Max - shape.Min;
+        return float.IsFinite(shape.Min.X) && float.IsFinite(shape.Min.Y) && float.IsFinite(shape.Min.Z)
+            && float.IsFinite(shape.Max.X) && float.IsFinite(shape.Max.Y) && float.IsFinite(shape.Max.Z)
+            && MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= MAX_STATIC_SIZE;
+    }
+
     private void RemoveStatic(Collider collider)
     {
-        if (m_statics.Remove(collider, out var entry))
+        if (m_statics.Remove(collider, out var entry) && entry.Body is { } body)
         {
-            m_world.Remove(entry.Body);
+            m_world.Remove(body);
         }
     }
 }

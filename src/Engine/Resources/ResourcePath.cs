@@ -2,8 +2,8 @@ namespace Korvane.Engine.Resources;
 
 /// <summary>
 /// Built-in resource paths ("Guns/Pistol", "Rooms/Mission0/Room0"): relative to the <see cref="ContentFolder"/>,
-/// with forward slashes, and kept inside it. A path with a ".." or "." part or a drive names nothing; a
-/// leading slash is the content folder itself, as it is for every resource.
+/// with forward slashes, and kept inside it. A path with a ".." or "." part, a drive or a NUL character (which no
+/// file name can hold) names nothing; a leading slash is the content folder itself, as it is for every resource.
 /// </summary>
 public static class ResourcePath
 {
@@ -15,7 +15,8 @@ public static class ResourcePath
     {
         ArgumentNullException.ThrowIfNull(path);
         string key = path.Replace('\\', '/').Trim('/');
-        return key.Contains(':', StringComparison.Ordinal) || key.Split('/').Any(part => part is ".." or ".") ? null : key;
+        return key.Contains(':', StringComparison.Ordinal) || key.Contains('\0', StringComparison.Ordinal)
+            || key.Split('/').Any(part => part is ".." or ".") ? null : key;
     }
 
     /// <summary>The file of the content folder that holds the resource at <paramref name="path"/> with <paramref name="extension"/>; null when the path leaves the folder.</summary>
@@ -23,5 +24,7 @@ public static class ResourcePath
         Normalise(path) is { } key ? System.IO.Path.Combine(ContentFolder.Path, key + extension) : null;
 
     /// <summary>What a message says of a path that <see cref="Normalise"/> refuses.</summary>
-    public static string Leaves(string path) => $"\"{path}\" leaves the content folder; resource paths are relative and without \"..\" or \".\" parts";
+    public static string Leaves(string path) => path.Contains('\0', StringComparison.Ordinal)
+        ? $"\"{path.Replace("\0", "\\0", StringComparison.Ordinal)}\" holds a NUL character, which no file name can"
+        : $"\"{path}\" leaves the content folder; resource paths are relative and without \"..\" or \".\" parts";
 }

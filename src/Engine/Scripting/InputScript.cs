@@ -95,6 +95,7 @@ public sealed class InputScript
         }
         using (document)
         {
+            RefuseBrokenText(document.RootElement, fileName, string.Empty);
             if (document.RootElement.ValueKind != JsonValueKind.Object
                 || !document.RootElement.TryGetProperty("events", out var list) || list.ValueKind != JsonValueKind.Array)
             {
@@ -113,6 +114,47 @@ public sealed class InputScript
                 index++;
             }
             return new InputScript(fileName, events);
+        }
+    }
+
+    /// <summary>
+    /// A name or text holding half of a UTF-16 pair (a lone "\ud800") is refused with its place: JSON's syntax lets it
+    /// through, but it is no character, and reading it would throw.
+    /// </summary>
+    private static void RefuseBrokenText(JsonElement element, string fileName, string place)
+    {
+        if (element.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var member in element.EnumerateObject())
+            {
+                string name = Text(() => member.Name, fileName, place);
+                RefuseBrokenText(member.Value, fileName, place.Length == 0 ? name : $"{place}.{name}");
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.Array)
+        {
+            int i = 0;
+            foreach (var item in element.EnumerateArray())
+            {
+                RefuseBrokenText(item, fileName, string.Create(CultureInfo.InvariantCulture, $"{place}[{i++}]"));
+            }
+        }
+        else if (element.ValueKind == JsonValueKind.String)
+        {
+            _ = Text(element.GetString, fileName, place);
+        }
+    }
+
+    private static string Text(Func<string?> read, string fileName, string place)
+    {
+        try
+        {
+            return read() ?? string.Empty;
+        }
+        catch (InvalidOperationException)
+        {
+            string where = place.Length == 0 ? fileName : $"{fileName}: {place}";
+            throw new InputScriptException($"{where}: holds half of a UTF-16 pair (a lone \\uD800 to \\uDFFF), which is no character");
         }
     }
 
@@ -215,6 +257,10 @@ public sealed class InputScript
         if (value.ValueKind != JsonValueKind.String || value.GetString() is not { Length: > 0 } name)
         {
             throw new InputScriptException($"{where}: needs a file name");
+        }
+        if (name.Contains('\0', StringComparison.Ordinal))
+        {
+            throw new InputScriptException($"{where}: holds a NUL character, which no file name can");
         }
         if (Path.IsPathRooted(name) || name[0] is '/' or '\\' || name.Contains(':'))
         {

@@ -21,6 +21,7 @@ public sealed partial class Character
     private const float BOSS_FALL_SLIDE = 0.8f;
     /// <summary>How far the pivot rises as the figure lies down, so its back rests on the floor, not in it.</summary>
     private const float FALL_LIFT = 0.2f;
+    private const float KILL_CAM_DELAY = 0.1f;
     private const string HURT_STATE = "Hurt";
 
     /// <summary>
@@ -168,6 +169,7 @@ public sealed partial class Character
         if (m_isBoss)
         {
             CharacterManager.DoToAllControlableInCamp(Camp.Ally, agent => agent.EnableHUD(false));
+            TimerManager.Schedule(KILL_CAM_DELAY, TurnOnKillCam);
         }
         TimerManager.Schedule(BODY_MARK_DELAY, LeaveBodyMark);
         if (m_isBoss)
@@ -207,6 +209,15 @@ public sealed partial class Character
         body.DORotateQuaternion(lying, time).SetEase(Ease.InQuad);
         body.DOMove(body.position + away * slide + Vector3.UnitY * FALL_LIFT, time).SetEase(Ease.OutQuad)
             .OnComplete(() => AudioManager.instance?.PlaySound(SoundNames.BODY_FALL));
+    }
+
+    private void TurnOnKillCam()
+    {
+        if (KillCam.instance is { } killCam && this.Exists())
+        {
+            killCam.target = transform;
+            killCam.TurnOnKillCam();
+        }
     }
 
     private void LeaveBodyMark()

@@ -76,6 +76,23 @@ public sealed partial class GameManager
 
     public void GoBack() => StartRoutine(IEChangeRoom(ChangeType.Back));
 
+    /// <summary>Reads the current room again and sets it up; the agents keep their HP and ammo. A room that failed is not kept, so a mended file is read anew.</summary>
+    public void RetryRoom() => StartRoutine(IEChangeRoom(ChangeType.Same));
+
+    /// <summary>Starts the mission over from its first room with fresh in-mission totals; the player's save is not touched.</summary>
+    public void RestartMission()
+    {
+        InGameScene.ClearMissionProgress();
+        if (CurrentMissionIndex == -1 && CurrentMission is { } handedOver)
+        {
+            InitGameScene(handedOver, CurrentDifficultyCode);
+        }
+        else
+        {
+            InitGameScene(CurrentMissionIndex, CurrentDifficultyCode);
+        }
+    }
+
     private IEnumerator IERestartRoom(bool startPlay)
     {
         PlayBlackScreen(FadeScreen.FADE_IN);
@@ -149,7 +166,10 @@ public sealed partial class GameManager
 
     private bool IsAbandoned(Room room) => room != CurrentRoom || !room.Exists();
 
-    /// <summary>Puts the agents by, drops the current room and makes the one <paramref name="changeType"/> leads to; none when the mission has no such room.</summary>
+    /// <summary>
+    /// Puts the agents by, drops the current room and makes the one <paramref name="changeType"/> leads to; none when
+    /// the mission has no such room or the room cannot be built (then the player is shown why).
+    /// </summary>
     private Room? ReplaceRoom(ChangeType changeType)
     {
         if (CurrentMission is null)
@@ -189,13 +209,37 @@ public sealed partial class GameManager
             Destroy(CurrentRoom.gameObject);
         }
         CurrentRoom = null;
-        var template = RoomTemplates.Get(CurrentMission.rooms[CurrentRoomIndex]);
-        if (template is null)
+        string path = CurrentMission.rooms[CurrentRoomIndex];
+        var template = RoomTemplates.TryGet(path);
+        if (!template.Ok)
         {
+            ShowRoomFailure(path, template.Error!);
             return null;
         }
-        CurrentRoom = Instantiate(template).GetComponent<Room>()!;
+        CurrentRoom = Instantiate(template.Value!).GetComponent<Room>()!;
         return CurrentRoom;
+    }
+
+    /// <summary>
+    /// The room at <paramref name="path"/> cannot be built: the reason is logged once, the covers go and the player is
+    /// told which room failed and why, with the ways on. The agents wait put by; the stored progress stays as it is.
+    /// </summary>
+    private void ShowRoomFailure(string path, string reason)
+    {
+        Log.Error($"[GameManager] Room {CurrentRoomIndex} of mission {CurrentMissionIndex} cannot be played: {reason}");
+        UIRoot.DisableAll();
+        if (UIRoot.Get<InGameUI>() is { } hud)
+        {
+            if (hud.blackScreen.Exists())
+            {
+                hud.blackScreen.gameObject.SetActive(false);
+            }
+            if (hud.loadingScreen.Exists())
+            {
+                hud.loadingScreen.SetActive(false);
+            }
+        }
+        UIRoot.Get<RoomFailedUI>()?.Show(ResultTexts.Level(CurrentMissionIndex, CurrentRoomIndex), path + Content.Rooms.RoomFileReader.EXTENSION, reason);
     }
 
     private void SpawnAgents(Room room)

@@ -24,7 +24,6 @@ public static class InGameScene
 
     private const float CAMERA_PITCH = 62f;
     private const float CAMERA_DISTANCE = 21f;
-    private const float LOOK_AHEAD = 3f;
 
     /// <summary>Registers the scene under <see cref="NAME"/>; it is entered by loading it, and a mission is started once it has loaded.</summary>
     public static void Register(SceneSystem scenes) => scenes.Register(NAME, _ => Build());
@@ -47,6 +46,7 @@ public static class InGameScene
         var game = GameManager.InGameInstance ?? new GameObject("GameManager").AddComponent<GameManager>();
         GameManager.player ??= GameSaveManager.LoadPlayer(game.GameProperties.maxStamina);
         BuildCamera();
+        BuildKillCam();
         InGameCanvas.Build();
         // The timer manager before any room, so each frame the game's timers (guns, the lose delay) count down ahead of the room's own behaviours.
         EnsureTimerManager();
@@ -58,6 +58,12 @@ public static class InGameScene
         {
             lose.onRestart = () => game.RestartGame(true);
             lose.onBack = () => ReturnAfterLoss(game);
+        }
+        if (UIRoot.Get<RoomFailedUI>() is { } failed)
+        {
+            failed.onRetry = game.RetryRoom;
+            failed.onRestartMission = game.RestartMission;
+            failed.onBack = () => ReturnAfterLoss(game);
         }
     }
 
@@ -141,15 +147,34 @@ public static class InGameScene
         var rotation = Rotation.Euler(CAMERA_PITCH, 0f, 0f);
         go.transform.rotation = rotation;
         var controller = go.AddComponent<CameraController>();
-        // Looking a few units ahead of the agents, so the room in front of them fills the screen.
-        controller.offset = -Vector3.Transform(Vector3.UnitZ, rotation) * CAMERA_DISTANCE + new Vector3(0f, 0f, LOOK_AHEAD);
-        // A room 14 deep fits the screen with the camera held at its start; each unit deeper lets it scroll half a unit further.
+        // The look point stays within 3 ahead of the rearmost agent and, in a room 14 deep, at most at z -4.5, half a unit
+        // further for each unit deeper; the fit to the screen bounds it in any case.
         controller.lowestZAdd = 3f;
         controller.baseMaxZ = -4.5f;
         controller.baseMaxZScale = 14f;
         controller.addMaxZPerScale = 0.5f;
         controller.lockCenterZoffset = 0f;
-        controller.fitWidthDistance = CAMERA_DISTANCE;
+        // Straight back along the view; a taller screen puts it farther, and the controller backs it off further
+        // whenever the floor would not fit between the HUD's rows.
+        var back = -Vector3.Transform(Vector3.UnitZ, rotation) * CAMERA_DISTANCE;
+        var placer = go.AddComponent<CameraAutoSetter>();
+        placer.defaultY = back.Y;
+        placer.defaultZ = back.Z;
+        placer.ingameCamera = true;
+        placer.Place();
         go.transform.position = controller.offset;
+    }
+
+    /// <summary>The boss kill camera beside the play camera, its own camera off until a boss falls.</summary>
+    private static void BuildKillCam()
+    {
+        var rig = new GameObject("KillCam").AddComponent<KillCam>();
+        var view = new GameObject("KillCamera");
+        view.transform.SetParent(rig.transform, false);
+        var camera = view.AddComponent<Camera>();
+        camera.depth = 1f;
+        camera.enabled = false;
+        rig.killCam = camera;
+        rig.mainCam = Camera.main;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Physics;
 using Korvane.Testing;
 using static Korvane.Engine.Tests.Physics.PhysicsScene;
@@ -126,5 +127,35 @@ public class RigidbodyTests
         t.RunFrames(20);
         Assert.Equal(3f, ball.transform.position.Y);
         Assert.Null(ball.GetComponent<SphereCollider>()!.attachedRigidbody);
+    }
+
+    /// <summary>
+    /// A ball dropped on an odd static box: a box Jitter2 can hold (thin, long, wide: inertia it cannot
+    /// invert) carries it; one that is not finite or far too large is left out of the simulation with one
+    /// warning, even after it moves, and the ball falls past it to the floor.
+    /// </summary>
+    [Theory]
+    [InlineData(10000f, 0.001f, 2f, false)]
+    [InlineData(1e6f, 1f, 2f, false)]
+    [InlineData(2f, 0.001f, 2f, false)]
+    [InlineData(1e30f, 1f, 2f, true)]
+    [InlineData(float.PositiveInfinity, 1f, 2f, true)]
+    [InlineData(float.NaN, 1f, 2f, true)]
+    public void AnOddStaticBoxIsSimulatedOrLeftOut_AndTheStepGoesOn(float x, float y, float z, bool leftOut)
+    {
+        using var t = new TestHost();
+        Floor();
+        var odd = new GameObject("Odd box");
+        odd.transform.position = new Vector3(0f, 1f, 0f);
+        odd.AddComponent<BoxCollider>().size = new Vector3(x, y, z);
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+
+        t.RunFrames(180);
+        odd.transform.position += new Vector3(0f, 0f, 0.01f);
+        t.RunFrames(60);
+
+        float rest = leftOut ? 0.5f : 1f + y * 0.5f + 0.5f;
+        Assert.InRange(ball.transform.position.Y, rest - 0.05f, rest + 0.05f);
+        Assert.Equal(leftOut ? 1 : 0, t.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("Odd box", StringComparison.Ordinal)));
     }
 }

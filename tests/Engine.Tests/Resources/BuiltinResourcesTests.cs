@@ -108,12 +108,13 @@ public sealed class BuiltinResourcesTests : IDisposable
 
     /// <summary>With "Guns/Rare" as the content folder, "../Pistol" is a real file outside it.</summary>
     [Theory]
-    [InlineData("../Pistol")]
-    [InlineData("Rifle/../../Pistol")]
-    [InlineData("./Rifle")]
-    [InlineData("..\\Pistol")]
-    [InlineData("C:/Pistol")]
-    public void PathLeavingTheContentFolderNamesNothing_LoadGivesNullQuietlyAndRequireThrows(string path)
+    [InlineData("../Pistol", "leaves the content folder")]
+    [InlineData("Rifle/../../Pistol", "leaves the content folder")]
+    [InlineData("./Rifle", "leaves the content folder")]
+    [InlineData("..\\Pistol", "leaves the content folder")]
+    [InlineData("C:/Pistol", "leaves the content folder")]
+    [InlineData("Pi\u0000stol", "holds a NUL character")]
+    public void PathLeavingTheContentFolderNamesNothing_LoadGivesNullQuietlyAndRequireThrows(string path, string said)
     {
         ContentFolder.Path = Path.Combine(m_content, "Guns", "Rare");
 
@@ -122,7 +123,7 @@ public sealed class BuiltinResourcesTests : IDisposable
         Assert.Empty(BuiltinResources.LoadAll<GunAsset>(path));
         Assert.Empty(m_host.Log.Errors);
         var e = Assert.Throws<ResourceException>(() => BuiltinResources.Require<GunAsset>(path));
-        Assert.Contains("leaves the content folder", e.Message, StringComparison.Ordinal);
+        Assert.Contains(said, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -189,6 +189,7 @@ public class InputScriptPlayerTests
     [InlineData("screenshots\\..\\..\\shot.png")]
     [InlineData("screenshots/a.jpg")]
     [InlineData("screenshots/a")]
+    [InlineData("screenshots/a\u0000b.png")]
     [InlineData("")]
     public void AScreenshotOutsideTheRunsScreenshotFolderOrNotAPngIsRefused(string name)
     {
@@ -214,6 +215,10 @@ public class InputScriptPlayerTests
     [InlineData("""{ "events": [ { "frame": 1, "down": { "screen": [1, 2], "floor": [1, 2] } } ] }""", "either")]
     [InlineData("""{ "events": [ { "frame": 1, "key": "D", "speed": 2 } ] }""", "events[0].speed")]
     [InlineData("""{ "steps": [] }""", "\"events\"")]
+    [InlineData("""{ "events": [ { "frame": 1, "screenshot": "a\ud800.png" } ] }""", "events[0].screenshot: holds half of a UTF-16 pair")]
+    [InlineData("""{ "events": [ { "frame": 1, "key": "\udc00" } ] }""", "events[0].key: holds half of a UTF-16 pair")]
+    [InlineData("""{ "events": [ { "frame": 1, "key": "D", "\ud800": 1 } ] }""", "s.json: events[0]: holds half of a UTF-16 pair")]
+    [InlineData("""{ "\ud800events": [] }""", "s.json: holds half of a UTF-16 pair")]
     public void ABrokenScriptNamesTheEventAndTheField(string json, string named)
     {
         var error = Assert.Throws<InputScriptException>(() => InputScript.Parse("s.json", json));

@@ -17,8 +17,9 @@ public class KitSkinTests
         InGameCanvas.Build();
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
-        // The three result buttons (continue; restart and back), the pause and advert buttons of the HUD and the four of the pause panel.
-        Assert.Equal(9, lips.Count);
+        // The three result buttons (continue; restart and back), the room-failed card's three (retry, restart mission
+        // and back), the pause and advert buttons of the HUD and the four of the pause panel.
+        Assert.Equal(12, lips.Count);
 
         foreach (var lip in lips)
         {
@@ -54,6 +55,7 @@ public class KitSkinTests
     [InlineData("GameWinUI/Card/Heading2")]
     [InlineData("GameOverUI/Card/Heading2")]
     [InlineData("GameOverUI/Card/Level")]
+    [InlineData("RoomFailedUI/Card/Heading2")]
     [InlineData("InGameUI/Title/TitleText")]
     [InlineData("KillCombo/Count/Number")]
     [InlineData("KillCombo/Count/Label")]

@@ -1,6 +1,7 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
 using Korvane.Engine.Services;
+using Korvane.Engine.Timing;
 using Korvane.Game;
 using Korvane.UI;
 using AchievementType = Korvane.GameSaveManager.PlayerSettingSaveData.AchievementType;
@@ -190,7 +191,7 @@ public class MissionRunnerTests
     }
 
     [Fact]
-    public void KillingTheBossWinsTheRoomThreeQuartersOfASecondLater()
+    public void KillingTheBossWinsTheRoomThreeQuartersOfASecondOfGameTimeLater()
     {
         using var f = new MissionFixture(MissionFixture.Mission("Rooms/Mission2/Room2"));
         GameManager.InGameInstance!.InitGameScene(0, "");
@@ -200,10 +201,11 @@ public class MissionRunnerTests
         f.Room.StartPlaying();
         var boss = f.Room.GetComponentsInChildren<Character>().Single(c => c.IsBoss);
 
+        float killed = Time.time;
         boss.Damage(new Character.DamageData { shooterCamp = Character.Camp.Ally, dmg = boss.HP, attacker = f.Game.Agents[0] });
-        f.Test.RunSeconds(0.7f);
-        Assert.Equal(0, won);
-        f.Test.RunSeconds(0.1f);
+        // The kill camera slows the world, so the three quarters of a second take longer to come.
+        Assert.True(f.Test.RunUntil(() => won > 0, 600));
+        Assert.InRange(Time.time - killed, 0.75f, 0.75f + 1f / 60f + 1e-3f);
         Assert.Equal(1, won);
         Assert.Equal(3, f.Room.AliveEnemyCount);
     }

@@ -1,6 +1,7 @@
 using Korvane.Ability;
 using Korvane.Engine.Resources;
 using Korvane.Fuzz.Mutation;
+using Korvane.Fuzz.Running;
 using Korvane.Game;
 using Korvane.Gun;
 
@@ -52,7 +53,11 @@ public sealed class DataAssetTarget : LoaderTarget
         if (Carrier(path) is { } player)
         {
             GameManager.player = player;
-            MissionRun.Play(trial);
+            // The asset was taken, so the shipped rooms must still build around it.
+            if (MissionRun.Play(trial) is { } refused)
+            {
+                throw new InvariantBrokenException("shipped room refused", $"with this asset a shipped room cannot be built: {refused}");
+            }
         }
         return null;
     }

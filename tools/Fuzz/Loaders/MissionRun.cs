@@ -4,8 +4,10 @@ using Korvane.Game;
 namespace Korvane.Fuzz.Loaders;
 
 /// <summary>
-/// Plays the first room of a mission headless, as the game starts one: the in-mission scene, the
-/// mission runner loading the room, spawning and placing the agents, then a few frames of play.
+/// Plays the first room of a mission headless, as the game starts one from its command line: the
+/// in-mission scene, the mission's rooms read first (the game refuses a mission it does not hold, or
+/// one with a room that cannot be read), then the mission runner loading the room, spawning and
+/// placing the agents, and a few frames of play.
 /// </summary>
 internal static class MissionRun
 {
@@ -13,16 +15,33 @@ internal static class MissionRun
     private const int READY_FRAMES = 120;
     private const int PLAY_FRAMES = 30;
 
-    /// <summary>Runs mission <paramref name="mission"/>; stops early when the log gets an error (the room was refused).</summary>
-    public static void Play(TrialContext trial, int mission = 0)
+    /// <summary>
+    /// Runs mission <paramref name="mission"/>; returns why the game refuses to start it (no such mission,
+    /// a room of it that cannot be read), or null. Stops early when the run logs an error.
+    /// </summary>
+    public static string? Play(TrialContext trial, int mission = 0)
     {
         InGameScene.Build();
+        var missions = GameManager.InGameInstance!.GameProperties.missions;
+        if (mission >= missions.Length)
+        {
+            return $"the game properties hold no mission {mission}";
+        }
+        foreach (string room in missions[mission].rooms)
+        {
+            if (RoomTemplates.TryGet(room) is { Ok: false, Error: { } error })
+            {
+                return error;
+            }
+        }
+        int errors = trial.Log.ErrorCount;
         GameManager.InGameInstance!.InitGameScene(mission, "N");
-        bool ready = trial.Host.RunUntil(() => trial.Log.ErrorCount > 0 || Ready(), READY_FRAMES);
-        if (ready && trial.Log.ErrorCount == 0)
+        bool ready = trial.Host.RunUntil(() => trial.Log.ErrorCount > errors || Ready(), READY_FRAMES);
+        if (ready && trial.Log.ErrorCount == errors)
         {
             trial.Host.RunFrames(PLAY_FRAMES);
         }
+        return null;
     }
 
     private static bool Ready() =>

@@ -38,7 +38,6 @@ public sealed class PropertiesTarget : LoaderTarget
                 _ = (properties.GetCashCost(rarity, level), properties.GetCardCost(rarity, level));
             }
         }
-        MissionRun.Play(trial);
-        return null;
+        return MissionRun.Play(trial);
     }
 }

@@ -29,7 +29,6 @@ public sealed class RoomTarget : LoaderTarget
         {
             return read.Error;
         }
-        MissionRun.Play(trial);
-        return null;
+        return MissionRun.Play(trial);
     }
 }

@@ -27,7 +27,8 @@ public static class RoomFileReader
     /// </summary>
     public static RoomResult<RoomFile> Load(string path)
     {
-        string label = path + EXTENSION;
+        // A NUL is shown as "\0", so the message stays one readable line.
+        string label = path.Replace("\0", "\\0", StringComparison.Ordinal) + EXTENSION;
         if (ResourcePath.ContentFile(path, EXTENSION) is not { } file)
         {
             return RoomResult<RoomFile>.Failure($"{label}: the room path {ResourcePath.Leaves(path)}");

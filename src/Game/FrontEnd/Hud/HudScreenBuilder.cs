@@ -27,9 +27,7 @@ internal static class HudScreenBuilder
         var root = Stretched(canvas, "InGameUI");
         var hud = root.gameObject.AddComponent<InGameUI>();
         hud.m_slowTimePanel = SlowMotionFrame(root, hud);
-        Title(root, hud);
-        PauseButton(root, hud);
-        Cash(root, hud);
+        hud.m_topRow = [Title(root, hud), PauseButton(root, hud), Cash(root, hud)];
         AgentButtons(root, hud);
         AdCashPanel(root, hud);
         Hint(root, hud);
@@ -64,7 +62,7 @@ internal static class HudScreenBuilder
         return group;
     }
 
-    private static void Title(RectTransform root, InGameUI hud)
+    private static RectTransform Title(RectTransform root, InGameUI hud)
     {
         // The title and the cash plate share the top row with the pause button; their widths leave a gap between them
         // down to the largest interface size on a portrait window (a canvas about 830 units wide).
@@ -79,6 +77,7 @@ internal static class HudScreenBuilder
         markers.gameObject.AddComponent<CenteredRow>().spacing = 14f;
         hud.m_progressObjContainer = markers;
         hud.m_progessObjectTemplate = RoomMarker();
+        return plate;
     }
 
     /// <summary>A dim dot for rooms ahead, filled for rooms cleared, a gold ring round the room being played.</summary>
@@ -98,10 +97,11 @@ internal static class HudScreenBuilder
         return marker;
     }
 
-    private static void PauseButton(RectTransform root, InGameUI hud)
+    private static RectTransform PauseButton(RectTransform root, InGameUI hud)
     {
         var rt = Anchored(root, "Pause", TopLeft, new Vector2(SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(MIN_TOUCH, MIN_TOUCH + BUTTON_LIP));
         IconButton(rt, UIPalette.slate, UIIcon.Pause).onClick.persistentCalls.Add(Calls(hud, nameof(InGameUI.Button_Pause)));
+        return rt;
     }
 
     /// <summary>A plate offering the advert: "FREE CASH" over a green button with the advert mark and the amount; hidden until the room shows it.</summary>
@@ -133,7 +133,7 @@ internal static class HudScreenBuilder
         hint.gameObject.SetActive(false);
     }
 
-    private static void Cash(RectTransform root, InGameUI hud)
+    private static RectTransform Cash(RectTransform root, InGameUI hud)
     {
         var plate = Anchored(root, "Cash", TopRight, new Vector2(-SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(CASH_WIDTH, 100f));
         RaisedPanel(plate, UIPalette.panel);
@@ -150,6 +150,7 @@ internal static class HudScreenBuilder
         motion.rise = -40f;
         motion.life = InGameUI.DEDUCT_TEXT_LIFE;
         popUp.gameObject.SetActive(false);
+        return plate;
     }
 
     /// <summary>The agent's shape on a dark plate at the button's foot, shown with the colour-blind option.</summary>

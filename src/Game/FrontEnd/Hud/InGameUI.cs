@@ -5,6 +5,7 @@ using Korvane.Content.Models;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
@@ -71,6 +72,9 @@ public sealed class InGameUI : UIRoot
     [SerializeField] internal Image? m_slowTint;
     [SerializeField] internal Text? m_slowTag;
 
+    /// <summary>The widgets of the top row (pause button, title, cash), which the play camera keeps the room below.</summary>
+    [SerializeField] internal RectTransform[] m_topRow = [];
+
     /// <summary>Adverts watched for cash in this room; the room resets it when the agents walk in.</summary>
     public int curWatchedAdCount;
 
@@ -79,6 +83,24 @@ public sealed class InGameUI : UIRoot
     private readonly List<InGameLevelProgressPanel_ProgessObject> m_cloneProgressObjs = new();
     private int m_currentCash = -1;
     private int m_shownSelected = -1;
+
+    /// <summary>
+    /// The screen's band between the agent buttons and the top row, in pixels from the bottom: where the room can be
+    /// seen with nothing of the HUD over it. Hidden widgets count too, so the band holds still as they come and go.
+    /// </summary>
+    public (float bottom, float top) PlayBand()
+    {
+        float bottom = 0f, top = Screen.height;
+        foreach (var frame in m_agentSelectButtonFrameImages)
+        {
+            bottom = MathF.Max(bottom, frame.rectTransform.ScreenRect.yMax);
+        }
+        foreach (var widget in m_topRow)
+        {
+            top = MathF.Min(top, widget.ScreenRect.yMin);
+        }
+        return (bottom, top);
+    }
 
     public void RefreshHud()
     {

@@ -6,6 +6,8 @@ using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Tweening;
 using Korvane.Game;
+using Korvane.GameScene;
+using Korvane.UI;
 
 namespace Korvane;
 
@@ -33,11 +35,17 @@ public sealed class CameraController : Behaviour
     public float addMaxZPerScale;
     [SerializeField] internal float m_shakeTime = 0.3f;
     [SerializeField] internal float m_moveSpeed = 2f;
-    /// <summary>The camera distance <see cref="offset"/> was set for; a floor too wide for it backs the camera off to fit. 0 for never.</summary>
-    public float fitWidthDistance;
+    /// <summary>How far beyond the floor's edges stays in view (the walls).</summary>
+    public float floorMargin = 0.6f;
 
-    /// <summary>How much beyond the floor's sides stays in view (the walls).</summary>
-    public float fitWidthMargin = 0.6f;
+    /// <summary>How high above the floor stays in view (heads and the bars over them).</summary>
+    public float framedHeight = 2.4f;
+
+    /// <summary>The share of the screen's height kept clear between the room and the HUD's widgets.</summary>
+    public float hudGap = 0.015f;
+
+    /// <summary>The share of the screen's width kept clear at each side.</summary>
+    public float sideGap = 0.01f;
 
     public Vector3 desiredPosition;
     public Vector3 smoothedPosition;
@@ -104,21 +112,39 @@ public sealed class CameraController : Behaviour
             min = Vector3.Min(min, t.position);
             max = Vector3.Max(max, t.position);
         }
+        // Once an agent is out, the rest are bound for the exit: keep it in the frame.
+        if (ExitPoint.PassedCount > 0 && CharacterManager.exitPointPositions.Count > 0)
+        {
+            min = Vector3.Min(min, CharacterManager.exitPointPositions[0]);
+            max = Vector3.Max(max, CharacterManager.exitPointPositions[0]);
+        }
         return (min + max) * 0.5f;
     }
 
     protected override void LateUpdate() => Step();
 
-    /// <summary>The offset, lengthened when the floor is wider than the screen shows at the tuned distance (a portrait screen is narrow).</summary>
-    private Vector3 FittedOffset()
+    /// <summary>
+    /// How far back along <see cref="offset"/> the camera must stand, and the range its z may take, for the whole floor
+    /// to show between the HUD's top row and its agent buttons; none without a floor or a perspective view.
+    /// </summary>
+    public CameraFit? Fit()
     {
-        if (fitWidthDistance <= 0f || !floor.Exists() || !m_view.Exists() || m_view.orthographic)
+        if (!floor.Exists() || !m_view.Exists() || m_view.orthographic || Screen.height <= 0)
         {
-            return offset;
+            return null;
         }
-        float halfWidth = floor.localScale.X * 0.5f + fitWidthMargin;
-        float needed = halfWidth / (MathF.Tan(m_view.fieldOfView * 0.5f * Mathf.DEG_TO_RAD) * m_view.aspect);
-        return offset * MathF.Max(1f, needed / fitWidthDistance);
+        float bottom = 0f, top = 1f;
+        if (UIRoot.Get<InGameUI>() is { } hud)
+        {
+            var (low, high) = hud.PlayBand();
+            bottom = low / Screen.height + hudGap;
+            top = high / Screen.height - hudGap;
+        }
+        var half = new Vector3(floor.localScale.X * 0.5f + floorMargin, 0f, floor.localScale.Z * 0.5f + floorMargin);
+        var centre = floor.position with { Y = 0f };
+        return CameraFit.Solve(centre - half, centre + half + Vector3.UnitY * framedHeight,
+            new Vector2(sideGap, bottom), new Vector2(1f - sideGap, top),
+            transform.rotation, offset, m_view.fieldOfView, m_view.aspect);
     }
 
     private bool Step()
@@ -155,10 +181,19 @@ public sealed class CameraController : Behaviour
                 desiredPosition.Z = minZ + lowestZAdd;
             }
         }
-        desiredPosition += FittedOffset();
+        var placement = offset;
+        if (Fit() is { } fit)
+        {
+            // The framing above chooses where to look; the fit keeps the whole floor clear of the HUD wherever that is. A room
+            // held on its centre sits in the middle of the band the HUD leaves, which need not be the screen's middle.
+            desiredPosition.Z = lockCamOnCenter ? fit.Clamp(fit.Middle - lockCenterZoffset) : fit.Clamp(desiredPosition.Z);
+            placement *= fit.Scale;
+        }
+        desiredPosition += placement;
         var current = transform.position;
-        float z = current.Z + (desiredPosition.Z - current.Z) * Math.Clamp(smoothSpeed, 0f, 1f);
-        smoothedPosition = new Vector3(0f, current.Y, z);
+        float share = Math.Clamp(smoothSpeed, 0f, 1f);
+        // Height too, since the fit changes it with the window's shape.
+        smoothedPosition = new Vector3(0f, current.Y + (desiredPosition.Y - current.Y) * share, current.Z + (desiredPosition.Z - current.Z) * share);
         transform.position = smoothedPosition;
         return true;
     }

@@ -66,6 +66,9 @@ public static class KorvaneInput
 
     public static bool IsPressInputPlaneUp(out Vector3 point) => IsInPhase(TouchPhase.Ended, TouchPhase.Ended, out point);
 
+    /// <summary>A touch ended this frame, wherever it was: on the plane, over a widget or off the window.</summary>
+    public static bool IsTouchUp() => Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Ended;
+
     // The phase is tested before the plane, so a frame casts at most one ray whichever test comes first.
     private static bool IsInPhase(TouchPhase phase, TouchPhase otherPhase, out Vector3 point)
     {

@@ -257,6 +257,30 @@ public sealed partial class Room
             FinishDraw(point);
             pause = false;
         }
+        else if (KorvaneInput.IsTouchUp())
+        {
+            EndStrokeOffPlane();
+        }
+    }
+
+    /// <summary>
+    /// A finger lifted over a widget or off the window still ends its stroke: the agent gets the path drawn so far, or,
+    /// with nothing drawn beyond the agent, the stroke is dropped; either way time runs again.
+    /// </summary>
+    private void EndStrokeOffPlane()
+    {
+        if (IsDrawing && m_currentLine is { } line && m_lineToPath[line].Count >= 2)
+        {
+            HandOver();
+        }
+        else if (IsDrawing)
+        {
+            CurrentAgent()?.ghostSight?.ForceClear();
+            CancelStroke();
+            ClearCurveLine(m_currentLine);
+            ClearPoints(m_currentLine);
+        }
+        pause = false;
     }
 
     /// <summary>While a stroke is drawn the world nearly stops and the agents stand; afterwards time eases back.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Korvane.Content.Rooms;
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
 using Korvane.Testing;
@@ -22,17 +23,20 @@ public class BadRoomTests
         }
         """;
 
-    public static TheoryData<float, float> AbsurdWalls => new()
+    /// <summary>Walls the reader refuses: far too long for the physics, not finite, or so long and thin that their inertia cannot be inverted.</summary>
+    public static TheoryData<Vector3, float, bool> AbsurdWalls => new()
     {
-        { 3.4e38f, 90f },
-        { 3.4e38f, 0f },
-        { 1e30f, 90f },
-        { float.PositiveInfinity, 0f },
+        { new Vector3(3.4e38f, 1f, 0.5f), 90f, true },
+        { new Vector3(3.4e38f, 1f, 0.5f), 0f, true },
+        { new Vector3(1e30f, 1f, 0.5f), 90f, true },
+        { new Vector3(float.PositiveInfinity, 1f, 0.5f), 0f, true },
+        { new Vector3(10000f, 1f, 0.001f), 0f, false },
+        { new Vector3(1e6f, 1f, 0.05f), 0f, false },
     };
 
     [Theory]
     [MemberData(nameof(AbsurdWalls))]
-    public void AfterARefusedRoom_AndAnAbsurdOnePlayed_TheNextRoomPlaysNormally(float size, float yaw)
+    public void AfterARefusedRoom_AndAnAbsurdOnePlayed_TheNextRoomPlaysNormally(Vector3 size, float yaw, bool leftOut)
     {
         using var t = new TestHost();
         GameDataAssets.Register();
@@ -42,9 +46,14 @@ public class BadRoomTests
 
         // The builder takes what it is given, so the engine must cope with what the reader would refuse.
         var absurd = RoomFileReader.Parse(FILE, ROOM).Value!;
-        absurd.walls[0].size.X = size;
+        absurd.walls[0].size = size;
         absurd.walls[0].yaw = yaw;
-        EngineObject.DestroyImmediate(Play(RoomBuilder.Build(absurd, FILE).Value!, frames: 30));
+        var ball = DroppedBall(new Vector3(3f, 3f, 3f));
+        EngineObject.DestroyImmediate(Play(RoomBuilder.Build(absurd, FILE).Value!, frames: 120));
+        // A dynamic body makes the physics hold the room's walls and floor as static bodies.
+        Assert.InRange(ball.transform.position.Y, 0.45f, 0.55f);
+        Assert.Equal(leftOut ? 1 : 0, t.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("\"Wall0\"", StringComparison.Ordinal)));
+        EngineObject.DestroyImmediate(ball.gameObject);
 
         var good = RoomBuilder.Load("Rooms/Mission0/Room0");
         Assert.True(good.Ok, good.Error);
@@ -58,6 +67,14 @@ public class BadRoomTests
         Assert.True(Physics.Raycast(wall.position + Vector3.UnitY * 10f, -Vector3.UnitY, out var hit, 20f));
         Assert.Same(wall, hit.transform);
         Assert.Contains(room.GetComponentsInChildren<Character>(), c => c.CharacterCamp == Character.Camp.Enemy && c.isActiveAndEnabled);
+    }
+
+    private static Rigidbody DroppedBall(Vector3 position)
+    {
+        var ball = new GameObject("Ball");
+        ball.transform.position = position;
+        ball.AddComponent<SphereCollider>().radius = 0.5f;
+        return ball.AddComponent<Rigidbody>();
     }
 
     /// <summary>Copies the template into the scene, builds its mesh, runs it, and gives back the copy (the template is gone).</summary>

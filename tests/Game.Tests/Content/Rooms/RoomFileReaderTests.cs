@@ -255,6 +255,7 @@ public class RoomFileReaderTests
     [InlineData("../evilroom/Room0", "the room path \"../evilroom/Room0\" leaves the content folder")]
     [InlineData("Rooms/../../evilroom/Room0", "the room path \"Rooms/../../evilroom/Room0\" leaves the content folder")]
     [InlineData("./Rooms/Room0", "the room path \"./Rooms/Room0\" leaves the content folder")]
+    [InlineData("Rooms/Room\u0000x", "the room path \"Rooms/Room\\0x\" holds a NUL character")]
     [InlineData("<outside>/evilroom/Room0", "no such file in ")]
     public void ARoomPathLeadingOutOfTheContentFolder_IsRefused(string path, string reason)
     {
@@ -270,7 +271,7 @@ public class RoomFileReaderTests
 
             var read = RoomFileReader.Load(path);
 
-            Assert.StartsWith($"{path}.json: {reason}", read.Error);
+            Assert.StartsWith($"{path.Replace("\0", "\\0", StringComparison.Ordinal)}.json: {reason}", read.Error);
         }
         finally
         {

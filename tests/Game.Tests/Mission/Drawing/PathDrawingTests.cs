@@ -196,8 +196,12 @@ public class PathDrawingTests
         Assert.True(walker.IsMoving && drawer.IsMoving);
     }
 
-    [Fact]
-    public void AStrokeReleasedOverAWidgetIsNotFinishedUntilAFingerLiftsOnTheFloor()
+    [Theory]
+    // Lifted over a widget in the middle of the screen (over the floor's origin).
+    [InlineData(false)]
+    // Lifted past the window's left edge.
+    [InlineData(true)]
+    public void AStrokeReleasedOverAWidgetOrOffTheWindow_IsHandedOver_AndTimeRunsAgain(bool offWindow)
     {
         using var t = new TestHost();
         var stage = new DrawingStage(t);
@@ -208,21 +212,43 @@ public class PathDrawingTests
 
         stage.Down(At(-3f, -5f));
         stage.Move(At(-3f, -3f));
-        stage.Move(At(-1f, -1f));
-        stage.Up(At(0f, 0f));
+        var release = offWindow ? new Vector2(-40f, stage.ScreenOf(At(-3f, -3f)).Y) : stage.ScreenOf(At(0f, 0f));
+        t.Host.TouchUp(release);
+        t.Step();
 
-        Assert.True(stage.Room.IsDrawing);
-        Assert.True(stage.Room.pause);
-        Assert.False(agent.IsMoving);
-        Assert.Equal(Room.DRAWING_TIME_SCALE, Time.timeScale);
-
-        // The next touch goes on with the same stroke and hands it over when it lifts on the floor.
-        stage.Down(At(-3f, 3f));
-        stage.Up(At(-3f, 3f));
         Assert.False(stage.Room.IsDrawing);
         Assert.False(stage.Room.pause);
         Assert.True(agent.IsMoving);
-        Assert.True(Flat(agent.LastPathPoint, At(-3f, 3f)) < 1e-3f);
+        Assert.True(Flat(agent.LastPathPoint, At(-3f, -3f)) < 1e-3f, $"the path ends at {agent.LastPathPoint}");
+        Assert.False(agent.ghostModel!.activeSelf);
+        t.RunFrames(30);
+        Assert.True(Time.timeScale > 0.99f);
+    }
+
+    [Fact]
+    public void AStrokeThatDrewNothingBeyondItsAgent_IsDroppedWhenReleasedOverAWidget()
+    {
+        using var t = new TestHost();
+        var stage = new DrawingStage(t);
+        var agent = stage.Agent(At(-3f, -6f), 0);
+        stage.Agent(At(3f, -6f), 1);
+        Widget();
+        t.Step();
+
+        // The path drawn so far goes (as an agent's fall clears it) before the finger lifts over the widget.
+        stage.Down(At(-3f, -5f));
+        stage.Move(At(-3f, -3f));
+        Assert.True(stage.Room.IsDrawing);
+        stage.Room.ForceClearLineRenderer(agent);
+        t.Host.TouchUp(stage.ScreenOf(At(0f, 0f)));
+        t.Step();
+
+        Assert.False(stage.Room.IsDrawing);
+        Assert.False(stage.Room.pause);
+        Assert.False(agent.IsMoving);
+        Assert.Empty(stage.PathOf(agent));
+        t.RunFrames(30);
+        Assert.True(Time.timeScale > 0.99f);
     }
 
     [Fact]
