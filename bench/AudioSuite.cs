@@ -45,17 +45,10 @@ public sealed class AudioSuite : ISuite
         }
     }
 
-    private static double MedianMilliseconds(Action action)
+    private static double MedianMilliseconds(Action action) => Measure.Rounds(() =>
     {
+        long start = Stopwatch.GetTimestamp();
         action();
-        var samples = new double[ROUNDS];
-        for (int i = 0; i < ROUNDS; i++)
-        {
-            var watch = Stopwatch.StartNew();
-            action();
-            samples[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(samples);
-        return samples[ROUNDS / 2];
-    }
+        return Measure.Nanoseconds(start, Stopwatch.GetTimestamp()) / 1e6;
+    }, ROUNDS);
 }

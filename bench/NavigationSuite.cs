@@ -10,8 +10,8 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// A 20 × 30 room with 40 box obstacles: mesh build (against the bare Clipper work it contains), path
-/// queries between random pairs of walkable points, nearest-point queries (against a scan of every triangle),
-/// and the build again with doors cut in.
+/// queries between random pairs of walkable points, nearest-point queries on and off the mesh (against
+/// NetTopologySuite's indexed queries on the same triangles), and the build again with doors cut in.
 /// </summary>
 public sealed class NavigationSuite : ISuite
 {
@@ -19,6 +19,7 @@ public sealed class NavigationSuite : ISuite
     private const int PAIRS = 2000;
     private const int DOORS = 8;
     private const float RADIUS = 0.3f;
+    private const float NEAREST_REACH = 5f;
 
     public string Name => "navigation";
 
@@ -30,9 +31,9 @@ public sealed class NavigationSuite : ISuite
         var surface = new GameObject("Surface").AddComponent<NavMeshSurface>();
         surface.agentRadius = RADIUS;
 
-        var first = Stopwatch.StartNew();
+        long first = Stopwatch.GetTimestamp();
         surface.BuildNavMesh(sources);
-        report.Figure("navmesh_first_build_ms", first.Elapsed.TotalMilliseconds, "ms");
+        report.Figure("navmesh_first_build_ms", Measure.Nanoseconds(first, Stopwatch.GetTimestamp()) / 1e6, "ms");
         double build = Measure.NanosecondsPerCall(() => surface.BuildNavMesh(sources), 200);
         double clipperOnly = Measure.NanosecondsPerCall(() => ClipperOnly(sources), 200);
         report.WithBaseline("navmesh_build_ms", build / 1e6, clipperOnly / 1e6, "ms");
@@ -49,17 +50,25 @@ public sealed class NavigationSuite : ISuite
         }
 
         var path = new NavMeshPath();
-        var pathTimes = Time(PAIRS, i => NavMesh.CalculatePath(points[2 * i], points[2 * i + 1], NavMesh.AllAreas, path), out long pathBytes);
-        report.Figure("path_query_us_p50", Percentile(pathTimes, 0.5) / 1e3, "us");
-        report.Figure("path_query_us_p99", Percentile(pathTimes, 0.99) / 1e3, "us");
-        report.Figure("path_query_alloc_bytes", pathBytes / (double)PAIRS, "bytes");
+        void PathQuery(int i) => NavMesh.CalculatePath(points[2 * i], points[2 * i + 1], NavMesh.AllAreas, path);
+        var pathTimes = Measure.EachCall(PAIRS, PathQuery);
+        report.Figure("path_query_us_p50", pathTimes.Percentile(0.5) / 1e3, "us");
+        report.Figure("path_query_us_p99", pathTimes.Percentile(0.99) / 1e3, "us");
+        report.Figure("path_query_alloc_bytes", Measure.AllocatedBytes(PAIRS, PathQuery) / (double)PAIRS, "bytes");
 
-        var probes = Enumerable.Range(0, PAIRS).Select(_ => new Vector3(random.NextSingle() * 22f - 1f, 0f, random.NextSingle() * 32f - 1f)).ToArray();
-        var nearestTimes = Time(PAIRS, i => NavMesh.SamplePosition(probes[i], out _, 5f, NavMesh.AllAreas), out long nearestBytes);
+        var probes = Probes(points, random);
         var mesh = surface.navMeshData!;
-        var scanTimes = Time(PAIRS / 10, i => ScanNearest(mesh, probes[i]), out _);
-        report.WithBaseline("nearest_point_us_p50", Percentile(nearestTimes, 0.5) / 1e3, Percentile(scanTimes, 0.5) / 1e3, "us");
-        report.Figure("nearest_point_alloc_bytes", nearestBytes / (double)PAIRS, "bytes");
+        var anchor = new TopologyNearest(mesh, NEAREST_REACH);
+        var nearest = new Vector3[probes.Length];
+        void NearestQuery(int i) => NavMesh.SamplePosition(probes[i], out _, NEAREST_REACH, NavMesh.AllAreas);
+        var nearestTimes = Measure.EachCall(probes.Length, NearestQuery);
+        var anchorTimes = Measure.EachCall(probes.Length, i => anchor.Nearest(probes[i], out nearest[i]));
+        report.Figure("nearest_point_off_mesh_ratio", probes.Count(p => !NavMesh.SamplePosition(p, out _, 1e-4f, NavMesh.AllAreas)) / (double)probes.Length, "ratio");
+        report.WithBaseline("nearest_point_us_p50", nearestTimes.Percentile(0.5) / 1e3, anchorTimes.Percentile(0.5) / 1e3, "us");
+        report.Figure("nearest_point_us_p99", nearestTimes.Percentile(0.99) / 1e3, "us");
+        report.Figure("nts_nearest_point_us_p50", anchorTimes.Percentile(0.5) / 1e3, "us");
+        report.Figure("nearest_point_same_as_nts_ratio", SameNearest(probes, anchor), "ratio");
+        report.Figure("nearest_point_alloc_bytes", Measure.AllocatedBytes(probes.Length, NearestQuery) / (double)probes.Length, "bytes");
 
         // Rooms have doors: each one is cut into the mesh as a region of its own.
         for (int i = 0; i < DOORS; i++)
@@ -85,33 +94,42 @@ public sealed class NavigationSuite : ISuite
     }
 
     /// <summary>
-    /// Nanoseconds of each of <paramref name="count"/> calls, and the bytes the timed pass allocated. The warm-up
-    /// runs long enough for the runtime to finish optimising the hot methods, so the figures are steady-state.
+    /// Nearest-point probes, half of them off the mesh: points sampled on it, and points from a margin round the
+    /// floor, inside the obstacles and in the strips the agent's radius keeps clear, which the query must carry back.
     /// </summary>
-    private static double[] Time(int count, Action<int> query, out long allocated)
+    private static Vector3[] Probes(List<Vector3> onMesh, Random random)
     {
-        var warmUp = Stopwatch.StartNew();
-        while (warmUp.ElapsedMilliseconds < 500)
+        var probes = new List<Vector3>();
+        for (int i = 0; i < PAIRS / 2; i++)
         {
-            for (int i = 0; i < count; i++)
+            probes.Add(onMesh[i]);
+        }
+        while (probes.Count < PAIRS)
+        {
+            var p = new Vector3(random.NextSingle() * 26f - 3f, 0f, random.NextSingle() * 36f - 3f);
+            if (!NavMesh.SamplePosition(p, out _, 1e-4f, NavMesh.AllAreas))
             {
-                query(i);
+                probes.Add(p);
             }
         }
-        var times = new double[count];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < count; i++)
-        {
-            long start = Stopwatch.GetTimestamp();
-            query(i);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalNanoseconds;
-        }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return times;
+        // Interleaved, so neither kind of probe runs as a block the branch predictor learns.
+        return probes.OrderBy(_ => random.Next()).ToArray();
     }
 
-    private static double Percentile(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    private static double SameNearest(Vector3[] probes, TopologyNearest anchor)
+    {
+        int same = 0;
+        foreach (var p in probes)
+        {
+            bool ours = NavMesh.SamplePosition(p, out var hit, NEAREST_REACH, NavMesh.AllAreas);
+            bool theirs = anchor.Nearest(p, out var point);
+            if (ours == theirs && (!ours || Vector2.Distance(new Vector2(hit.position.X, hit.position.Z), new Vector2(point.X, point.Z)) < 1e-3f))
+            {
+                same++;
+            }
+        }
+        return same / (double)probes.Length;
+    }
 
     private static void ClipperOnly(List<NavMeshBuildSource> sources)
     {
@@ -121,40 +139,5 @@ public sealed class NavigationSuite : ISuite
         var walkable = Clipper.InflatePaths(floor, -RADIUS * 1000.0, JoinType.Miter, EndType.Polygon, 2.0);
         walkable = Clipper.Difference(walkable, Clipper.InflatePaths(obstacles, RADIUS * 1000.0, JoinType.Miter, EndType.Polygon, 2.0), FillRule.NonZero);
         Clipper.Triangulate(walkable, out _, true);
-    }
-
-    private static float ScanNearest(NavMeshData mesh, Vector3 p)
-    {
-        var q = new Vector2(p.X, p.Z);
-        float best = float.MaxValue;
-        for (int t = 0; t < mesh.TriangleCount; t++)
-        {
-            var a = Flat(mesh.GetVertex(mesh.GetIndex(t, 0)));
-            var b = Flat(mesh.GetVertex(mesh.GetIndex(t, 1)));
-            var c = Flat(mesh.GetVertex(mesh.GetIndex(t, 2)));
-            best = MathF.Min(best, Vector2.DistanceSquared(q, ClosestOnTriangle(q, a, b, c)));
-        }
-        return best;
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
-
-    private static Vector2 ClosestOnTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
-    {
-        static float Side(Vector2 o, Vector2 u, Vector2 v) => (u.X - o.X) * (v.Y - o.Y) - (u.Y - o.Y) * (v.X - o.X);
-        static Vector2 OnSegment(Vector2 p, Vector2 u, Vector2 v)
-        {
-            float k = Math.Clamp(Vector2.Dot(p - u, v - u) / Vector2.DistanceSquared(u, v), 0f, 1f);
-            return u + (v - u) * k;
-        }
-        if (Side(a, b, p) >= 0f && Side(b, c, p) >= 0f && Side(c, a, p) >= 0f)
-        {
-            return p;
-        }
-        var ab = OnSegment(p, a, b);
-        var bc = OnSegment(p, b, c);
-        var ca = OnSegment(p, c, a);
-        var best = Vector2.DistanceSquared(p, ab) < Vector2.DistanceSquared(p, bc) ? ab : bc;
-        return Vector2.DistanceSquared(p, best) < Vector2.DistanceSquared(p, ca) ? best : ca;
     }
 }

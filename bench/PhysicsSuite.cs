@@ -17,11 +17,13 @@ namespace Korvane.Bench;
 /// The busiest room's sight work: a 20 x 30 floor with about 60 static boxes (walls and cover) and 14 capsule
 /// characters; 12 enemies with three 90° cones, 2 agents with a 90° and a 360° cone, 2 ghosts with a 360°
 /// cone, all at quality 4 (19,440 rays a frame). The same rays are cast through Jitter2's DynamicTree on the
-/// same shapes as the baseline.
+/// same shapes as the baseline; capsule sweeps (all hits) likewise against Jitter2's shape sweep.
 /// </summary>
 public sealed class PhysicsSuite : ISuite
 {
     private const float EYE_HEIGHT = 1f;
+    private const float SHOT_REACH = 8f;
+    private const float SHOT_RADIUS = 0.5f;
 
     private readonly List<(Vector3 Origin, Vector3 Direction, float Reach, Collider Owner)> m_rays = new();
     private RigidBody? m_ignoredBody;
@@ -48,8 +50,6 @@ public sealed class PhysicsSuite : ISuite
                 cone.ForceUpdate();
             }
         }
-        // Run long enough for the runtime to replace its first quick code with optimised code.
-        WarmUp(SweepAll);
         double frameNs = Measure.NanosecondsPerCall(SweepAll, 20);
         report.Figure("los_frame_ms", frameNs / 1e6, "ms");
 
@@ -65,10 +65,8 @@ public sealed class PhysicsSuite : ISuite
         host.Step();
         report.Figure("engine_frame_alloc_bytes", GC.GetAllocatedBytesForCurrentThread() - before, "bytes");
 
-        WarmUp(CastOurs);
         double singleNs = Measure.NanosecondsPerCall(CastOurs, 20);
         var jitter = BuildJitterScene(out var bodyOf);
-        WarmUp(() => CastJitter(jitter, bodyOf));
         double jitterNs = Measure.NanosecondsPerCall(() => CastJitter(jitter, bodyOf), 5, 7);
         // The sights' throughput: the frame's rays over the frame's sweep time.
         double ours = rayCount / (frameNs * 1e-9);
@@ -79,27 +77,76 @@ public sealed class PhysicsSuite : ISuite
         report.Figure("ray_speedup_vs_jitter", ours / theirs, "ratio");
         report.Figure("jitter_same_hit_ratio", SameHits(jitter, bodyOf), "ratio");
 
-        var sweeps = SweepPlan(characters);
+        ReportSweeps(report, SweepPlan(characters), jitter);
+    }
+
+    /// <summary>
+    /// Every character's shot at every other: a capsule laid along the line of fire and moved on by its length,
+    /// all hits, as a gun's sweep asks; Jitter2's shape sweep on the same bodies, candidates from its tree, is the
+    /// anchor. A crosswise sweep (the capsule across its motion) takes the general path and is reported beside it.
+    /// </summary>
+    private static void ReportSweeps(Report report, List<(Vector3 From, Vector3 Direction)> sweeps, JWorld jitter)
+    {
         var hits = new List<RaycastHit>();
         void SweepPlanOnce()
         {
             foreach (var (from, direction) in sweeps)
             {
-                PhysicsApi.CapsuleCastAll(from, from + direction * 8f, 0.5f, direction, hits, 8f);
+                PhysicsApi.CapsuleCastAll(from, from + direction * SHOT_REACH, SHOT_RADIUS, direction, hits, SHOT_REACH);
             }
         }
-        WarmUp(SweepPlanOnce);
-        double sweepNs = Measure.NanosecondsPerCall(SweepPlanOnce, 50);
-        report.Figure("capsule_sweeps_per_second", sweeps.Count / (sweepNs * 1e-9), "sweeps/s");
+        void CrosswiseOnce()
+        {
+            foreach (var (from, direction) in sweeps)
+            {
+                var across = Vector3.Cross(direction, Vector3.UnitY) * 0.5f;
+                PhysicsApi.CapsuleCastAll(from - across, from + across, SHOT_RADIUS, direction, hits, SHOT_REACH);
+            }
+        }
+        var jitterSweeps = new JitterSweeps(jitter);
+        void JitterPlanOnce()
+        {
+            foreach (var (from, direction) in sweeps)
+            {
+                jitterSweeps.CastAll(from, direction, SHOT_REACH, SHOT_RADIUS);
+            }
+        }
+        double oursNs = Measure.NanosecondsPerCall(SweepPlanOnce, 200);
+        double crosswiseNs = Measure.NanosecondsPerCall(CrosswiseOnce, 20);
+        double jitterNs = Measure.NanosecondsPerCall(JitterPlanOnce, 5);
+        double ours = sweeps.Count / (oursNs * 1e-9);
+        double theirs = sweeps.Count / (jitterNs * 1e-9);
+        report.Figure("capsule_sweeps_per_second", ours, "sweeps/s");
+        report.Goal("capsule_sweeps_per_second", ours, 2e6, "sweeps/s", atLeast: true);
+        report.Figure("jitter_capsule_sweeps_per_second", theirs, "sweeps/s");
+        report.Figure("capsule_sweep_speedup_vs_jitter", ours / theirs, "ratio");
+        report.Goal("capsule_sweep_speedup_vs_jitter", ours / theirs, 10, "ratio", atLeast: true);
+        report.Figure("capsule_sweep_hits_per_sweep", sweeps.Sum(s => SweepHits(s.From, s.Direction).Count) / (double)sweeps.Count, "hits");
+        report.Figure("capsule_sweep_jitter_same_hits_ratio", SameSweepHits(sweeps, jitterSweeps), "ratio");
+        report.Figure("crosswise_capsule_sweeps_per_second", sweeps.Count / (crosswiseNs * 1e-9), "sweeps/s");
     }
 
-    private static void WarmUp(Action work)
+    private static List<RaycastHit> SweepHits(Vector3 from, Vector3 direction)
     {
-        var watch = Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 1500)
+        var hits = new List<RaycastHit>();
+        PhysicsApi.CapsuleCastAll(from, from + direction * SHOT_REACH, SHOT_RADIUS, direction, hits, SHOT_REACH);
+        return hits;
+    }
+
+    /// <summary>The share of sweeps whose hits, collider by collider, Jitter2 finds too, each within a millimetre of our distance.</summary>
+    private static double SameSweepHits(List<(Vector3 From, Vector3 Direction)> sweeps, JitterSweeps jitter)
+    {
+        int same = 0;
+        foreach (var (from, direction) in sweeps)
         {
-            work();
+            var ours = SweepHits(from, direction).ToDictionary(h => h.collider!, h => h.distance);
+            var theirs = jitter.CastAll(from, direction, SHOT_REACH, SHOT_RADIUS);
+            if (ours.Count == theirs.Count && theirs.All(t => ours.TryGetValue(t.Collider, out float d) && MathF.Abs(d - t.Distance) < 1e-3f))
+            {
+                same++;
+            }
         }
+        return same / (double)sweeps.Count;
     }
 
     private static void BuildRoom(Random random)

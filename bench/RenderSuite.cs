@@ -60,25 +60,25 @@ public sealed class RenderSuite : ISuite
         }
     }
 
-    /// <summary>The median frame over <see cref="FRAMES"/> frames, after a few to warm up.</summary>
+    /// <summary>The median frame over <see cref="FRAMES"/> frames, once the frame time is steady.</summary>
     private static FrameTime Median(SceneRenderer renderer, EngineHost host, Action? beforeFrame)
     {
-        var samples = new double[FRAMES];
-        var submits = new double[FRAMES];
-        for (int i = -10; i < FRAMES; i++)
+        FrameTime Frame()
         {
             host.Step(1f / 60f);
             beforeFrame?.Invoke();
-            var time = FrameTimer.DrawOneFrame(renderer);
-            if (i >= 0)
-            {
-                samples[i] = time.totalMs;
-                submits[i] = time.submitMs;
-            }
+            return FrameTimer.DrawOneFrame(renderer);
         }
-        Array.Sort(samples);
-        Array.Sort(submits);
-        return new FrameTime(samples[FRAMES / 2], submits[FRAMES / 2]);
+        Measure.WarmUp(() => Frame().totalMs);
+        var samples = new double[FRAMES];
+        var submits = new double[FRAMES];
+        for (int i = 0; i < FRAMES; i++)
+        {
+            var time = Frame();
+            samples[i] = time.totalMs;
+            submits[i] = time.submitMs;
+        }
+        return new FrameTime(Measure.Median(samples), Measure.Median(submits));
     }
 
     private static void BuildRoom()

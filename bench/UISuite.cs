@@ -65,12 +65,6 @@ public sealed class UISuite : ISuite
             }
         }
 
-        // Long enough for the runtime to replace its first quick code with optimised code.
-        for (int i = 0; i < 3000; i++)
-        {
-            Frame();
-            Anchor();
-        }
         double anchor = Measure.NanosecondsPerCall(Anchor, FRAMES_PER_ROUND, 21);
         double build = Measure.NanosecondsPerCall(Build, FRAMES_PER_ROUND, 21);
         double hit = Measure.NanosecondsPerCall(HitTest, FRAMES_PER_ROUND, 21);

@@ -11,11 +11,14 @@ public static class FrameTimer
 {
     public static FrameTime DrawOneFrame(SceneRenderer renderer)
     {
-        var watch = Stopwatch.StartNew();
+        long start = Stopwatch.GetTimestamp();
         BeginDrawing();
         renderer.Draw();
-        double submit = watch.Elapsed.TotalMilliseconds;
+        long submitted = Stopwatch.GetTimestamp();
         EndDrawing();
-        return new FrameTime(watch.Elapsed.TotalMilliseconds, submit);
+        return new FrameTime(Milliseconds(start, Stopwatch.GetTimestamp()), Milliseconds(start, submitted));
     }
+
+    // From raw timestamps: a TimeSpan would round to its 100 ns ticks.
+    private static double Milliseconds(long start, long end) => (end - start) * 1000.0 / Stopwatch.Frequency;
 }

@@ -9,6 +9,8 @@ public enum LogLevel
     Warning,
     /// <summary>Something went wrong; in tests an unexpected error line fails the test.</summary>
     Error,
+    /// <summary>A developer's trace; the console leaves it out.</summary>
+    Debug,
 }
 
 /// <summary>Where log lines go: the console, a test's memory, a file.</summary>
@@ -21,6 +23,9 @@ public interface ILogSink
 /// <summary>The one log of the running host. Every line goes to each sink of the current host.</summary>
 public static class Log
 {
+    /// <summary>Writes a developer's trace line, which the console leaves out.</summary>
+    public static void Debug(string message) => Write(LogLevel.Debug, message);
+
     /// <summary>Writes an information line.</summary>
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -48,7 +53,7 @@ public static class Log
 
 /// <summary>
 /// Writes info lines to the standard output, warnings there with "warning: " before them, and errors to the
-/// standard error with "error: ".
+/// standard error with "error: "; debug lines are left out.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("ApiDesign", "RS0030:Do not use banned APIs", Justification = "The log's own way to the terminal.")]
 public sealed class ConsoleLogSink : ILogSink
@@ -59,6 +64,10 @@ public sealed class ConsoleLogSink : ILogSink
     /// <summary>Writes the line, with its level's prefix, to the standard output or, for an error, the standard error.</summary>
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug)
+        {
+            return;
+        }
         var writer = level == LogLevel.Error ? Console.Error : Console.Out;
         writer.WriteLine(level switch
         {

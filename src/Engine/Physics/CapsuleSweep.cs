@@ -1,16 +1,22 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Korvane.Engine.Physics;
 
 /// <summary>
-/// A capsule moved along a direction, tested against one shape. The contact time is where a ray from
-/// the origin meets the Minkowski difference of the two shapes: a zonotope (the target's core minus the
-/// capsule's segment) grown by both radii. Its first hit lies on a grown face or on a capsule round one of
-/// its edges, so the test is exact without iteration.
+/// A capsule moved along a direction, tested against one shape. A capsule moved along its own axis (a sphere
+/// among them: a shot) sweeps what its leading cap sweeps, so the test is one ray from its trailing end
+/// through the target grown by the radius. Any other is tested on the Minkowski difference of the two shapes:
+/// a zonotope (the target's core minus the capsule's segment) grown by both radii, whose first hit lies on a
+/// grown face or on a capsule round one of its edges, after a slab test that rejects most misses.
 /// </summary>
 internal readonly struct CapsuleSweep
 {
     private const float TOLERANCE = 1e-5f;
+
+    private readonly RayProbe m_trailing;
+    private readonly float m_length;
+    private readonly bool m_alongAxis;
 
     public CapsuleSweep(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance)
     {
@@ -23,6 +29,10 @@ internal readonly struct CapsuleSweep
         var end = direction * maxDistance;
         Min = Vector3.Min(Vector3.Min(point1, point2), Vector3.Min(point1 + end, point2 + end)) - r;
         Max = Vector3.Max(Vector3.Max(point1, point2), Vector3.Max(point1 + end, point2 + end)) + r;
+        var axis = point2 - point1;
+        m_length = axis.Length();
+        m_alongAxis = m_length <= 1e-6f || Vector3.Cross(axis, direction).LengthSquared() <= 1e-12f * m_length * m_length;
+        m_trailing = new RayProbe(Vector3.Dot(axis, direction) >= 0f ? point1 : point2, direction);
     }
 
     public Vector3 Point1 { get; }
@@ -44,21 +54,102 @@ internal readonly struct CapsuleSweep
     /// The first contact with <paramref name="target"/>. A target that already overlaps the capsule at the
     /// start is hit at distance 0, with a point inside both shapes and the normal facing back along the sweep.
     /// </summary>
-    public bool Test(in WorldShape target, out RaycastHit hit)
+    public bool Test(in WorldShape target, out RaycastHit hit) =>
+        m_alongAxis ? TestAlongAxis(in target, out hit) : TestAcross(in target, out hit);
+
+    /// <summary>The ray from the trailing end enters the grown target within the capsule's own length when the two overlap at the start.</summary>
+    private bool TestAlongAxis(in WorldShape target, out RaycastHit hit)
     {
         hit = default;
         float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
         float reach = Radius + targetRadius;
-        float startDistance = MathF.Sqrt(ShapeIntersections.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
-        if (startDistance <= reach)
+        float reachAlong = m_length + MaxDistance;
+        // The cheap reject: the ray against the target's bounds grown by the radius. A box on the world's axes takes
+        // the same slabs first in its own test, and a level sweep meets an upright round target more cheaply still.
+        bool level = target.Upright && Direction.Y == 0f;
+        if (!(target.Kind == ShapeKind.Box ? target.AxisAligned : level) && !MeetsBounds(in target, reachAlong))
         {
-            var towardAxis = startDistance > 0f ? (onAxis - onCore) / startDistance : Vector3.Zero;
-            hit.point = onCore + towardAxis * MathF.Min(targetRadius, startDistance);
+            return false;
+        }
+        if (!RoundedEntry(in target, level, reach, reachAlong, out float entry, out var onCore))
+        {
+            return false;
+        }
+        // The axis point where the ray enters lies within the radius of the target: the nearest target point to it
+        // is inside the capsule as well, and it is the contact when the capsule had to move to get there.
+        var onAxis = m_trailing.Origin + Direction * entry;
+        var offset = onAxis - onCore;
+        float gapSquared = offset.LengthSquared();
+        bool inside = gapSquared <= targetRadius * targetRadius;
+        bool moved = entry > m_length;
+        // Only a contact after moving needs the normal, and only a round target the point pushed out from its core.
+        float inverseGap = (moved || !inside) && gapSquared > 1e-12f ? 1f / MathF.Sqrt(gapSquared) : 0f;
+        hit.point = inside ? onAxis : onCore + offset * (targetRadius * inverseGap);
+        if (!moved)
+        {
             hit.normal = -Direction;
-            hit.distance = 0f;
             return true;
         }
+        hit.normal = inverseGap > 0f ? offset * inverseGap : -Direction;
+        hit.distance = entry - m_length;
+        return true;
+    }
 
+    private bool MeetsBounds(in WorldShape target, float reachAlong)
+    {
+        var grow = new Vector3(Radius);
+        return ShapeIntersections.RayBounds(in m_trailing, target.Min - grow, target.Max + grow, reachAlong, out _, out _) != ShapeIntersections.BoundsHit.Miss;
+    }
+
+    /// <summary>
+    /// Where the ray from the trailing end meets the target grown by the capsule's radius (0 when it starts inside),
+    /// and the point of the target's core nearest there.
+    /// </summary>
+    private bool RoundedEntry(in WorldShape target, bool level, float reach, float reachAlong, out float entry, out Vector3 onCore)
+    {
+        var origin = m_trailing.Origin;
+        entry = 0f;
+        onCore = default;
+        if (level)
+        {
+            return ShapeIntersections.LevelRayRoundedUpright(in target, in m_trailing, reach, reachAlong, out entry, out onCore);
+        }
+        if (target.Kind == ShapeKind.Box)
+        {
+            return ShapeIntersections.RayRoundedBox(in target, in m_trailing, reach, reachAlong, out entry, out onCore);
+        }
+        if (ShapeIntersections.PointCore(origin, in target, out onCore) <= reach * reach)
+        {
+            return true;
+        }
+        bool met = target.Kind == ShapeKind.Sphere
+            ? ShapeIntersections.RaySphere(origin, Direction, target.Center, reach, reachAlong, out entry)
+            : ShapeIntersections.RayCapsule(origin, Direction, target.P0, target.P1, reach, reachAlong, out entry, out _);
+        if (met)
+        {
+            ShapeIntersections.PointCore(origin + Direction * entry, in target, out onCore);
+        }
+        return met;
+    }
+
+    private bool Overlap(in WorldShape target, out RaycastHit hit)
+    {
+        hit = default;
+        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
+        float startDistance = MathF.Sqrt(ShapeIntersections.SegmentCore(Point1, Point2, in target, out var onAxis, out var onCore));
+        var towardAxis = startDistance > 0f ? (onAxis - onCore) / startDistance : Vector3.Zero;
+        hit.point = onCore + towardAxis * MathF.Min(targetRadius, startDistance);
+        hit.normal = -Direction;
+        hit.distance = 0f;
+        return true;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private bool TestAcross(in WorldShape target, out RaycastHit hit)
+    {
+        hit = default;
+        float targetRadius = target.Kind == ShapeKind.Box ? 0f : target.Radius;
+        float reach = Radius + targetRadius;
         Span<Vector3> generators = stackalloc Vector3[4];
         int count = 0;
         AddGenerator(generators, ref count, Point2 - Point1);
@@ -73,6 +164,16 @@ internal readonly struct CapsuleSweep
             AddGenerator(generators, ref count, target.P1 - target.P0);
         }
         var center = target.Center - (Point1 + Point2) * 0.5f;
+        if (!WithinSlabs(center, generators[..count], reach, out float enter))
+        {
+            return false;
+        }
+        // Overlapping at the start puts the origin inside every slab; entering later rules it out.
+        if (enter <= 0f && ShapeIntersections.SegmentCore(Point1, Point2, in target, out _, out _) <= reach * reach)
+        {
+            return Overlap(in target, out hit);
+        }
+
         float best = FirstHit(center, generators[..count], reach);
         if (best > MaxDistance)
         {
@@ -87,6 +188,59 @@ internal readonly struct CapsuleSweep
         hit.normal = normal;
         hit.distance = best;
         return true;
+    }
+
+    /// <summary>
+    /// The cheap reject: the grown Minkowski difference lies between two planes across each face normal and
+    /// each world axis, so a ray that leaves the span of any such slab before entering another misses it.
+    /// <paramref name="enter"/> is the latest entry, a lower bound of the contact.
+    /// </summary>
+    private bool WithinSlabs(Vector3 center, ReadOnlySpan<Vector3> generators, float reach, out float enter)
+    {
+        enter = 0f;
+        float exit = MaxDistance;
+        if (!Slab(Vector3.UnitX, center, generators, reach, ref enter, ref exit)
+            || !Slab(Vector3.UnitY, center, generators, reach, ref enter, ref exit)
+            || !Slab(Vector3.UnitZ, center, generators, reach, ref enter, ref exit))
+        {
+            return false;
+        }
+        for (int i = 0; i < generators.Length; i++)
+        {
+            for (int j = i + 1; j < generators.Length; j++)
+            {
+                var cross = Vector3.Cross(generators[i], generators[j]);
+                float crossLength = cross.Length();
+                if (crossLength >= 1e-6f * generators[i].Length() * generators[j].Length()
+                    && !Slab(cross / crossLength, center, generators, reach, ref enter, ref exit))
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
+    }
+
+    private bool Slab(Vector3 normal, Vector3 center, ReadOnlySpan<Vector3> generators, float reach, ref float enter, ref float exit)
+    {
+        float half = reach;
+        foreach (var g in generators)
+        {
+            half += 0.5f * MathF.Abs(Vector3.Dot(normal, g));
+        }
+        // A little slack, so the reject never drops a contact the exact test would grant at the slab's edge.
+        half += TOLERANCE * (1f + half);
+        float middle = Vector3.Dot(normal, center);
+        float speed = Vector3.Dot(normal, Direction);
+        if (MathF.Abs(speed) < 1e-9f)
+        {
+            return MathF.Abs(middle) <= half;
+        }
+        float t1 = (middle - half) / speed;
+        float t2 = (middle + half) / speed;
+        enter = MathF.Max(enter, MathF.Min(t1, t2));
+        exit = MathF.Min(exit, MathF.Max(t1, t2));
+        return enter <= exit;
     }
 
     private static void AddGenerator(Span<Vector3> generators, ref int count, Vector3 g)

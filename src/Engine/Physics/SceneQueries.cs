@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Korvane.Engine.Physics;
 
@@ -65,8 +66,9 @@ internal sealed class SceneQueries
         m_colliders.Sync();
         var sweep = new CapsuleSweep(point1, point2, MathF.Max(radius, 0f), direction, maxDistance);
         var visitor = new SweepAll(m_colliders.Slots, sweep, layerMask, hitTriggers, results);
-        m_colliders.Grid.VisitBox(sweep.Min, sweep.Max, ref visitor);
-        SortByDistance(results);
+        // Candidates come from the cells under the swept footprint, not from the whole box round it.
+        var end = direction * maxDistance;
+        m_colliders.Grid.VisitHull(Flat(point1), Flat(point2), Flat(point1 + end), Flat(point2 + end), sweep.Radius, ref visitor);
     }
 
     /// <summary>Colliders touching the sphere, in collider creation order.</summary>
@@ -122,11 +124,12 @@ internal sealed class SceneQueries
         return true;
     }
 
-    private static void SortByDistance(List<RaycastHit> hits) => hits.Sort(static (a, b) =>
-    {
-        int byDistance = a.distance.CompareTo(b.distance);
-        return byDistance != 0 ? byDistance : a.collider!.InstanceId.CompareTo(b.collider!.InstanceId);
-    });
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    private static void SortByDistance(List<RaycastHit> hits) => hits.Sort(static (a, b) => Before(in a, b) ? -1 : Before(in b, a) ? 1 : 0);
+
+    private static bool Before(in RaycastHit a, in RaycastHit b) =>
+        a.distance < b.distance || (a.distance == b.distance && a.collider!.InstanceId < b.collider!.InstanceId);
 
     private static bool Accepts(in ColliderSlot slot, int layerMask, bool hitTriggers) =>
         (layerMask & (1 << slot.Owner!.layer)) != 0 && (hitTriggers || !slot.Collider!.isTrigger);
@@ -224,15 +227,19 @@ internal sealed class SceneQueries
         public void Visit(int slot)
         {
             ref var s = ref m_slots[slot];
-            if (!Accepts(in s, m_mask, m_hitTriggers) || !BoundsOverlap(in s.Shape, m_sweep.Min, m_sweep.Max))
+            if (!BoundsOverlap(in s.Shape, m_sweep.Min, m_sweep.Max) || !Accepts(in s, m_mask, m_hitTriggers) || !m_sweep.Test(in s.Shape, out var hit))
             {
                 return;
             }
-            if (m_sweep.Test(in s.Shape, out var hit))
+            hit.collider = s.Collider;
+            // Kept in order as they come: a sweep finds a handful, nearest first, equal distances oldest first.
+            var kept = CollectionsMarshal.AsSpan(m_results);
+            int at = kept.Length;
+            while (at > 0 && Before(in hit, in kept[at - 1]))
             {
-                hit.collider = s.Collider;
-                m_results.Add(hit);
+                at--;
             }
+            m_results.Insert(at, hit);
         }
     }
 

@@ -10,6 +10,8 @@ namespace Korvane.Engine.Physics;
 internal static class ShapeIntersections
 {
     private const float PARALLEL_EPSILON = 1e-12f;
+    private const float CONTACT_EPSILON = 1e-6f;
+    private const int ROUNDED_STEPS = 32;
 
     /// <summary>
     /// A ray against a shape, cheapest first: a level ray against an upright shape is a test against the
@@ -256,6 +258,195 @@ internal static class ShapeIntersections
             _ => d.Z > 0f ? -box.AxisZ : box.AxisZ,
         };
         return true;
+    }
+
+    /// <summary>
+    /// Entry of a ray into a box grown by <paramref name="radius"/> (the volume a sphere's centre must reach to
+    /// touch it), 0 when the origin is inside, and the box's point nearest the entry. The box grown square is a
+    /// cheap reject and a lower bound, exact where the entry lies off the box's edges; elsewhere Newton steps on
+    /// the clearance, which is convex along the ray, land short of the contact every time and close on it in a few.
+    /// </summary>
+    public static bool RayRoundedBox(in WorldShape box, in RayProbe ray, float radius, float maxDistance, out float distance, out Vector3 onBox)
+    {
+        Vector3 o;
+        Vector3 d;
+        Vector3 inverse;
+        if (box.AxisAligned)
+        {
+            o = ray.Origin - box.Center;
+            d = ray.Direction;
+            inverse = ray.Inverse;
+        }
+        else
+        {
+            o = box.ToBoxLocal(ray.Origin);
+            d = box.ToBoxLocalDirection(ray.Direction);
+            inverse = Vector3.One / d;
+        }
+        var e = box.Extents;
+        distance = 0f;
+        onBox = default;
+        float enter = 0f;
+        float exit = maxDistance;
+        if (!CentredSlab(o.X, inverse.X, e.X + radius, ref enter, ref exit)
+            || !CentredSlab(o.Y, inverse.Y, e.Y + radius, ref enter, ref exit)
+            || !CentredSlab(o.Z, inverse.Z, e.Z + radius, ref enter, ref exit))
+        {
+            return false;
+        }
+        var centre = o + d * enter;
+        var local = Vector3.ClampNative(centre, -e, e);
+        var gap = centre - local;
+        // An entry beyond the box on one axis at most lies on a grown face and is the contact; beyond it on two
+        // or three, it lies by a rounded edge or corner, which the ray may still meet further on or pass by.
+        if ((gap.X != 0f ? 1 : 0) + (gap.Y != 0f ? 1 : 0) + (gap.Z != 0f ? 1 : 0) > 1 && !CloseOnRoundedEdge(o, d, e, radius, exit, ref enter, out local))
+        {
+            return false;
+        }
+        distance = enter;
+        onBox = box.AxisAligned ? box.Center + local : box.FromBoxLocal(local);
+        return true;
+    }
+
+    /// <summary>
+    /// A level ray (its direction's y 0) against an upright shape grown by <paramref name="grow"/>, 0 when the origin is
+    /// inside, and the point of the shape's core nearest the entry. The grown shape's slice at the ray's height is
+    /// a circle, or a rectangle with rounded corners, so the test is in two dimensions: an entry into the grown
+    /// rectangle beyond both of its sides lies in a corner, where only the corner's circle can be met before the
+    /// ray would cross into the band off a side, which lies inside that circle.
+    /// </summary>
+    public static bool LevelRayRoundedUpright(in WorldShape shape, in RayProbe ray, float grow, float maxDistance, out float distance, out Vector3 onCore)
+    {
+        var origin = ray.Origin;
+        var direction = ray.Direction;
+        distance = 0f;
+        onCore = default;
+        bool box = shape.Kind == ShapeKind.Box;
+        float low = box ? shape.Center.Y - shape.Extents.Y : (shape.P0.Y < shape.P1.Y ? shape.P0.Y : shape.P1.Y);
+        float high = box ? shape.Center.Y + shape.Extents.Y : (shape.P0.Y < shape.P1.Y ? shape.P1.Y : shape.P0.Y);
+        float coreY = origin.Y < low ? low : origin.Y > high ? high : origin.Y;
+        float above = origin.Y - coreY;
+        float sliceSquared = grow * grow - above * above;
+        if (sliceSquared < 0f)
+        {
+            return false;
+        }
+        if (!box)
+        {
+            if (!RayCircle(origin.X - shape.P0.X, origin.Z - shape.P0.Z, direction.X, direction.Z, sliceSquared, maxDistance, out distance))
+            {
+                return false;
+            }
+            onCore = new Vector3(shape.P0.X, coreY, shape.P0.Z);
+            return true;
+        }
+        var ax = shape.AxisX;
+        var az = shape.AxisZ;
+        float ox = origin.X - shape.Center.X;
+        float oz = origin.Z - shape.Center.Z;
+        float px = ox * ax.X + oz * ax.Z;
+        float pz = ox * az.X + oz * az.Z;
+        float vx = direction.X * ax.X + direction.Z * ax.Z;
+        float vz = direction.X * az.X + direction.Z * az.Z;
+        var inverse = shape.AxisAligned ? ray.Inverse : new Vector3(1f / vx, 0f, 1f / vz);
+        float ex = shape.Extents.X;
+        float ez = shape.Extents.Z;
+        float slice = MathF.Sqrt(sliceSquared);
+        float enter = 0f;
+        float exit = maxDistance;
+        if (!CentredSlab(px, inverse.X, ex + slice, ref enter, ref exit) || !CentredSlab(pz, inverse.Z, ez + slice, ref enter, ref exit))
+        {
+            return false;
+        }
+        float qx = px + vx * enter;
+        float qz = pz + vz * enter;
+        if (MathF.Abs(qx) > ex && MathF.Abs(qz) > ez)
+        {
+            float cx = qx > 0f ? ex : -ex;
+            float cz = qz > 0f ? ez : -ez;
+            if (!RayCircle(px - cx, pz - cz, vx, vz, sliceSquared, maxDistance, out enter))
+            {
+                return false;
+            }
+            qx = px + vx * enter;
+            qz = pz + vz * enter;
+        }
+        distance = enter;
+        float lx = qx < -ex ? -ex : qx > ex ? ex : qx;
+        float lz = qz < -ez ? -ez : qz > ez ? ez : qz;
+        onCore = new Vector3(shape.Center.X + ax.X * lx + az.X * lz, coreY, shape.Center.Z + ax.Z * lx + az.Z * lz);
+        return true;
+    }
+
+    /// <summary>Entry of a ray (unit direction in the plane) into a circle round the origin's offset m from its centre; 0 when it starts inside.</summary>
+    private static bool RayCircle(float mx, float mz, float dx, float dz, float radiusSquared, float maxDistance, out float distance)
+    {
+        distance = 0f;
+        float c = mx * mx + mz * mz - radiusSquared;
+        if (c <= 0f)
+        {
+            return true;
+        }
+        float b = mx * dx + mz * dz;
+        float discriminant = b * b - c;
+        if (b > 0f || discriminant < 0f)
+        {
+            return false;
+        }
+        distance = -b - MathF.Sqrt(discriminant);
+        return distance <= maxDistance;
+    }
+
+    /// <summary>
+    /// Newton steps on the clearance from a lower bound <paramref name="t"/> of the contact (in the box's frame)
+    /// until it closes on a rounded edge or corner, with the box point nearest there; false when the ray passes by.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool CloseOnRoundedEdge(Vector3 o, Vector3 d, Vector3 e, float radius, float exit, ref float t, out Vector3 local)
+    {
+        for (int step = 0; step < ROUNDED_STEPS; step++)
+        {
+            var centre = o + d * t;
+            local = Vector3.ClampNative(centre, -e, e);
+            var gap = centre - local;
+            float gapLength = gap.Length();
+            float clearance = gapLength - radius;
+            if (clearance <= CONTACT_EPSILON * (1f + radius))
+            {
+                return true;
+            }
+            float closing = Vector3.Dot(d, gap) / gapLength;
+            if (closing >= -1e-9f)
+            {
+                // Moving away: the clearance only grows from here.
+                return false;
+            }
+            t -= clearance / closing;
+            if (t > exit)
+            {
+                return false;
+            }
+        }
+        local = default;
+        return false;
+    }
+
+    /// <summary>Narrows [enter, exit] to where the ray lies between -extent and extent on one axis; false once it is empty.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool CentredSlab(float origin, float inverse, float extent, ref float enter, ref float exit)
+    {
+        if (float.IsInfinity(inverse))
+        {
+            return MathF.Abs(origin) <= extent;
+        }
+        // Plain comparisons: MathF.Min and Max keep NaN and signed-zero rules these finite values never need.
+        float t1 = (-extent - origin) * inverse;
+        float t2 = (extent - origin) * inverse;
+        float near = t1 < t2 ? t1 : t2;
+        float far = t1 < t2 ? t2 : t1;
+        enter = near > enter ? near : enter;
+        exit = far < exit ? far : exit;
+        return enter <= exit;
     }
 
     private static bool Slab(float origin, float direction, float extent, int axisIndex, ref float enter, ref float exit, ref int axis)

@@ -118,6 +118,94 @@ internal sealed class UniformGrid
         }
     }
 
+    /// <summary>
+    /// Visits every slot whose cells touch the parallelogram a, b, d, c on the floor plane (b - a = d - c), grown by
+    /// <paramref name="grow"/>: a swept capsule's footprint, row by row, each row from its least to its greatest x.
+    /// </summary>
+    public void VisitHull<T>(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float grow, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        int stamp = NextStamp();
+        VisitOutside(stamp, ref visitor);
+        if (m_columns == 0)
+        {
+            return;
+        }
+        float minZ = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - grow;
+        float maxZ = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + grow;
+        float gridMaxX = m_originX + m_columns * CELL_SIZE;
+        if (maxZ < m_originZ || minZ > m_originZ + m_rows * CELL_SIZE || !(minZ <= maxZ))
+        {
+            return;
+        }
+        Span<Edge> edges = [new Edge(a, b), new Edge(b, d), new Edge(d, c), new Edge(c, a)];
+        int z0 = Math.Clamp(RowOf(minZ), 0, m_rows - 1);
+        int z1 = Math.Clamp(RowOf(maxZ), 0, m_rows - 1);
+        for (int z = z0; z <= z1; z++)
+        {
+            // The row's band, widened by the growth: any grown point in the row lies within it of a hull point in the band.
+            float bandLow = m_originZ + z * CELL_SIZE - grow;
+            float bandHigh = bandLow + CELL_SIZE + 2f * grow;
+            float low = float.PositiveInfinity;
+            float high = float.NegativeInfinity;
+            foreach (ref readonly var edge in edges)
+            {
+                edge.Across(bandLow, bandHigh, ref low, ref high);
+            }
+            if (!(low <= high) || high + grow < m_originX || low - grow > gridMaxX)
+            {
+                continue;
+            }
+            int x0 = Math.Clamp(ColumnOf(low - grow), 0, m_columns - 1);
+            int x1 = Math.Clamp(ColumnOf(high + grow), 0, m_columns - 1);
+            for (int x = x0; x <= x1; x++)
+            {
+                VisitCell(z * m_columns + x, stamp, ref visitor);
+            }
+        }
+    }
+
+    /// <summary>One side of a footprint, from its low z end to its high z end, with its x per unit of z.</summary>
+    private readonly struct Edge
+    {
+        private readonly Vector2 m_low;
+        private readonly Vector2 m_high;
+        private readonly float m_slope;
+
+        public Edge(Vector2 p, Vector2 q)
+        {
+            (m_low, m_high) = p.Y <= q.Y ? (p, q) : (q, p);
+            float dz = m_high.Y - m_low.Y;
+            m_slope = dz > 0f ? (m_high.X - m_low.X) / dz : 0f;
+        }
+
+        /// <summary>Widens [low, high] by the x range of the side within the band of z between two values.</summary>
+        public void Across(float bandLow, float bandHigh, ref float low, ref float high)
+        {
+            if (m_high.Y < bandLow || m_low.Y > bandHigh)
+            {
+                return;
+            }
+            float x1;
+            float x2;
+            if (m_slope == 0f)
+            {
+                (x1, x2) = (m_low.X, m_high.X);
+            }
+            else
+            {
+                x1 = m_low.X + ((bandLow > m_low.Y ? bandLow : m_low.Y) - m_low.Y) * m_slope;
+                x2 = m_low.X + ((bandHigh < m_high.Y ? bandHigh : m_high.Y) - m_low.Y) * m_slope;
+            }
+            if (x1 > x2)
+            {
+                (x1, x2) = (x2, x1);
+            }
+            low = x1 < low ? x1 : low;
+            high = x2 > high ? x2 : high;
+        }
+    }
+
     /// <summary>Walks the cells along a ray in order (a 2D DDA on x, z), stopping once the visitor's limit lies behind the current cell.</summary>
     public void VisitRay<T>(Vector3 origin, Vector3 direction, float maxDistance, ref T visitor)
         where T : struct, ISlotVisitor

@@ -36,8 +36,8 @@ public interface IHapticDevice
 /// <summary>The desktop cannot vibrate: it writes the impact to the log and nothing else.</summary>
 public sealed class LoggingHapticDevice : IHapticDevice
 {
-    /// <summary>Writes "[Haptics]" and the kind to the log at info level.</summary>
-    public void Play(HapticType type) => Log.Info($"[Haptics] {type}");
+    /// <summary>Writes "[Haptics]" and the kind to the log at debug level.</summary>
+    public void Play(HapticType type) => Log.Debug($"[Haptics] {type}");
 }
 
 /// <summary>Haptic feedback with one global switch; off, nothing reaches the device.</summary>

@@ -133,7 +133,7 @@ public static class GameDataManager
         var text = JsonSerializer.Serialize(value, value.GetType(), GameJson.Options);
         Directory.CreateDirectory(folder);
         new AtomicFile(folder + DefaultFileName(saveObj.GetType())).Write(m_utf8.GetBytes(text));
-        Log.Info("Saved:" + folder);
+        Log.Debug("Saved:" + folder);
     }
 
     /// <summary>Deletes the saved file (the default file of <typeparamref name="T"/> when <paramref name="filePath"/> is empty) and logs it; false when there was no file.</summary>

@@ -69,8 +69,8 @@ public abstract class AIStateBase : Behaviour
     /// <summary>A fallen fellow.</summary>
     public static bool IsSeenBody(Character c) => c.CharacterCamp == Character.Camp.Enemy && c.HP <= 0;
 
-    /// <summary>A live agent.</summary>
-    public static bool IsSeenAlly(Character c) => c.CharacterCamp == Character.Camp.Ally && c.HP > 0;
+    /// <summary>A live agent still in the room.</summary>
+    public static bool IsSeenAlly(Character c) => c.CharacterCamp == Character.Camp.Ally && c.HP > 0 && !c.HasLeftRoom;
 
     /// <summary>A live fellow.</summary>
     public static bool IsSeenEnemy(Character c) => c.CharacterCamp == Character.Camp.Enemy && c.HP > 0;

@@ -105,7 +105,7 @@ public sealed class AudioManager : Behaviour
     /// <summary>Switches the music; asking for the music already playing leaves it undisturbed.</summary>
     public void PlayMusic(string _name)
     {
-        Log.Info("Play Music: " + _name);
+        Log.Debug("Play Music: " + _name);
         if (levelMusicName == _name)
         {
             return;

@@ -3,7 +3,9 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Services;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Timing;
+using Korvane.Engine.Tweening;
 using Korvane.UI;
 
 namespace Korvane.Game;
@@ -11,18 +13,24 @@ namespace Korvane.Game;
 public sealed partial class Character
 {
     private const float ENEMY_PUSH_DELAY = 0.1f;
-    private const float ENEMY_PUSH_FORCE = 5000f;
-    private const float BOSS_PUSH_FORCE = 20000f;
     private const float BODY_MARK_DELAY = 1f;
     private const float BOSS_CLEAR_DELAY = 0.75f;
+    private const float FALL_TIME = 0.4f;
+    private const float BOSS_FALL_TIME = 0.55f;
+    private const float FALL_SLIDE = 0.5f;
+    private const float BOSS_FALL_SLIDE = 0.8f;
+    /// <summary>How far the pivot rises as the figure lies down, so its back rests on the floor, not in it.</summary>
+    private const float FALL_LIFT = 0.2f;
     private const float KILL_CAM_DELAY = 0.1f;
-    private const float TOPPLE_TORQUE = 1.6f;
     private const string HURT_STATE = "Hurt";
 
-    /// <summary>Armour takes the damage first; camps that may not hurt this character, and hits on the fallen, do nothing.</summary>
+    /// <summary>
+    /// Armour takes the damage first; camps that may not hurt this character, hits on the fallen and on an agent
+    /// already gone through the exit do nothing.
+    /// </summary>
     public void Damage(DamageData d)
     {
-        if (!CanHurt(d.shooterCamp, m_camp) || HP <= 0)
+        if (!CanHurt(d.shooterCamp, m_camp) || HP <= 0 || HasLeftRoom)
         {
             return;
         }
@@ -156,20 +164,8 @@ public sealed partial class Character
     {
         CameraController.Instance?.Shake();
         ComboManager.AddCombo();
-        SetBodiesKinematic(false);
-        float force = m_isBoss ? BOSS_PUSH_FORCE : ENEMY_PUSH_FORCE;
-        // The direction is read when the push comes: the hit that killed sets it after the death check.
-        TimerManager.Schedule(ENEMY_PUSH_DELAY, () =>
-        {
-            var flat = m_currentForceDirection with { Y = 0f };
-            var direction = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : Vector3.Zero;
-            if (m_rb.Exists())
-            {
-                m_rb.AddForce(direction * force);
-                // The figure has no limbs to flop, so it topples over the way it was pushed.
-                m_rb.AddTorque(Vector3.Cross(Vector3.UnitY, direction) * force * TOPPLE_TORQUE);
-            }
-        });
+        // The direction is read when the fall starts: the hit that killed sets it after the death check.
+        TimerManager.Schedule(ENEMY_PUSH_DELAY, Topple);
         if (m_isBoss)
         {
             CharacterManager.DoToAllControlableInCamp(Camp.Ally, agent => agent.EnableHUD(false));
@@ -186,6 +182,33 @@ public sealed partial class Character
                 }
             });
         }
+    }
+
+    /// <summary>
+    /// The body falls flat away from the killing shot, pivoting on its feet and sliding a little, and lands
+    /// with a thud. A stiff figure pushed by the physics came to rest leaning, so the fall is laid out here.
+    /// </summary>
+    private void Topple()
+    {
+        if (!m_rb.Exists() || !this.Exists())
+        {
+            return;
+        }
+        var flat = m_currentForceDirection with { Y = 0f };
+        var away = flat.LengthSquared() > 1e-8f ? Vector3.Normalize(flat) : -transform.forward with { Y = 0f };
+        if (away.LengthSquared() < 1e-8f)
+        {
+            away = -Vector3.UnitZ;
+        }
+        away = Vector3.Normalize(away);
+        var body = m_rb.transform;
+        var axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, away));
+        var lying = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(axis, MathF.PI / 2f) * body.rotation);
+        float time = m_isBoss ? BOSS_FALL_TIME : FALL_TIME;
+        float slide = m_isBoss ? BOSS_FALL_SLIDE : FALL_SLIDE;
+        body.DORotateQuaternion(lying, time).SetEase(Ease.InQuad);
+        body.DOMove(body.position + away * slide + Vector3.UnitY * FALL_LIFT, time).SetEase(Ease.OutQuad)
+            .OnComplete(() => AudioManager.instance?.PlaySound(SoundNames.BODY_FALL));
     }
 
     private void TurnOnKillCam()

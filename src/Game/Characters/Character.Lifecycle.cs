@@ -16,6 +16,7 @@ public sealed partial class Character
 {
     private const float OTHER_CONE_LIFT = 0.05f;
     private const float FACING_MIN_DISTANCE = 1e-3f;
+    private const float STRIDE = 1.2f;
 
     protected override void Awake()
     {
@@ -83,6 +84,7 @@ public sealed partial class Character
 
     private void DoOnEnable()
     {
+        HasLeftRoom = false;
         if (m_controlable)
         {
             CharacterManager.Use(this);
@@ -125,6 +127,13 @@ public sealed partial class Character
         isEnding = false;
     }
 
+    /// <summary>Takes the agent out of play as it walks out through an exit: nothing hurts or targets it during its fade.</summary>
+    public void LeaveRoom()
+    {
+        HasLeftRoom = true;
+        enabled = false;
+    }
+
     protected override void OnDestroy()
     {
         CharacterManager.Remove(this);
@@ -147,6 +156,7 @@ public sealed partial class Character
         if (m_camp == Camp.Ally)
         {
             TuneCones();
+            TickFootsteps();
         }
         TickDying();
         TickRescue();
@@ -170,6 +180,22 @@ public sealed partial class Character
         {
             m_currentState.TickMovement();
         }
+    }
+
+    /// <summary>A walking agent's footfall sounds once a stride.</summary>
+    private void TickFootsteps()
+    {
+        var here = transform.position;
+        if (IsMoving)
+        {
+            m_strideLeft -= Vector3.Distance(here with { Y = 0f }, m_lastStepPosition with { Y = 0f });
+            if (m_strideLeft <= 0f)
+            {
+                m_strideLeft = STRIDE;
+                AudioManager.instance?.PlaySound(Korvane.Content.Sounds.SoundNames.FOOTSTEP);
+            }
+        }
+        m_lastStepPosition = here;
     }
 
     private void UpdateHPBar()

@@ -15,10 +15,16 @@ public sealed partial class Character
 {
     private const float COVER_TURN = 0.2f;
 
-    /// <summary>Starts walking <paramref name="path"/>; the list is copied.</summary>
+    /// <summary>
+    /// Starts walking <paramref name="path"/>; the list is copied. A stroke the player drew (shown with its
+    /// indicator) buzzes once; the paths the game lays itself, such as the entry walk renewed every frame, do not.
+    /// </summary>
     public void DoPath(List<Vector3> path, List<Character>? lockedTargets, CurveLine? lineRenderer, List<GameObject>? dots, bool showIndicator)
     {
-        Haptics.Play(HapticType.LightImpact);
+        if (showIndicator)
+        {
+            Haptics.Play(HapticType.LightImpact);
+        }
         if (path.Count > 0)
         {
             LastPathPoint = path[^1];

@@ -75,6 +75,9 @@ public sealed partial class Character : Behaviour
 
     public bool isEnding;
 
+    /// <summary>Set once the agent has walked out through an exit: out of play until it is enabled in the next room.</summary>
+    public bool HasLeftRoom { get; private set; }
+
     public NavMeshAgent? Agent { get; private set; }
 
     [SerializeField] internal bool m_controlable = true;
@@ -112,6 +115,8 @@ public sealed partial class Character : Behaviour
     private float m_dyingTimer = -1f;
     private float m_invincibleTimer;
     private Vector3 m_currentForceDirection;
+    private Vector3 m_lastStepPosition;
+    private float m_strideLeft;
 
     public bool pauseState;
 

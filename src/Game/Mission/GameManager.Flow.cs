@@ -1,5 +1,6 @@
 using System.Collections;
 using Korvane.AI;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
@@ -410,7 +411,30 @@ public sealed partial class GameManager
         }
         SendLevelEvent("Start");
         UIRoot.DisableAll();
-        ShowComboIfOn();
+        UIRoot.Get<KillCombo>()?.Clear();
+        m_roomStartCash = currentCash;
+        if (CurrentRoom.Exists() && CurrentRoom.Title.Length > 0)
+        {
+            UIRoot.Get<RoomBanner>()?.ShowTitle(ResultTexts.Level(CurrentMissionIndex, CurrentRoomIndex), CurrentRoom.Title);
+        }
+        PlayRoomMusic();
+    }
+
+    /// <summary>A room with a boss in it plays the boss music; any other room the room music.</summary>
+    private void PlayRoomMusic()
+    {
+        if (AudioManager.instance is not { } audio || !CurrentRoom.Exists())
+        {
+            return;
+        }
+        if (CurrentRoom.GetComponentsInChildren<Character>(true).Any(c => c.IsBoss))
+        {
+            audio.PlayBossMusic(SoundNames.BOSS_MUSIC);
+        }
+        else
+        {
+            audio.PlayMusic(SoundNames.ROOM_MUSIC);
+        }
     }
 
     private void SendLevelEvent(string what)

@@ -1,6 +1,9 @@
+using System.Collections;
 using Korvane.AI;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Input;
+using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.UI;
@@ -43,6 +46,7 @@ public sealed partial class GameManager
     {
         var room = CurrentRoom!;
         RoomsWon++;
+        AudioManager.instance?.PlaySound(SoundNames.GAME_WIN);
         TotalEnemyCount += room.EnemyCount;
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_ENEMY_COUNT, TotalEnemyCount);
         TotalAliveEnemyCount += room.AliveEnemyCount;
@@ -66,7 +70,7 @@ public sealed partial class GameManager
         SendLevelEvent("Win");
         if (CurrentRoomIndex < CurrentMission!.rooms.Length - 1)
         {
-            GoNextRoom();
+            StartRoutine(IERoomCleared(room));
             return;
         }
         AwardAchievements();
@@ -86,6 +90,18 @@ public sealed partial class GameManager
         {
             win.SetTotals(TotalEnemyCount - TotalAliveEnemyCount, TotalEnemyCount, TotalPlayTime, currentCash);
             win.gameObject.SetActive(true);
+        }
+    }
+
+    /// <summary>A won room's moment: the banner with the room's cash and the jingle, then on to the next room, unless something moved on first.</summary>
+    private IEnumerator IERoomCleared(Room room)
+    {
+        UIRoot.Get<RoomBanner>()?.ShowCleared(currentCash - m_roomStartCash);
+        yield return new WaitForSecondsRealtime(RoomBanner.CLEARED_TIME);
+        if (CurrentRoom == room)
+        {
+            UIRoot.Get<RoomBanner>()?.Hide();
+            GoNextRoom();
         }
     }
 
@@ -157,6 +173,7 @@ public sealed partial class GameManager
     private void HandleComboAdded(int count)
     {
         m_comboTimer = 0f;
+        UIRoot.Get<RoomBanner>()?.HideTitle();
         if (UIRoot.Get<KillCombo>() is { } banner)
         {
             banner.gameObject.SetActive(true);
@@ -175,7 +192,12 @@ public sealed partial class GameManager
             return;
         }
         currentCash += ComboCash(count);
-        if (UIRoot.Get<KillCombo>() is { } banner)
+        if (count > 0)
+        {
+            AudioManager.instance?.PlaySound(SoundNames.CASH_PICK_UP);
+        }
+        // A hit or a win with no combo running ends nothing: the banner, or the praise it still shows, stays as it is.
+        if (count > 0 && UIRoot.Get<KillCombo>() is { } banner)
         {
             banner.currentState = KillCombo.state.fading;
         }

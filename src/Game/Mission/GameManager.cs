@@ -71,6 +71,8 @@ public sealed partial class GameManager : Behaviour
     public int currentCash;
 
     private float m_comboTimer;
+    /// <summary>The mission's cash as the current room started, for the room's tally when it is won.</summary>
+    private int m_roomStartCash;
 
     /// <summary>The mission's agents; the index is the agent slot and the spawn point it uses.</summary>
     public IReadOnlyList<Character> Agents => m_currentUsingCharacter;

@@ -35,6 +35,7 @@ public sealed partial class Room : Behaviour
     [SerializeField] internal GameObject? m_floor;
     [SerializeField] internal bool m_lockOnCenter;
     [SerializeField] internal bool m_defaultEnableAI;
+    [SerializeField] internal string m_title = "";
     [SerializeField] internal EntryPoint[] m_spawnPoint = [];
 
     public Transform? obstaclePointsContainer;
@@ -54,6 +55,9 @@ public sealed partial class Room : Behaviour
     private long m_gameLoseTimerID;
 
     public bool IsDefaultEnableAI => m_defaultEnableAI;
+
+    /// <summary>The room's name as its file gives it ("Back Alley"), shown as the room starts.</summary>
+    public string Title => m_title;
 
     public int SpwanPointCount => m_spawnPoint.Length;
 
@@ -140,7 +144,7 @@ public sealed partial class Room : Behaviour
         PlayTime += Time.deltaTime;
         if (isCleared)
         {
-            Log.Info("isCleared");
+            Log.Debug("isCleared");
             if (ComboManager.Instance.CurrentCombo != 0)
             {
                 ComboManager.EndCombo();
@@ -151,7 +155,7 @@ public sealed partial class Room : Behaviour
         }
         else if (CharacterManager.GetAliveCharacterCount(Character.Camp.Ally) == 0)
         {
-            Log.Info("IsLosed");
+            Log.Debug("IsLosed");
             CurrentState = State.End;
             var subscribers = OnRoomLosed;
             m_gameLoseTimerID = TimerManager.Schedule(LOSE_DELAY, () => subscribers?.Invoke());

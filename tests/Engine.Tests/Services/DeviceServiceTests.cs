@@ -95,7 +95,8 @@ public class DeviceServiceTests
         Haptics.Play(HapticType.MediumImpact);
         Haptics.enabled = false;
         Haptics.Play(HapticType.HeavyImpact);
-        Assert.True(t.Log.Contains(Logging.LogLevel.Info, "[Haptics] MediumImpact"));
-        Assert.False(t.Log.Contains(Logging.LogLevel.Info, "HeavyImpact"));
+        Assert.True(t.Log.Contains(Logging.LogLevel.Debug, "[Haptics] MediumImpact"));
+        Assert.False(t.Log.Contains(Logging.LogLevel.Debug, "HeavyImpact"));
+        Assert.False(t.Log.Contains(Logging.LogLevel.Info, "[Haptics]"));
     }
 }

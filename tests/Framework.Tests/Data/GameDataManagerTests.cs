@@ -43,7 +43,7 @@ public class GameDataManagerTests
         GameDataManager.SaveData(new Record[] { record }, folder);
         var one = File.ReadAllText(Path.Combine(folder, "Record.txt"));
         Assert.Equal("{\"Level\":3,\"name\":\"a\\u0022b\",\"cards\":[2,0],\"byKey\":{\"z\":[\"E3\"],\"a\":[]},\"stamp\":1099511627776}", one);
-        Assert.True(t.Log.Contains(LogLevel.Info, "Saved:" + folder + "/"));
+        Assert.True(t.Log.Contains(LogLevel.Debug, "Saved:" + folder + "/"));
 
         GameDataManager.SaveData(new Record[] { record, new() }, folder + "/");
         var two = File.ReadAllText(Path.Combine(folder, "Record.txt"));

@@ -1,7 +1,9 @@
 using Korvane.Accessibility;
 using Korvane.Content.Models;
+using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
+using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
 using Korvane.Game.Tests.Mission;
 using Korvane.UI;
@@ -49,6 +51,31 @@ public class ColourBlindTests
         f.Test.Step();
 
         Assert.Equal("Marks1", RingMarks(second)!.name);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 1)]
+    public void TheGoalMarkerAndTheSlowMotionFrameTakeTheDrawingAgentsColour(bool colourBlind, int slot)
+    {
+        using var f = new MissionFixture(() => AccessibilityOptions.ColourBlind = colourBlind, MissionFixture.Mission(MissionFixture.ROOM_A));
+        f.Game.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        var agent = f.Game.Agents[slot];
+        var expected = Palette.Current.Agent(slot);
+
+        Assert.True(f.Room.ForceSelect(slot));
+        agent.DoPath([agent.transform.position, agent.transform.position + new Vector3(0f, 0f, 2f)], null, null, null, true);
+        var marker = GameObject.Find("GoalMarker(Clone)")!;
+        var decal = marker.GetComponentInChildren<Renderer>()!.sharedMaterial!.color;
+        Assert.Equal(expected, decal.WithAlpha(1f));
+
+        var hud = UIRoot.Get<InGameUI>()!;
+        Time.timeScale = 0.25f;
+        hud.RefreshHud();
+        Assert.Equal(expected, hud.m_slowTint!.color.WithAlpha(1f));
+        Assert.Equal(expected, hud.m_slowTag!.color.WithAlpha(1f));
     }
 
     [Fact]

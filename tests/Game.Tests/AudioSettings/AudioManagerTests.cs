@@ -101,7 +101,7 @@ public class AudioManagerTests
         Assert.False(menu.Source.isPlaying);
         Assert.True(room.Source!.isPlaying);
         Assert.Equal("Room", manager.levelMusicName);
-        Assert.True(t.Log.Contains(LogLevel.Info, "Play Music: Room"));
+        Assert.True(t.Log.Contains(LogLevel.Debug, "Play Music: Room"));
     }
 
     [Theory]

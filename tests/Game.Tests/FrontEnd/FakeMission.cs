@@ -17,6 +17,8 @@ internal sealed class FakeMission : IMissionReadout
 
     public bool IsRoomUnderWay { get; set; } = true;
 
+    public int SelectedAgentSlot { get; set; }
+
     public HashSet<int> aliveAgents = [0, 1];
 
     /// <summary>Whether the room accepts a selection.</summary>

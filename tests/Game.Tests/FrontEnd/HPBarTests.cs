@@ -10,9 +10,9 @@ namespace Korvane.Game.Tests.FrontEnd;
 public class HPBarTests
 {
     [Theory]
-    [InlineData(10, 35f, new float[0])]
-    [InlineData(30, 85f, new[] { 56.667f, 28.333f })]
-    [InlineData(35, 97.5f, new[] { 69.643f, 41.786f, 13.929f })]
+    [InlineData(10, 20f, new float[0])]
+    [InlineData(30, 52f, new[] { 34.667f, 17.333f })]
+    [InlineData(35, 60f, new[] { 42.857f, 25.714f, 8.571f })]
     public void TheBarHasOneSegmentPerTenHealthAndADividerBetweenSegments(int maxHP, float width, float[] dividers)
     {
         using var t = new TestHost();
@@ -41,12 +41,12 @@ public class HPBarTests
         bar.SetHP(50, 50, 10f);
 
         Assert.Equal(2, Dividers(bar).Length);
-        Assert.Equal(135f, Frame(bar).sizeDelta.X);
+        Assert.Equal(84f, Frame(bar).sizeDelta.X);
     }
 
     [Theory]
-    [InlineData(30, 75f)]
-    [InlineData(15, 32.5f)]
+    [InlineData(30, 46f)]
+    [InlineData(15, 20f)]
     [InlineData(0, 0f)]
     public void TheFillIsTheShareOfHealthLeftLessTheInset(int hp, float fill)
     {

@@ -3,6 +3,7 @@ using Korvane.Engine.Input;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Game;
+using Korvane.UI;
 using AchievementType = Korvane.GameSaveManager.PlayerSettingSaveData.AchievementType;
 
 namespace Korvane.Game.Tests.Mission;
@@ -174,6 +175,7 @@ public class MissionRunnerTests
 
         // Both wait out the same fade; then the change builds room 1 and the restart at once builds it anew.
         f.Game.ForceGameWin();
+        Assert.True(f.Test.RunUntil(() => !UIRoot.Get<RoomBanner>()!.gameObject.activeSelf, 600), "the room-cleared moment did not end");
         f.Game.RestartGame(true);
         f.WaitForRoom(1);
         f.Test.RunSeconds(2f);

@@ -39,6 +39,7 @@ public class RoomFailureTests
         f.Test.ExpectError(BROKEN + ".json");
 
         f.Game.ForceGameWin();
+        f.Test.RunSeconds(UI.RoomBanner.CLEARED_TIME);
         f.Test.RunFrames(30);
 
         var card = UIRoot.Get<RoomFailedUI>()!;
@@ -76,6 +77,7 @@ public class RoomFailureTests
         f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         f.Game.ForceGameWin();
+        f.Test.RunSeconds(UI.RoomBanner.CLEARED_TIME);
         f.Test.RunFrames(30);
         var card = UIRoot.Get<RoomFailedUI>()!;
         Assert.True(card.gameObject.activeInHierarchy);
@@ -100,6 +102,7 @@ public class RoomFailureTests
         new GameObject("EventSystem").AddComponent<EventSystem>();
         f.WaitForRoom(0);
         f.Game.ForceGameWin();
+        f.Test.RunSeconds(UI.RoomBanner.CLEARED_TIME);
         f.Test.RunFrames(30);
         var card = UIRoot.Get<RoomFailedUI>()!;
         Assert.True(card.gameObject.activeInHierarchy);

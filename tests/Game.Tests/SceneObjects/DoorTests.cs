@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
@@ -17,6 +18,9 @@ public class DoorTests
     public void ALockedDoorKeepsAgentsWaitingUntilItsKeyIsPickedUp_ThenOpensForTheAgentInside_AndUsesTheKeyUp()
     {
         using var room = new FurnitureRoom(LOCKED_DOOR_AND_KEY);
+        var device = AudioSettings.AudioStage.Record();
+        var creak = AudioSettings.AudioStage.Effect(SoundNames.DOOR_OPEN);
+        AudioSettings.AudioStage.CreateManager(creak);
         var door = room.Find<DoorController>("Doors/Door0");
         var waiting = room.Agent(new Vector3(0f, 0f, -0.8f));
         var fetcher = room.Agent(new Vector3(-4f, 0f, -4f));
@@ -27,8 +31,10 @@ public class DoorTests
         Assert.True(door.obstacle!.enabled);
         Assert.False(FurnitureRoom.Reaches(FurnitureRoom.SOUTH, FurnitureRoom.NORTH));
 
+        Assert.Equal(0, device.Plays(creak));
         fetcher.transform.position = new Vector3(4f, 0f, -4f);
         Assert.True(room.Test.RunUntil(() => !door.doorIsClosed, 5));
+        Assert.Equal(1, device.Plays(creak));
 
         Assert.DoesNotContain(2, room.Game.doorKeys);
         Assert.False(room.Root.Find("Keys/Key0").Exists());
@@ -55,7 +61,7 @@ public class DoorTests
         Assert.False(door.LockedDoor!.activeSelf);
         Assert.True(door.OpenedDoor!.activeSelf);
         Assert.False(door.LockedIcon.Exists());
-        Assert.True(room.Test.Log.Contains(Engine.Logging.LogLevel.Info, DoorController.UNLOCK_LOG));
+        Assert.True(room.Test.Log.Contains(Engine.Logging.LogLevel.Debug, DoorController.UNLOCK_LOG));
         Assert.True(door.doorIsClosed);
     }
 

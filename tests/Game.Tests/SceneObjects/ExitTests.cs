@@ -114,6 +114,32 @@ public class ExitTests
     }
 
     [Fact]
+    public void AnAgentWalkingOutCannotBeShotNorSeenDuringItsFadeAndPlaysTheNextRoom()
+    {
+        var (f, exit) = RoomWithExit();
+        using (f)
+        {
+            var (leaving, other) = (f.Game.Agents[0], f.Game.Agents[1]);
+            int hp = leaving.HP;
+            WalkIn(f, leaving, exit, exit.transform.position);
+            f.Test.RunSeconds(0.5f);
+            Assert.Equal(0, exit.Passed);
+
+            var shot = new Character.DamageData { shooterCamp = Character.Camp.Enemy, dmg = hp + 5 };
+            leaving.Damage(shot);
+            Assert.Equal(hp, leaving.HP);
+            Assert.False(Korvane.AI.AIStateBase.IsSeenAlly(leaving));
+            Assert.True(Korvane.AI.AIStateBase.IsSeenAlly(other));
+
+            WalkIn(f, other, exit, exit.transform.position);
+            f.WaitForRoom(1);
+            Assert.True(leaving.enabled);
+            Assert.Equal(hp, leaving.HP);
+            Assert.True(Korvane.AI.AIStateBase.IsSeenAlly(leaving));
+        }
+    }
+
+    [Fact]
     public void PointingAtTheExitMarksTheAgentAsLeaving()
     {
         var (f, exit) = RoomWithExit();

@@ -1,3 +1,4 @@
+using Korvane.Content.Models;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Navigation;
@@ -56,7 +57,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         m_currentGoal = NearestOnMesh(path[0]);
         if (showIndicator)
         {
-            ShowGoalIndicator(path[^1]);
+            ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
         }
         if (stateData.lineRen is not null)
         {
@@ -239,7 +240,8 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         curve.Refresh();
     }
 
-    private static void ShowGoalIndicator(Vector3 at)
+    /// <summary>The marker where the path ends, in the walking agent's colour as the player's palette shows it.</summary>
+    private static void ShowGoalIndicator(Vector3 at, int colorSlot)
     {
         if (GameManager.InGameInstance?.GameProperties.goalIndicatorTemplate is not { IsSet: true } reference || reference.Asset is not { } template)
         {
@@ -247,6 +249,14 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         }
         var indicator = EngineObject.Instantiate(template, at, Quaternion.Identity);
         indicator.SetActive(true);
+        var colour = Palette.Current.Agent(colorSlot);
+        foreach (var renderer in indicator.GetComponentsInChildren<Renderer>(true))
+        {
+            if (renderer.sharedMaterial is { } material)
+            {
+                renderer.material!.color = colour.WithAlpha(material.color.a);
+            }
+        }
         EngineObject.Destroy(indicator, INDICATOR_TIME);
     }
 

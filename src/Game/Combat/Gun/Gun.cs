@@ -333,11 +333,12 @@ public sealed class Gun : Behaviour
     }
 
     /// <summary>
-    /// Out of ammo: the carrier lets the model drop and takes up the player's first owned gun, full and ready
+    /// Out of ammo: the hammer clicks on an empty chamber, the carrier lets the model drop and takes up the player's first owned gun, full and ready
     /// to fire at once.
     /// </summary>
     private void RunDry()
     {
+        AudioManager.instance?.PlaySound(SoundNames.EMPTY_CLICK);
         if (m_user.Exists())
         {
             m_user.DropWeapon();

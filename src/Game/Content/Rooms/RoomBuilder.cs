@@ -93,6 +93,7 @@ public static class RoomBuilder
         room.m_floor = FloorExtent(root.transform, file.floor);
         room.m_lockOnCenter = file.lockOnCenter;
         room.m_defaultEnableAI = file.defaultEnableAI;
+        room.m_title = file.name;
         var context = new RoomContext(root.transform, room);
         foreach (var (objects, nodes) in built)
         {
@@ -118,13 +119,14 @@ public static class RoomBuilder
     private static void AddFloor(Transform root, RoomFloor floor, Palette palette)
     {
         var node = Parts.Node(root, FLOOR, Vector3.Zero);
-        var material = ModelMaterials.Lit(RoomLooks.Floor(floor.look, palette));
+        var colour = ModelMaterials.Lit(RoomLooks.Floor(floor.look, palette));
         var pieces = FloorPieces.Of(floor);
         for (int i = 0; i < pieces.Count; i++)
         {
             var (min, max) = pieces[i];
             var centre = (min + max) * 0.5f;
             var size = max - min;
+            var material = new Material(colour) { mainTexture = FloorPattern.For(floor.look, min, max) };
             var piece = Parts.Shape(node, FLOOR + i, PrimitiveType.Cube, material,
                 new Vector3(centre.X, -FLOOR_THICKNESS * 0.5f, centre.Y), new Vector3(size.X, FLOOR_THICKNESS, size.Y));
             piece.gameObject.AddComponent<BoxCollider>();

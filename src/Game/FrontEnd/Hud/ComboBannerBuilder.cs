@@ -8,11 +8,17 @@ using static Korvane.UI.UILayout;
 namespace Korvane.UI;
 
 /// <summary>
-/// Lays out the kill-combo banner: the count, "COMBO" and the combo's cash on the right edge, which
-/// fade together, and the praise texts across the upper middle, which outlive the fade.
+/// Lays out the kill-combo banner in the HUD's bottom band, beside the agent buttons, clear of the room: the
+/// count, "COMBO" and the combo's cash, which fade together, and in the same place the praise texts, which
+/// outlive the fade.
 /// </summary>
 internal static class ComboBannerBuilder
 {
+    /// <summary>The band's slot: right of the two agent buttons, left of the advert's cash panel.</summary>
+    public static readonly Vector2 SLOT_POSITION = new(470f, SCREEN_MARGIN + 12f);
+
+    public static readonly Vector2 SLOT_SIZE = new(220f, 168f);
+
     private static string[] Praise => ["NICE!", "GREAT!", "UNSTOPPABLE!"];
 
     public static KillCombo Build(Transform canvas)
@@ -20,33 +26,33 @@ internal static class ComboBannerBuilder
         var root = Stretched(canvas, "KillCombo");
         var combo = root.gameObject.AddComponent<KillCombo>();
 
-        var count = Anchored(root, "Count", Right, new Vector2(-SCREEN_MARGIN, 360f), new Vector2(300f, 250f));
+        var count = Anchored(root, "Count", BottomLeft, SLOT_POSITION, SLOT_SIZE);
         combo.canvasGroup = count.gameObject.AddComponent<CanvasGroup>();
         combo.canvasGroup.blocksRaycasts = false;
         Panel(count, UIPalette.panel);
-        var number = Anchored(count, "Number", Top, new Vector2(0f, -8f), new Vector2(300f, 150f));
-        combo.comboCountText = Headline(number, "0", 150f, UIPalette.gold);
+        var number = Anchored(count, "Number", Top, new Vector2(0f, -4f), new Vector2(SLOT_SIZE.X, 92f));
+        combo.comboCountText = Headline(number, "0", 92f, UIPalette.gold);
         combo.anim = number.gameObject.AddComponent<Animation>();
         combo.anim.playAutomatically = false;
         combo.anim.AddClip(Pop(KillCombo.START_COUNT_CLIP, 1.6f, 0.25f));
         combo.anim.AddClip(Pop(KillCombo.ADD_COUNT_CLIP, 1.3f, 0.18f));
-        Headline(Anchored(count, "Label", Top, new Vector2(0f, -150f), new Vector2(300f, 44f)), "COMBO", 40f, UIPalette.text);
-        combo.cashCountText = Label(Anchored(count, "Cash", Bottom, new Vector2(0f, 10f), new Vector2(300f, 50f)), "", 44f, DISPLAY_FONT, color: UIPalette.money);
+        Headline(Anchored(count, "Label", Top, new Vector2(0f, -94f), new Vector2(SLOT_SIZE.X, 32f)), "COMBO", 30f, UIPalette.text);
+        combo.cashCountText = Label(Anchored(count, "Cash", Bottom, new Vector2(0f, 4f), new Vector2(SLOT_SIZE.X, 38f)), "", 34f, DISPLAY_FONT, color: UIPalette.money);
 
-        var praise = Anchored(root, "Feedback", Centre, new Vector2(0f, 560f), new Vector2(1000f, 170f));
+        var praise = Anchored(root, "Feedback", BottomLeft, SLOT_POSITION, new Vector2(560f, SLOT_SIZE.Y));
         combo.feedbackTextAnim = praise.gameObject.AddComponent<Animator>();
         combo.feedbackTextAnim.definition = new AnimatorDefinition("ComboFeedback",
         [
             new AnimatorLayerDefinition("Base", "Idle", 1f,
                 new AnimatorStateDefinition("Idle"),
-                new AnimatorStateDefinition(KillCombo.FEEDBACK_STATE, 0.3f, loop: false, holds: true) { clip = Pop("Praise", 1.8f, 0.3f) }),
+                new AnimatorStateDefinition(KillCombo.FEEDBACK_STATE, 0.3f, loop: false, holds: true) { clip = Pop("Praise", 1.4f, 0.3f) }),
         ]);
         var colours = new[] { UIPalette.gold, UIPalette.amber, UIPalette.danger };
         var words = Praise;
         combo.feedbackTexts = new GameObject[words.Length];
         for (int i = 0; i < words.Length; i++)
         {
-            var text = Stroked(Caption(praise, words[i], 120f, DISPLAY_FONT, colours[i]));
+            var text = Stroked(Caption(praise, words[i], 84f, DISPLAY_FONT, colours[i]));
             combo.feedbackTexts[i] = text.gameObject;
             text.gameObject.SetActive(false);
         }

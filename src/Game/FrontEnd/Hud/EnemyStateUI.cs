@@ -19,10 +19,8 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
         Alert = 2,
     }
 
-    private const float ICON_SIZE = 64f;
-    private const float GAUGE_INSET = 6f;
-    // Above the health bar (2.8), which sits over the head.
-    private const float HEAD_OFFSET = 3.4f;
+    private const float ICON_SIZE = 56f;
+    private const float GAUGE_INSET = 5f;
 
     [SerializeField] internal GameObject? m_curiousRoot;
     [SerializeField] internal GameObject? m_alertRoot;
@@ -64,6 +62,18 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
         }
     }
 
+    /// <summary>Over the head, and once the enemy's bar is up, just above the bar, never over it.</summary>
+    protected override void LateUpdate()
+    {
+        Place();
+        if (target.Exists() && HPBar.Of(target.transform) is { } bar && transform is RectTransform rect)
+        {
+            var footprint = bar.Footprint;
+            var barAt = ((RectTransform)bar.transform).anchoredPosition;
+            rect.anchoredPosition = new Vector2(barAt.X, footprint.yMax + HPBar.GAP + ICON_SIZE / 2f);
+        }
+    }
+
     /// <summary>The widget's template: two square badges, each a dark plate, a gauge rising from its foot and the sign on top.</summary>
     public static EnemyStateUI Template()
     {
@@ -71,7 +81,7 @@ public sealed class EnemyStateUI : TrackCharacterUIBase
         var rect = (RectTransform)root.transform;
         rect.sizeDelta = new Vector2(ICON_SIZE, ICON_SIZE);
         var ui = root.AddComponent<EnemyStateUI>();
-        ui.m_offset = new Vector3(0f, HEAD_OFFSET, 0f);
+        ui.m_offset = WidgetTemplates.BarOffset;
         root.AddComponent<PaletteFollower>();
         (ui.m_curiousRoot, ui.m_curiousImage) = Badge(rect, "Curious", "?", UIPalette.amber);
         (ui.m_alertRoot, ui.m_alertImage) = Badge(rect, "Alert", "!", UIPalette.alarm);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Engine.Core;
+using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.UI;
 using OstrelGameCore.Static;
@@ -13,11 +14,18 @@ namespace Korvane.UI;
 /// </summary>
 public sealed class HPBar : TrackCharacterUIBase
 {
-    public const float SEGMENT_WIDTH = 35f;
+    public const float SEGMENT_WIDTH = 20f;
     public const float MAX_SEGMENTS = 10f;
-    public const float SEGMENT_OVERLAP = -10f;
-    public const float BAR_HEIGHT = 32f;
-    public const float FILL_INSET = 10f;
+    public const float SEGMENT_OVERLAP = -4f;
+    public const float BAR_HEIGHT = 22f;
+    public const float FILL_INSET = 6f;
+    /// <summary>How far the armour pips reach above the bar and the ammunition pips below it.</summary>
+    public const float PIPS_ABOVE = 14f;
+    public const float PIPS_BELOW = 13f;
+    /// <summary>The least space between two bars, and between a bar and the window's edge.</summary>
+    public const float GAP = 6f;
+
+    private static readonly HostStatic<List<HPBar>> m_shown = new(() => new List<HPBar>());
     public const float ADD_MONEY_SHOW_TIME = 0.5f;
 
     [SerializeField] internal RectTransform? m_hpImage;
@@ -130,6 +138,90 @@ public sealed class HPBar : TrackCharacterUIBase
             }
         });
     }
+
+    /// <summary>The bar's footprint on its area, pips included: centre and size in the area's units.</summary>
+    public UIRect Footprint
+    {
+        get
+        {
+            var bar = transform.childCount > 0 ? transform.GetChild(0) as RectTransform : null;
+            float width = bar is null ? 0f : bar.sizeDelta.X;
+            if (m_bulletImage.Length > 0 && m_bulletImage[0].transform.parent is RectTransform ammo)
+            {
+                width = MathF.Max(width, ammo.sizeDelta.X);
+            }
+            float left = bossHint.Exists() && bossHint.gameObject.activeSelf ? bossHint.rectTransform.sizeDelta.X + 8f : 0f;
+            var at = ((RectTransform)transform).anchoredPosition;
+            return new UIRect(at.X - width / 2f - left, at.Y - BAR_HEIGHT / 2f - PIPS_BELOW, width + left, BAR_HEIGHT + PIPS_BELOW + PIPS_ABOVE);
+        }
+    }
+
+    /// <summary>The shown bar following <paramref name="followed"/> or one of its parents, if any.</summary>
+    public static HPBar? Of(Transform followed)
+    {
+        foreach (var bar in m_shown.Value)
+        {
+            for (var t = followed; t is not null; t = t.parent)
+            {
+                if (bar.target.Exists() && bar.target.transform == t)
+                {
+                    return bar;
+                }
+            }
+        }
+        return null;
+    }
+
+    protected override void OnEnable() => m_shown.Value.Add(this);
+
+    protected override void OnDisable() => m_shown.Value.Remove(this);
+
+    /// <summary>
+    /// Over its character, then lifted clear of the bars already placed this frame (two agents side by side
+    /// keep two bars) and held inside the window.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        Place();
+        if (Area is not { } area || !target.Exists())
+        {
+            return;
+        }
+        var rect = (RectTransform)transform;
+        var shown = m_shown.Value;
+        int self = shown.IndexOf(this);
+        for (int pass = 0; pass < shown.Count; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < self; i++)
+            {
+                var other = shown[i].Footprint;
+                var mine = Footprint;
+                if (shown[i].target.Exists() && Overlaps(mine, Grown(other)))
+                {
+                    rect.anchoredPosition += new Vector2(0f, other.yMax + GAP - mine.yMin);
+                    moved = true;
+                }
+            }
+            if (!moved)
+            {
+                break;
+            }
+        }
+        var size = area.rect.size;
+        var box = Footprint;
+        float dx = MathF.Max(0f, -size.X / 2f + GAP - box.xMin) - MathF.Max(0f, box.xMax - (size.X / 2f - GAP));
+        float dy = MathF.Max(0f, -size.Y / 2f + GAP - box.yMin) - MathF.Max(0f, box.yMax - (size.Y / 2f - GAP));
+        rect.anchoredPosition += new Vector2(dx, dy);
+    }
+
+    private static bool Overlaps(UIRect a, UIRect b)
+    {
+        var both = a.Intersect(b);
+        return both.width > 0f && both.height > 0f;
+    }
+
+    private static UIRect Grown(UIRect r) => new(r.xMin - GAP / 2f, r.yMin - GAP / 2f, r.width + GAP, r.height + GAP);
 
     protected override void OnDestroy() => TimerManager.Cancel(m_hideMoneyTimer);
 

@@ -26,7 +26,7 @@ internal static class HudScreenBuilder
     {
         var root = Stretched(canvas, "InGameUI");
         var hud = root.gameObject.AddComponent<InGameUI>();
-        hud.m_slowTimePanel = SlowMotionFrame(root);
+        hud.m_slowTimePanel = SlowMotionFrame(root, hud);
         hud.m_topRow = [Title(root, hud), PauseButton(root, hud), Cash(root, hud)];
         AgentButtons(root, hud);
         AdCashPanel(root, hud);
@@ -49,15 +49,15 @@ internal static class HudScreenBuilder
         return band.gameObject;
     }
 
-    private static CanvasGroup SlowMotionFrame(RectTransform root)
+    private static CanvasGroup SlowMotionFrame(RectTransform root, InGameUI hud)
     {
         var frame = Stretched(root, "SlowMotion");
         var group = frame.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        Paint(frame, UIPalette.slowTint, UISprites.Vignette());
+        hud.m_slowTint = Paint(frame, UIPalette.slowTint, UISprites.Vignette());
         var tag = Anchored(frame, "SlowTag", Bottom, new Vector2(0f, 260f), new Vector2(360f, 64f));
         Panel(tag, UIPalette.panel, 32f);
-        Localised(Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint));
+        hud.m_slowTag = Localised(Caption(tag, "SLOW MOTION", 40f, DISPLAY_FONT, UIPalette.slowTint));
         frame.gameObject.SetActive(false);
         return group;
     }

@@ -7,7 +7,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
-/// back, the screens over it (HUD, combo banner, win, game over, room failed), the modal layer of the
+/// back, the screens over it (HUD, combo banner, room banner, win, game over, room failed), the modal layer of the
 /// pause panel, then the boss banner template, the black screen and the loading cover in front. The covers sit beside the screens, not in the
 /// HUD, so hiding every screen leaves them to the mission runner. The room fog, a scene object of its
 /// own, is made here too, since the canvas is where the mission runner finds it to tint it.
@@ -27,6 +27,7 @@ public static class InGameCanvas
         canvas.m_cloneUIRoot = UIKit.Stretched(root.transform, "Widgets");
         var hud = HudScreenBuilder.Build(root.transform);
         var combo = ComboBannerBuilder.Build(root.transform);
+        var roomBanner = RoomBanner.Build(root.transform);
         var win = ResultScreensBuilder.Win(root.transform);
         var over = ResultScreensBuilder.Over(root.transform);
         var roomFailed = ResultScreensBuilder.RoomFailed(root.transform);
@@ -40,7 +41,7 @@ public static class InGameCanvas
         hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
         hud.loadingScreenCanvasGroup = CoversBuilder.LoadingScreen(root.transform);
         hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
-        canvas.m_uis = [hud, combo, win, over, roomFailed];
+        canvas.m_uis = [hud, combo, roomBanner, win, over, roomFailed];
 
         canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", UIPalette.Agent(0));
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);

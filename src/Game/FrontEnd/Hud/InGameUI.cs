@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Korvane.Accessibility;
+using Korvane.Content.Models;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
@@ -67,6 +69,8 @@ public sealed class InGameUI : UIRoot
     public GameObject? adCashPanel;
 
     [SerializeField] internal CanvasGroup? m_slowTimePanel;
+    [SerializeField] internal Image? m_slowTint;
+    [SerializeField] internal Text? m_slowTag;
 
     /// <summary>The widgets of the top row (pause button, title, cash), which the play camera keeps the room below.</summary>
     [SerializeField] internal RectTransform[] m_topRow = [];
@@ -78,6 +82,7 @@ public sealed class InGameUI : UIRoot
 
     private readonly List<InGameLevelProgressPanel_ProgessObject> m_cloneProgressObjs = new();
     private int m_currentCash = -1;
+    private int m_shownSelected = -1;
     private Text? m_titledText;
     private int m_titledMission;
     private int m_titledRoom;
@@ -122,6 +127,7 @@ public sealed class InGameUI : UIRoot
                 m_slowTimePanel.gameObject.SetActive(scale < SLOW_OVERLAY_BELOW_SCALE);
                 m_slowTimePanel.alpha = MathF.Min(1f - scale, SLOW_OVERLAY_MAX_ALPHA);
             }
+            TintSlowMotionFrame();
         }
         RefreshCash();
     }
@@ -172,7 +178,25 @@ public sealed class InGameUI : UIRoot
     {
         if (m_mission.SelectAgent(index))
         {
+            if (index != m_shownSelected)
+            {
+                AudioManager.instance?.PlaySound(SoundNames.SWITCH_AGENT);
+            }
             ShowSelected(index);
+        }
+    }
+
+    /// <summary>The slow-motion frame and its tag in the colour of the agent being drawn for, through the player's palette.</summary>
+    private void TintSlowMotionFrame()
+    {
+        var colour = Palette.Current.Shown(UIPalette.Agent(m_mission.SelectedAgentSlot));
+        if (m_slowTint.Exists())
+        {
+            m_slowTint.color = colour.WithAlpha(m_slowTint.color.a);
+        }
+        if (m_slowTag.Exists())
+        {
+            m_slowTag.color = colour.WithAlpha(m_slowTag.color.a);
         }
     }
 
@@ -204,6 +228,7 @@ public sealed class InGameUI : UIRoot
             return;
         }
         int cash = m_mission.AddCash(gainAmount);
+        AudioManager.instance?.PlaySound(SoundNames.CASH_PICK_UP);
         ShowDeductAmountText(gainAmount);
         curWatchedAdCount++;
         if (curWatchedAdCount >= CASH_ADVERTS_PER_ROOM && adCashPanel.Exists())
@@ -347,6 +372,7 @@ public sealed class InGameUI : UIRoot
     /// <summary>Frames button <paramref name="selected"/> and shows the others faded; -1 frames none.</summary>
     private void ShowSelected(int selected)
     {
+        m_shownSelected = selected;
         for (int i = 0; i < m_agentSelectButtonRoots.Length; i++)
         {
             bool on = i == selected;

@@ -70,6 +70,17 @@ public sealed class KillCombo : UIRoot
         ShowCount();
     }
 
+    /// <summary>Takes the banner off at once, count and praise, as a room starts or starts again.</summary>
+    public void Clear()
+    {
+        HideFeedback();
+        currentState = state.off;
+        comboCount = 0;
+        timer = 0f;
+        ShowCount();
+        gameObject.SetActive(false);
+    }
+
     protected override void Update()
     {
         if (Input.GetKeyUp(KeyCode.K))

@@ -22,6 +22,9 @@ internal interface IMissionReadout
 
     bool IsAgentAlive(int slot);
 
+    /// <summary>The colour slot of the selected agent, the one a stroke draws for; 0 when none is selected.</summary>
+    int SelectedAgentSlot { get; }
+
     /// <summary>Asks the current room to select agent <paramref name="slot"/>; false when it refuses.</summary>
     bool SelectAgent(int slot);
 
@@ -47,6 +50,8 @@ internal sealed class GameManagerReadout : IMissionReadout
     public bool IsRoomUnderWay => Runner?.CurrentRoom is { } room && room.Exists() && room.CurrentState != Room.State.End;
 
     public bool IsAgentAlive(int slot) => Runner?.IsAlive(slot) ?? false;
+
+    public int SelectedAgentSlot => CharacterManager.GetCurrentSelect()?.colorIndex ?? 0;
 
     public bool SelectAgent(int slot) => Runner?.CurrentRoom is { } room && room.Exists() && room.ForceSelect(slot);
 

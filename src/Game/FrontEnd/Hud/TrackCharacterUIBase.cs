@@ -36,7 +36,10 @@ public abstract class TrackCharacterUIBase : Behaviour
 
     protected override void LateUpdate() => Place();
 
-    private void Place()
+    /// <summary>The area the widget is placed in, as <see cref="Place"/> measures it; null when there is none.</summary>
+    protected RectTransform? Area => m_targetRoot.Exists() ? m_targetRoot : UIMainCanvas.Instance?.RectTransform;
+
+    protected void Place()
     {
         // A camera replaced since the widget was made (a reloaded scene) is picked up again.
         if (!m_main.Exists())
@@ -48,7 +51,7 @@ public abstract class TrackCharacterUIBase : Behaviour
         {
             return;
         }
-        var area = m_targetRoot.Exists() ? m_targetRoot : UIMainCanvas.Instance?.RectTransform;
+        var area = Area;
         if (area is null)
         {
             return;

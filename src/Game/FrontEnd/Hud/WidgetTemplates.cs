@@ -14,7 +14,7 @@ internal static class WidgetTemplates
     public const int AMMO_PIPS = 20;
 
     /// <summary>Above a standing figure's head.</summary>
-    private static Vector3 BarOffset => new(0f, 2.8f, 0f);
+    public static Vector3 BarOffset => new(0f, 2.6f, 0f);
 
     private static Vector3 BubbleOffset => new(0f, 3.6f, 0f);
 
@@ -30,7 +30,7 @@ internal static class WidgetTemplates
         bar.m_offset = BarOffset;
         root.gameObject.AddComponent<PaletteFollower>();
 
-        var frame = Anchored(root, "Bar", Centre, Vector2.Zero, new Vector2(85f, HPBar.BAR_HEIGHT));
+        var frame = Anchored(root, "Bar", Centre, Vector2.Zero, new Vector2(56f, HPBar.BAR_HEIGHT));
         Paint(frame, UIPalette.outline);
         var fillArea = Stretched(frame, "FillArea", HPBar.FILL_INSET / 2f);
         Paint(fillArea, UIPalette.well);
@@ -45,16 +45,16 @@ internal static class WidgetTemplates
         Paint(divider, UIPalette.outline);
         bar.m_spiltImageTemplate = divider.gameObject;
 
-        var armour = Anchored(frame, "Armour", TopLeft, new Vector2(0f, 4f), new Vector2(90f, 14f), BottomLeft);
-        bar.m_armorImages = Pips(armour, ARMOUR_PIPS, new Vector2(26f, 14f), 4f, UIPalette.armour)
+        var armour = Anchored(frame, "Armour", TopLeft, new Vector2(0f, 3f), new Vector2(60f, 10f), BottomLeft);
+        bar.m_armorImages = Pips(armour, ARMOUR_PIPS, new Vector2(17f, 10f), 3f, UIPalette.armour)
             .Select(pip => pip.gameObject).ToArray();
-        var ammo = Anchored(frame, "Ammo", BottomLeft, new Vector2(0f, -4f), new Vector2(AMMO_PIPS * 6f, 12f), TopLeft);
-        bar.m_bulletImage = Pips(ammo, AMMO_PIPS, new Vector2(4f, 12f), 2f, UIPalette.ammo);
+        var ammo = Anchored(frame, "Ammo", BottomLeft, new Vector2(0f, -3f), new Vector2(AMMO_PIPS * 4f, 9f), TopLeft);
+        bar.m_bulletImage = Pips(ammo, AMMO_PIPS, new Vector2(3f, 9f), 1f, UIPalette.ammo);
         bar.m_bulletOrginColors = [UIPalette.ammo, UIPalette.amber, UIPalette.ammoThirdTen];
 
-        var boss = Anchored(frame, "BossHint", Left, new Vector2(-8f, 0f), new Vector2(72f, 30f), Right);
-        bar.bossHint = Panel(boss, UIPalette.gold, 8f);
-        Caption(boss, "BOSS", 24f, DISPLAY_FONT, UIPalette.outline);
+        var boss = Anchored(frame, "BossHint", Left, new Vector2(-8f, 0f), new Vector2(60f, 24f), Right);
+        bar.bossHint = Panel(boss, UIPalette.gold, 6f);
+        Caption(boss, "BOSS", 20f, DISPLAY_FONT, UIPalette.outline);
         boss.gameObject.SetActive(false);
 
         var money = Anchored(root, "AddMoney", Centre, new Vector2(0f, 52f), new Vector2(200f, 50f));

@@ -381,7 +381,6 @@ public sealed partial class Room
     /// <summary>Extends the line's path along the navigation mesh to <paramref name="position"/>; the path always starts at the agent.</summary>
     private void AddPointToLine(LineRenderer line, Vector3 position)
     {
-        Haptics.Play(HapticType.LightImpact);
         var path = m_lineToPath[line];
         var curve = m_lineToCurveLine[line];
         if (path.Count == 0)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Navigation;
@@ -43,7 +44,7 @@ public sealed class DoorController : Behaviour
     {
         if (!isPlayedUnlock && IsUnlocked)
         {
-            Log.Info(UNLOCK_LOG);
+            Log.Debug(UNLOCK_LOG);
             ApplyUnlockedLook();
         }
         if (doorIsClosed && agentInRangeCount > 0 && IsUnlocked)
@@ -99,6 +100,7 @@ public sealed class DoorController : Behaviour
             return;
         }
         doorIsClosed = false;
+        AudioManager.instance?.PlaySound(SoundNames.DOOR_OPEN);
         doorPivot?.DOLocalRotate(new Vector3(0f, isFornt ? FRONT_YAW : BACK_YAW, 0f), OPEN_TIME);
         if (blockBox.Exists())
         {

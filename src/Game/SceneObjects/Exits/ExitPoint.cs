@@ -88,7 +88,7 @@ public sealed class ExitPoint : InteractableObjectBase
             m_triggerVFX.Play();
         }
         agent.EnableHUD(false);
-        agent.enabled = false;
+        agent.LeaveRoom();
         TimerManager.Schedule(m_waitFadeTime, () =>
         {
             if (agent.Exists())
@@ -102,7 +102,7 @@ public sealed class ExitPoint : InteractableObjectBase
                     return;
                 }
                 m_passedCount++;
-                Log.Info("m_passedCount=" + m_passedCount);
+                Log.Debug("m_passedCount=" + m_passedCount);
             });
         });
     }

@@ -403,6 +403,43 @@ public class PathDrawingTests
         Assert.True(first.IsSelected);
     }
 
+    [Fact]
+    public void TheEntryWalkAndTheDrawnPointsStayStillAndAReleasedStrokeBuzzesOnce()
+    {
+        using var t = new TestHost();
+        var buzzes = new CountingHaptics();
+        Engine.Services.Haptics.Device = buzzes;
+        var stage = new DrawingStage(t);
+        var agent = stage.Agent(At(-3f, -6f), 0);
+        var spawn = SpawnPoint(At(-3f, -6f));
+        var walkTo = new GameObject("EntryStep");
+        walkTo.transform.position = At(-3f, 0f);
+        spawn.m_entryPoint = [walkTo.transform];
+        t.Step();
+        spawn.StartDoEntry(agent);
+        t.RunFrames(60);
+        Assert.True(agent.transform.position.Z > -5f, "the entry walk moved the agent");
+        Assert.Equal(0, buzzes.Count);
+
+        spawn.stop = true;
+        stage.Down(agent.transform.position);
+        for (int i = 1; i <= 8; i++)
+        {
+            stage.Move(agent.transform.position + new Vector3(0f, 0f, i * 0.8f));
+        }
+        int whileDrawing = buzzes.Count;
+        Assert.True(whileDrawing <= 1, $"{whileDrawing} buzzes while drawing eight points");
+        stage.Up(agent.transform.position + new Vector3(0f, 0f, 6.4f));
+        Assert.Equal(whileDrawing + 1, buzzes.Count);
+    }
+
+    private sealed class CountingHaptics : Engine.Services.IHapticDevice
+    {
+        public int Count { get; private set; }
+
+        public void Play(Engine.Services.HapticType type) => Count++;
+    }
+
     private static EntryPoint SpawnPoint(Vector3 at)
     {
         var go = new GameObject("SpawnPoint");

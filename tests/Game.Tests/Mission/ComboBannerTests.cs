@@ -1,0 +1,96 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.UI;
+
+namespace Korvane.Game.Tests.Mission;
+
+public class ComboBannerTests
+{
+    private static MissionFixture RoomInPlay()
+    {
+        var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B));
+        GameManager.InGameInstance!.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        f.Room.StartPlaying();
+        return f;
+    }
+
+    private static void Kills(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ComboManager.AddCombo();
+        }
+    }
+
+    [Fact]
+    public void EndingNoComboLeavesThePraiseToRunOutAndShowsNoBannerOfNought()
+    {
+        using var f = RoomInPlay();
+        var banner = UIRoot.Get<KillCombo>()!;
+        Kills(3);
+        ComboManager.EndCombo();
+        Assert.True(f.Test.RunUntil(() => banner.currentState == KillCombo.state.showingFeedback, 120));
+
+        // An agent hit while the praise shows ends a combo of 0.
+        ComboManager.EndCombo();
+        Assert.Equal(KillCombo.state.showingFeedback, banner.currentState);
+        f.Test.RunSeconds(KillCombo.FEEDBACK_TIME + 0.2f);
+        Assert.Equal(KillCombo.state.off, banner.currentState);
+        Assert.False(banner.gameObject.activeSelf);
+
+        ComboManager.EndCombo();
+        f.Game.ForceGameWin();
+        f.Test.RunFrames(5);
+        Assert.Equal(KillCombo.state.off, banner.currentState);
+        Assert.False(banner.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARestartOrTheNextRoomStartsWithoutTheBanner(bool won)
+    {
+        using var f = RoomInPlay();
+        var banner = UIRoot.Get<KillCombo>()!;
+        Kills(4);
+        Assert.True(banner.gameObject.activeSelf);
+        if (won)
+        {
+            f.Game.ForceGameWin();
+            f.WaitForRoom(1);
+        }
+        else
+        {
+            ComboManager.EndCombo();
+            var before = f.Room;
+            f.Game.RestartGame(true);
+            Assert.True(f.Test.RunUntil(() => f.Game.CurrentRoom != before, 600));
+            f.WaitForRoom(0);
+        }
+
+        Assert.Equal(KillCombo.state.off, banner.currentState);
+        Assert.False(banner.gameObject.activeSelf);
+        Assert.All(banner.feedbackTexts, praise => Assert.False(praise.activeSelf));
+    }
+
+    [Fact]
+    public void TheBannerSitsInTheBottomBandClearOfTheAgentButtonsAndTheRoom()
+    {
+        using var f = RoomInPlay();
+        var banner = UIRoot.Get<KillCombo>()!;
+        var hud = UIRoot.Get<InGameUI>()!;
+        Kills(1);
+        f.Test.RunFrames(20);
+
+        var count = banner.canvasGroup!.GetComponent<RectTransform>()!.ScreenRect;
+        var buttons = hud.m_agentSelectButtonRoots.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        foreach (var button in buttons)
+        {
+            Assert.Equal(0f, count.Intersect(button).width * count.Intersect(button).height);
+        }
+        float bandTop = buttons.Max(b => b.yMax);
+        float bandBottom = buttons.Min(b => b.yMin);
+        Assert.InRange(count.center.Y, bandBottom, bandTop);
+    }
+}

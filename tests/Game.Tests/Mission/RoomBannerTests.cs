@@ -1,0 +1,51 @@
+using Korvane.Engine.Core;
+using Korvane.UI;
+
+namespace Korvane.Game.Tests.Mission;
+
+public class RoomBannerTests
+{
+    [Fact]
+    public void AWonRoomHoldsForItsClearedMomentWithTheCashTallyThenTheNextRoomShowsItsTitle()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B));
+        f.Game.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        var banner = UIRoot.Get<RoomBanner>()!;
+        Assert.Same(banner.title, banner.Shown);
+        Assert.Equal("Loading Bay", banner.title.headline!.text);
+        Assert.Equal("1-1", banner.title.detail!.text);
+        f.Room.StartPlaying();
+        var won = f.Room;
+        f.Game.currentCash += 40;
+
+        f.Game.ForceGameWin();
+        f.Test.RunSeconds(1f);
+        Assert.Same(won, f.Game.CurrentRoom);
+        Assert.Same(banner.cleared, banner.Shown);
+        Assert.Equal(RoomBanner.CLEARED, banner.cleared.headline!.text);
+        Assert.Equal("+40", banner.cleared.detail!.text);
+
+        f.WaitForRoom(1);
+        Assert.Same(banner.title, banner.Shown);
+        Assert.Equal("Crate Rows", banner.title.headline.text);
+        Assert.Equal("1-2", banner.title.detail.text);
+        f.Test.RunSeconds(RoomBanner.TITLE_TIME);
+        Assert.False(banner.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void ARestartDuringTheClearedMomentStaysInTheRestartedRoom()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B));
+        f.Game.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        f.Room.StartPlaying();
+        f.Game.ForceGameWin();
+        f.Test.RunSeconds(0.3f);
+
+        f.Game.RestartGame(true);
+        f.Test.RunSeconds(3f);
+        Assert.Equal(0, f.Game.CurrentRoomIndex);
+    }
+}
