@@ -1,68 +1,277 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Korvane.AI;
 using Korvane.Content.Rooms;
+using Korvane.Content.Sounds;
 using Korvane.Content.Templates;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Logging;
+using Korvane.Engine.Mathematics;
 using Korvane.Engine.Navigation;
+using Korvane.Engine.Rendering;
+using Korvane.Engine.Resources;
+using Korvane.Engine.Scripting;
+using Korvane.Engine.UI;
 using Korvane.Game;
+using Korvane.Gun;
 using Korvane.UI;
 
 namespace Korvane.Bench;
 
 /// <summary>
-/// A 20 × 20 room with twelve patrolling enemies and two agents standing in view of some of them: a frame with
-/// every enemy thinking, against the same frame with every enemy paused (their cones still sweep).
+/// The enemies' frame: rooms of 12, 24 and 48 patrolling enemies at one density (blocks of 20 × 20, each with
+/// twelve enemies and two agents standing in view of some of them), every enemy thinking against the same frame
+/// with every enemy paused (their cones still sweep), the rebuild of the fans in the 12-enemy frame, and how the
+/// frame grows with the enemies, against linear growth. Then the busiest shipped room (the boss room) played
+/// headless by its input script: bytes allocated in its calm and fight frames, collections during the fight,
+/// and game seconds simulated per wall second on the one thread.
 /// </summary>
 public sealed class AISuite : ISuite
 {
-    private const int ENEMIES = 12;
     private const float FRAME = 1f / 60f;
+    private const float BLOCK = 20f;
+    private const int ENEMIES_PER_BLOCK = 12;
+    private const int SETTLE_FRAMES = 300;
+    private const int BOSS_MISSION = 2;
+    private const string BOSS_SCRIPT = "mission2-boss-room.json";
+    // Frames of the boss room's script: the room is calm from its reveal to the first stroke, then the fight.
+    private const int CALM_FROM = 420;
+    private const int FIGHT_FROM = 570;
+
+    private static readonly (int Enemies, int Columns, int Rows)[] m_crowds = [(12, 1, 1), (24, 2, 1), (48, 2, 2)];
 
     public string Name => "ai";
 
     public void Run(Report report)
     {
+        // A first pass over every room lets the runtime finish compiling what all of them run; the second, the same
+        // frames again, is reported.
+        var quiet = new Report(TextWriter.Null);
+        var frames = new double[m_crowds.Length];
+        foreach (var pass in new[] { quiet, report })
+        {
+            for (int i = 0; i < m_crowds.Length; i++)
+            {
+                frames[i] = CrowdFrame(pass, m_crowds[i].Enemies, m_crowds[i].Columns, m_crowds[i].Rows);
+            }
+        }
+        // Linear growth is the anchor: the 12-enemy frame times the factor of enemies.
+        for (int i = 1; i < m_crowds.Length; i++)
+        {
+            double factor = (double)m_crowds[i].Enemies / m_crowds[0].Enemies;
+            report.Figure($"ai_frame_{m_crowds[i].Enemies}_vs_linear", frames[i] / (frames[0] * factor), "ratio");
+        }
+        double growth = Math.Log(frames[^1] / frames[0]) / Math.Log((double)m_crowds[^1].Enemies / m_crowds[0].Enemies);
+        report.Figure($"ai_frame_growth_exponent_{m_crowds[0].Enemies}_to_{m_crowds[^1].Enemies}", growth, "power");
+        BossRoom(report);
+    }
+
+    /// <summary>The thinking frame of <paramref name="enemies"/> enemies in ms, reported beside the paused frame.</summary>
+    private static double CrowdFrame(Report report, int enemies, int columns, int rows)
+    {
         using var host = new EngineHost(new HostOptions(), new MemoryLogSink());
         GameDataAssets.Register();
-        var room = Room();
+        var room = Crowd(enemies, columns, rows);
         room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
         new GameObject("Canvas").AddComponent<UIMainCanvas>().stateUITemplate = EnemyStateUI.Template();
-        foreach (var at in new[] { new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, 3f) })
+        for (int block = 0; block < columns * rows; block++)
         {
-            EngineObject.Instantiate(CharacterTemplates.Agent()).transform.position = at;
+            foreach (var at in new[] { new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, 3f) })
+            {
+                EngineObject.Instantiate(CharacterTemplates.Agent()).transform.position = BlockOffset(block, columns, rows) + at;
+            }
         }
         host.RunFrames(5);
 
+        void Step() => host.Step(FRAME);
         AIController.EnableAll(true);
-        double thinking = Measure.NanosecondsPerCall(() => host.Step(FRAME), 120);
+        // A fixed count of frames, not a time: the room is in the same state when it is measured however fast the machine.
+        host.RunFrames(SETTLE_FRAMES);
+        double thinking = Measure.NanosecondsPerCall(Step, 120) / 1e6;
+        if (enemies == ENEMIES_PER_BLOCK)
+        {
+            // The frame rebuilds the drawn fans; the figure for every sight compares with the time each rebuilt its own.
+            var sights = GameObject.FindObjectsOfType<LineOfSight>();
+            var drawn = sights.Where(s => s.GetComponent<MeshRenderer>() is not null).ToList();
+            report.Figure($"ai_fan_rebuild_{enemies}_enemies_ms", RebuildMs(drawn), "ms");
+            report.Figure($"ai_fan_rebuild_{enemies}_enemies_vertices", drawn.Sum(s => s.FanMesh?.vertexCount ?? 0), "count");
+            report.Figure($"ai_fan_rebuild_every_sight_{enemies}_enemies_ms", RebuildMs(sights), "ms");
+            report.Figure($"ai_fan_rebuild_every_sight_{enemies}_enemies_vertices", sights.Sum(s => s.FanMesh?.vertexCount ?? 0), "count");
+        }
         AIController.EnableAll(false);
-        host.Step(FRAME);
-        double paused = Measure.NanosecondsPerCall(() => host.Step(FRAME), 120);
-        report.WithBaseline("ai_frame_12_enemies_ms", thinking / 1e6, paused / 1e6, "ms");
+        host.RunFrames(SETTLE_FRAMES);
+        double paused = Measure.NanosecondsPerCall(Step, 120) / 1e6;
+        report.WithBaseline($"ai_frame_{enemies}_enemies_ms", thinking, paused, "ms");
+        return thinking;
     }
 
-    private static GameObject Room()
+    private static double RebuildMs(List<LineOfSight> sights)
     {
-        var enemies = Enumerable.Range(0, ENEMIES).Select(i =>
+        void Rebuild()
         {
-            float x = -8f + (i % 4) * 5f;
-            float z = -6f + (i / 4) * 6f;
-            string point = $"{{ \"position\": [{x}, 0, {z}] }}, {{ \"position\": [{x + 2}, 0, {z + 2}] }}";
-            return $"{{ \"kind\": \"patroller\", \"gun\": \"Pistol\", \"position\": [{x}, 0, {z}], \"yaw\": {i * 30}, \"patrol\": [{point}] }}";
-        });
+            foreach (var sight in sights)
+            {
+                sight.UpdateMesh();
+            }
+        }
+        WarmUp(Rebuild);
+        return Measure.NanosecondsPerCall(Rebuild, 120) / 1e6;
+    }
+
+    /// <summary>
+    /// <paramref name="columns"/> × <paramref name="rows"/> blocks of 20 × 20, each with twelve enemies walking
+    /// two-point routes in a 4 × 3 grid round a wall.
+    /// </summary>
+    private static GameObject Crowd(int enemies, int columns, int rows)
+    {
+        var size = new Vector2(columns * BLOCK, rows * BLOCK);
         string json = $$"""
             {
               "name": "Bench",
-              "floor": { "kind": "rect", "size": [20, 20] },
-              "walls": [{ "kind": "box", "center": [0, 0.6, 1], "size": [8, 1.2, 0.5] }], "cover": [],
+              "floor": { "kind": "rect", "size": [{{size.X}}, {{size.Y}}] },
+              "walls": [{{Walls(columns, rows)}}], "cover": [],
               "spawnPoints": [{ "kind": "spawn", "position": [0, 0, -9], "yaw": 0, "entries": [] }],
               "exit": { "kind": "exit", "position": [8, 0, 8], "size": [1, 1, 1], "pathPoint": [8, 0, 9] },
-              "enemies": [{{string.Join(",", enemies)}}]
+              "enemies": []
             }
             """;
         var furnished = RoomBuilder.Build(RoomFileReader.Parse("Bench.json", json).Value!, "Bench.json");
-        return EngineObject.Instantiate(furnished.Value ?? throw new InvalidOperationException(furnished.Error));
+        var template = furnished.Value ?? throw new InvalidOperationException(furnished.Error);
+        var gun = BuiltinResources.Require<GunData>(GunData.RESOURCE_FOLDER + "Pistol");
+        for (int i = 0; i < enemies; i++)
+        {
+            int inBlock = i % ENEMIES_PER_BLOCK;
+            var start = BlockOffset(i / ENEMIES_PER_BLOCK, columns, rows) + new Vector3(-8f + (inBlock % 4) * 5f, 0f, -6f + (inBlock / 4) * 6f);
+            var enemy = CharacterTemplates.Enemy(template.transform, $"Enemy{i}", RoomEnemyKind.Patroller, gun, start, Rotation.Euler(0f, i * 30f, 0f));
+            var route = new[] { start, start + new Vector3(2f, 0f, 2f) }.Select((point, p) =>
+            {
+                var node = new GameObject($"Enemy{i}Point{p}");
+                node.transform.SetParent(template.transform, false);
+                node.transform.position = point;
+                return node.AddComponent<AIPatrolPointData>();
+            }).ToArray();
+            enemy.GetComponentInChildren<AIController>(true)!.patrolPoints = route;
+        }
+        return EngineObject.Instantiate(template);
+    }
+
+    /// <summary>One wall across the middle of each block.</summary>
+    private static string Walls(int columns, int rows) => string.Join(",", Enumerable.Range(0, columns * rows).Select(block =>
+    {
+        var at = BlockOffset(block, columns, rows) + new Vector3(0f, 0.6f, 1f);
+        return string.Create(CultureInfo.InvariantCulture, $$$"""{ "kind": "box", "center": [{{{at.X}}}, {{{at.Y}}}, {{{at.Z}}}], "size": [8, 1.2, 0.5] }""");
+    }));
+
+    /// <summary>The centre of block <paramref name="block"/>, the blocks filling the floor row by row.</summary>
+    private static Vector3 BlockOffset(int block, int columns, int rows) =>
+        new((block % columns - (columns - 1) * 0.5f) * BLOCK, 0f, (block / columns - (rows - 1) * 0.5f) * BLOCK);
+
+    /// <summary>
+    /// The boss room played by its script, each time in a new host: once to warm up, then three times measured. The
+    /// simulation speed is the median of the three; collections and the longest frame the worst; bytes the last.
+    /// </summary>
+    private static void BossRoom(Report report)
+    {
+        PlayBossRoom();
+        var runs = Enumerable.Range(0, 3).Select(_ => PlayBossRoom()).ToList();
+        var last = runs[^1];
+        report.Figure("boss_room_calm_bytes_per_frame", last.CalmBytes, "B");
+        report.Figure("boss_room_calm_frames_allocating_nothing", last.CalmCleanShare * 100, "%");
+        report.Figure("boss_room_fight_bytes_per_frame", last.FightBytes, "B");
+        report.Figure("boss_room_fight_collections", runs.Max(r => r.FightCollections), "count");
+        report.Figure("boss_room_fight_frame_max_ms", runs.Max(r => r.FightFrameMaxMs), "ms");
+        var speeds = runs.Select(r => r.SimulatedSeconds / r.WallSeconds).Order().ToList();
+        report.Figure("boss_room_game_seconds_per_wall_second", speeds[speeds.Count / 2], "ratio");
+    }
+
+    private readonly record struct BossRun(double CalmBytes, double CalmCleanShare, double FightBytes, int FightCollections, double FightFrameMaxMs, double SimulatedSeconds, double WallSeconds);
+
+    private static BossRun PlayBossRoom()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "korvane-bench", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new EngineHost(new HostOptions { DataPath = data }, new MemoryLogSink());
+            var events = new GameObject("EventSystem");
+            events.AddComponent<EventSystem>();
+            EngineObject.DontDestroyOnLoad(events);
+            EngineObject.Instantiate(SoundLibrary.CreateAudioManagerTemplate());
+            // The script reaches the boss room with the development key D.
+            DevelopmentMode.Enabled = true;
+            InGameScene.Build();
+            GameManager.InGameInstance!.InitGameScene(BOSS_MISSION, string.Empty);
+            var player = new InputScriptPlayer(InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", BOSS_SCRIPT)), host.Input);
+            long calmBytes = 0, fightBytes = 0;
+            int calmFrames = 0, calmClean = 0, fightFrames = 0, collectionsAtFight = 0;
+            double maxMs = 0, wall = 0;
+            while (!player.Finished)
+            {
+                int frame = player.Frame;
+                player.BeforeFrame();
+                if (frame == FIGHT_FROM)
+                {
+                    collectionsAtFight = Collections();
+                }
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                host.Step();
+                double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (frame < CALM_FROM)
+                {
+                    continue;
+                }
+                wall += ms / 1e3;
+                if (frame >= FIGHT_FROM)
+                {
+                    fightBytes += bytes;
+                    fightFrames++;
+                    maxMs = Math.Max(maxMs, ms);
+                }
+                else
+                {
+                    calmBytes += bytes;
+                    calmFrames++;
+                    calmClean += bytes == 0 ? 1 : 0;
+                }
+            }
+            if (GameManager.InGameInstance is not { CurrentRoomIndex: 2 })
+            {
+                throw new InvalidOperationException("The boss room's script did not reach the boss room.");
+            }
+            return new BossRun((double)calmBytes / calmFrames, (double)calmClean / calmFrames, (double)fightBytes / fightFrames, Collections() - collectionsAtFight, maxMs, (calmFrames + fightFrames) * FRAME, wall);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, true);
+            }
+        }
+    }
+
+    private static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+
+    /// <summary>Steps until the runtime has replaced its first quick code: at least a second, and until two rounds agree within 5 %.</summary>
+    private static void WarmUp(Action step)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = double.MaxValue;
+        while (clock.Elapsed.TotalSeconds < 5)
+        {
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < 60; i++)
+            {
+                step();
+            }
+            double round = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (clock.Elapsed.TotalSeconds >= 1 && Math.Abs(round - last) <= 0.05 * last)
+            {
+                return;
+            }
+            last = round;
+        }
     }
 }

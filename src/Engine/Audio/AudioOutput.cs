@@ -31,6 +31,8 @@ public static class AudioOutput
 
         public readonly List<AudioSource> Sources = new();
 
+        private readonly List<AudioSource> m_advancing = new();
+
         public void Add(AudioSource source)
         {
             m_runner = PersistentRunner.Ensure(m_runner, "[Audio]", Tick);
@@ -44,10 +46,14 @@ public static class AudioOutput
         {
             float deltaTime = Time.unscaledDeltaTime;
             int frame = Time.frameCount;
-            foreach (var source in Sources.ToArray())
+            // A source may end (and leave the list) as it advances, so the frame walks a copy, kept from frame to frame.
+            m_advancing.Clear();
+            m_advancing.AddRange(Sources);
+            foreach (var source in m_advancing)
             {
                 source.Advance(deltaTime, frame);
             }
+            m_advancing.Clear();
         }
     }
 }

@@ -32,8 +32,10 @@ internal static class FrameLoop
             try
             {
                 lifecycle.FixedUpdates.ForEach(static b => b.FixedUpdate());
-                foreach (var system in world.FixedStepSystems)
+                var systems = world.FixedStepSystems;
+                for (int i = 0; i < systems.Count; i++)
                 {
+                    var system = systems[i];
                     try
                     {
                         system.Step(clock.fixedDeltaTime);

@@ -37,13 +37,30 @@ internal sealed class ResourceLibrary
         {
             return false;
         }
-        if (m_registered.ContainsKey(key) || m_loaded.Keys.Any(k => k.Path == key && (type is null || k.Type == type)))
+        if (m_registered.ContainsKey(key) || IsLoaded(key, type))
         {
             return true;
         }
         return type is null
             ? File.Exists(ContentFile(key, DATA_EXTENSION)) || File.Exists(ContentFile(key, SOUND_EXTENSION))
             : File.Exists(ContentFile(key, ExtensionFor(type)));
+    }
+
+    // A plain loop over the loaded keys: assets are looked up every frame, and a predicate would allocate each time.
+    private bool IsLoaded(string key, Type? type)
+    {
+        if (type is not null)
+        {
+            return m_loaded.ContainsKey((key, type));
+        }
+        foreach (var loaded in m_loaded.Keys)
+        {
+            if (loaded.Path == key)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The asset at <paramref name="path"/> as a <typeparamref name="T"/>; throws <see cref="ResourceException"/> when there is none or it cannot be read.</summary>

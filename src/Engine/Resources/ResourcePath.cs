@@ -15,8 +15,20 @@ public static class ResourcePath
     {
         ArgumentNullException.ThrowIfNull(path);
         string key = path.Replace('\\', '/').Trim('/');
-        return key.Contains(':', StringComparison.Ordinal) || key.Contains('\0', StringComparison.Ordinal)
-            || key.Split('/').Any(part => part is ".." or ".") ? null : key;
+        return key.Contains(':', StringComparison.Ordinal) || key.Contains('\0', StringComparison.Ordinal) || HasDotPart(key) ? null : key;
+    }
+
+    // Walks the parts in place: assets are looked up by path every frame, and a split would allocate each time.
+    private static bool HasDotPart(string key)
+    {
+        foreach (var part in key.AsSpan().Split('/'))
+        {
+            if (key.AsSpan(part) is ".." or ".")
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The file of the content folder that holds the resource at <paramref name="path"/> with <paramref name="extension"/>; null when the path leaves the folder.</summary>

@@ -140,7 +140,19 @@ public sealed class SceneSystem
     internal void ProcessOperations()
     {
         int frame = m_frame();
-        var due = m_pending.Where(o => o.RequestFrame < frame).ToList();
+        // Nearly every frame has nothing due, and then nothing is allocated.
+        List<SceneOperation>? due = null;
+        foreach (var operation in m_pending)
+        {
+            if (operation.RequestFrame < frame)
+            {
+                (due ??= new List<SceneOperation>()).Add(operation);
+            }
+        }
+        if (due is null)
+        {
+            return;
+        }
         foreach (var operation in due)
         {
             m_pending.Remove(operation);

@@ -25,8 +25,13 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var t = component.transform; t is not null; t = t.parent)
         {
-            foreach (var group in t.gameObject.GetComponents<CanvasGroup>())
+            // The components in place, not a copy: widgets ask this several times a frame.
+            foreach (var c in t.gameObject.ComponentList)
             {
+                if (c is not CanvasGroup group || group.IsDestroyed)
+                {
+                    continue;
+                }
                 if (!group.isActiveAndEnabled)
                 {
                     continue;

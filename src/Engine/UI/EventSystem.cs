@@ -162,6 +162,12 @@ internal static class PointerHover
         {
             return;
         }
+        MoveTo(p, target);
+    }
+
+    // Apart from Update: the closure below would otherwise be made on every call, the early return included.
+    private static void MoveTo(PointerEventData p, GameObject? target)
+    {
         // The target first, then its ancestors: enters go from the innermost object outwards.
         var keep = new List<GameObject>();
         for (var t = target.Exists() ? target.transform : null; t is not null; t = t.parent)

@@ -45,7 +45,12 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMin
     {
         get => m_anchorMin;
-        set => Change(() => m_anchorMin = value);
+        set
+        {
+            AdoptDirectMove();
+            m_anchorMin = value;
+            Changed();
+        }
     }
 
     /// <summary>
@@ -55,7 +60,12 @@ public sealed class RectTransform : Transform
     public Vector2 anchorMax
     {
         get => m_anchorMax;
-        set => Change(() => m_anchorMax = value);
+        set
+        {
+            AdoptDirectMove();
+            m_anchorMax = value;
+            Changed();
+        }
     }
 
     /// <summary>
@@ -65,7 +75,12 @@ public sealed class RectTransform : Transform
     public Vector2 pivot
     {
         get => m_pivot;
-        set => Change(() => m_pivot = value);
+        set
+        {
+            AdoptDirectMove();
+            m_pivot = value;
+            Changed();
+        }
     }
 
     /// <summary>Where the pivot sits relative to the reference point of the anchors.</summary>
@@ -76,14 +91,24 @@ public sealed class RectTransform : Transform
             AdoptDirectMove();
             return m_anchoredPosition;
         }
-        set => Change(() => m_anchoredPosition = value, affectsLayout: false);
+        set
+        {
+            AdoptDirectMove();
+            m_anchoredPosition = value;
+            Changed(affectsLayout: false);
+        }
     }
 
     /// <summary>The size of the rectangle minus the size of the area between the anchors.</summary>
     public Vector2 sizeDelta
     {
         get => m_sizeDelta;
-        set => Change(() => m_sizeDelta = value);
+        set
+        {
+            AdoptDirectMove();
+            m_sizeDelta = value;
+            Changed();
+        }
     }
 
     /// <summary>The lower-left corner relative to the lower-left anchor.</summary>
@@ -93,11 +118,10 @@ public sealed class RectTransform : Transform
         set
         {
             var shift = value - offsetMin;
-            Change(() =>
-            {
-                m_sizeDelta -= shift;
-                m_anchoredPosition += shift * (Vector2.One - m_pivot);
-            });
+            AdoptDirectMove();
+            m_sizeDelta -= shift;
+            m_anchoredPosition += shift * (Vector2.One - m_pivot);
+            Changed();
         }
     }
 
@@ -108,11 +132,10 @@ public sealed class RectTransform : Transform
         set
         {
             var shift = value - offsetMax;
-            Change(() =>
-            {
-                m_sizeDelta += shift;
-                m_anchoredPosition += shift * m_pivot;
-            });
+            AdoptDirectMove();
+            m_sizeDelta += shift;
+            m_anchoredPosition += shift * m_pivot;
+            Changed();
         }
     }
 
@@ -178,13 +201,12 @@ public sealed class RectTransform : Transform
     /// <summary>Stretches the rectangle over its parent's whole rectangle.</summary>
     public void Stretch()
     {
-        Change(() =>
-        {
-            m_anchorMin = Vector2.Zero;
-            m_anchorMax = Vector2.One;
-            m_anchoredPosition = Vector2.Zero;
-            m_sizeDelta = Vector2.Zero;
-        });
+        AdoptDirectMove();
+        m_anchorMin = Vector2.Zero;
+        m_anchorMax = Vector2.One;
+        m_anchoredPosition = Vector2.Zero;
+        m_sizeDelta = Vector2.Zero;
+        Changed();
     }
 
     /// <summary>
@@ -206,13 +228,12 @@ public sealed class RectTransform : Transform
         {
             return;
         }
-        Change(() =>
-        {
-            m_anchorMin = anchorMin;
-            m_anchorMax = anchorMax;
-            m_sizeDelta = sizeDelta;
-            m_anchoredPosition = placed;
-        });
+        AdoptDirectMove();
+        m_anchorMin = anchorMin;
+        m_anchorMax = anchorMax;
+        m_sizeDelta = sizeDelta;
+        m_anchoredPosition = placed;
+        Changed();
     }
 
     /// <summary>Makes the rectangle <paramref name="size"/> units long along <paramref name="axis"/>, keeping its anchors and pivot.</summary>
@@ -224,7 +245,9 @@ public sealed class RectTransform : Transform
         var sizeDelta = WithAxis(m_sizeDelta, i, size - stretch);
         if (sizeDelta != m_sizeDelta)
         {
-            Change(() => m_sizeDelta = sizeDelta);
+            AdoptDirectMove();
+            m_sizeDelta = sizeDelta;
+            Changed();
         }
     }
 
@@ -307,10 +330,10 @@ public sealed class RectTransform : Transform
         }
     }
 
-    private void Change(Action change, bool affectsLayout = true)
+    // Every change takes in a direct move of the transform first (AdoptDirectMove), then sets its fields, then this.
+    // Plain calls, not a callback: layout widgets are moved every frame, and a closure would allocate each time.
+    private void Changed(bool affectsLayout = true)
     {
-        AdoptDirectMove();
-        change();
         RefreshSelf();
         if (affectsLayout)
         {

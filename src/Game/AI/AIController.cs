@@ -92,8 +92,17 @@ public sealed class AIController : Behaviour
         return closest;
     }
 
-    public static AIController? GetAIControllerByCharacter(Character character) =>
-        m_allAIs.Value.FirstOrDefault(c => c.Character == character);
+    public static AIController? GetAIControllerByCharacter(Character character)
+    {
+        foreach (var controller in m_allAIs.Value)
+        {
+            if (controller.Character == character)
+            {
+                return controller;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Makes <paramref name="next"/> the running state and starts it; the state left gets no call.</summary>
     public void ChangeState(AIStateBase next)

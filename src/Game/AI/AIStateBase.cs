@@ -24,6 +24,8 @@ public abstract class AIStateBase : Behaviour
     [SerializeField] internal AIController? m_aiController;
 
     private NavMeshAgent? m_agent;
+    private readonly List<Character> m_around = new();
+    private readonly List<Character> m_inCone = new();
 
     /// <summary>The search spot every enemy shares.</summary>
     public static Vector3 SearchSpot => m_currentSpotPos.Value;
@@ -87,48 +89,55 @@ public abstract class AIStateBase : Behaviour
         }
         if (controller.BlurSight_Attack.Exists())
         {
-            foreach (var seen in controller.BlurSight_Attack.GetSeen<Character>())
+            // The cone gives each character once, so at most the enemy itself is to be left out.
+            controller.BlurSight_Attack.GetSeen(perceived);
+            if (Self is { } self)
             {
-                if (seen != Self)
-                {
-                    perceived.Add(seen);
-                }
+                perceived.Remove(self);
             }
         }
-        perceived.AddRange(AgentsAround());
+        AddAgentsAround(perceived);
         return perceived;
     }
 
-    /// <summary>The agents within the straight-line reach of the proximity sense.</summary>
+    /// <summary>The agents within the straight-line reach of the proximity sense, in this state's scratch list, rebuilt on every call.</summary>
     protected List<Character> AgentsAround()
     {
-        var around = new List<Character>();
+        m_around.Clear();
+        AddAgentsAround(m_around);
+        return m_around;
+    }
+
+    private void AddAgentsAround(List<Character> into)
+    {
         if (m_aiController?.BlurSight_Round is not { } round || !round.Exists())
         {
-            return around;
+            return;
         }
         float reach = round.maxDistance;
         var position = Position;
-        CharacterManager.DoToAllControlableInCamp(Character.Camp.Ally, agent =>
+        var controllable = CharacterManager.Controllable;
+        for (int i = 0; i < controllable.Count; i++)
         {
-            if (Vector3.Distance(agent.transform.position, position) <= reach)
+            var agent = controllable[i];
+            if (agent.CharacterCamp == Character.Camp.Ally && Vector3.Distance(agent.transform.position, position) <= reach)
             {
-                around.Add(agent);
+                into.Add(agent);
             }
-        });
-        return around;
+        }
     }
 
-    /// <summary>What the attack cone shows, the enemy itself left out.</summary>
+    /// <summary>What the attack cone shows, the enemy itself left out, in this state's scratch list, rebuilt on every call.</summary>
     protected List<Character> SeenByAttackSight()
     {
+        m_inCone.Clear();
         if (m_aiController?.AttackSight is not { } sight || !sight.Exists())
         {
-            return new List<Character>();
+            return m_inCone;
         }
-        var seen = sight.GetSeen<Character>();
-        seen.Remove(Self!);
-        return seen;
+        sight.GetSeen(m_inCone);
+        m_inCone.Remove(Self!);
+        return m_inCone;
     }
 
     /// <summary>Whether the first live fellow in <paramref name="seen"/> is on alert.</summary>
@@ -141,9 +150,15 @@ public abstract class AIStateBase : Behaviour
     /// <summary>Whether any agent is walking a drawn path; standing enemies wait for them.</summary>
     protected static bool AnyAgentMoving()
     {
-        bool moving = false;
-        CharacterManager.DoToAllControlableInCamp(Character.Camp.Ally, agent => moving |= agent.IsMoving);
-        return moving;
+        var controllable = CharacterManager.Controllable;
+        for (int i = 0; i < controllable.Count; i++)
+        {
+            if (controllable[i].CharacterCamp == Character.Camp.Ally && controllable[i].IsMoving)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

@@ -61,6 +61,8 @@ public sealed class AIState_Idle : AIReactiveState
     internal int m_currentRotateDataDirectionIndex = -1;
     internal int m_currentLoopRotateTimes;
 
+    private readonly List<Character> m_blurSeen = new();
+
     private AIPatrolPointData?[]? Route => Controller?.patrolPoints;
 
     private AIPatrolPointData? CurrentPoint =>
@@ -359,9 +361,12 @@ public sealed class AIState_Idle : AIReactiveState
     private void Doubt()
     {
         ShowIndicator(EnemyStateUI.State.Curious);
-        var target = Controller?.BlurSight_Attack is { } blur && blur.Exists()
-            ? blur.GetSeen<Character>().FirstOrDefault(IsSeenAlly)
-            : null;
+        Character? target = null;
+        if (Controller?.BlurSight_Attack is { } blur && blur.Exists())
+        {
+            blur.GetSeen(m_blurSeen);
+            target = m_blurSeen.FirstOrDefault(IsSeenAlly);
+        }
         target ??= AgentsAround().FirstOrDefault(IsSeenAlly);
         if (target is null)
         {

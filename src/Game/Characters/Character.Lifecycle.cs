@@ -252,11 +252,8 @@ public sealed partial class Character
         {
             var data = Weapon.Data;
             bool moving = IsMoving;
-            foreach (var sight in Sights())
-            {
-                sight.addDistanceSpeed = moving ? 0.2f : data.LOSAddDistanceSpeed;
-                sight.targetDistance = moving ? data.LOSDistance : data.LOSDistance + data.LOSAddDistance;
-            }
+            TuneCone(m_attackSight, data, moving);
+            TuneCone(m_fakeSight, data, moving);
             if (m_attackSight.Exists())
             {
                 m_attackSight.maxAngle = moving ? 60 : 120;
@@ -268,12 +265,22 @@ public sealed partial class Character
         }
     }
 
+    private static void TuneCone(LineOfSight? sight, Gun.GunData data, bool moving)
+    {
+        if (sight.Exists())
+        {
+            sight.addDistanceSpeed = moving ? 0.2f : data.LOSAddDistanceSpeed;
+            sight.targetDistance = moving ? data.LOSDistance : data.LOSDistance + data.LOSAddDistance;
+        }
+    }
+
     private void AimAtSeenEnemy()
     {
         Character? target = null;
         if (m_attackSight.Exists())
         {
-            foreach (var seen in m_attackSight.GetSeen<Character>())
+            m_attackSight.GetSeen(m_seenByAttackSight);
+            foreach (var seen in m_seenByAttackSight)
             {
                 if (seen.m_camp == Camp.Enemy && seen.HP > 0)
                 {
@@ -281,6 +288,8 @@ public sealed partial class Character
                     break;
                 }
             }
+            // An agent outlives the rooms it looks at: the scratch list keeps none of their characters.
+            m_seenByAttackSight.Clear();
         }
         if (target is not null)
         {

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Physics;
@@ -53,14 +55,32 @@ public class LineOfSight : Behaviour
     private readonly Dictionary<Collider, List<Component>> m_monoOwnerToOwnedMono = new();
     private readonly Dictionary<Collider, List<Type>> m_colliderToCheckedNotHaveMono = new();
 
-    // Local ray directions of the last sweep's shape, rebuilt only when the ray count or the angles change.
+    // Local ray directions of the last sweep's shape, rebuilt only when the ray count or the angles change. Both
+    // arrays keep the largest count seen, so a cone that narrows and widens as its owner walks and stands allocates nothing.
     private Vector3[] m_localDirections = [];
     private Vector3[] m_worldDirections = [];
+    private int m_directionsCount;
     private int m_directionsQuality;
     private int m_directionsAngle;
+    private bool m_meshRead;
 
-    /// <summary>The fan mesh, in the object's local space, for the renderer to draw.</summary>
-    public Mesh? FanMesh => _mesh;
+    /// <summary>
+    /// The fan mesh, in the object's local space, for the renderer to draw. A sight without a renderer builds it
+    /// only once it has been asked for (brought up to date on that first read, then every late step): most sights
+    /// are never drawn, and their fans would cost more than their rays.
+    /// </summary>
+    public Mesh? FanMesh
+    {
+        get
+        {
+            if (!m_meshRead)
+            {
+                m_meshRead = true;
+                UpdateMesh();
+            }
+            return _mesh;
+        }
+    }
 
     /// <summary>The material chosen for the current status in the last late step.</summary>
     public Material? CurrentMaterial { get; private set; }
@@ -114,19 +134,33 @@ public class LineOfSight : Behaviour
         where T : class
     {
         var result = new List<T>();
+        GetSeen(result);
+        return result;
+    }
+
+    /// <summary>Like <see cref="GetSeen{T}()"/>, into <paramref name="result"/> (cleared first), for callers that ask every frame.</summary>
+    public void GetSeen<T>(List<T> result)
+        where T : class
+    {
+        result.Clear();
         if (!gameObject.activeSelf)
         {
-            return result;
+            return;
         }
-        foreach (var hit in _hits)
+        // Neighbouring rays mostly strike the same collider. Once a record of a collider has left nothing more
+        // to find on it (anything but a kept component newly taken), a later record of it changes nothing.
+        Collider? settled = null;
+        foreach (ref readonly var hit in CollectionsMarshal.AsSpan(_hits))
         {
             var collider = hit.collider;
-            if (collider is null)
+            if (collider is null || ReferenceEquals(collider, settled))
             {
                 continue;
             }
+            settled = collider;
             if (m_monoOwnerToOwnedMono.TryGetValue(collider, out var owned) && TakeFirstNew(owned, result))
             {
+                settled = null;
                 continue;
             }
             if (m_colliderToCheckedNotHaveMono.TryGetValue(collider, out var lacking) && lacking.Contains(typeof(T)))
@@ -163,7 +197,6 @@ public class LineOfSight : Behaviour
                 lacking.Add(typeof(T));
             }
         }
-        return result;
     }
 
     /// <summary>Runs the per-frame step now (one easing step, then a full sweep) so a caller that just moved or turned the sight reads fresh hits.</summary>
@@ -187,7 +220,10 @@ public class LineOfSight : Behaviour
 
     protected override void LateUpdate()
     {
-        UpdateMesh();
+        if (m_meshRead || _meshRenderer.Exists())
+        {
+            UpdateMesh();
+        }
         UpdateMeshMaterial();
     }
 
@@ -211,16 +247,16 @@ public class LineOfSight : Behaviour
 
     private void CastRays()
     {
-        _hits.Clear();
         int count = _quality * maxAngle;
         if (count < 1)
         {
+            _hits.Clear();
             return;
         }
         var directions = LocalDirections(count);
         var t = transform;
         var rotation = t.rotation;
-        if (m_worldDirections.Length != count)
+        if (m_worldDirections.Length < count)
         {
             m_worldDirections = new Vector3[count];
         }
@@ -246,13 +282,17 @@ public class LineOfSight : Behaviour
     }
 
     /// <summary>Forward turned about up by -maxAngle/2 + k/quality degrees, for k = 0 .. count - 1, in local space.</summary>
-    private Vector3[] LocalDirections(int count)
+    private ReadOnlySpan<Vector3> LocalDirections(int count)
     {
-        if (m_localDirections.Length == count && m_directionsQuality == _quality && m_directionsAngle == maxAngle)
+        if (m_directionsCount == count && m_directionsQuality == _quality && m_directionsAngle == maxAngle)
         {
-            return m_localDirections;
+            return m_localDirections.AsSpan(0, count);
         }
-        m_localDirections = new Vector3[count];
+        if (m_localDirections.Length < count)
+        {
+            m_localDirections = new Vector3[count];
+        }
+        m_directionsCount = count;
         m_directionsQuality = _quality;
         m_directionsAngle = maxAngle;
         float angle = -maxAngle * 0.5f;
@@ -264,47 +304,63 @@ public class LineOfSight : Behaviour
             m_localDirections[i] = new Vector3(MathF.Sin(radians), 0f, MathF.Cos(radians));
             angle += step;
         }
-        return m_localDirections;
+        return m_localDirections.AsSpan(0, count);
     }
 
-    private void UpdateMesh()
+    internal void UpdateMesh()
     {
         if (_hits.Count == 0 || _mesh is null)
         {
             return;
         }
         int hits = _hits.Count;
+        bool reshaped = false;
         if (_mesh.vertexCount != hits + 1 || _vertices is null || _triangles is null || m_uv is null || m_normals is null)
         {
-            _mesh.Clear();
-            _vertices = new Vector3[hits + 1];
-            _triangles = new int[Math.Max(0, 3 * hits - 3)];
-            m_uv = new Vector2[hits + 1];
-            // Every hit lies in the sight's local floor plane, so the fan faces straight up: the normals a
-            // recomputation would give, kept in one array instead of a new one every frame.
-            m_normals = new Vector3[hits + 1];
-            Array.Fill(m_normals, Vector3.UnitY);
-            for (int j = 0; j < hits - 1; j++)
-            {
-                _triangles[3 * j] = 0;
-                _triangles[3 * j + 1] = j + 1;
-                _triangles[3 * j + 2] = j + 2;
-            }
+            Reshape(_mesh, hits);
+            reshaped = true;
         }
-        var t = transform;
-        _vertices[0] = Vector3.Zero;
-        m_uv[0] = Vector2.Zero;
-        for (int i = 1; i <= hits; i++)
+        // One inverse for the whole fan, not one per vertex.
+        var toLocal = transform.worldToLocalMatrix;
+        var records = CollectionsMarshal.AsSpan(_hits);
+        var vertices = _vertices.AsSpan(0, hits + 1);
+        var uv = m_uv.AsSpan(0, hits + 1);
+        vertices[0] = Vector3.Zero;
+        uv[0] = Vector2.Zero;
+        for (int i = 0; i < records.Length; i++)
         {
-            var local = t.InverseTransformPoint(_hits[i - 1].point);
-            _vertices[i] = local;
-            m_uv[i] = new Vector2(local.X, local.Z);
+            var local = Vector3.Transform(records[i].point, toLocal);
+            vertices[i + 1] = local;
+            uv[i + 1] = new Vector2(local.X, local.Z);
         }
         _mesh.vertices = _vertices;
-        _mesh.triangles = _triangles;
+        // The fan's triangles follow from the ray count alone, so they are handed over (and checked) only when it changes.
+        if (reshaped)
+        {
+            _mesh.triangles = _triangles;
+        }
         _mesh.uv = m_uv;
         _mesh.normals = m_normals;
         _mesh.RecalculateBounds();
+    }
+
+    [MemberNotNull(nameof(_vertices), nameof(_triangles), nameof(m_uv), nameof(m_normals))]
+    private void Reshape(Mesh mesh, int hits)
+    {
+        mesh.Clear();
+        _vertices = new Vector3[hits + 1];
+        _triangles = new int[Math.Max(0, 3 * hits - 3)];
+        m_uv = new Vector2[hits + 1];
+        // Every hit lies in the sight's local floor plane, so the fan faces straight up: the normals a
+        // recomputation would give, kept in one array instead of a new one every frame.
+        m_normals = new Vector3[hits + 1];
+        Array.Fill(m_normals, Vector3.UnitY);
+        for (int j = 0; j < hits - 1; j++)
+        {
+            _triangles[3 * j] = 0;
+            _triangles[3 * j + 1] = j + 1;
+            _triangles[3 * j + 2] = j + 2;
+        }
     }
 
     /// <summary>Draws the cone with <paramref name="material"/> whatever its status.</summary>

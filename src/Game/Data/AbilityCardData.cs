@@ -27,6 +27,9 @@ public sealed class AbilityCardData : IJsonOnDeserialized
     /// <summary>A new list on every read; the card's own bonuses cannot be changed through it.</summary>
     public List<GunAbilityData> Abilities => new(m_abilities ?? []);
 
+    /// <summary>The card's own bonuses without a copy, for the gun stats read every frame.</summary>
+    internal IReadOnlyList<GunAbilityData> OwnAbilities => m_abilities ?? [];
+
     void IJsonOnDeserialized.OnDeserialized() => DataChecks.NoNullItems(m_abilities, nameof(m_abilities));
 
     /// <summary>One stat bonus of a card.</summary>

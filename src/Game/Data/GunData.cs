@@ -86,7 +86,7 @@ public sealed class GunData : INamedAsset
 
     public int AmmoCount => WithBonus(m_ammoCount, AbilityType.AmmoCount);
 
-    public bool AlwaysLookAtCloestEnemy => m_alwaysLookAtCloestEnemy || ActiveEntries(AbilityType.AlwaysLookAtCloestEnemy).Any();
+    public bool AlwaysLookAtCloestEnemy => m_alwaysLookAtCloestEnemy || new ActiveEntries(this, AbilityType.AlwaysLookAtCloestEnemy).MoveNext();
 
     public Rarity WeaponRarity => m_weaponRarity;
 
@@ -142,46 +142,87 @@ public sealed class GunData : INamedAsset
     /// <summary>Each entry is rounded on its own, halves to the even neighbour, before it is added.</summary>
     private int WithBonus(int baseValue, AbilityType type)
     {
-        foreach (float value in ActiveEntries(type))
+        var entries = new ActiveEntries(this, type);
+        while (entries.MoveNext())
         {
-            baseValue += (int)Math.Round(value, MidpointRounding.ToEven);
+            baseValue += (int)Math.Round(entries.Current, MidpointRounding.ToEven);
         }
         return baseValue;
     }
 
     private float WithBonus(float baseValue, AbilityType type)
     {
-        foreach (float value in ActiveEntries(type))
+        var entries = new ActiveEntries(this, type);
+        while (entries.MoveNext())
         {
-            baseValue += value;
+            baseValue += entries.Current;
         }
         return baseValue;
     }
 
-    /// <summary>The values of <paramref name="type"/> in the active cards of the player's record of this gun, in card order.</summary>
-    private IEnumerable<float> ActiveEntries(AbilityType type)
+    /// <summary>
+    /// The values of one ability type in the active cards of the player's record of a gun, in card order.
+    /// The stats are read every frame, so this walks the cards in place instead of building a sequence.
+    /// </summary>
+    private struct ActiveEntries
     {
-        if (CardSource?.ActiveCardsOf(this) is not { } active)
+        private readonly GunData m_gun;
+        private readonly AbilityType m_type;
+        private IReadOnlyList<int>? m_active;
+        private IReadOnlyList<AbilityCardData.GunAbilityData>? m_entries;
+        private int m_card;
+        private int m_entry;
+        private bool m_started;
+
+        public ActiveEntries(GunData gun, AbilityType type)
         {
-            yield break;
+            m_gun = gun;
+            m_type = type;
         }
-        foreach (int index in active)
+
+        public float Current { get; private set; }
+
+        public bool MoveNext()
         {
-            if ((uint)index >= (uint)m_gunAbilities.Length)
+            if (!m_started)
             {
-                Log.Error($"[GunData][{type}] The owned {name} switches on card {index}, but the gun has {m_gunAbilities.Length} cards.");
-                continue;
+                m_started = true;
+                m_active = CardSource?.ActiveCardsOf(m_gun);
+                m_card = -1;
             }
-            var card = m_gunAbilities[index].Asset;
-            if (card is null)
+            if (m_active is null)
             {
-                continue;
+                return false;
             }
-            foreach (var entry in card.Abilities)
+            while (true)
             {
-                if (entry.abilityType == type)
+                if (m_entries is not null)
                 {
-                    yield return entry.value;
+                    while (++m_entry < m_entries.Count)
+                    {
+                        if (m_entries[m_entry].abilityType == m_type)
+                        {
+                            Current = m_entries[m_entry].value;
+                            return true;
+                        }
+                    }
+                    m_entries = null;
+                }
+                if (++m_card >= m_active.Count)
+                {
+                    return false;
+                }
+                int index = m_active[m_card];
+                var cards = m_gun.m_gunAbilities;
+                if ((uint)index >= (uint)cards.Length)
+                {
+                    Log.Error($"[GunData][{m_type}] The owned {m_gun.name} switches on card {index}, but the gun has {cards.Length} cards.");
+                    continue;
+                }
+                if (cards[index].Asset is { } card)
+                {
+                    m_entries = card.OwnAbilities;
+                    m_entry = -1;
                 }
             }
         }

@@ -67,6 +67,12 @@ public static class CharacterManager
         }
     }
 
+    /// <summary>Every registered character in registration order, for loops that run every frame without a delegate.</summary>
+    public static IReadOnlyList<Character> All => m_registry.Value.all;
+
+    /// <summary>The controllable characters in the order they became so, for loops that run every frame without a delegate.</summary>
+    public static IReadOnlyList<Character> Controllable => m_registry.Value.controllable;
+
     public static void DoToAll(Action<Character>? action) => DoTo(m_registry.Value.all, action);
 
     public static void DoToAllControllable(Action<Character>? action) => DoTo(m_registry.Value.controllable, action);

@@ -15,6 +15,9 @@ public static partial class GameSaveManager
         public int progress;
         public List<int> activingAbility = [];
 
+        private string? m_sourceName;
+        private string m_sourcePath = string.Empty;
+
         public bool IsDefaultGun => WeaponDataName == GunData.DEFAULT_GUN;
 
         /// <summary>A gun is at its highest level once its level reaches the number of its cards.</summary>
@@ -23,12 +26,26 @@ public static partial class GameSaveManager
         /// <summary>The gun's data asset; the same object on every call, or null (logged) when there is none.</summary>
         public GunData? GetSource()
         {
-            var data = BuiltinResources.Load<GunData>(GunData.RESOURCE_FOLDER + WeaponDataName);
+            var data = BuiltinResources.Load<GunData>(SourcePath);
             if (data is null)
             {
                 Log.Error($"[OwningGunData][GetSource] There is no gun data \"{GunData.RESOURCE_FOLDER}{WeaponDataName}\".");
             }
             return data;
+        }
+
+        // The asset path of the gun's name, made again only when the name changes: the gun's stats look it up every frame.
+        private string SourcePath
+        {
+            get
+            {
+                if (!ReferenceEquals(m_sourceName, WeaponDataName))
+                {
+                    m_sourceName = WeaponDataName;
+                    m_sourcePath = GunData.RESOURCE_FOLDER + WeaponDataName;
+                }
+                return m_sourcePath;
+            }
         }
 
         internal static OwningGunData Create(string weaponDataName) => new() { uid = NewUid(), WeaponDataName = weaponDataName };

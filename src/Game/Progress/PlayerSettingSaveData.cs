@@ -68,8 +68,18 @@ public static partial class GameSaveManager
         public OwningAgentData? GetOwingAgentDataByIndex(int agentIndex) => Slot(agentIndex) is { } slot ? GetAgentByUID(slot.agentUID) : null;
 
         /// <summary>The first owned gun whose data asset is <paramref name="gunData"/> itself.</summary>
-        public OwningGunData? GetOwningGunByGunData(GunData gunData) =>
-            OwningGunDatas.FirstOrDefault(gun => gun.WeaponDataName == gunData.name && ReferenceEquals(gun.GetSource(), gunData));
+        public OwningGunData? GetOwningGunByGunData(GunData gunData)
+        {
+            // A plain loop: the gun's stats ask this every frame.
+            foreach (var gun in OwningGunDatas)
+            {
+                if (gun.WeaponDataName == gunData.name && ReferenceEquals(gun.GetSource(), gunData))
+                {
+                    return gun;
+                }
+            }
+            return null;
+        }
 
         public IReadOnlyList<int>? ActiveCardsOf(GunData gun) => GetOwningGunByGunData(gun)?.activingAbility;
 

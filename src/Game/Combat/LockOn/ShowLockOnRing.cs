@@ -20,6 +20,7 @@ public sealed class ShowLockOnRing : Behaviour
     private readonly Dictionary<GameObject, Character> m_ringToTarget = new();
 
     private readonly List<Character> m_seen = new();
+    private readonly List<Character> m_struck = new();
 
     /// <summary>The characters that have a ring now, as a new list.</summary>
     public List<Character> Targets => new(m_targetToRing.Keys);
@@ -113,13 +114,16 @@ public sealed class ShowLockOnRing : Behaviour
         {
             return;
         }
-        foreach (var character in m_sight.GetSeen<Character>())
+        m_sight.GetSeen(m_struck);
+        foreach (var character in m_struck)
         {
             if (character.Exists() && character.CharacterCamp == Character.Camp.Enemy && character.HP > 0)
             {
                 m_seen.Add(character);
             }
         }
+        // The ghost outlives the rooms it looks at: the scratch list keeps none of their characters.
+        m_struck.Clear();
     }
 
     private void RemoveAt(int index)

@@ -83,6 +83,9 @@ public sealed class InGameUI : UIRoot
     private readonly List<InGameLevelProgressPanel_ProgessObject> m_cloneProgressObjs = new();
     private int m_currentCash = -1;
     private int m_shownSelected = -1;
+    private Text? m_titledText;
+    private int m_titledMission;
+    private int m_titledRoom;
 
     /// <summary>
     /// The screen's band between the agent buttons and the top row, in pixels from the bottom: where the room can be
@@ -104,9 +107,13 @@ public sealed class InGameUI : UIRoot
 
     public void RefreshHud()
     {
-        if (m_titleText.Exists())
+        // The title is formatted again only when the mission or the room changes, not every frame.
+        if (m_titleText.Exists() && (m_titleText != m_titledText || m_mission.MissionIndex != m_titledMission || m_mission.RoomIndex != m_titledRoom))
         {
-            m_titleText.text = $"{m_mission.MissionIndex + 1}-{m_mission.RoomIndex + 1}";
+            m_titledText = m_titleText;
+            m_titledMission = m_mission.MissionIndex;
+            m_titledRoom = m_mission.RoomIndex;
+            m_titleText.text = $"{m_titledMission + 1}-{m_titledRoom + 1}";
         }
         if (!m_mission.RoomStopsUpdates && m_slowTimePanel.Exists())
         {

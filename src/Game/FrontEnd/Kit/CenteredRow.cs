@@ -11,18 +11,20 @@ public sealed class CenteredRow : Behaviour
 
     protected override void LateUpdate()
     {
+        // By index: a foreach over the children would allocate its enumerator every frame.
+        var children = transform.Children;
         float width = -spacing;
-        foreach (var child in transform.Children)
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform r && child.gameObject.activeSelf)
+            if (children[i] is RectTransform r && r.gameObject.activeSelf)
             {
                 width += r.sizeDelta.X + spacing;
             }
         }
         float x = -width / 2f;
-        foreach (var child in transform.Children)
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child is RectTransform r && child.gameObject.activeSelf)
+            if (children[i] is RectTransform r && r.gameObject.activeSelf)
             {
                 var place = new Vector2(x + r.sizeDelta.X * r.pivot.X, 0f);
                 if (r.anchoredPosition != place)

@@ -90,13 +90,15 @@ public sealed class CameraController : Behaviour
     public Vector3 GetCenterPoint()
     {
         targets.Clear();
-        CharacterManager.DoToAll(c =>
+        var all = CharacterManager.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var c = all[i];
             if (c.CharacterCamp == Character.Camp.Ally && (c.HP > 0 || c.IsWaitingRescure))
             {
                 targets.Add(c.transform);
             }
-        });
+        }
         if (targets.Count == 0)
         {
             return Vector3.Zero;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Korvane.Engine.Mathematics;
 
 namespace Korvane;
@@ -58,16 +59,17 @@ public readonly record struct CameraFit(float Scale, float MinZ, float MaxZ)
     /// <summary>The box's corners and the screen's edges seen from the camera's turn.</summary>
     private readonly struct View
     {
-        private readonly Vector3[] m_corners;
+        // Held in the struct itself, not in arrays: the camera solves its fit every frame.
+        private readonly Corners m_corners;
         private readonly Vector3 m_along;
         private readonly Vector3 m_placement;
-        private readonly (Vector2 edge, float slope)[] m_edges;
+        private readonly Edges m_edges;
 
         public View(Vector3 boxMin, Vector3 boxMax, Vector2 viewMin, Vector2 viewMax,
             Quaternion rotation, Vector3 placement, float fieldOfView, float aspect)
         {
             var inverse = Quaternion.Inverse(rotation);
-            m_corners = new Vector3[8];
+            m_corners = default;
             for (int i = 0; i < 8; i++)
             {
                 var corner = new Vector3((i & 1) == 0 ? boxMin.X : boxMax.X, (i & 2) == 0 ? boxMin.Y : boxMax.Y, (i & 4) == 0 ? boxMin.Z : boxMax.Z);
@@ -78,13 +80,11 @@ public readonly record struct CameraFit(float Scale, float MinZ, float MaxZ)
             float halfHeight = MathF.Tan(fieldOfView * 0.5f * Mathf.DEG_TO_RAD);
             float halfWidth = halfHeight * aspect;
             // Each edge as "edge · (x, y) <= slope × depth" in the camera's own axes.
-            m_edges =
-            [
-                (Vector2.UnitX, (2f * viewMax.X - 1f) * halfWidth),
-                (-Vector2.UnitX, -(2f * viewMin.X - 1f) * halfWidth),
-                (Vector2.UnitY, (2f * viewMax.Y - 1f) * halfHeight),
-                (-Vector2.UnitY, -(2f * viewMin.Y - 1f) * halfHeight),
-            ];
+            m_edges = default;
+            m_edges[0] = (Vector2.UnitX, (2f * viewMax.X - 1f) * halfWidth);
+            m_edges[1] = (-Vector2.UnitX, -(2f * viewMin.X - 1f) * halfWidth);
+            m_edges[2] = (Vector2.UnitY, (2f * viewMax.Y - 1f) * halfHeight);
+            m_edges[3] = (-Vector2.UnitY, -(2f * viewMin.Y - 1f) * halfHeight);
         }
 
         /// <summary>The look point's z range that keeps every corner inside at <paramref name="scale"/>, or none.</summary>
@@ -116,5 +116,17 @@ public readonly record struct CameraFit(float Scale, float MinZ, float MaxZ)
             }
             return min <= max ? (min, max) : null;
         }
+    }
+
+    [InlineArray(8)]
+    private struct Corners
+    {
+        private Vector3 m_element;
+    }
+
+    [InlineArray(4)]
+    private struct Edges
+    {
+        private (Vector2 edge, float slope) m_element;
     }
 }
