@@ -56,6 +56,28 @@ public static class UIKit
     public static RectTransform Place(Transform parent, string name, float x, float y, float width, float height) =>
         Anchored(parent, name, TopLeft, new Vector2(x, -y), new Vector2(width, height));
 
+    /// <summary>
+    /// Makes <paramref name="viewport"/> a clipped view that scrolls up and down (it takes the drags and the wheel) and gives it
+    /// its content: a column across its width, hung from its top edge, which its children fill from the top down.
+    /// </summary>
+    public static ScrollRect VerticalScroll(RectTransform viewport, MovementType movement)
+    {
+        Paint(viewport, Color.clear).raycastTarget = true;
+        viewport.gameObject.AddComponent<RectMask>();
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = movement;
+
+        var column = Child(viewport, "Column");
+        column.anchorMin = new Vector2(0f, 1f);
+        column.anchorMax = Vector2.One;
+        column.pivot = new Vector2(0.5f, 1f);
+        column.anchoredPosition = Vector2.Zero;
+        column.sizeDelta = Vector2.Zero;
+        scroll.content = column;
+        return scroll;
+    }
+
     /// <summary>A rectangle over the whole parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectTransform Stretched(Transform parent, string name, float inset = 0f)
     {

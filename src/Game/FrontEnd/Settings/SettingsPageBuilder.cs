@@ -73,19 +73,7 @@ internal static class SettingsPageBuilder
         var viewport = Stretched(card, "Body");
         viewport.offsetMax = new Vector2(-CARD_PADDING, -HEADER);
         viewport.offsetMin = new Vector2(CARD_PADDING, FOOTER);
-        Paint(viewport, Color.clear).raycastTarget = true;
-        viewport.gameObject.AddComponent<RectMask>();
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = MovementType.Clamped;
-
-        var column = Child(viewport, "Column");
-        column.anchorMin = new Vector2(0f, 1f);
-        column.anchorMax = Vector2.One;
-        column.pivot = new Vector2(0.5f, 1f);
-        column.anchoredPosition = Vector2.Zero;
-        scroll.content = column;
-        return column;
+        return VerticalScroll(viewport, MovementType.Clamped).content!;
     }
 
     /// <summary>

@@ -71,24 +71,13 @@ public static class WebPageBuilder
     public static PageView PageView(RectTransform body, string name)
     {
         var viewport = Stretched(body, name);
-        // The viewport takes the drags and the wheel that scroll the page.
-        Paint(viewport, Color.clear).raycastTarget = true;
-        viewport.gameObject.AddComponent<RectMask>();
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = MovementType.Elastic;
-
-        var column = Child(viewport, "Column");
-        column.anchorMin = new Vector2(0f, 1f);
-        column.anchorMax = Vector2.One;
-        column.pivot = new Vector2(0.5f, 1f);
-        column.sizeDelta = Vector2.Zero;
+        var scroll = VerticalScroll(viewport, MovementType.Elastic);
+        var column = scroll.content!;
         var group = column.gameObject.AddComponent<VerticalLayoutGroup>();
         group.padding = new RectOffset(CARD_PADDING + 8f, CARD_PADDING + 8f, CARD_PADDING, 2f * CARD_PADDING);
         group.spacing = PageStyle.BLOCK_GAP;
         group.childForceExpandHeight = false;
         column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        scroll.content = column;
 
         var view = viewport.gameObject.AddComponent<PageView>();
         view.m_scroll = scroll;
