@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localisation;
 using Korvane.Engine.Rendering;
@@ -50,11 +51,12 @@ public sealed class RoomBanner : UIRoot
         Show(title, TITLE_TIME, Localiser.Translate(roomTitle), level);
     }
 
-    /// <summary>"ROOM CLEARED" over the cash the room paid, running up from 0.</summary>
+    /// <summary>"ROOM CLEARED" over the cash the room paid, running up from 0, swept in with a woosh.</summary>
     public void ShowCleared(int cash)
     {
         m_cash = Math.Max(0, cash);
         Show(cleared, CLEARED_TIME, Localiser.Translate(CLEARED), "+0");
+        AudioManager.instance?.PlaySound(SoundNames.ACHIEVEMENT_WOOSH);
     }
 
     public void Hide() => gameObject.SetActive(false);

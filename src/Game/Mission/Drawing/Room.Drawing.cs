@@ -265,15 +265,20 @@ public sealed partial class Room
 
     /// <summary>
     /// A finger lifted over a widget or off the window still ends its stroke: the agent gets the path drawn so far, or,
-    /// with nothing drawn beyond the agent, the stroke is dropped; either way time runs again.
+    /// with nothing drawn beyond the agent, the stroke is dropped; either way time runs again. A press of a widget with
+    /// no stroke under way leaves the slow motion as it is (the slow-motion button sets it).
     /// </summary>
     private void EndStrokeOffPlane()
     {
-        if (IsDrawing && m_currentLine is { } line && m_lineToPath[line].Count >= 2)
+        if (!IsDrawing)
+        {
+            return;
+        }
+        if (m_currentLine is { } line && m_lineToPath[line].Count >= 2)
         {
             HandOver();
         }
-        else if (IsDrawing)
+        else
         {
             CurrentAgent()?.ghostSight?.ForceClear();
             CancelStroke();
