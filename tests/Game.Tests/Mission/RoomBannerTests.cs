@@ -48,4 +48,27 @@ public class RoomBannerTests
         f.Test.RunSeconds(3f);
         Assert.Equal(0, f.Game.CurrentRoomIndex);
     }
+
+    [Fact]
+    public void TheAdvertForCashPanelWaitsForTheRoomsTitleToLeaveTheBottomBand()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        f.Game.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        var banner = UIRoot.Get<RoomBanner>()!;
+        var hud = UIRoot.Get<InGameUI>()!;
+        f.Room.StartPlaying();
+        Assert.Same(banner.title, banner.Shown);
+
+        hud.OfferAdvertCash(true);
+        f.Test.RunFrames(2);
+        Assert.False(hud.adCashPanel!.activeSelf);
+
+        Assert.True(f.Test.RunUntil(() => hud.adCashPanel.activeSelf, 240));
+        Assert.Null(banner.Shown);
+
+        hud.OfferAdvertCash(false);
+        f.Test.RunFrames(2);
+        Assert.False(hud.adCashPanel.activeSelf);
+    }
 }
