@@ -153,6 +153,12 @@ public sealed partial class Character : Behaviour
 
     public bool IsMoving => m_currentState is ControlableObjectState_Pathing;
 
+    /// <summary>The path points still to walk, the next goal first; empty when not walking a path.</summary>
+    public IReadOnlyList<Vector3> RemainingPath => m_currentState is ControlableObjectState_Pathing walk ? walk.Remaining : [];
+
+    /// <summary>The enemies the path being walked locks on to; empty when not walking a path.</summary>
+    public IReadOnlyList<Character> PathTargets => m_currentState is ControlableObjectState_Pathing walk ? walk.LockedTargets : [];
+
     public bool IsSelected => m_selectionRing.Exists() && m_selectionRing.activeSelf;
 
     public LineOfSight? AttackSight => m_attackSight;

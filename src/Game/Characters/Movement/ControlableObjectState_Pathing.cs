@@ -73,6 +73,12 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     /// <summary>Where the navigation agent was last sent.</summary>
     public Vector3 CurrentGoal => m_currentGoal;
 
+    /// <summary>The path points still to walk, the next goal first.</summary>
+    public IReadOnlyList<Vector3> Remaining => m_stateData.path;
+
+    /// <summary>The enemies the walk was told to lock on to.</summary>
+    public IReadOnlyList<Character> LockedTargets => m_stateData.lockedCharacter ?? [];
+
     public override void TickInput()
     {
     }
