@@ -1,10 +1,11 @@
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Game;
+using Korvane.UI;
 
 namespace Korvane;
 
-/// <summary>A button that holds the world in the drawing slow motion, or lets it go; its ring is lit while the world is slowed.</summary>
+/// <summary>A button that holds the world in the drawing slow motion, or lets it go; its ring is lit, in the slow-motion colour, while the world is slowed.</summary>
 public sealed class TimeContolButton : Behaviour
 {
     /// <summary>Shown while the current room's slow motion is on.</summary>
@@ -24,6 +25,11 @@ public sealed class TimeContolButton : Behaviour
         if (litRing.Exists())
         {
             litRing.enabled = CurrentRoom()?.pause ?? false;
+            // In the slow-motion frame's colour, the drawing agent's.
+            if (litRing.enabled && UIRoot.Get<InGameUI>()?.m_slowTint is { } tint)
+            {
+                litRing.color = tint.color.WithAlpha(1f);
+            }
         }
     }
 

@@ -473,6 +473,7 @@ public sealed partial class Room
         }
         if (!stroke.IsExtension)
         {
+            agent.TakeDownGoalIndicator();
             CancelWalk(agent);
             ClearCurveLine(line);
             ClearPoints(line);
@@ -492,6 +493,7 @@ public sealed partial class Room
         path.Add(agent.transform.position);
         path.AddRange(remaining.Take(remaining.Count - stroke.ExtendedBy));
         agent.ghostSight?.ForceClear();
+        agent.TakeDownGoalIndicator();
         agent.DoPath(path, targets, m_lineToCurveLine[line], m_lineToDots[line], false);
     }
 
