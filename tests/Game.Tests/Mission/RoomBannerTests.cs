@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.UI;
 using Korvane.UI;
 
 namespace Korvane.Game.Tests.Mission;
@@ -70,5 +71,27 @@ public class RoomBannerTests
         hud.OfferAdvertCash(false);
         f.Test.RunFrames(2);
         Assert.False(hud.adCashPanel.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0.85f)]
+    [InlineData(1f)]
+    [InlineData(1.3f)]
+    public void TheTitleBandStaysInsideThePortraitWindowBesideTheAgentButtons(float interfaceScale)
+    {
+        using var t = new Korvane.Testing.TestHost();
+        Korvane.Accessibility.AccessibilityApplier.Follow();
+        Korvane.Accessibility.AccessibilityOptions.UIScale = interfaceScale;
+        InGameCanvas.Build();
+        t.Host.SetScreenSize(360, 640);
+        t.RunFrames(2);
+        var banner = UIRoot.Get<RoomBanner>()!;
+        banner.ShowTitle("3-2", "Courtyard");
+        t.Step();
+
+        var band = banner.title.group!.GetComponent<RectTransform>()!.ScreenRect;
+        var buttons = UIRoot.Get<InGameUI>()!.m_agentSelectButtonRoots.Select(b => b.GetComponent<RectTransform>()!.ScreenRect);
+        Assert.InRange(band.xMax, band.xMin + 50f, 360f);
+        Assert.All(buttons, button => Assert.True(band.xMin >= button.xMax, $"the band starts at {band.xMin}, under a button ending at {button.xMax}"));
     }
 }
