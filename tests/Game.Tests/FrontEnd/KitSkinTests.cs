@@ -18,8 +18,8 @@ public class KitSkinTests
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
         // The three result buttons (continue; restart and back), the room-failed card's three (retry, restart mission
-        // and back), the pause and advert buttons of the HUD and the four of the pause panel.
-        Assert.Equal(12, lips.Count);
+        // and back), the pause, slow-motion and advert buttons of the HUD and the four of the pause panel.
+        Assert.Equal(13, lips.Count);
 
         foreach (var lip in lips)
         {
