@@ -18,7 +18,7 @@ public sealed record MissionWin(string MissionKey, int MissionIndex, string Diff
     /// <summary>
     /// Records the win of <paramref name="missionIndex"/> at <paramref name="code"/> in <paramref name="save"/>: its key among the
     /// passed missions (once), and the highest open mission raised to the next one when the win was at or past it, but never
-    /// past the last of <paramref name="missionCount"/> missions. The quick-save keys take the mission the menu opens on (the
+    /// past the last of <paramref name="missionCount"/> missions (a save standing past it comes back onto it). The quick-save keys take the mission the menu opens on (the
     /// one opened, else the one won) and the code.
     /// </summary>
     public static MissionWin Record(GameSaveManager.PlayerSettingSaveData save, int missionIndex, string code, int missionCount)
@@ -35,11 +35,8 @@ public sealed record MissionWin(string MissionKey, int MissionIndex, string Diff
             save.CurrentMission = missionIndex + 1;
             unlocked = save.CurrentMission;
         }
-        else if (missionIndex >= save.CurrentMission)
-        {
-            // The last mission opens nothing after it; a save that stood past it is brought back onto it.
-            save.CurrentMission = lastMission;
-        }
+        // The last mission opens nothing after it; a save left standing past it is brought back onto it.
+        save.CurrentMission = Math.Min(save.CurrentMission, lastMission);
         PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, unlocked >= 0 ? unlocked : missionIndex);
         PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, code);
         return new MissionWin(key, missionIndex, code, unlocked);

@@ -28,7 +28,7 @@ public sealed class GameWinUI : UIRoot
     public const float END_WAIT = 0.25f;
 
     /// <summary>The counted rows in the order they come, each with the badge it lights; the same order as the badge icons elsewhere.</summary>
-    public static IReadOnlyList<AchievementType> RowBadges { get; } =
+    public static IReadOnlyList<AchievementType> RowBadges =>
         [AchievementType.NoFallenAgent, AchievementType.DefeatAllEnemyForce, AchievementType.CompleteUnder2Mins, AchievementType.StayUntouched];
 
     [SerializeField] internal Button? m_nextButton;

@@ -57,7 +57,7 @@ internal static class ResultScreensBuilder
         (win.m_fallTimesText, win.m_killEnemiesCountText, win.m_playTimeText, win.m_loseHpText, win.m_cashText) =
             (values[0], values[1], values[2], values[3], cashText);
         win.m_nextButton = UIKit.Button(Anchored(card, "Continue", Bottom, new Vector2(0f, 70f), ButtonSize), UIPalette.money, "CONTINUE", 64f);
-        Localised(win.m_nextButton.GetComponentInChildren<Text>()!);
+        Localised(win.m_nextButton.GetComponentInChildren<Text>(true)!);
         win.m_unsavedNotice = UnsavedNotice(card, WinCardSize.X);
         return win;
     }
@@ -73,16 +73,14 @@ internal static class ResultScreensBuilder
 
         // The offer: the seconds left in a ring over the revive button; both go when the time is up.
         const float RING = 210f, OFFER_TOP = 560f;
-        var offer = Anchored(card, "Revive", Top, new Vector2(0f, -OFFER_TOP), new Vector2(width, RING + GAP + ButtonSize.Y));
+        var offer = Anchored(card, "Offer", Top, new Vector2(0f, -OFFER_TOP), new Vector2(width, RING + GAP + ButtonSize.Y));
         var ring = Anchored(offer, "CountDown", Top, Vector2.Zero, new Vector2(RING, RING));
         Paint(Stretched(ring, "Disc", 14f), UIPalette.well, UISprites.Circle(RING));
         over.m_countDownTimerImage = RingGauge(ring, "Ring", RING, 18f, UIPalette.gold, 1f);
         over.m_countDownText = Headline(Stretched(ring, "Seconds"), "10", 110f);
-        var revive = UIKit.Button(Anchored(offer, "Button", Bottom, Vector2.Zero, new Vector2(width, ButtonSize.Y)), UIPalette.Agent(0), "", 60f);
-        var face = Face(revive).rectTransform;
-        Paint(Anchored(face, "Icon", Left, new Vector2(48f, 0f), new Vector2(76f, 76f)), Color.white, UIIcons.Get(UIIcon.Advert, 76));
-        Localised(Label(Anchored(face, "Caption", Centre, new Vector2(40f, 0f), new Vector2(width - 200f, 90f)), "REVIVE", 64f, DISPLAY_FONT));
-        revive.GetComponentInChildren<Text>()!.gameObject.SetActive(false);
+        var revive = UIKit.Button(Anchored(offer, "Revive", Bottom, Vector2.Zero, new Vector2(width, ButtonSize.Y)), UIPalette.Agent(0), "REVIVE", 64f);
+        Localised(revive.GetComponentInChildren<Text>(true)!);
+        Paint(Anchored(Face(revive).rectTransform, "Icon", Left, new Vector2(48f, 0f), new Vector2(76f, 76f)), Color.white, UIIcons.Get(UIIcon.Advert, 76));
         over.m_adButton = offer.gameObject;
 
         var hint = Anchored(card, "Hint", Top, new Vector2(0f, -(OFFER_TOP + RING + GAP + ButtonSize.Y + GAP)), new Vector2(width, 120f));
@@ -93,7 +91,7 @@ internal static class ResultScreensBuilder
         hint.gameObject.SetActive(false);
 
         over.m_backButton = UIKit.Button(Anchored(card, "Back", Bottom, new Vector2(0f, 70f), new Vector2(width, ButtonSize.Y)), UIPalette.slate, "BACK TO MENU", 56f);
-        Localised(over.m_backButton.GetComponentInChildren<Text>()!);
+        Localised(over.m_backButton.GetComponentInChildren<Text>(true)!);
         return over;
     }
 
