@@ -27,6 +27,8 @@ public sealed class GameWinUI : UIRoot
     public const float BADGE_WAIT = 0.15f;
     public const float END_WAIT = 0.25f;
 
+    private const int HEALTH_ROW = 3;
+
     /// <summary>The counted rows in the order they come, each with the badge it lights; the same order as the badge icons elsewhere.</summary>
     public static IReadOnlyList<AchievementType> RowBadges =>
         [AchievementType.NoFallenAgent, AchievementType.DefeatAllEnemyForce, AchievementType.CompleteUnder2Mins, AchievementType.StayUntouched];
@@ -106,7 +108,8 @@ public sealed class GameWinUI : UIRoot
         {
             if (RowText(i) is { } text && text.Exists())
             {
-                text.color = UIPalette.text;
+                // A loss of health reads in the danger colour; none lost is written white by its own tag.
+                text.color = i == HEALTH_ROW ? UIPalette.danger : UIPalette.text;
             }
         }
         SetText(m_fallTimesText, "0");
@@ -162,7 +165,8 @@ public sealed class GameWinUI : UIRoot
         0 => ResultCount.Falls(m_result.Falls),
         1 => ResultCount.Kills(m_result.KilledCount, m_result.EnemyCount),
         2 => ResultCount.Time(m_result.PlayTime),
-        _ => ResultCount.HealthLost(m_result.LoseHp),
+        HEALTH_ROW => ResultCount.HealthLost(m_result.LoseHp),
+        _ => [],
     };
 
     private Text? RowText(int row) => row switch
@@ -170,7 +174,8 @@ public sealed class GameWinUI : UIRoot
         0 => m_fallTimesText,
         1 => m_killEnemiesCountText,
         2 => m_playTimeText,
-        _ => m_loseHpText,
+        HEALTH_ROW => m_loseHpText,
+        _ => null,
     };
 
     // In real time: nothing that slows the world may stretch the results.
