@@ -22,6 +22,7 @@ public sealed partial class GameManager
         if (CurrentRoom.Exists())
         {
             CurrentRoom.StartPlaying();
+            CurrentRoom.EndPlaying();
             HandleRoomWon();
         }
     }
@@ -32,6 +33,7 @@ public sealed partial class GameManager
         if (CurrentRoom.Exists())
         {
             CurrentRoom.StartPlaying();
+            CurrentRoom.EndPlaying();
             HandleRoomLost();
         }
     }

@@ -166,12 +166,14 @@ public class ResultScreenTests
             if (frame == 3 * 60)
             {
                 Assert.True(over.m_adButton!.activeSelf);
+                Assert.False(over.m_offerEnded!.activeSelf);
             }
         }
 
         Assert.Equal(["5", "4", "3", "2", "1", "0"], shown);
         Assert.False(over.IsOfferOpen);
         Assert.False(over.m_adButton!.activeSelf);
+        Assert.True(over.m_offerEnded!.activeSelf);
         Assert.Equal(0f, over.m_countDownTimerImage!.fillAmount);
     }
 

@@ -45,6 +45,10 @@ public class ResultScreensInMissionTests
         Assert.Equal(f.Game.MissionBadges, win.Result.Badges);
         Assert.Equal([false, !daily, !daily, false], win.m_badgeLights.Select(light => light.activeSelf));
         Assert.Equal(("1", "-20"), (win.m_fallTimesText!.text, win.m_loseHpText!.text));
+        // A win decided from outside the room is not followed by the room's own loss once its agents are put by.
+        f.Test.RunSeconds(2f);
+        Assert.True(win.gameObject.activeSelf);
+        Assert.False(UIRoot.Get<GameOverUI>()!.gameObject.activeSelf);
     }
 
     [Theory]

@@ -19,6 +19,9 @@ public sealed class GameOverUI : UIRoot
 
     [SerializeField] internal Text? m_levelText;
     [SerializeField] internal GameObject? m_adButton;
+
+    /// <summary>What stands in the offer's place once its time is up.</summary>
+    [SerializeField] internal GameObject? m_offerEnded;
     [SerializeField] internal Text? m_countDownText;
     [SerializeField] internal Image? m_countDownTimerImage;
     [SerializeField] internal GameObject? m_hintRoot;
@@ -106,6 +109,10 @@ public sealed class GameOverUI : UIRoot
         if (m_adButton.Exists() && m_adButton.activeSelf != IsOfferOpen)
         {
             m_adButton.SetActive(IsOfferOpen);
+        }
+        if (m_offerEnded.Exists() && m_offerEnded.activeSelf == IsOfferOpen)
+        {
+            m_offerEnded.SetActive(!IsOfferOpen);
         }
     }
 

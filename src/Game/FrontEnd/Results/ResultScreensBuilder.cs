@@ -82,6 +82,10 @@ internal static class ResultScreensBuilder
         Localised(revive.GetComponentInChildren<Text>(true)!);
         Paint(Anchored(Face(revive).rectTransform, "Icon", Left, new Vector2(48f, 0f), new Vector2(76f, 76f)), Color.white, UIIcons.Get(UIIcon.Advert, 76));
         over.m_adButton = offer.gameObject;
+        var ended = Anchored(card, "OfferEnded", Top, new Vector2(0f, -OFFER_TOP - 60f), new Vector2(width, 120f));
+        Localised(Label(Stretched(ended, "Text"), "The revive offer has ended.", 40f, BOLD_FONT, color: UIPalette.quiet));
+        over.m_offerEnded = ended.gameObject;
+        ended.gameObject.SetActive(false);
 
         var hint = Anchored(card, "Hint", Top, new Vector2(0f, -(OFFER_TOP + RING + GAP + ButtonSize.Y + GAP)), new Vector2(width, 120f));
         Panel(hint, UIPalette.danger.WithAlpha(0.25f), CORNER_SMALL);
