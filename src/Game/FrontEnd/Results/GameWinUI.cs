@@ -149,6 +149,7 @@ public sealed class GameWinUI : UIRoot
             if (m_result.Earned(RowBadges[i]))
             {
                 row.Play(COMPLETE_CLIP);
+                AudioManager.instance?.PlaySound(SoundNames.BADGE_LIT);
                 Haptics.Play(HapticType.MediumImpact);
                 yield return Wait(BADGE_WAIT);
             }
