@@ -50,7 +50,7 @@ public sealed class GameWinUI : UIRoot
 
     private MissionResult m_result = new(0, 0, 0f, 0, 0, 0, []);
 
-    /// <summary>Called when the player presses continue, once the mission has been recorded, to leave for the menu.</summary>
+    /// <summary>Called when the player presses continue: the mission scene records the win and leaves for the menu.</summary>
     public Action? onBackMain;
 
     /// <summary>The mission's result while the screen shows.</summary>
