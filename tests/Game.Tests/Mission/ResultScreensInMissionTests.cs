@@ -125,4 +125,35 @@ public class ResultScreensInMissionTests
         Assert.False(over.m_hintRoot!.activeSelf);
         Assert.InRange(over.m_timer, left - GameOverUI.HINT_SECONDS - 0.2f, left - GameOverUI.HINT_SECONDS);
     }
+
+    [Fact]
+    public void TheMenuIsToldWhatEachWinOpenedAndALossTellsItNothing()
+    {
+        using var f = new FrontEnd.Menu.FlowFixture(MissionFixture.Mission(MissionFixture.ROOM_A), MissionFixture.Mission(MissionFixture.ROOM_A));
+        f.Launch();
+
+        void WinAndContinue()
+        {
+            f.WaitForRoom(0);
+            f.Game.ForceGameWin();
+            var win = UIRoot.Get<GameWinUI>()!;
+            Assert.True(f.StepUntil(() => win.IsDone));
+            win.m_nextButton!.onClick.Invoke();
+            f.WaitForMenu();
+        }
+
+        WinAndContinue();
+        Assert.Equal(new MissionWin("0", 0, "", 1), f.Flow.LastWin);
+        f.Flow.StartPlay(1, "E");
+        WinAndContinue();
+        Assert.Equal(new MissionWin("E1", 1, "E", -1), f.Flow.LastWin);
+        Assert.Equal(1, GameSaveManager.LoadPlayer().CurrentMission);
+
+        f.Flow.StartPlay(1, "");
+        f.WaitForRoom(0);
+        f.Game.ForceGameLose();
+        UIRoot.Get<GameOverUI>()!.m_backButton!.onClick.Invoke();
+        f.WaitForMenu();
+        Assert.Null(f.Flow.LastWin);
+    }
 }
