@@ -77,7 +77,7 @@ public class RoomBannerTests
     [InlineData(0.85f)]
     [InlineData(1f)]
     [InlineData(1.3f)]
-    public void TheTitleBandStaysInsideThePortraitWindowBesideTheAgentButtons(float interfaceScale)
+    public void TheTitleBandAndTheComboPraiseStayInsideThePortraitWindowBesideTheAgentButtons(float interfaceScale)
     {
         using var t = new Korvane.Testing.TestHost();
         Korvane.Accessibility.AccessibilityApplier.Follow();
@@ -86,12 +86,31 @@ public class RoomBannerTests
         t.Host.SetScreenSize(360, 640);
         t.RunFrames(2);
         var banner = UIRoot.Get<RoomBanner>()!;
-        banner.ShowTitle("3-2", "Courtyard");
+        banner.ShowTitle("3-3", "Ambassador's Hall");
+        var combo = UIRoot.Get<KillCombo>()!;
+        combo.gameObject.SetActive(true);
+        foreach (var words in combo.feedbackTexts)
+        {
+            words.SetActive(true);
+        }
         t.Step();
 
-        var band = banner.title.group!.GetComponent<RectTransform>()!.ScreenRect;
-        var buttons = UIRoot.Get<InGameUI>()!.m_agentSelectButtonRoots.Select(b => b.GetComponent<RectTransform>()!.ScreenRect);
-        Assert.InRange(band.xMax, band.xMin + 50f, 360f);
-        Assert.All(buttons, button => Assert.True(band.xMin >= button.xMax, $"the band starts at {band.xMin}, under a button ending at {button.xMax}"));
+        var praise = UIRoot.Get<KillCombo>()!.feedbackTextAnim!.GetComponent<RectTransform>()!.ScreenRect;
+        var buttons = UIRoot.Get<InGameUI>()!.m_agentSelectButtonRoots.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToList();
+        foreach (var band in new[] { banner.title.group!.GetComponent<RectTransform>()!.ScreenRect, praise })
+        {
+            Assert.InRange(band.xMax, band.xMin + 50f, 360f);
+            Assert.All(buttons, button => Assert.True(band.xMin >= button.xMax, $"the band starts at {band.xMin}, under a button ending at {button.xMax}"));
+        }
+        // The longest room name and praise are set within their bands.
+        foreach (var text in combo.feedbackTexts.Select(p => p.GetComponent<Text>()!).Append(banner.title.headline!))
+        {
+            var area = text.rectTransform.rect;
+            foreach (var run in text.Layout().lines.SelectMany(line => line.runs))
+            {
+                Assert.InRange(run.topLeft.X, area.xMin - 0.5f, area.xMax);
+                Assert.InRange(run.topLeft.X + run.width, area.xMin, area.xMax + 0.5f);
+            }
+        }
     }
 }

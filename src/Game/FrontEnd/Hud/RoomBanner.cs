@@ -144,6 +144,9 @@ public sealed class RoomBanner : UIRoot
         Paint(Across(rect, "EdgeBottom", Bottom, 0f, 5f, 0f), UIPalette.gold);
         float height = rect.sizeDelta.Y;
         var head = Stroked(Caption(Across(rect, "Headline", Top, -height * 0.1f, headSize * 1.15f, 12f), "", headSize, DISPLAY_FONT));
+        // A long room name on a narrow band is set smaller rather than past the band's ends.
+        head.resizeTextForBestFit = true;
+        head.resizeTextMaxSize = (int)headSize;
         var sub = Caption(Across(rect, "Detail", Bottom, height * 0.1f, subSize * 1.2f, 12f), "", subSize, DISPLAY_FONT, subColour);
         return new Band { group = group, headline = head, detail = sub };
     }
