@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using OstrelGameCore.Interface;
 
 namespace Korvane.GameScene;
@@ -24,6 +25,10 @@ public sealed class ConditionSwitch : Behaviour
             if (target.Exists())
             {
                 target.pause = m_setTo;
+            }
+            else
+            {
+                Log.Warning($"[ConditionSwitch][Update] \"{name}\" switches a target that is gone; the others are switched.");
             }
         }
     }

@@ -57,7 +57,7 @@ internal sealed class LaserKind : SceneObjectKind<RoomLaser>
         a.position = entry.pointA;
         var b = Parts.Node(node, "PointB", Vector3.Zero);
         b.position = entry.pointB;
-        var ray = model.beam.AddComponent<RayObject>();
+        var ray = node.gameObject.AddComponent<RayObject>();
         ray.m_line = model.core;
         ray.m_glow = model.glow;
         ray.m_orginPointA = a;

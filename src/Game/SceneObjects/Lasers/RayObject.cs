@@ -11,7 +11,7 @@ namespace Korvane.GameScene;
 /// <summary>
 /// A beam drawn between its two ends and cut short where a character, or the ghost that previews a drawn
 /// path, stands in it: cast from each end toward the other, half the way each, the beam stops at the first
-/// body it meets. It only draws; a deadly zone laid along it does the killing.
+/// body it meets. It draws only while its line is shown; a deadly zone laid along it does the killing.
 /// </summary>
 public sealed class RayObject : Behaviour
 {
@@ -58,6 +58,10 @@ public sealed class RayObject : Behaviour
 
     protected override void Update()
     {
+        if (!m_line!.gameObject.activeInHierarchy)
+        {
+            return;
+        }
         var a = m_orginPointA!.position;
         var b = m_orginPointB!.position;
         float half = Vector3.Distance(a, b) * 0.5f;
