@@ -26,8 +26,8 @@ public static class HazardModels
     public const float SEEING_HEIGHT = 0.5f;
     public const float DRAWN_HEIGHT = 0.04f;
     private const float STRIPE_WIDTH = 0.35f;
-    private const float CORE_WIDTH = 0.06f;
-    private const float GLOW_WIDTH = 0.26f;
+    private const float CORE_WIDTH = 0.09f;
+    private const float GLOW_WIDTH = 0.34f;
     public const float CRATE_SIZE = 0.45f;
 
     /// <summary>The camera's cone materials: watching in its own colour, locked on in the alarm's.</summary>
@@ -139,7 +139,7 @@ public static class HazardModels
             var lensOff = Parts.Node(off.transform, "Lens" + name, end);
             Parts.Shape(lensOff, "Lens", PrimitiveType.Sphere, ModelMaterials.Lit(palette.gunMetal), Vector3.Zero, new Vector3(0.14f));
         }
-        var glow = Line(beam.transform, "Glow", GLOW_WIDTH, palette.laserGlow.WithAlpha(0.35f));
+        var glow = Line(beam.transform, "Glow", GLOW_WIDTH, palette.laserGlow.WithAlpha(0.5f));
         var core = Line(beam.transform, "Core", CORE_WIDTH, palette.laser);
         off.SetActive(false);
         return new LaserModel(root, beam, core, glow, off);
