@@ -244,7 +244,71 @@ public class HazardTests
         Assert.True(Assert.Single(room.Root.GetComponentsInChildren<DeadlyTrigger>()).pause);
     }
 
-    private static void Ghost(Vector3 position)
+    [Fact]
+    public void TheGhostOfADrawnPath_BringsUpAnArmedZonesWarning_WhileItStandsInIt_AndNeverASafeOnes()
+    {
+        using var room = new FurnitureRoom("""
+            "hazards": [
+              { "kind": "deadlyZone", "position": [3, 0, -3], "size": [2, 2] },
+              { "kind": "deadlyZone", "position": [-3, 0, -3], "size": [2, 2], "armed": false }
+            ]
+            """);
+        var warnings = room.Root.GetComponentsInChildren<GhostWarning>().Select(g => g.m_warning!).ToList();
+        var ghost = Ghost(new Vector3(0f, 0f, -3f));
+        room.Test.RunFrames(3);
+        Assert.All(warnings, w => Assert.False(w.activeSelf));
+
+        foreach (float x in new[] { 3f, -3f })
+        {
+            ghost.transform.position = new Vector3(x, 0f, -3f);
+            room.Test.RunFrames(3);
+            Assert.Equal([x > 0, false], warnings.Select(w => w.activeSelf));
+        }
+        ghost.transform.position = new Vector3(0f, 0f, 4f);
+        room.Test.RunFrames(3);
+        Assert.All(warnings, w => Assert.False(w.activeSelf));
+    }
+
+    [Fact]
+    public void AnAnalyticsMarker_ReportsItsEventOnce_WhenTheFirstAgentReachesIt_AndIgnoresEnemies()
+    {
+        using var room = new FurnitureRoom("""
+            "analyticsMarkers": [{ "kind": "analyticsMarker", "position": [3, 0, -3], "size": [2, 2], "event": "Reached_Spot" }]
+            """);
+        var sent = new Mission.RecordingSender();
+        Parvel.ParvelCenter.Instance.EventSender.RegisterEventSender(sent);
+        var enemy = FurnitureRoom.Body(Character.Camp.Enemy, new Vector3(0f, 0f, -3f));
+        room.Move(enemy, new Vector3(3f, 0f, -3f));
+        Assert.Empty(sent.Sent);
+
+        var first = room.Agent(new Vector3(0f, 0f, -5f));
+        var second = room.Agent(new Vector3(-1f, 0f, -5f));
+        room.Move(first, new Vector3(3f, 0f, -3f));
+        room.Move(second, new Vector3(3.5f, 0f, -3f));
+
+        Assert.Equal(["Reached_Spot"], sent.Sent);
+        Assert.False(room.Root.Find("AnalyticsMarkers/AnalyticsMarker0").Exists());
+    }
+
+    [Fact]
+    public void AStoryTrigger_ActsOnTheFirstCharacterOnly_AndThenPausesForGood()
+    {
+        using var room = new FurnitureRoom("""
+            "storyTriggers": [{ "kind": "story", "position": [3, 0, -3], "size": [2, 2] }]
+            """);
+        var story = room.Find<BossCamTrigger>("StoryTriggers/Story0");
+        var agent = room.Agent(new Vector3(0f, 0f, -5f));
+        room.Test.RunFrames(3);
+        Assert.False(story.pause);
+
+        room.Move(agent, new Vector3(3f, 0f, -3f));
+        Assert.True(story.pause);
+        room.Move(agent, new Vector3(0f, 0f, -5f));
+        room.Test.RunSeconds(1f);
+        Assert.True(story.pause);
+    }
+
+    private static GameObject Ghost(Vector3 position)
     {
         var ghost = new GameObject("Ghost");
         ghost.transform.position = position;
@@ -254,6 +318,7 @@ public class HazardTests
         capsule.height = 1.8f;
         capsule.center = new Vector3(0f, 0.9f, 0f);
         ghost.AddComponent<GameSceneTriggerFirer>();
+        return ghost;
     }
 
     private sealed class Vector3Within(float tolerance) : IEqualityComparer<Vector3>

@@ -96,7 +96,7 @@ public static class EffectModels
         smoke.endSizeFactor = 3.2f;
         smoke.drag = 2f;
         smoke.duration = 1.8f;
-        var fire = Burst(root.transform, "Fire", 30, 0.35f, 0.7f, 3f, 7f, 0.5f, palette.flash, palette.charge.WithAlpha(0f));
+        var fire = Burst(root.transform, "Fire", 40, 0.4f, 0.8f, 3f, 7f, 0.75f, palette.flash, palette.charge.WithAlpha(0f));
         fire.shape = EmitterShape.Hemisphere;
         fire.endSizeFactor = 2.2f;
         fire.drag = 3f;

@@ -29,20 +29,6 @@ internal sealed class ConditionSwitchKind : SceneObjectKind<RoomConditionSwitch>
     public const string ENTER_AREA = "areaEntered";
     public const string GAME_STATUS = "gameStatus";
 
-    private static readonly Dictionary<string, GameValue_GameStatus.StatusType> m_statuses = new()
-    {
-        ["aliveAllyCount"] = GameValue_GameStatus.StatusType.AliveAllyCount,
-        ["comboCount"] = GameValue_GameStatus.StatusType.ComboCount,
-        ["aliveEnemyCount"] = GameValue_GameStatus.StatusType.AliveEnemyCount,
-    };
-
-    private static readonly Dictionary<string, CompareType> m_comparisons = new()
-    {
-        ["more"] = CompareType.More,
-        ["less"] = CompareType.Less,
-        ["is"] = CompareType.Is,
-    };
-
     public override RoomConditionSwitch Read(RoomEntry entry, RoomReferences references)
     {
         var read = new RoomConditionSwitch
@@ -69,9 +55,21 @@ internal sealed class ConditionSwitchKind : SceneObjectKind<RoomConditionSwitch>
             return condition;
         }
         string status = entry.String("status");
-        condition.status = m_statuses.TryGetValue(status, out var s) ? s : throw entry.Fault("status", $"unknown status '{status}'");
+        condition.status = status switch
+        {
+            "aliveAllyCount" => GameValue_GameStatus.StatusType.AliveAllyCount,
+            "comboCount" => GameValue_GameStatus.StatusType.ComboCount,
+            "aliveEnemyCount" => GameValue_GameStatus.StatusType.AliveEnemyCount,
+            _ => throw entry.Fault("status", $"unknown status '{status}'"),
+        };
         string compare = entry.String("compare");
-        condition.compare = m_comparisons.TryGetValue(compare, out var c) ? c : throw entry.Fault("compare", $"unknown comparison '{compare}'");
+        condition.compare = compare switch
+        {
+            "more" => CompareType.More,
+            "less" => CompareType.Less,
+            "is" => CompareType.Is,
+            _ => throw entry.Fault("compare", $"unknown comparison '{compare}'"),
+        };
         condition.value = entry.Integer("value", 0, 99);
         return condition;
     }
