@@ -255,6 +255,9 @@ public class HazardTests
             """);
         var warnings = room.Root.GetComponentsInChildren<GhostWarning>().Select(g => g.m_warning!).ToList();
         var ghost = Ghost(new Vector3(0f, 0f, -3f));
+        room.Agent(new Vector3(0f, 0f, -5f)).ghostModel = ghost;
+        // While a path is drawn time nearly stops, and the warning must come all the same.
+        Engine.Timing.Time.timeScale = Room.DRAWING_TIME_SCALE;
         room.Test.RunFrames(3);
         Assert.All(warnings, w => Assert.False(w.activeSelf));
 

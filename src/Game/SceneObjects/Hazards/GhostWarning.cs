@@ -16,6 +16,7 @@ public sealed class GhostWarning : GhostTrigger
 
     protected override void Update()
     {
+        base.Update();
         bool show = m_ghostInside && m_hazard.Exists() && !m_hazard.pause;
         if (m_warning.Exists() && m_warning.activeSelf != show)
         {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Korvane.Content.Models;
 using Korvane.Engine.Core;
-using Korvane.Engine.Physics;
 using Korvane.GameScene;
 
 namespace Korvane.Content.Rooms;
@@ -50,12 +49,11 @@ internal sealed class HazardKind : SceneObjectKind<RoomHazard>
         Switchables.Put(context, entry.name, node, zone);
     }
 
-    /// <summary>A second area of the same size that only the ghost sets off; its kinematic body lets it feel the ghost, which has none.</summary>
+    /// <summary>A second area of the same size that only the ghost sets off.</summary>
     internal static void GhostSensor(Transform node, Vector2 size, InteractableObjectBase hazard, GameObject warning)
     {
         var sensor = Parts.Node(node, "GhostSensor", Vector3.Zero);
         TriggerVolume.Area(sensor, size);
-        sensor.gameObject.AddComponent<Rigidbody>().isKinematic = true;
         var ghost = sensor.gameObject.AddComponent<GhostWarning>();
         ghost.m_hazard = hazard;
         ghost.m_warning = warning;
