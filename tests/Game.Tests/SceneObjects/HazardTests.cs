@@ -311,6 +311,36 @@ public class HazardTests
         Assert.True(story.pause);
     }
 
+    /// <summary>A condition switch frees its targets once, the first frame its condition holds: an agent in its area, or the last enemy down.</summary>
+    [Theory]
+    [InlineData("""{ "kind": "areaEntered", "area": "Hall" }""")]
+    [InlineData("""{ "kind": "gameStatus", "status": "aliveEnemyCount", "compare": "less", "value": 1 }""")]
+    public void AConditionSwitch_PutsItsLaserOut_OnceItsConditionHolds(string condition)
+    {
+        using var room = new FurnitureRoom($$"""
+            "lasers": [{ "kind": "laser", "name": "Beam", "pointA": [-4, 0.6, 3], "pointB": [4, 0.6, 3] }],
+            "areas": [{ "kind": "area", "name": "Hall", "position": [4, 0, -4], "size": [1.5, 1.5] }],
+            "conditionSwitches": [{ "kind": "conditionSwitch", "condition": {{condition}}, "targets": ["Beam"], "setTo": true }],
+            "enemies": [{ "kind": "guard", "gun": "Pistol", "position": [-4, 0, 5], "yaw": 0 }]
+            """);
+        var beam = room.Find<DeadlyTrigger>("Lasers/Laser0");
+        var gate = room.Find<ConditionSwitch>("ConditionSwitches/ConditionSwitch0");
+        var enemy = room.Root.GetComponentInChildren<AIController>()!.Character;
+        var agent = room.Agent(new Vector3(0f, 0f, -5f));
+        room.Test.RunFrames(3);
+        Assert.False(beam.pause);
+
+        room.Move(agent, new Vector3(4f, 0f, -4f));
+        enemy!.HP = 0;
+        room.Test.RunFrames(3);
+        Assert.True(beam.pause);
+        Assert.True(gate.Switched);
+
+        beam.pause = false;
+        room.Test.RunFrames(3);
+        Assert.False(beam.pause);
+    }
+
     private static GameObject Ghost(Vector3 position)
     {
         var ghost = new GameObject("Ghost");
