@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.AI;
+using Korvane.Content.Sounds;
 using Korvane.Effects;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
@@ -339,6 +340,27 @@ public class HazardTests
         beam.pause = false;
         room.Test.RunFrames(3);
         Assert.False(beam.pause);
+    }
+
+    /// <summary>A camera locking on, a laser cutting down whoever walks into it, a charge going off: each sounds once.</summary>
+    [Theory]
+    [InlineData(SoundNames.CAMERA_ALARM, CAMERA)]
+    [InlineData(SoundNames.LASER_CUT, LASER)]
+    [InlineData(SoundNames.EXPLOSION, """ "charges": [{ "kind": "charge", "position": [0, 0, -3] }] """)]
+    public void EachHazard_SoundsOnce_WhenABodyComesIntoIt(string sound, string furniture)
+    {
+        using var room = new FurnitureRoom(furniture);
+        var device = AudioSettings.AudioStage.Record();
+        var clip = AudioSettings.AudioStage.Effect(sound);
+        AudioSettings.AudioStage.CreateManager(clip);
+        var agent = room.Agent(new Vector3(-5f, 0f, -5f));
+        room.Test.RunFrames(30);
+        Assert.Equal(0, device.Plays(clip));
+
+        room.Move(agent, new Vector3(0f, 0f, -3f));
+        room.Test.RunSeconds(1.5f);
+
+        Assert.Equal(1, device.Plays(clip));
     }
 
     private static GameObject Ghost(Vector3 position)

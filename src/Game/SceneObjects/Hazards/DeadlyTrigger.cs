@@ -12,11 +12,18 @@ public sealed class DeadlyTrigger : InteractableObjectBase
     [SerializeField] internal GameObject? m_enableObject;
     [SerializeField] internal GameObject? m_disableObject;
 
+    /// <summary>The sound of a kill, if it has one (a laser's cut).</summary>
+    [SerializeField] internal string m_killSound = string.Empty;
+
     public override void Interact(Character character)
     {
         if (character.HP > 0)
         {
             character.HP = -1;
+            if (m_killSound.Length > 0)
+            {
+                AudioManager.instance?.PlaySound(m_killSound);
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Content.Models;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.GameScene;
@@ -69,6 +70,7 @@ internal sealed class LaserKind : SceneObjectKind<RoomLaser>
         zone.m_enableObject = model.beam;
         zone.m_disableObject = model.off;
         zone.pause = !entry.armed;
+        zone.m_killSound = SoundNames.LASER_CUT;
         Switchables.Put(context, entry.name, node, zone);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Physics;
@@ -65,7 +64,6 @@ public sealed class RayObject : Behaviour
         var a = m_orginPointA!.position;
         var b = m_orginPointB!.position;
         float half = Vector3.Distance(a, b) * 0.5f;
-        var before = CutBy;
         if (FirstBody(a, b - a, half) is { } fromA)
         {
             Draw(a, fromA.point);
@@ -80,10 +78,6 @@ public sealed class RayObject : Behaviour
         {
             Draw(a, b);
             CutBy = null;
-        }
-        if (CutBy is not null && CutBy != before)
-        {
-            AudioManager.instance?.PlaySound(SoundNames.LASER_CUT);
         }
     }
 
