@@ -59,6 +59,9 @@ public sealed class ChestLuckyDrawPool : IJsonOnDeserialized, INamedAsset
         return null;
     }
 
+    /// <summary>Whether a card drawn now would be a gun: some pool of weight above 0 still holds one <paramref name="rules"/> let through.</summary>
+    public bool HasAnyGun(IGunDrawRules rules) => drawDatas.Any(draw => draw.weight > 0 && draw.data.Asset is { } pool && pool.Candidates(rules).Count > 0);
+
     void IJsonOnDeserialized.OnDeserialized()
     {
         DataChecks.NoNullItems(drawDatas, nameof(drawDatas));
