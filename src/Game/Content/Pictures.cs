@@ -66,7 +66,7 @@ internal static class Pictures
                 .. Outlined(p => Box(p, new(0.35f, 0.34f), new(1.45f, 0.1f), 0.05f), m_steel),
                 .. Outlined(p => Box(p, new(0.6f, 0.12f), new(0.5f, 0.12f), 0.06f), m_wood),
                 .. Outlined(p => Box(p, new(-0.6f, 0.2f), new(0.45f, 0.22f), 0.06f), m_metal),
-                .. Outlined(p => Box(Skew(p, -0.45f), new(-1.35f, -0.02f), new(0.55f, 0.2f), 0.1f), accent),
+                .. Outlined(p => Box(Skew(p, -0.35f), new(-1.3f, 0.08f), new(0.5f, 0.2f), 0.1f), accent),
             ],
             GunKind.Rifle =>
             [

@@ -64,7 +64,7 @@ public static class GearPage
     private static void Stage(RectTransform stage, GearView view)
     {
         Panel(stage, UIPalette.well, CORNER);
-        Paint(Anchored(stage, "Spot", Centre, new Vector2(0f, -150f), new Vector2(760f, 200f)), UIPalette.Agent(0).WithAlpha(0.16f), UISprites.Circle(200f));
+        Paint(Anchored(stage, "Spot", Centre, new Vector2(0f, -100f), new Vector2(760f, 200f)), UIPalette.Agent(0).WithAlpha(0.16f), UISprites.Circle(200f));
         var agents = GearAgentStage.Build(stage);
         view.agentViewPivot = agents.Pivot;
         view.agentAnimators = agents.Agents;

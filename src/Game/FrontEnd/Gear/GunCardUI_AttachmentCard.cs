@@ -71,10 +71,14 @@ public sealed class GunCardUI_AttachmentCard : Behaviour
     {
     }
 
-    /// <summary>What the card adds, in the player's language, one bonus a line: "DAMAGE +4".</summary>
+    /// <summary>
+    /// What the card adds, in the player's language, one bonus a line: "DAMAGE +4". A shorter cool-down is a higher fire rate,
+    /// so it shows with the sign the fire-rate bar moves by.
+    /// </summary>
     public static string Bonus(AbilityCardData card) => string.Join("\n", card.Abilities.Select(entry => entry.abilityType switch
     {
         AbilityType.AlwaysLookAtCloestEnemy => Localiser.Translate("AUTO AIM"),
+        AbilityType.FireRate => Localiser.Translate(Term(AbilityType.FireRate)) + " " + Signed(-entry.value),
         var type => Localiser.Translate(Term(type)) + " " + Signed(entry.value),
     }));
 

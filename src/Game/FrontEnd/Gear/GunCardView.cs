@@ -106,9 +106,11 @@ public sealed class GunCardView : Behaviour
             m_upgradeCostText.color = (GameManager.player?.Cash ?? 0) < cash ? UIPalette.danger : Color.white;
         }
         var abilities = gun.GetGunAbilities();
+        // A card past the gun's highest level can never be switched on, so it is not offered.
+        int reachable = Math.Min(abilities.Count, GameProperties.MaxLevel(gun, properties) - 1);
         for (int i = 0; i < m_abilities.Length; i++)
         {
-            bool shown = i < abilities.Count;
+            bool shown = i < reachable;
             m_abilities[i].gameObject.SetActive(shown);
             if (shown)
             {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Korvane.Engine.Core;
 using Korvane.Engine.UI;
 using Korvane.Game;
@@ -11,7 +12,7 @@ namespace Korvane.UI;
 /// </summary>
 public static class GunStatBars
 {
-    public static readonly string[] TERMS = ["DAMAGE", "FIRE RATE", "RANGE", "AMMO", "MOBILITY"];
+    public static readonly ImmutableArray<string> TERMS = ["DAMAGE", "FIRE RATE", "RANGE", "AMMO", "MOBILITY"];
 
     /// <summary>The bars' fills for <paramref name="gun"/>, in the order of <see cref="TERMS"/>, each from 0 to 1.</summary>
     public static float[] Fills(GunData gun, GameProperties properties) =>

@@ -28,6 +28,7 @@ public sealed class ChestDrawController : Behaviour
     public float chestPressRate;
     [SerializeField] internal RectTransform[] chestAnim = [];
     [SerializeField] internal Image? chestGlow;
+    [SerializeField] internal Image? chestShine;
     [SerializeField] internal RectTransform? cardAnim;
     [SerializeField] internal GameObject? gunStateRoot;
     [SerializeField] internal Text? gunNameText;
@@ -201,6 +202,10 @@ public sealed class ChestDrawController : Behaviour
         {
             chestGlow.fillAmount = Math.Min(1f, chestPressRate);
         }
+        if (chestShine.Exists())
+        {
+            chestShine.color = chestShine.color.WithAlpha(0.45f * Math.Min(1f, chestPressRate));
+        }
         float shake = 14f * chestPressRate;
         foreach (var chest in chestAnim)
         {
@@ -213,6 +218,7 @@ public sealed class ChestDrawController : Behaviour
         {
             opened = true;
             chestGlow?.gameObject.SetActive(false);
+            chestShine?.gameObject.SetActive(false);
             hintText?.gameObject.SetActive(false);
             GoNextCard();
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
@@ -22,7 +23,7 @@ public static class LuckyDrawScene
     public const int SORTING_ORDER = 800;
 
     /// <summary>The chest pictures by <see cref="ChestLuckyDrawPool.animObjIndex"/>.</summary>
-    public static readonly string[] CHEST_PICTURES = ["Supply", "Elite", "Mission"];
+    public static readonly ImmutableArray<string> CHEST_PICTURES = ["Supply", "Elite", "Mission"];
 
     private const float CARD_W = 700f, CARD_H = 940f;
 
@@ -46,6 +47,7 @@ public static class LuckyDrawScene
         var controller = root.AddComponent<ChestDrawController>();
 
         var stage = Anchored(screen, "Stage", Centre, new Vector2(0f, 120f), new Vector2(CARD_W, CARD_H));
+        controller.chestShine = Paint(Anchored(stage, "Shine", Centre, Vector2.Zero, new Vector2(720f, 720f)), UIPalette.gold.WithAlpha(0f), UISprites.Circle(720f));
         controller.chestGlow = RingGauge(stage, "Glow", 640f, 26f, UIPalette.gold, 0f);
         controller.chestAnim = CHEST_PICTURES
             .Select(name => Paint(Anchored(stage, "Chest" + name, Centre, Vector2.Zero, new Vector2(480f, 480f)), Color.white,
@@ -78,7 +80,9 @@ public static class LuckyDrawScene
         controller.gunGrad = face.gameObject.AddComponent<GradientEffect>();
         Panel(Stretched(face, "Inner", 18f), UIPalette.well.WithAlpha(0.55f), CORNER);
         controller.gunIconImages = [Paint(Place(card, "Gun", 40f, 150f, CARD_W - 80f, (CARD_W - 80f) / 2f), Color.white)];
-        controller.gunRarityText = Headline(Place(card, "Rarity", 0f, 50f, CARD_W, 80f), string.Empty, 58f);
+        var rarity = Place(card, "Rarity", (CARD_W - 320f) / 2f, 50f, 320f, 80f);
+        Panel(rarity, UIPalette.well.WithAlpha(0.85f), 40f);
+        controller.gunRarityText = Stroked(Label(Stretched(rarity, "Text"), string.Empty, 50f, DISPLAY_FONT));
         controller.gunNameText = Headline(Place(card, "Name", 0f, 500f, CARD_W, 130f), string.Empty, 110f);
         var badge = Anchored(card, "New", TopRight, new Vector2(30f, 30f), new Vector2(220f, 100f));
         Panel(badge, UIPalette.danger, 50f);

@@ -130,4 +130,20 @@ public class GearTests
         Assert.False(detail.IsOpen);
         Assert.Equal("LEVEL 5", gear.m_equipingGunLevelInfoText!.text);
     }
+
+    [Fact]
+    public void The_detail_card_offers_only_the_ability_cards_the_guns_levels_can_reach()
+    {
+        using var stage = new ShopStage();
+        var sniper = ShopStage.Gun("Sniper");
+        stage.Save.AddgGun(sniper);
+        GunLoadout.Equip(stage.Save, 0, stage.Save.GetOwningGunByGunData(sniper)!);
+        stage.ShowGear();
+
+        stage.Gear.m_infoButtonRoot!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+
+        int reachable = GameProperties.MaxLevel(sniper, GameManager.InGameInstance!.GameProperties) - 1;
+        Assert.True(reachable < sniper.GetGunAbilities().Count);
+        Assert.Equal(reachable, stage.Gear.Detail!.m_abilities.Count(card => card.gameObject.activeSelf));
+    }
 }
