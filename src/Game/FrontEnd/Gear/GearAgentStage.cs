@@ -20,7 +20,7 @@ public static class GearAgentStage
     private static readonly Vector3 m_spot = new(0f, -500f, 0f);
 
     /// <summary>The agents, their turntable and the picture of them.</summary>
-    public readonly record struct Stage(Transform Pivot, AnimatorController[] Agents, RenderTexture Picture, Camera Camera);
+    public readonly record struct Stage(Transform Pivot, AnimatorController[] Agents, RenderTexture Picture);
 
     /// <summary>Builds the stage under <paramref name="owner"/>, so it goes with the page.</summary>
     public static Stage Build(Transform owner)
@@ -53,6 +53,6 @@ public static class GearAgentStage
         camera.targetTexture = picture;
         camera.cullingMask = 1 << LAYER;
         camera.backgroundColor = Color.clear;
-        return new Stage(pivot, agents, picture, camera);
+        return new Stage(pivot, agents, picture);
     }
 }

@@ -68,9 +68,6 @@ public sealed class GearView : Behaviour
 
     public static GearView? Instance => m_instance.Value.Exists() ? m_instance.Value : null;
 
-    /// <summary>The agent whose gun the panel shows and the grid equips: 0 or 1.</summary>
-    public int CurrentAgentIndex => m_currentAgentIndex;
-
     /// <summary>The grid's owned-side cards, pairwise with <see cref="NotOwnedCards"/>.</summary>
     public IReadOnlyList<GearView_GunCard> OwnedCards => m_allClonedGunCards_owned;
 

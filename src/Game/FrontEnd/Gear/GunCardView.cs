@@ -51,8 +51,6 @@ public sealed class GunCardView : Behaviour
         remove => m_onClosed.Value -= value;
     }
 
-    public GameSaveManager.OwningGunData? OwningGun => m_owningGun;
-
     public bool IsOpen => m_gunCardViewRoot.Exists() && m_gunCardViewRoot.gameObject.activeSelf;
 
     /// <summary>Opens the card for <paramref name="owningGun"/>.</summary>

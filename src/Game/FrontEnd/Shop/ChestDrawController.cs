@@ -46,7 +46,6 @@ public sealed class ChestDrawController : Behaviour
 
     public bool opened;
     public bool startPlay;
-    public bool first = true;
     public float openBoxWaitTimer;
     public float runProgressTimer;
     public DrawCardInfo? currentCard;
@@ -127,7 +126,6 @@ public sealed class ChestDrawController : Behaviour
         {
             tapHint.gameObject.SetActive(false);
         }
-        first = false;
         openBoxWaitTimer = OPEN_WAIT;
     }
 

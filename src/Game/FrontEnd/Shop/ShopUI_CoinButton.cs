@@ -8,8 +8,6 @@ public sealed class ShopUI_CoinButton : Behaviour
     [SerializeField] internal ShopView? m_shop;
     [SerializeField] internal CoinToCashData? m_data;
 
-    public CoinToCashData? Data => m_data;
-
     public void Button_EnableCoinPanel()
     {
         if (m_shop.Exists() && m_data is { } data)

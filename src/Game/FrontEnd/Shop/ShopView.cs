@@ -64,7 +64,6 @@ public sealed class ShopView : Behaviour
     private CoinToCashData? m_currentBuyCashData;
     private long m_shownRemaining = -1;
     private bool m_advertPending;
-    private bool m_revealing;
 
     public static ShopView? Instance => m_instance.Value.Exists() ? m_instance.Value : null;
 
@@ -75,12 +74,6 @@ public sealed class ShopView : Behaviour
 
     /// <summary>Seconds until the free chest can be opened.</summary>
     public long RemainingFreeSeconds => FreeChestClock.RemainingSeconds(Setting.freeBoxTime);
-
-    /// <summary>True from a chest's reveal being asked for until it has closed.</summary>
-    public bool IsRevealing => m_revealing;
-
-    /// <summary>The chest waiting for the confirmation.</summary>
-    public ChestLuckyDrawPool? PendingChest => m_currentBoxPool;
 
     /// <summary>A chest sold for coins: it waits for the player's confirmation.</summary>
     public void OpenBox(ChestLuckyDrawPool pool)
@@ -225,7 +218,6 @@ public sealed class ShopView : Behaviour
         {
             m_canvasRoot.SetActive(true);
         }
-        m_revealing = false;
         OnLuckyDrawEnded?.Invoke();
     }
 
@@ -337,7 +329,7 @@ public sealed class ShopView : Behaviour
         }
     }
 
-    /// <summary>The not-enough-coins panel's button: the player goes where coins are won.</summary>
+    /// <summary>The not-enough-coins panel's buttons.</summary>
     public void Button_CloseNotEnoughCoin() => CloseModal(m_notEnoughCoinRoot);
 
     public void Button_CloseConfirmPurchaseBox() => CloseModal(m_confirmPurchaseBoxRoot);
@@ -432,7 +424,6 @@ public sealed class ShopView : Behaviour
     /// <summary>The loading cover, then the reveal scene over everything; the shop's own canvas hides under it.</summary>
     private void ShowPurchaseBoxAnimation()
     {
-        m_revealing = true;
         ShowLoadingScreen(true);
         SceneManager.LoadSceneAsync(LuckyDrawScene.NAME).completed += _ =>
         {

@@ -26,18 +26,14 @@ public sealed class UICurrencyCollect : Behaviour
     /// <summary>How far the icons scatter before they fly.</summary>
     public float burstRadius = 140f;
 
-    /// <summary>The icons that have landed since the last <see cref="Collect"/>.</summary>
-    public int currentCoinAmount { get; private set; }
-
     /// <summary>Throws <see cref="amount"/> icons from this rectangle to <see cref="destinationRT"/>, then calls <paramref name="onEnded"/>.</summary>
     public void Collect(Action? onEnded)
     {
-        currentCoinAmount = 0;
         if (burst.Exists() && destinationRT.Exists())
         {
             burst.sprite = imageIcon;
             burst.spread = burstRadius;
-            burst.Emit(amount, (RectTransform)transform, destinationRT, _ => currentCoinAmount++);
+            burst.Emit(amount, (RectTransform)transform, destinationRT);
         }
         TimerManager.Schedule(ON_ENDED_AFTER, onEnded);
     }
