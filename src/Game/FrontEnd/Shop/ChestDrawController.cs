@@ -145,6 +145,8 @@ public sealed class ChestDrawController : Behaviour
 
     protected override void Update()
     {
+        // Esc is the reveal's too: the menu underneath neither closes a panel nor asks to quit while it is up.
+        ModalStack.TakeEscape();
         float dt = Time.unscaledDeltaTime;
         if (!startPlay)
         {

@@ -79,7 +79,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void The_menu_under_the_reveal_takes_no_press_until_the_reveal_has_closed()
+    public void The_menu_under_the_reveal_takes_no_press_and_no_back_until_the_reveal_has_closed()
     {
         using var stage = new ShopStage();
         var menu = GameObject.CreateUI("MenuPageBar");
@@ -87,8 +87,9 @@ public class ShopTests
         menu.AddComponent<Canvas>().sortingOrder = 10;
         menu.AddComponent<GraphicRaycaster>();
         var button = UIKit.Button(UIKit.Stretched(menu.transform, "Tab"), UIPalette.slate, "GEAR");
-        int presses = 0;
+        int presses = 0, backs = 0;
         button.onClick.AddListener(() => presses++);
+        UIKit.Stretched(menu.transform, "Modals").gameObject.AddComponent<ModalStack>().OnBackWithNothingOpen = () => backs++;
         var somewhere = new System.Numerics.Vector2(Screen.width * 0.2f, Screen.height * 0.1f);
         stage.Test.Step();
         stage.Tap(somewhere);
@@ -98,12 +99,15 @@ public class ShopTests
         stage.Shop.ForceOpenBox(ShopStage.Chest("Mission0"));
         stage.WaitForReveal();
         stage.Tap(somewhere);
+        stage.Test.Host.PressKey(KeyCode.Escape);
         stage.Tap(somewhere);
 
-        Assert.Equal(0, presses - 1);
+        Assert.Equal((1, 0), (presses, backs));
         OpenAndTapThrough(stage);
         stage.Tap(somewhere);
-        Assert.Equal(2, presses);
+        stage.Test.Host.PressKey(KeyCode.Escape);
+        stage.Test.RunFrames(2);
+        Assert.Equal((2, 1), (presses, backs));
     }
 
     [Fact]
