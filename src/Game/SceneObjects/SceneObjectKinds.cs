@@ -21,5 +21,7 @@ internal static class SceneObjectKinds
         KindRow.Of(new TeleporterKind(), "teleporters", ["teleporter"], 32, "Teleporter", group: "Teleporters"),
         KindRow.Of(new PrisonBarKind(), "prisonBars", ["prisonBar"], 32, "PrisonBar", group: "PrisonBars"),
         KindRow.Of(new DisablerKind(), "disablers", ["disabler"], 32, "Disabler", group: "Disablers"),
+        KindRow.Of(new PowerUpKind(), "powerUps", PowerUpKind.Kinds, 32, "PowerUp", group: "PowerUps"),
+        KindRow.Of(new PowerUpSpawnerKind(), "powerUpSpawners", ["spawner"], 16, "PowerUpSpawner", group: "PowerUpSpawners"),
     ];
 }
