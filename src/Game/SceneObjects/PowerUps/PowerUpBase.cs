@@ -82,6 +82,33 @@ public abstract class PowerUpBase : InteractableObjectBase
     protected override void Start()
     {
         OnInteracted += RemoveSelf;
+        ShowPrice();
+        OnSpawned();
+    }
+
+    protected override void Update()
+    {
+        // A room opened before the HUD's canvas was up gets its tag once the canvas is there.
+        if (IsPriced && !m_costCashHint.Exists())
+        {
+            ShowPrice();
+        }
+        if (IsPriced && m_costText.Exists())
+        {
+            m_costText.color = IsAffordable ? UIPalette.text : UIPalette.danger;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_costCashHint.Exists())
+        {
+            Destroy(m_costCashHint);
+        }
+    }
+
+    private void ShowPrice()
+    {
         if (IsPriced && !m_costCashHint.Exists() && UIMainCanvas.Instance?.priceTagTemplate is { } template)
         {
             var tag = Instantiate(template);
@@ -97,23 +124,6 @@ public abstract class PowerUpBase : InteractableObjectBase
         if (m_costText.Exists())
         {
             m_costText.text = m_costCash.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        OnSpawned();
-    }
-
-    protected override void Update()
-    {
-        if (IsPriced && m_costText.Exists())
-        {
-            m_costText.color = IsAffordable ? UIPalette.text : UIPalette.danger;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (m_costCashHint.Exists())
-        {
-            Destroy(m_costCashHint);
         }
     }
 
