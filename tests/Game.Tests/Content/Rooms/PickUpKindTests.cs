@@ -2,6 +2,7 @@ using System.Numerics;
 using Korvane.Content.Models;
 using Korvane.Content.Rooms;
 using Korvane.Engine.Core;
+using Korvane.Engine.Navigation;
 using Korvane.Engine.Physics;
 using Korvane.GameScene;
 using Korvane.Testing;
@@ -89,6 +90,39 @@ public class PickUpKindTests
         Assert.NotNull(bare.transform.Find("PowerUpSpawners/PowerUpSpawner0"));
         Assert.Empty(bare.GetComponentsInChildren<PowerUpBase>(true));
         Assert.Empty(bare.GetComponentsInChildren<RandomPowerUpSpawner>(true));
+    }
+
+    [Fact]
+    public void TheFirstMissions_OfferEveryKindOfPickUp_EachWhereAnAgentCanWalkFromItsSpawnPoint()
+    {
+        using var t = new TestHost();
+        GameDataAssets.Register();
+        var properties = Engine.Resources.BuiltinResources.Require<GameProperties>(GameProperties.RESOURCE_PATH);
+        var offered = new HashSet<PickUpLook>();
+        foreach (string path in properties.missions.Take(3).SelectMany(m => m.rooms))
+        {
+            var file = RoomFileReader.Load(path).Value!;
+            var spots = file.Entries<RoomPowerUp>().Select(p => p.position).Concat(file.Entries<RoomPowerUpSpawner>().Select(s => s.position)).ToList();
+            offered.UnionWith(file.Entries<RoomPowerUp>().Select(p => p.gives));
+            offered.UnionWith(file.Entries<RoomPowerUpSpawner>().SelectMany(s => s.powerUps).Select(p => p.gives));
+            if (spots.Count == 0)
+            {
+                continue;
+            }
+            var room = EngineObject.Instantiate(RoomBuilder.Build(file, path).Value!);
+            room.GetComponent<NavMeshSurface>()!.BuildNavMesh();
+            var spawn = file.Entries<RoomSpawnPoint>()[0].pose.position;
+            Assert.All(spots, spot => Assert.True(Reaches(spawn, spot), $"{path}: a pick-up at {spot} is off the floor an agent walks"));
+            EngineObject.DestroyImmediate(room);
+        }
+        Assert.Equal(Enum.GetValues<PickUpLook>(), offered.Order());
+    }
+
+    private static bool Reaches(Vector3 from, Vector3 spot)
+    {
+        var path = new NavMeshPath();
+        return NavMesh.SamplePosition(spot, out var hit, 0.3f, NavMesh.AllAreas)
+            && NavMesh.CalculatePath(from, hit.position, NavMesh.AllAreas, path) && path.status == NavMeshPathStatus.PathComplete;
     }
 
     public static TheoryData<string, string, string> Broken => new()
