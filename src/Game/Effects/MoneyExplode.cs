@@ -8,6 +8,9 @@ using Korvane.Game;
 
 namespace Korvane.GameScene;
 
+/// <summary>How many packs a burst throws, how hard outward and upward, and how far from its centre they start.</summary>
+public readonly record struct MoneyBurst(int Count, float Force, float Radius, float UpForce);
+
 /// <summary>
 /// The burst of money packs that flies from where cash was earned (a fallen enemy, a cash pick-up, an advert's
 /// reward) to the character who earned it. The number of packs and their push are the game properties'.
@@ -36,23 +39,30 @@ public static class MoneyExplode
             return;
         }
         var parent = game.CurrentRoom.Exists() ? game.CurrentRoom.transform : null;
-        for (int i = 0; i < properties.moneyPackCount; i++)
+        Burst(template, new MoneyBurst(properties.moneyPackCount, properties.moneyPackForce, properties.moneyPackRadius, properties.moneyPackUpForce),
+            firer, target, parent);
+    }
+
+    /// <summary>Scatters <see cref="MoneyBurst.Count"/> copies of <paramref name="template"/> around <paramref name="firer"/>, under <paramref name="parent"/>, flying to <paramref name="target"/>.</summary>
+    public static void Burst(GameObject template, MoneyBurst burst, Vector3 firer, Character target, Transform? parent)
+    {
+        for (int i = 0; i < burst.Count; i++)
         {
-            var pack = EngineObject.Instantiate(template, parent);
+            float r = Rng.Range(-burst.Radius, burst.Radius);
+            var yaw = Rotation.Euler(0f, Rng.Range(0f, 360f), 0f);
+            // Made in place: the pack's body starts where its object is made.
+            var pack = EngineObject.Instantiate(template, firer + new Vector3(r, r, r), yaw, parent);
             var money = pack.GetComponent<Money>();
             if (money is not null)
             {
                 money.target = target;
             }
-            float r = Rng.Range(-properties.moneyPackRadius, properties.moneyPackRadius);
-            pack.transform.position = firer + new Vector3(r, r, r);
-            pack.transform.rotation = Rotation.Euler(0f, Rng.Range(0f, 360f), 0f);
             if (money?.rb is not { } body)
             {
                 continue;
             }
-            body.AddForce(pack.transform.forward * properties.moneyPackForce, ForceMode.Impulse);
-            body.AddForce(pack.transform.up * properties.moneyPackUpForce, ForceMode.Impulse);
+            body.AddForce(pack.transform.forward * burst.Force, ForceMode.Impulse);
+            body.AddForce(pack.transform.up * burst.UpForce, ForceMode.Impulse);
             float spin = Rng.Range(MIN_SPIN, MAX_SPIN);
             body.AddTorque(pack.transform.up * (Rng.value < 0.5f ? -spin : spin));
         }

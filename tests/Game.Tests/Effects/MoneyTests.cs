@@ -23,7 +23,7 @@ public class MoneyTests
     {
         using var room = new FurnitureRoom("");
         var killer = room.Agent(new Vector3(-3f, 0f, -4f));
-        var enemy = FurnitureRoom.Body(Camp.Enemy, new Vector3(3f, 0f, -2f));
+        var enemy = FurnitureRoom.Body(Camp.Enemy, new Vector3(4f, 0f, -2f));
         room.Test.RunFrames(3);
 
         enemy.Damage(KillingShot(killer));
@@ -34,8 +34,10 @@ public class MoneyTests
         Assert.All(packs, p => Assert.Same(killer, p.target));
         Assert.All(packs, p => Assert.True(Vector3.Distance(p.transform.position, enemy.transform.position) < 1.5f));
         Assert.Equal(1, ComboManager.Instance.CurrentCombo);
+        room.Test.RunFrames(3);
+        Assert.All(packs, p => Assert.True(Vector3.Distance(p.transform.position, enemy.transform.position) < 2.5f, $"a pack at {p.transform.position}"));
 
-        room.Test.RunSeconds(Money.COLLECT_DELAY - 0.1f);
+        room.Test.RunSeconds(Money.COLLECT_DELAY - 0.2f);
         Assert.Equal(packs.Count, Packs().Count);
         Assert.All(packs, p => Assert.False(p.collect));
 

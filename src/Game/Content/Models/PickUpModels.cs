@@ -31,7 +31,12 @@ public static class PickUpModels
 {
     public const float HOVER_HEIGHT = 0.55f;
 
-    private const float MONEY_PACK_MASS = 0.2f;
+    private const float MODEL_SCALE = 1.2f;
+
+    /// <summary>A gun on offer shows larger than in a hand.</summary>
+    private const float GUN_SCALE = 2.2f;
+
+    private const float MONEY_PACK_MASS = 1f;
     private const float MONEY_PACK_DRAG = 0.6f;
 
     /// <summary>Speed toward the character per unit of physics step (see <see cref="Money.collectSpeed"/>): 12 units a second.</summary>
@@ -62,17 +67,17 @@ public static class PickUpModels
         glow.sharedMaterial = ModelMaterials.Transparent(colour.WithAlpha(0.85f));
         var hover = Parts.Node(root.transform, "Hover", new Vector3(0f, HOVER_HEIGHT, 0f));
         var modelRoot = Parts.Node(hover, "Model", Vector3.Zero);
+        modelRoot.localScale = new Vector3(MODEL_SCALE);
         switch (look)
         {
             case PickUpLook.Ammo:
                 AmmoBox(modelRoot, palette);
                 break;
             case PickUpLook.Armour:
-                var vest = PropModels.ArmorVest();
+                var vest = PropModels.ArmorVest(colour);
                 vest.transform.SetParent(modelRoot, false);
-                vest.transform.localPosition = new Vector3(0f, -0.3f, 0f);
-                vest.transform.localScale = new Vector3(1.25f);
-                Parts.Shape(modelRoot, "Badge", PrimitiveType.Cube, ModelMaterials.Lit(colour), new Vector3(0f, 0.2f, 0.21f), new Vector3(0.2f, 0.2f, 0.04f));
+                vest.transform.localPosition = new Vector3(0f, -0.35f, 0f);
+                vest.transform.localScale = new Vector3(1.3f);
                 break;
             case PickUpLook.Health:
                 Medkit(modelRoot, palette, colour);
@@ -81,8 +86,8 @@ public static class PickUpModels
                 CashStack(modelRoot, palette);
                 break;
             case PickUpLook.Gun:
-                // The gun itself comes with the offer; the model root holds it larger than in a hand.
-                modelRoot.localScale = new Vector3(2.2f);
+                // The gun itself comes with the offer.
+                modelRoot.localScale = new Vector3(GUN_SCALE);
                 modelRoot.localRotation = Rotation.Euler(0f, 90f, 0f);
                 break;
         }
