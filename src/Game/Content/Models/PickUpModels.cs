@@ -37,6 +37,7 @@ public static class PickUpModels
     private const float GUN_SCALE = 2.2f;
 
     private const float MONEY_PACK_MASS = 1f;
+    private const float MONEY_PACK_SCALE = 1.4f;
     private const float MONEY_PACK_DRAG = 0.6f;
 
     /// <summary>Speed toward the character per unit of physics step (see <see cref="Money.collectSpeed"/>): 12 units a second.</summary>
@@ -104,6 +105,8 @@ public static class PickUpModels
     {
         var root = PropModels.MoneyPack();
         root.layer = LayerMask.IGNORE_RAYCAST;
+        // Larger than the pack on the floor, so each reads as money from the play camera as it flies.
+        root.transform.localScale = new Vector3(MONEY_PACK_SCALE);
         var box = root.AddComponent<BoxCollider>();
         box.size = new Vector3(0.42f, 0.14f, 0.22f);
         box.center = new Vector3(0f, 0.25f, 0f);

@@ -19,7 +19,7 @@ internal static class WidgetTemplates
     private static Vector3 BubbleOffset => new(0f, 3.6f, 0f);
 
     /// <summary>Over a floating pick-up.</summary>
-    private static Vector3 PriceOffset => new(0f, 1.5f, 0f);
+    private static Vector3 PriceOffset => new(0f, 2.3f, 0f);
 
     /// <summary>
     /// A health bar: the bar (its first child) with its fill, the armour pips above it and the
