@@ -72,6 +72,7 @@ public sealed class GunPowerUp : PowerUpBase
             var sound = new GameObject("GunPickUpSound") { tag = SOUND_TAG };
             var source = sound.AddComponent<AudioSource>();
             source.clip = clip;
+            source.outputAudioMixerGroup = AudioManager.instance?.sfxGroup;
             source.Play();
             Destroy(sound, clip.length + Time.deltaTime * 2f);
         }

@@ -70,7 +70,11 @@ public abstract class PowerUpBase : InteractableObjectBase
         LeaveBehind(m_particle?.gameObject);
         m_particle?.Play();
         LeaveBehind(m_sound?.gameObject);
-        m_sound?.Play();
+        if (m_sound.Exists())
+        {
+            m_sound.outputAudioMixerGroup = AudioManager.instance?.sfxGroup;
+            m_sound.Play();
+        }
         OnPickUp(character);
         OnInteracted?.Invoke();
     }

@@ -35,6 +35,7 @@ internal sealed class PowerUpKind : SceneObjectKind<RoomPowerUp>
 
     private const float RADIUS = 0.7f;
 
+    /// <summary>The entries' kinds, in the order of <see cref="PickUpLook"/>.</summary>
     public static IReadOnlyList<string> Kinds => ["ammo", "armour", "health", "cash", "gun"];
 
     public override RoomPowerUp Read(RoomEntry entry, RoomReferences references)
@@ -47,7 +48,7 @@ internal sealed class PowerUpKind : SceneObjectKind<RoomPowerUp>
     /// <summary>Everything of an entry but its place: the spawners' entries have none.</summary>
     public static RoomPowerUp ReadTerms(RoomEntry entry)
     {
-        var gives = (PickUpLook)IndexOf(Kinds, entry.String("kind"));
+        var gives = (PickUpLook)Kinds.ToList().IndexOf(entry.String("kind"));
         return new RoomPowerUp
         {
             gives = gives,
@@ -101,17 +102,5 @@ internal sealed class PowerUpKind : SceneObjectKind<RoomPowerUp>
         var power = go.AddComponent<T>();
         set(power);
         return power;
-    }
-
-    private static int IndexOf(IReadOnlyList<string> kinds, string kind)
-    {
-        for (int i = 0; i < kinds.Count; i++)
-        {
-            if (kinds[i] == kind)
-            {
-                return i;
-            }
-        }
-        throw new InvalidOperationException($"kind: unknown kind '{kind}'");
     }
 }
