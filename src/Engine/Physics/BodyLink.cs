@@ -32,6 +32,8 @@ internal sealed class BodyLink
 
     public JBody Body => m_body;
 
+    public bool IsKinematic => m_owner.isKinematic;
+
     public Vector3 Velocity => m_body.Velocity.ToNumerics();
 
     public Vector3 AngularVelocity => m_body.AngularVelocity.ToNumerics();
