@@ -118,8 +118,9 @@ public class RigidbodyTests
     }
 
     /// <summary>
-    /// While only kinematic bodies run the simulation is not stepped; a platform moved then still carries a ball dropped
-    /// later where it now stands, and it pushes the ball with the speed it moves at.
+    /// While only kinematic bodies run the simulation is not stepped, and a kinematic body standing still hands nothing over;
+    /// a platform moved then still carries a ball dropped later where it now stands, lifts it when it rises after standing,
+    /// and a kinematic body pushes the ball with the speed it moves at.
     /// </summary>
     [Fact]
     public void AKinematicPlatformMovedWhileNothingElseRanCarriesAndPushesABallDroppedLater()
@@ -142,6 +143,14 @@ public class RigidbodyTests
         t.RunFrames(60);
         Assert.InRange(ball.transform.position.Y, 0.9f, 1.1f);
         Assert.Equal(at.X, ball.transform.position.X, 1);
+
+        // Standing still for a while, then rising: the ball goes up with it.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            platform.transform.position += new Vector3(0f, 0.02f, 0f);
+            t.Step();
+        }
+        Assert.InRange(ball.transform.position.Y, 1.45f, 1.7f);
 
         // Sideways into the resting ball: the platform's own speed (from its moves) shoves it along.
         var wall = new GameObject("Wall");
