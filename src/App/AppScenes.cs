@@ -30,9 +30,13 @@ internal static class AppScenes
         ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Figures)),
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
+        ("gallery-pickups", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.PickUps)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
         ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
         ("settings", SoundNames.MENU_MUSIC, () => Settings.SettingsScene.Build()),
+        ("shop", SoundNames.MENU_MUSIC, Shop.EconomyScenes.Shop),
+        ("gear", SoundNames.MENU_MUSIC, Shop.EconomyScenes.Gear),
+        ("lucky-draw", SoundNames.MENU_MUSIC, Shop.EconomyScenes.LuckyDraw),
     ];
 
     /// <summary>The development views, by the name --scene takes.</summary>
@@ -43,6 +47,7 @@ internal static class AppScenes
         InGameScene.Register(scenes);
         LoadingView.Register(scenes);
         MenuScene.Register(scenes);
+        LuckyDrawScene.Register(scenes);
         foreach (var (name, music, build) in m_views)
         {
             scenes.Register(name, _ => BuildView(music, build));
