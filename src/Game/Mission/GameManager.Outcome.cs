@@ -117,7 +117,10 @@ public sealed partial class GameManager
         GoNextRoom();
     }
 
-    /// <summary>The gun shop with the guns this mission offers the player; none when there is no shop or nothing to offer.</summary>
+    /// <summary>
+    /// The gun shop with the guns this mission offers the player; none when there is no shop, or when the mission's cash buys
+    /// none of the guns on offer, so that a player with nothing to spend is not held up.
+    /// </summary>
     private InGameGunShopUI? OpenGunShop()
     {
         if (UIRoot.Get<InGameGunShopUI>() is not { } shop || player is not { } save)
@@ -125,7 +128,7 @@ public sealed partial class GameManager
             return null;
         }
         var offer = InGameGunShopUI.Offer(AllGuns, save, CurrentMissionIndex, shop.CardCount);
-        if (offer.Length == 0)
+        if (!offer.Any(gun => gun.Cost <= currentCash))
         {
             return null;
         }

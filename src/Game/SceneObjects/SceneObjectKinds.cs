@@ -21,5 +21,6 @@ internal static class SceneObjectKinds
         KindRow.Of(new TeleporterKind(), "teleporters", ["teleporter"], 32, "Teleporter", group: "Teleporters"),
         KindRow.Of(new PrisonBarKind(), "prisonBars", ["prisonBar"], 32, "PrisonBar", group: "PrisonBars"),
         KindRow.Of(new DisablerKind(), "disablers", ["disabler"], 32, "Disabler", group: "Disablers"),
+        KindRow.Of(new HintKind(), "hints", ["hint"], 8, "Hint", group: "Hints"),
     ];
 }

@@ -35,7 +35,8 @@ public class SceneObjectKindTests
             { "kind": "teleporter", "name": "C", "position": [0, 0, 4], "destinations": ["A"] }
           ],
           "prisonBars": [{ "kind": "prisonBar", "name": "Gate", "position": [0, 0, -1], "size": [2, 1.4, 0.2], "closed": false }],
-          "disablers": [{ "kind": "disabler", "position": [-3, 0, -5], "targets": ["Gate"], "setTo": true }]
+          "disablers": [{ "kind": "disabler", "position": [-3, 0, -5], "targets": ["Gate"], "setTo": true }],
+          "hints": [{ "kind": "hint", "position": [2, 0, -4], "text": "Walk here", "reaction": "Well done", "light": [0, 0, 6] }]
         }
         """;
 
@@ -96,6 +97,10 @@ public class SceneObjectKindTests
         Assert.True(plate.m_setTo);
         Assert.NotNull(room.Find("Exit")!.GetComponent<ExitPoint>()!.m_pathPoint);
         Assert.Equal(Character.Camp.Enemy, room.Find("Enemy0Guard")!.GetComponent<Character>()!.CharacterCamp);
+        var hint = room.Find("Hints/Hint0")!.GetComponent<CustomTutorialController>()!;
+        Assert.Equal((HintKind.DEFAULT_RADIUS, new Vector3(0, 0, 6), false), (hint.GetComponent<SphereCollider>()!.radius, hint.doorLight!.transform.position, hint.doorLight.activeSelf));
+        Assert.Equal(("Well done", false), (hint.reaction!.GetComponent<TypeWriterEffect>()!.fullText, hint.reaction.activeSelf));
+        Assert.Contains(hint.canvasGroup!.GetComponentsInChildren<Korvane.Engine.UI.Text>(true), text => text.text == "Walk here");
     }
 
     [Fact]
@@ -103,7 +108,7 @@ public class SceneObjectKindTests
     {
         using var t = new TestHost();
         string bare = VALID;
-        foreach (string list in new[] { "enemies", "doors", "keys", "hostages", "portals", "teleporters", "prisonBars", "disablers" })
+        foreach (string list in new[] { "enemies", "doors", "keys", "hostages", "portals", "teleporters", "prisonBars", "disablers", "hints" })
         {
             bare = RoomFileReaderTests.Edit(bare, list, REMOVE);
         }
@@ -178,6 +183,10 @@ public class SceneObjectKindTests
         { "disablers[0].targets", "[]", "disablers[0].targets: must name at least one prison bar" },
         { "disablers[0].setTo", "1", "disablers[0].setTo: must be true or false" },
         { "disablers", "{}", "disablers: must be an array" },
+        { "hints[0].radius", "0", "hints[0].radius: must be between 0.3 and 10" },
+        { "hints[0].text", REMOVE, "hints[0].text: missing" },
+        { "hints[0].reaction", "\"" + new string('a', 81) + "\"", "hints[0].reaction: must be at most 80 characters" },
+        { "hints[0].light", REMOVE, "hints[0].light: missing" },
         { "exit", REMOVE, "exit: missing" },
         { "spawnPoints", REMOVE, "spawnPoints: missing" },
     };

@@ -174,13 +174,16 @@ public class GunShopTests
         Assert.Equal(["SMG"], InGameGunShopUI.Offer(guns, save, 0, 3).Select(g => g.name));
     }
 
-    [Fact]
-    public void BeforeTheMissionsLastRoomTheShopHoldsTheWayOnUntilThePlayerGoesOn()
+    [Theory]
+    [InlineData(150, true)]
+    [InlineData(99, false)]
+    public void BeforeTheMissionsLastRoomTheShopHoldsTheWayOnUntilThePlayerGoesOn_WhenTheCashBuysAGunOnOffer(int cash, bool offered)
     {
         using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A, MissionFixture.ROOM_B, MissionFixture.ROOM_C));
         f.Game.InitGameScene(0, "");
         f.WaitForRoom(0);
         var shop = UIRoot.Get<InGameGunShopUI>()!;
+        f.Game.currentCash = cash;
 
         f.Game.ForceGameWin();
         f.WaitForRoom(1);
@@ -188,12 +191,14 @@ public class GunShopTests
 
         f.Game.ForceGameWin();
         f.Test.RunSeconds(RoomBanner.CLEARED_TIME + 0.5f);
-        Assert.True(shop.gameObject.activeSelf);
-        Assert.Equal(["SMG", "Pistol"], shop.m_gunCards.Where(c => c.gameObject.activeSelf).Select(c => c.Gun!.name));
-        f.Test.RunSeconds(5f);
-        Assert.Equal(1, f.Game.CurrentRoomIndex);
-
-        Press(shop.m_continueButton!.gameObject);
+        Assert.Equal(offered, shop.gameObject.activeSelf);
+        if (offered)
+        {
+            Assert.Equal(["SMG", "Pistol"], shop.m_gunCards.Where(c => c.gameObject.activeSelf).Select(c => c.Gun!.name));
+            f.Test.RunSeconds(5f);
+            Assert.Equal(1, f.Game.CurrentRoomIndex);
+            Press(shop.m_continueButton!.gameObject);
+        }
         f.WaitForRoom(2);
         Assert.False(shop.gameObject.activeSelf);
     }
