@@ -30,7 +30,7 @@ internal sealed class HintKind : SceneObjectKind<RoomHint>
     public const float DEFAULT_RADIUS = 1.2f;
     public const int MAX_TEXT = 80;
 
-    private const float LABEL_HEIGHT = 1.6f;
+    private const float LABEL_HEIGHT = 2.2f;
     private const float LIGHT_HEIGHT = 2.4f;
 
     /// <summary>The reaction types quickly, so that the whole line is read before it fades.</summary>
@@ -97,6 +97,7 @@ internal sealed class HintKind : SceneObjectKind<RoomHint>
         const float WIDTH = 620f, HEIGHT = 110f;
         var root = (RectTransform)GameObject.CreateUITemplate("HintLabel").transform;
         root.SetParent(node, false);
+        root.anchorMin = root.anchorMax = root.pivot = Centre;
         root.sizeDelta = new Vector2(WIDTH, HEIGHT);
         var follower = root.gameObject.AddComponent<RoomHintLabel>();
         follower.target = node.gameObject;
