@@ -9,7 +9,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// The overlays of the menu's tutorial, one per step, as templates: each is placed on its spot (the widget it points at)
-/// and dims the whole screen around it, rings the spot in gold with an arrow pointing down at it, and says what to do
+/// and dims the whole screen around it, leaving the spot clear, rings it in gold with an arrow pointing down at it, and says what to do
 /// in a card above. The ring is the overlay's button.
 /// </summary>
 public static class TutorialOverlays
@@ -55,7 +55,7 @@ public static class TutorialOverlays
         canvas.sortingOrder = TutorialController.AGENT_PICTURE_ORDER + 100;
         root.gameObject.AddComponent<GraphicRaycaster>();
 
-        Paint(Anchored(root, "Dim", Centre, Vector2.Zero, new Vector2(DIM, DIM)), Color.black.WithAlpha(0.6f)).raycastTarget = true;
+        Dim(root);
         var spot = Anchored(root, "Spot", Centre, Vector2.Zero, new Vector2(SPOT, SPOT));
         var hit = Paint(spot, Color.white.WithAlpha(0.08f), UISprites.Circle(SPOT));
         hit.raycastTarget = true;
@@ -63,7 +63,10 @@ public static class TutorialOverlays
         Paint(Stretched(spot, "Ring"), UIPalette.gold, UISprites.Ring(SPOT, 10f));
         Paint(Anchored(root, "Arrow", Top, new Vector2(0f, ARROW + 10f), new Vector2(ARROW, ARROW)), UIPalette.gold, UIIcons.Get(UIIcon.ArrowDown, (int)ARROW));
 
-        var card = Anchored(root, "Card", Top, new Vector2(0f, ARROW + 40f + CARD_HEIGHT), new Vector2(CARD_WIDTH, CARD_HEIGHT), Top);
+        // The card slides inside the screen with its shadow, which is its sibling.
+        var holder = Anchored(root, "Card", Top, new Vector2(0f, ARROW + 40f + CARD_HEIGHT), new Vector2(CARD_WIDTH, CARD_HEIGHT), Top);
+        holder.gameObject.AddComponent<KeptOnScreen>();
+        var card = Stretched(holder, "Plate");
         RaisedPanel(card, UIPalette.card, CORNER_SMALL);
         Panel(Anchored(card, "Accent", Left, new Vector2(CARD_PADDING, 0f), new Vector2(12f, CARD_HEIGHT - 2f * CARD_PADDING)), UIPalette.gold, 6f);
         var text = Localised(Label(Stretched(card, "Text", CARD_PADDING), line, 40f, BOLD_FONT));
@@ -71,5 +74,22 @@ public static class TutorialOverlays
         text.rectTransform.anchoredPosition = new Vector2(CARD_PADDING / 2f, 0f);
         text.wrap = true;
         return root.gameObject;
+    }
+
+    /// <summary>The screen dimmed all round the spot, which stays clear; the dim takes the pointers from the menu under it.</summary>
+    private static void Dim(RectTransform root)
+    {
+        const float AWAY = (SPOT + DIM) / 2f;
+        var dim = Color.black.WithAlpha(0.6f);
+        foreach (var (name, offset, size) in new[]
+        {
+            ("DimAbove", new Vector2(0f, AWAY), new Vector2(2f * DIM + SPOT, DIM)),
+            ("DimBelow", new Vector2(0f, -AWAY), new Vector2(2f * DIM + SPOT, DIM)),
+            ("DimLeft", new Vector2(-AWAY, 0f), new Vector2(DIM, SPOT)),
+            ("DimRight", new Vector2(AWAY, 0f), new Vector2(DIM, SPOT)),
+        })
+        {
+            Paint(Anchored(root, name, Centre, offset, size), dim).raycastTarget = true;
+        }
     }
 }

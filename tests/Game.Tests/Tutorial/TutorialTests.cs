@@ -162,4 +162,25 @@ public class TutorialTests
 
         Assert.Equal((Overlay(0), 1), (Shown(tutorial), TutorialMenuStage.StoredStep));
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void AnOverlayOnASpotByTheScreensEdge_KeepsItsWholeCardOnTheScreen(float side)
+    {
+        using var t = new TestHost();
+        t.Host.SetScreenSize(1080, 1920);
+        var menu = new TutorialMenuStage();
+        var spot = (RectTransform)menu.Spots[0]!;
+        spot.anchorMin = spot.anchorMax = new System.Numerics.Vector2(side, 0f);
+        spot.sizeDelta = new System.Numerics.Vector2(200f, 200f);
+        spot.anchoredPosition = new System.Numerics.Vector2(side == 0f ? 100f : -100f, 100f);
+        var tutorial = menu.Tutorial();
+        tutorial.Show();
+        t.RunFrames(3);
+
+        var card = (RectTransform)tutorial.current!.transform.Find("Card")!;
+        Assert.InRange(card.ScreenRect.xMin, UILayout.SCREEN_MARGIN - 1f, 1080f);
+        Assert.InRange(card.ScreenRect.xMax, 0f, 1080f - UILayout.SCREEN_MARGIN + 1f);
+    }
 }

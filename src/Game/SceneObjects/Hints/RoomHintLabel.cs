@@ -27,22 +27,10 @@ public sealed class RoomHintLabel : TrackCharacterUIBase
             return;
         }
         base.LateUpdate();
-        KeepOnScreen();
-    }
-
-    /// <summary>A spot near a side wall would put half its label off the screen: the label slides in to stay whole.</summary>
-    private void KeepOnScreen()
-    {
-        if (transform is not RectTransform rect || Area is not { } area)
+        if (transform is RectTransform rect)
         {
-            return;
-        }
-        float reach = MathF.Max(0f, (area.rect.width - rect.sizeDelta.X) / 2f - UILayout.SCREEN_MARGIN);
-        var position = rect.anchoredPosition;
-        float x = Math.Clamp(position.X, -reach, reach);
-        if (x != position.X)
-        {
-            rect.anchoredPosition = position with { X = x };
+            // A spot near a side wall would put half its label off the screen: the label slides in to stay whole.
+            KeptOnScreen.KeepInside(rect);
         }
     }
 }
