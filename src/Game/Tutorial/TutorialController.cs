@@ -4,6 +4,7 @@ using Korvane.Engine.Logging;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
+using Korvane.UI;
 using OstrelGameCore.Static;
 using Parvel;
 
@@ -38,6 +39,23 @@ public sealed class TutorialController : Behaviour
 
     /// <summary>The overlay on screen, if any.</summary>
     public GameObject? current;
+
+    /// <summary>
+    /// The tutorial of a menu scene, under <paramref name="parent"/>, with the shipped overlays placed on
+    /// <paramref name="spawnTargets"/> (by step number); it wakes at once and resumes a tutorial under way.
+    /// </summary>
+    public static TutorialController Create(Transform parent, ITutorialMenu menu, Transform?[] spawnTargets)
+    {
+        var go = GameObject.CreateUI("Tutorial");
+        go.SetActive(false);
+        go.transform.SetParent(parent, false);
+        var tutorial = go.AddComponent<TutorialController>();
+        tutorial.tutorialViews = TutorialOverlays.Build();
+        tutorial.spawnTargets = spawnTargets;
+        tutorial.menu = menu;
+        go.SetActive(true);
+        return tutorial;
+    }
 
     /// <summary>Sets the stored step back to the start and performs it.</summary>
     public void ForceRestart()

@@ -68,21 +68,14 @@ internal sealed class TutorialMenuStage : ITutorialMenu
 
     public static int StoredStep => PlayerPrefs.GetInt(QuickSaveKey.CURRENT_TUTORIAL_INDEX, 0);
 
-    /// <summary>The tutorial woken in this menu, with the shipped overlays, as the menu scene makes it.</summary>
+    /// <summary>The tutorial woken in this menu, as the menu scene makes it; from then on its overlays' buttons carry the page's call too.</summary>
     public TutorialController Tutorial()
     {
-        var go = GameObject.CreateUI("Tutorial");
-        go.SetActive(false);
-        go.transform.SetParent(Root, false);
-        var tutorial = go.AddComponent<TutorialController>();
-        tutorial.tutorialViews = TutorialOverlays.Build();
+        var tutorial = TutorialController.Create(Root, this, Spots);
         foreach (var overlay in tutorial.tutorialViews.OfType<GameObject>())
         {
             overlay.GetComponentInChildren<Button>(true)!.onClick.persistentCalls.Add(UIKit.Calls(Handler, nameof(CallCounter.Count)));
         }
-        tutorial.spawnTargets = Spots;
-        tutorial.menu = this;
-        go.SetActive(true);
         return tutorial;
     }
 
