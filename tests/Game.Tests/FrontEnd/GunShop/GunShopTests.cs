@@ -90,10 +90,10 @@ public class GunShopTests
     }
 
     [Fact]
-    public void CardsShowThePriceOrTheAdvertTheRarityFrameAndHideWhenNotOffered()
+    public void CardsShowThePriceOrTheAdvertTheRarityFrameAndHideWhenNotOffered_ThePriceRedWhileTheCashFallsShort()
     {
         using var t = new TestHost();
-        var (shop, _) = Shop(t, 0);
+        var (shop, mission) = Shop(t, 0);
         var free = DataFixture.Gun("FreeGun", "\"m_cost\":0,\"m_weaponRarity\":\"Epic\"");
 
         shop.SetUp([Shipped("SMG"), free]);
@@ -104,6 +104,12 @@ public class GunShopTests
         Assert.Equal(MainMenuManager.GetColor(GunData.Rarity.Epic), byAdvert.m_frame!.color);
         Assert.False(spare.gameObject.activeSelf);
         Assert.Throws<ArgumentException>(() => shop.SetUp([free, free, free, free]));
+        // A price reads red while the mission's cash does not cover it, and the cash shown follows the mission's.
+        t.Step();
+        Assert.Equal((UIPalette.danger, "0"), (priced.m_priceText.color, shop.m_cashText!.text));
+        mission.Cash = 200;
+        t.Step();
+        Assert.Equal((UIPalette.text, "200"), (priced.m_priceText.color, shop.m_cashText.text));
     }
 
     /// <summary>The desktop's advert network, started and loaded; <paramref name="network"/> says whether it has adverts and rewards.</summary>
