@@ -108,6 +108,12 @@ public sealed class MainMenuManager : Behaviour
 
     public FlowState State { get; private set; } = FlowState.Starting;
 
+    /// <summary>
+    /// What the last won mission played by index left in the save (its key, and the mission it opened, if any), set by the
+    /// win screen's continue on its way back; null after a loss or a daily mission.
+    /// </summary>
+    public MissionWin? LastWin { get; set; }
+
     /// <summary>Raised once, when the start-up has brought the player to the first mission scene or menu it chose.</summary>
     public event Action? OnStartedUp;
 
@@ -336,6 +342,10 @@ public sealed class MainMenuManager : Behaviour
             return;
         }
         State = FlowState.Returning;
+        if (!isWin)
+        {
+            LastWin = null;
+        }
         SceneManager.LoadSceneAsync(LoadingView.NAME).completed += _ => LeaveMission(isWin);
     }
 
