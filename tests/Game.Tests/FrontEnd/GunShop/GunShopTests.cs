@@ -168,16 +168,27 @@ public class GunShopTests
         using var t = new TestHost();
         GameDataAssets.Register();
         var save = new GameSaveManager.PlayerSettingSaveData();
-        var guns = new[] { "Pistol", "SMG", "Shotgun", "Rifle", "Sniper" }.Select(Shipped).ToList();
-        var hidden = DataFixture.Gun("HiddenGun", "\"m_hide\":true");
-        guns.Add(hidden);
+        GunData Gun(string name, string rarity, int unlock, int type = 0, bool hide = false) =>
+            DataFixture.Gun(name, $"\"m_weaponRarity\":\"{rarity}\",\"m_unlockMissionIndex\":{unlock},\"m_gunType\":{type},\"m_hide\":{(hide ? "true" : "false")}",
+                DataFixture.Card(name + "Card"));
+        var guns = new[]
+        {
+            Shipped(GunData.DEFAULT_GUN),
+            Gun("RareB", "Rare", 1, type: 2),
+            Gun("Plain", "Common", 0),
+            Gun("Later", "Legend", 3),
+            Gun("RareA", "Rare", 0, type: 1),
+            Gun("Hidden", "Heroic", 0, hide: true),
+        };
+        string[] Offer(int mission, int count) => InGameGunShopUI.Offer(guns, save, mission, count).Select(g => g.name).ToArray();
 
-        Assert.Equal(["SMG", "Pistol"], InGameGunShopUI.Offer(guns, save, 0, 3).Select(g => g.name));
-        // Mission 2 opens the rifle next: the rarer new gun first, then by gun type, and only then a card.
-        Assert.Equal(["Rifle", "SMG", "Shotgun"], InGameGunShopUI.Offer(guns, save, 2, 3).Select(g => g.name));
+        // New guns by rarity, then gun type, and only then a card for the gun owned; one opening after the next mission waits.
+        Assert.Equal(["RareA", "RareB", "Plain", GunData.DEFAULT_GUN], Offer(0, 4));
+        Assert.Equal(["RareA", "RareB"], Offer(0, 2));
+        Assert.Equal(["Later", "RareA", "RareB"], Offer(2, 3));
 
         save.OwningGunDatas[0].Level = 99;
-        Assert.Equal(["SMG"], InGameGunShopUI.Offer(guns, save, 0, 3).Select(g => g.name));
+        Assert.Equal(["RareA", "RareB", "Plain"], Offer(0, 4));
     }
 
     [Theory]
