@@ -78,6 +78,13 @@ public sealed record Palette
     public Color gunMetal { get; init; } = Color.FromHex("#2B2F36");
     public Color gunGrip { get; init; } = Color.FromHex("#4B3A2E");
     public Color armour { get; init; } = Color.FromHex("#56616E");
+    public Color pickUpAmmo { get; init; } = Color.FromHex("#FFB020");
+    public Color pickUpArmour { get; init; } = Color.FromHex("#5AB8FF");
+    public Color pickUpHealth { get; init; } = Color.FromHex("#FF5C7A");
+    public Color pickUpGun { get; init; } = Color.FromHex("#FFC83D");
+    public Color brass { get; init; } = Color.FromHex("#D9A441");
+    public Color crate { get; init; } = Color.FromHex("#5E6B3A");
+    public Color medkit { get; init; } = Color.FromHex("#F6F4EE");
     public Color money => shared.money;
     public Color moneyBand => shared.moneyBand;
     public Color gold => shared.gold;
