@@ -347,12 +347,15 @@ public sealed class InGameUI : UIRoot
         {
             return;
         }
-        var text = m_cashText;
-        GameUtility.RunNunber(m_currentCash, cash, CASH_RUN_TIME,
-            value => ShowCash(text, (int)MathF.Round(value)),
-            () => ShowCash(text, m_mission.Cash));
+        RunCash(m_cashText, m_currentCash, cash);
         m_currentCash = cash;
     }
+
+    // Apart from RefreshCash, so the closure the counter's callbacks share is made only when the cash changes, not every frame.
+    private void RunCash(Text text, int from, int to) =>
+        GameUtility.RunNunber(from, to, CASH_RUN_TIME,
+            value => ShowCash(text, (int)MathF.Round(value)),
+            () => ShowCash(text, m_mission.Cash));
 
     private static void ShowCash(Text text, int value)
     {
