@@ -91,16 +91,48 @@ public sealed partial class GameManager
         UIRoot.Get<GameWinUI>()?.Show(MissionResult.Of(this));
     }
 
-    /// <summary>A won room's moment: the banner with the room's cash and the jingle, then on to the next room, unless something moved on first.</summary>
+    /// <summary>
+    /// A won room's moment: the banner with the room's cash and the jingle; before the mission's last room the gun shop,
+    /// until the player goes on; then on to the next room, unless something moved on first.
+    /// </summary>
     private IEnumerator IERoomCleared(Room room)
     {
         UIRoot.Get<RoomBanner>()?.ShowCleared(currentCash - m_roomStartCash);
         yield return new WaitForSecondsRealtime(RoomBanner.CLEARED_TIME);
-        if (CurrentRoom == room)
+        if (CurrentRoom != room)
         {
-            UIRoot.Get<RoomBanner>()?.Hide();
-            GoNextRoom();
+            yield break;
         }
+        UIRoot.Get<RoomBanner>()?.Hide();
+        if (CurrentRoomIndex == CurrentMission!.rooms.Length - 2 && OpenGunShop() is { } shop)
+        {
+            yield return new WaitWhile(() => shop.Exists() && shop.gameObject.activeSelf);
+            if (CurrentRoom != room)
+            {
+                yield break;
+            }
+        }
+        GoNextRoom();
+    }
+
+    /// <summary>
+    /// The gun shop with the guns this mission offers the player; none when there is no shop, or when the mission's cash buys
+    /// none of the guns on offer, so that a player with nothing to spend is not held up.
+    /// </summary>
+    private InGameGunShopUI? OpenGunShop()
+    {
+        if (UIRoot.Get<InGameGunShopUI>() is not { } shop || player is not { } save)
+        {
+            return null;
+        }
+        var offer = InGameGunShopUI.Offer(AllGuns, save, CurrentMissionIndex, shop.CardCount);
+        if (!offer.Any(gun => gun.Cost <= currentCash))
+        {
+            return null;
+        }
+        shop.SetUp(offer);
+        shop.gameObject.SetActive(true);
+        return shop;
     }
 
     private void HandleRoomLost()

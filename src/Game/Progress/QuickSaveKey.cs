@@ -16,6 +16,9 @@ public abstract class QuickSaveKey
     public const string AGENT0_GUN = "";
     public const string AGENT1_GUN = "";
     public const string CURRENT_TUTORIAL_INDEX = "CurrentTutorialIndex";
+
+    /// <summary>1 once the tutorial has opened its free chest, so that a tutorial resumed later never opens another.</summary>
+    public const string TUTORIAL_FREE_CHEST_GIVEN = "TutorialFreeChestGiven";
     public const string CURRENT_LANG_DISPLAY_TEXT = "CurrentLangDisplayText";
     public const string INGAME_CURRENT_FALL_TIMES = "InGame_CurrentFallTimes";
     public const string INGAME_CURRENT_LOSE_HP = "InGame_CurrentLoseHP";

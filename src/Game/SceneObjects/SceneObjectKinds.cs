@@ -33,5 +33,6 @@ internal static class SceneObjectKinds
         KindRow.Of(new ConditionSwitchKind(), "conditionSwitches", ["conditionSwitch"], 32, "ConditionSwitch", group: "ConditionSwitches"),
         KindRow.Of(new PowerUpKind(), "powerUps", PowerUpKind.Kinds, 32, "PowerUp", group: "PowerUps"),
         KindRow.Of(new PowerUpSpawnerKind(), "powerUpSpawners", ["spawner"], 16, "PowerUpSpawner", group: "PowerUpSpawners"),
+        KindRow.Of(new HintKind(), "hints", ["hint"], 8, "Hint", group: "Hints"),
     ];
 }

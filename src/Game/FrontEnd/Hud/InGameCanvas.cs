@@ -7,7 +7,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// Builds the mission scene's canvas in the active scene: the folder of floating widgets at the
-/// back, the screens over it (HUD, combo banner, room banner, win, game over, room failed), the modal layer of the
+/// back, the screens over it (HUD, combo banner, room banner, win, game over, room failed, gun shop), the modal layer of the
 /// pause panel, then the boss banner template, the black screen and the loading cover in front. The covers sit beside the screens, not in the
 /// HUD, so hiding every screen leaves them to the mission runner. The room fog, a scene object of its
 /// own, is made here too, since the canvas is where the mission runner finds it to tint it.
@@ -31,6 +31,7 @@ public static class InGameCanvas
         var win = ResultScreensBuilder.Win(root.transform);
         var over = ResultScreensBuilder.Over(root.transform);
         var roomFailed = ResultScreensBuilder.RoomFailed(root.transform);
+        var gunShop = GunShopBuilder.Build(root.transform);
         // The pause and the pages opened over it sit above the screens and below the covers; Esc with none of them open pauses.
         var modals = SettingsPageBuilder.ModalLayer(root.transform);
         hud.m_settingPanel = PausePanelBuilder.Build(modals);
@@ -41,7 +42,7 @@ public static class InGameCanvas
         hud.blackScreen = CoversBuilder.BlackScreen(root.transform);
         hud.loadingScreenCanvasGroup = CoversBuilder.LoadingScreen(root.transform);
         hud.loadingScreen = hud.loadingScreenCanvasGroup.gameObject;
-        canvas.m_uis = [hud, combo, roomBanner, win, over, roomFailed];
+        canvas.m_uis = [hud, combo, roomBanner, win, over, roomFailed, gunShop];
 
         canvas.hpBarTemplate = WidgetTemplates.HealthBar("AgentHPBar", UIPalette.Agent(0));
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);

@@ -48,7 +48,8 @@ public class SceneObjectKindTests
           "conditionSwitches": [
             { "kind": "conditionSwitch", "condition": { "kind": "areaEntered", "area": "Hall" }, "targets": ["Drum"], "setTo": true },
             { "kind": "conditionSwitch", "condition": { "kind": "gameStatus", "status": "aliveEnemyCount", "compare": "less", "value": 1 }, "targets": ["Gate"] }
-          ]
+          ],
+          "hints": [{ "kind": "hint", "position": [2, 0, -4], "text": "Walk here", "reaction": "Well done", "light": [0, 0, 6] }]
         }
         """;
 
@@ -139,6 +140,10 @@ public class SceneObjectKindTests
         Assert.True(plate.m_setTo);
         Assert.NotNull(room.Find("Exit")!.GetComponent<ExitPoint>()!.m_pathPoint);
         Assert.Equal(Character.Camp.Enemy, room.Find("Enemy0Guard")!.GetComponent<Character>()!.CharacterCamp);
+        var hint = room.Find("Hints/Hint0")!.GetComponent<CustomTutorialController>()!;
+        Assert.Equal((HintKind.DEFAULT_RADIUS, new Vector3(0, 0, 6), false), (hint.GetComponent<SphereCollider>()!.radius, hint.doorLight!.transform.position, hint.doorLight.activeSelf));
+        Assert.Equal(("Well done", false), (hint.reaction!.GetComponent<TypeWriterEffect>()!.fullText, hint.reaction.activeSelf));
+        Assert.Contains(hint.canvasGroup!.GetComponentsInChildren<Korvane.Engine.UI.Text>(true), text => text.text == "Walk here");
     }
 
     [Fact]
@@ -147,7 +152,7 @@ public class SceneObjectKindTests
         using var t = new TestHost();
         string bare = VALID;
         foreach (string list in new[] { "enemies", "doors", "keys", "hostages", "portals", "teleporters", "prisonBars", "disablers", "cameras", "hazards", "lasers",
-            "charges", "storyTriggers", "analyticsMarkers", "enablers", "observers", "areas", "conditionSwitches" })
+            "charges", "storyTriggers", "analyticsMarkers", "enablers", "observers", "areas", "conditionSwitches", "hints" })
         {
             bare = RoomFileReaderTests.Edit(bare, list, REMOVE);
         }
@@ -245,6 +250,10 @@ public class SceneObjectKindTests
         { "conditionSwitches[1].condition.status", "\"cash\"", "conditionSwitches[1].condition.status: unknown status 'cash'" },
         { "conditionSwitches[1].condition.value", "100", "conditionSwitches[1].condition.value: must be a whole number from 0 to 99" },
         { "conditionSwitches[0].targets", "[]", "conditionSwitches[0].targets: must name at least one prison bar, hazard, laser or charge" },
+        { "hints[0].radius", "0", "hints[0].radius: must be between 0.3 and 10" },
+        { "hints[0].text", REMOVE, "hints[0].text: missing" },
+        { "hints[0].reaction", "\"" + new string('a', 81) + "\"", "hints[0].reaction: must be at most 80 characters" },
+        { "hints[0].light", REMOVE, "hints[0].light: missing" },
         { "exit", REMOVE, "exit: missing" },
         { "spawnPoints", REMOVE, "spawnPoints: missing" },
     };
