@@ -30,8 +30,10 @@ public class CameraFramingTests
     [Fact]
     public void EveryShippedRoom_ShowsItsAgentsEnemiesAndExit_ClearOfTheHud_AtEveryWindowAndInterfaceSize()
     {
+        // The shipped rooms are listed in the test's own host, once it is current: the content folder is kept per host.
+        using var f = new MissionFixture();
         var rooms = ShippedRooms();
-        using var f = new MissionFixture(MissionFixture.Mission(rooms));
+        f.Game.GameProperties.missions = [MissionFixture.Mission(rooms)];
         f.Game.InitGameScene(0, "");
         var faults = new List<string>();
         for (int i = 0; i < rooms.Length; i++)
