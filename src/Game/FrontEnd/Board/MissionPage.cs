@@ -39,7 +39,7 @@ public static class MissionPage
         pinBoard.ropes = board.Ropes;
         pinBoard.unlockPFXs = board.Reveals;
 
-        Surfaces(page, board);
+        Surfaces(context.Backdrop, board);
         Title(page, selecter);
         Steps(page, selecter);
         Controls(page, selecter);
@@ -59,16 +59,16 @@ public static class MissionPage
         selecter.m_coinBurst = burst;
     }
 
-    /// <summary>The page drags the board wherever it is not covered; each photo also takes a tap that chooses its mission.</summary>
-    private static void Surfaces(RectTransform page, BoardBuilder.Made board)
+    /// <summary>The window drags the board wherever it is not covered; each photo also takes a tap that chooses its mission.</summary>
+    private static void Surfaces(RectTransform backdrop, BoardBuilder.Made board)
     {
-        var back = Stretched(page, "BoardSurface");
+        var back = Stretched(backdrop, "BoardSurface");
         Paint(back, Color.clear).raycastTarget = true;
         back.gameObject.AddComponent<LevelScroller>();
         var camera = board.Camera;
         for (int i = 0; i < board.Photos.Length; i++)
         {
-            var tap = Anchored(page, "Tap" + (i + 1), BottomLeft, Vector2.Zero, new Vector2(TAP_WIDTH, TAP_HEIGHT), Centre);
+            var tap = Anchored(backdrop, "Tap" + (i + 1), BottomLeft, Vector2.Zero, new Vector2(TAP_WIDTH, TAP_HEIGHT), Centre);
             Paint(tap, Color.clear).raycastTarget = true;
             tap.gameObject.AddComponent<LevelScroller>().m_index = i;
             var follow = tap.gameObject.AddComponent<WorldFollowWidget>();

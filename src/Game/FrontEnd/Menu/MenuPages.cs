@@ -2,8 +2,11 @@ using Korvane.Engine.UI;
 
 namespace Korvane.UI;
 
-/// <summary>What a page of the menu is built with: its rectangle in the page view, its index, and the menu around it.</summary>
-public sealed record MenuPageContext(RectTransform Page, int Index, ScrollSnap Pages, MenuHeader Header, RectTransform Overlays);
+/// <summary>
+/// What a page of the menu is built with: its rectangle in the page view, its index, the menu around it, and the layer behind
+/// the pages over the whole window (the board's camera shows there, also beside the portrait column in a wide window).
+/// </summary>
+public sealed record MenuPageContext(RectTransform Page, int Index, ScrollSnap Pages, MenuHeader Header, RectTransform Overlays, RectTransform Backdrop);
 
 /// <summary>The parts of the menu's top bar a page shows its own values in.</summary>
 public sealed record MenuHeader(Text StaminaText, Text StaminaTimeText, RectTransform CoinIcon);

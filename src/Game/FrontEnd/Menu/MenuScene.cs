@@ -41,8 +41,11 @@ public static class MenuScene
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasFit>();
         root.AddComponent<GraphicRaycaster>();
-        var screen = (RectTransform)root.transform;
+        var window = (RectTransform)root.transform;
         var menu = root.AddComponent<MenuScreen>();
+        var backdrop = Stretched(window, "Backdrop");
+        // The portrait column in the middle of the window, however wide it is.
+        var screen = Anchored(window, "Column", Centre, Vector2.Zero, new Vector2(1080f, 1920f));
 
         var view = Place(screen, "Pages", 0f, 0f, 1080f, 1920f - BAR_HEIGHT);
         view.gameObject.AddComponent<RectMask>();
@@ -54,15 +57,15 @@ public static class MenuScene
         snap.startingPage = MenuPages.MissionsIndex;
 
         var header = Header(screen, menu);
-        var overlays = Stretched(screen, "Overlays");
+        var overlays = Stretched(window, "Overlays");
         var pages = MenuPages.Rows;
         for (int i = 0; i < pages.Count; i++)
         {
-            pages[i].Build(new MenuPageContext(Child(content, pages[i].Name), i, snap, header, overlays));
+            pages[i].Build(new MenuPageContext(Child(content, pages[i].Name), i, snap, header, overlays, backdrop));
         }
         PageBar(screen, snap, scroll);
 
-        var modals = Stretched(screen, "Modals");
+        var modals = Stretched(window, "Modals");
         menu.m_modals = modals.gameObject.AddComponent<ModalStack>();
         QuitConfirm(modals, menu);
         overlays.SetAsLastSibling();
