@@ -214,6 +214,8 @@ public static class BoardBuilder
         eye.transform.position = new Vector3(0f, CAMERA_HEIGHT, -CAMERA_DISTANCE);
         var camera = eye.AddComponent<Camera>();
         camera.fieldOfView = CAMERA_FIELD_OF_VIEW;
+        // Over any camera a mission leaves behind: the menu shows the board.
+        camera.depth = 2f;
         camera.cullingMask = 1 << LayerMask.LEVEL_SELECT;
         camera.backgroundColor = Color.FromHex("#2A3247");
         return camera;
