@@ -22,6 +22,7 @@ public sealed partial class GameManager
         if (CurrentRoom.Exists())
         {
             CurrentRoom.StartPlaying();
+            CurrentRoom.EndPlaying();
             HandleRoomWon();
         }
     }
@@ -32,6 +33,7 @@ public sealed partial class GameManager
         if (CurrentRoom.Exists())
         {
             CurrentRoom.StartPlaying();
+            CurrentRoom.EndPlaying();
             HandleRoomLost();
         }
     }
@@ -86,11 +88,7 @@ public sealed partial class GameManager
         }
         ForgetWonMission();
         m_currentUsingCharacter.Clear();
-        if (UIRoot.Get<GameWinUI>() is { } win)
-        {
-            win.SetTotals(TotalEnemyCount - TotalAliveEnemyCount, TotalEnemyCount, TotalPlayTime, currentCash);
-            win.gameObject.SetActive(true);
-        }
+        UIRoot.Get<GameWinUI>()?.Show(MissionResult.Of(this));
     }
 
     /// <summary>A won room's moment: the banner with the room's cash and the jingle, then on to the next room, unless something moved on first.</summary>
@@ -117,13 +115,21 @@ public sealed partial class GameManager
         SendLevelEvent("Lose");
     }
 
+    /// <summary>
+    /// The badges the last won mission earned, in the order they are added: what the win screen lights. Empty for the
+    /// daily mission, which earns none.
+    /// </summary>
+    public IReadOnlyList<AchievementType> MissionBadges { get; private set; } = [];
+
     /// <summary>The badges of a won mission go under the mission key ("3", "E3", "P3"); the daily mission earns none.</summary>
     private void AwardAchievements()
     {
+        MissionBadges = [];
         if (CurrentMissionIndex == -1 || player is not { } save)
         {
             return;
         }
+        MissionBadges = EarnedAchievements(TotalAliveEnemyCount, TotalPlayTime, currentLoseHP, currentDownTimes);
         string key = CurrentDifficultyCode + CurrentMissionIndex;
         foreach (var badge in NewAchievements(save, key))
         {
@@ -134,7 +140,7 @@ public sealed partial class GameManager
 
     /// <summary>What this win earns that the save does not hold yet: a mission won again adds no badge twice.</summary>
     private List<AchievementType> NewAchievements(GameSaveManager.PlayerSettingSaveData save, string key) =>
-        EarnedAchievements(TotalAliveEnemyCount, TotalPlayTime, currentLoseHP, currentDownTimes)
+        MissionBadges
             .Where(badge => !save.HaveAchievemnet(badge, key))
             .ToList();
 

@@ -52,11 +52,11 @@ public static class InGameScene
         EnsureTimerManager();
         if (UIRoot.Get<GameWinUI>() is { } win)
         {
-            win.onContinue = () => ReturnAfterWin(game);
+            win.onBackMain = () => ReturnAfterWin(game);
         }
         if (UIRoot.Get<GameOverUI>() is { } lose)
         {
-            lose.onRestart = () => game.RestartGame(true);
+            lose.onRevive = () => game.RestartGame(false);
             lose.onBack = () => ReturnAfterLoss(game);
         }
         if (UIRoot.Get<RoomFailedUI>() is { } failed)
@@ -80,31 +80,23 @@ public static class InGameScene
 
     /// <summary>
     /// Leaving a won mission for the menu: the room goes, the continue is reported to analytics, and for a mission played
-    /// by index it counts as passed; a mission won at or past the highest one opens the next, which the menu then shows.
-    /// The cash is banked and the save written on the way back.
+    /// by index it counts as passed; a mission won at or past the highest one opens the next (none after the last), which
+    /// the menu then shows. The menu is told what the win recorded; the cash is banked and the save written on the way back.
     /// </summary>
     public static void ReturnAfterWin(GameManager game)
     {
         DestroyRoom(game);
+        MissionWin? won = null;
         if (game.CurrentMissionIndex != -1 && GameManager.player is { } save)
         {
-            int mission = game.CurrentMissionIndex;
-            ParvelCenter.Instance.EventSender.SendCustomEvent($"ContinueButtonPress_{game.CurrentDifficultyCode}{mission}");
-            string key = game.CurrentDifficultyCode + mission;
-            if (!save.PassedMissions.Contains(key))
-            {
-                save.PassedMissions.Add(key);
-            }
-            int shown = mission;
-            if (mission >= save.CurrentMission)
-            {
-                save.CurrentMission = mission + 1;
-                shown = mission + 1;
-            }
-            PlayerPrefs.SetInt(QuickSaveKey.LAST_PLAYED_MISSION, shown);
-            PlayerPrefs.SetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, game.CurrentDifficultyCode);
+            ParvelCenter.Instance.EventSender.SendCustomEvent($"ContinueButtonPress_{game.CurrentDifficultyCode}{game.CurrentMissionIndex}");
+            won = MissionWin.Record(save, game.CurrentMissionIndex, game.CurrentDifficultyCode, game.GameProperties.missions.Length);
         }
-        MainMenuManager.Instance?.BackToMenuFromInGame(true);
+        if (MainMenuManager.Instance is { } menu)
+        {
+            menu.LastWin = won;
+            menu.BackToMenuFromInGame(true);
+        }
     }
 
     /// <summary>Leaving a lost mission for the menu: the room goes and nothing of the mission is kept but where it was played.</summary>

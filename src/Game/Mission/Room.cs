@@ -129,6 +129,9 @@ public sealed partial class Room : Behaviour
         EnemyCount = CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy);
     }
 
+    /// <summary>Ends play without an outcome of the room's own: a win or loss decided from outside (the development keys) is not followed by another.</summary>
+    public void EndPlaying() => CurrentState = State.End;
+
     protected override void LateUpdate()
     {
         TestOutcome();

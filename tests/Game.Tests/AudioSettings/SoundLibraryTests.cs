@@ -20,7 +20,7 @@ public class SoundLibraryTests : IClassFixture<BuiltLibrary>
 
     public static TheoryData<string> GameSoundNames => new()
     {
-        "ButtonPress", "StartButton", "Deny", "EnterSlowMo", "GameFail", "GameWin", "AchievementWoosh",
+        "ButtonPress", "StartButton", "Deny", "EnterSlowMo", "GameFail", "GameWin", "AchievementWoosh", "BadgeLit",
         "FeedbackText", "EquipGun", "SwitchAgent", "ChestKey", "ChestFlip", "CoinCollect", "Boss",
     };
 

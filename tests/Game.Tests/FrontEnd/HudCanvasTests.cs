@@ -35,7 +35,8 @@ public class HudCanvasTests
         var buttons = canvas.GetComponentsInChildren<Button>(includeInactive: true);
 
         Assert.Contains(buttons, b => b.name == "Continue");
-        Assert.Contains(buttons, b => b.name == "Restart");
+        Assert.Contains(buttons, b => b.name == "Revive");
+        Assert.Contains(buttons, b => b.name == "Back");
         Assert.Contains(buttons, b => b.name == "Agent1");
         Assert.All(buttons, b =>
         {

@@ -61,6 +61,7 @@ public class MissionSaveTests
 
         AsOrdinaryUser.MakeWritable(SaveFolder);
         File.Delete(temporary);
+        Assert.True(f.Test.RunUntil(() => win.IsDone, 1200));
         win.m_nextButton!.onClick.Invoke();
         f.WaitForMenu();
 

@@ -153,6 +153,15 @@ internal static class Effects
         .Tone(0.24f, 0.21f, Pitch.Hz(100), Wave.Sine, 0.15f, Shape.Hit(0.06f))
         .Build(SoundNames.ACHIEVEMENT_WOOSH, SOFT);
 
+    /// <summary>A badge of the win screen lighting: a bright rising pair of chimes over a soft thud.</summary>
+    public static AudioClip BadgeLit()
+    {
+        var buffer = new SynthBuffer(0.7f, seed: 104);
+        Chime(buffer, 0f, 0.3f, 88, 0.1f);
+        Chime(buffer, 0.08f, 0.6f, 95, 0.22f);
+        return buffer.Tone(0f, 0.2f, Pitch.Hz(55), Wave.Sine, 0.35f, Shape.Hit(0.08f)).Build(SoundNames.BADGE_LIT, MEDIUM);
+    }
+
     public static AudioClip FeedbackText() => new SynthBuffer(0.35f, seed: 31)
         .Tone(0f, 0.08f, 280f, Wave.Sine, 0.7f, Shape.Hit(0.03f), endHz: 900f)
         .Tone(0.04f, 0.3f, Pitch.Hz(88), Wave.Triangle, 0.3f, Shape.Hit(0.1f))

@@ -26,6 +26,7 @@ public static class SoundLibrary
         Effect(SoundNames.GAME_FAIL, Effects.GameFail, 0.8f),
         Effect(SoundNames.GAME_WIN, Effects.GameWin, 0.8f),
         Effect(SoundNames.ACHIEVEMENT_WOOSH, Effects.AchievementWoosh),
+        Effect(SoundNames.BADGE_LIT, Effects.BadgeLit, 0.7f),
         Effect(SoundNames.FEEDBACK_TEXT, Effects.FeedbackText),
         Effect(SoundNames.EQUIP_GUN, Effects.EquipGun),
         Effect(SoundNames.SWITCH_AGENT, Effects.SwitchAgent),

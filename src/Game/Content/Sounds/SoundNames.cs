@@ -10,6 +10,7 @@ public static class SoundNames
     public const string GAME_FAIL = "GameFail";
     public const string GAME_WIN = "GameWin";
     public const string ACHIEVEMENT_WOOSH = "AchievementWoosh";
+    public const string BADGE_LIT = "BadgeLit";
     public const string FEEDBACK_TEXT = "FeedbackText";
     public const string EQUIP_GUN = "EquipGun";
     public const string SWITCH_AGENT = "SwitchAgent";

@@ -108,6 +108,12 @@ public sealed class MainMenuManager : Behaviour
 
     public FlowState State { get; private set; } = FlowState.Starting;
 
+    /// <summary>
+    /// What the last won mission played by index left in the save (its key, and the mission it opened, if any), set by the
+    /// win screen's continue on its way back; null after a loss or a daily mission.
+    /// </summary>
+    public MissionWin? LastWin { get; set; }
+
     /// <summary>Raised once, when the start-up has brought the player to the first mission scene or menu it chose.</summary>
     public event Action? OnStartedUp;
 
@@ -336,6 +342,10 @@ public sealed class MainMenuManager : Behaviour
             return;
         }
         State = FlowState.Returning;
+        if (!isWin)
+        {
+            LastWin = null;
+        }
         SceneManager.LoadSceneAsync(LoadingView.NAME).completed += _ => LeaveMission(isWin);
     }
 
@@ -473,16 +483,15 @@ public sealed class MainMenuManager : Behaviour
         LoadingView.Close();
         if (m_isWin && board is not null && page is not null)
         {
-            if (lastPlayed == save.CurrentMission && code.Length == 0 && m_selectedMission is null && save.CurrentMission > 0)
+            if (LastWin is { UnlockedNext: true } opened)
             {
                 // The win opened a mission: the board stands on the one won, pays it, then reveals the next.
-                int won = Difficulties.Clamp(save.CurrentMission - 1, missions);
-                ShowBoard(board, page, won, won, code);
-                page.DoReward(won, code, board.PlayUnlockSequence);
+                ShowBoard(board, page, opened.MissionIndex, opened.MissionIndex, opened.DifficultyCode);
+                page.DoReward(opened.MissionIndex, opened.DifficultyCode, board.PlayUnlockSequence);
             }
             else
             {
-                page.DoReward(Difficulties.Clamp(lastPlayed, missions), code, null);
+                page.DoReward(LastWin?.MissionIndex ?? Difficulties.Clamp(lastPlayed, missions), LastWin?.DifficultyCode ?? code, null);
             }
         }
         if (m_isWin)
