@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Content.Sounds;
@@ -29,7 +30,7 @@ namespace Korvane.UI;
 public sealed partial class LevelSelecter : Behaviour
 {
     /// <summary>Where a badge type shows in every row of four badges.</summary>
-    public static readonly AchievementType[] BADGE_ORDER =
+    public static readonly ImmutableArray<AchievementType> BADGE_ORDER =
         [AchievementType.NoFallenAgent, AchievementType.DefeatAllEnemyForce, AchievementType.CompleteUnder2Mins, AchievementType.StayUntouched];
 
     public const string HIGHLIGHT_ON = "Highlight_On";

@@ -19,7 +19,7 @@ public static class MenuPages
 {
     public const string MISSIONS = "MISSIONS";
 
-    public static IReadOnlyList<MenuPage> Rows { get; } =
+    public static IReadOnlyList<MenuPage> Rows =>
     [
         new(MISSIONS, UIIcon.Play, MissionPage.Build),
     ];
