@@ -48,6 +48,23 @@ internal sealed class GalleryRepeater : Behaviour
     }
 }
 
+/// <summary>Turns its object's yaw back and forth between two angles, as a security camera's head sweeps.</summary>
+internal sealed class GallerySweeper : Behaviour
+{
+    public float from = -30f;
+    public float to = 30f;
+    public float period = 3f;
+
+    private float m_clock;
+
+    protected override void Update()
+    {
+        m_clock += Time.deltaTime;
+        float t = 0.5f - 0.5f * MathF.Cos(m_clock / period * MathF.Tau);
+        transform.localRotation = Engine.Mathematics.Rotation.Euler(0f, from + (to - from) * t, 0f);
+    }
+}
+
 /// <summary>Switches a prop's animator between "On" and "Off" at a fixed period.</summary>
 internal sealed class GalleryToggle : Behaviour
 {

@@ -211,7 +211,7 @@ public static class ModelGalleryScene
     private static void AddPropLineUp(GameObject room)
     {
         var palette = Palette.Current;
-        Parts.Shape(room.transform, "PropFloor", PrimitiveType.Plane, ModelMaterials.Lit(palette.floor), new Vector3(PROPS_X, 0f, PROPS_Z), new Vector3(1f, 1f, 1.8f));
+        Parts.Shape(room.transform, "PropFloor", PrimitiveType.Plane, ModelMaterials.Lit(palette.floor), new Vector3(PROPS_X, 0f, PROPS_Z - 4f), new Vector3(1f, 1f, 2.7f));
         Vector3 At(int column, int row) => new(PROPS_X - 2.6f + column * 2.6f, 0f, PROPS_Z + 7.2f - row * 2.3f);
 
         GunKind[] kinds = [GunKind.Pistol, GunKind.Smg, GunKind.Shotgun, GunKind.Rifle, GunKind.Sniper];
@@ -241,6 +241,46 @@ public static class ModelGalleryScene
         firing.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
         firing.transform.localScale = new Vector3(2.6f);
         Repeat(firing, 0.3f);
+        AddHazardRows(room.transform, At);
+    }
+
+    /// <summary>
+    /// The room pieces that threaten and watch: a camera sweeping in its own colour and one locked on in the
+    /// alarm's; a charge; a hazard zone armed and safe; a laser; the loose crates and the blast that throws them.
+    /// </summary>
+    private static void AddHazardRows(Transform room, Func<int, int, Vector3> table)
+    {
+        // Half a row further off: the cameras' posts stand tall and lean toward the view.
+        Vector3 at(int column, int row) => table(column, row) + new Vector3(0f, 0f, -0.9f);
+        var sweeping = HazardModels.SecurityCamera(2.2f, 40);
+        var camera = Live(sweeping.root, room, at(0, 7));
+        camera.transform.Find("Head")!.gameObject.AddComponent<GallerySweeper>();
+        var alarmed = HazardModels.SecurityCamera(2.2f, 40);
+        alarmed.fan.UseOneMaterial(HazardModels.AlarmCone);
+        alarmed.lamp.sharedMaterial = HazardModels.AlarmLamp;
+        Live(alarmed.root, room, at(1, 7));
+        Live(HazardModels.Charge(), room, at(2, 7));
+        Live(HazardModels.HazardZone(new Vector2(2f, 1.6f)).root, room, at(0, 8));
+        var safe = Live(HazardModels.HazardZone(new Vector2(2f, 1.6f)).root, room, at(1, 8));
+        safe.transform.Find("Armed")!.gameObject.SetActive(false);
+        safe.transform.Find("Safe")!.gameObject.SetActive(true);
+        var a = new Vector3(-1f, 0.6f, 0f);
+        var b = new Vector3(1f, 0.6f, 0f);
+        var laser = HazardModels.Laser(a, b);
+        var placed = Live(laser.root, room, at(2, 8));
+        foreach (var line in placed.GetComponentsInChildren<LineRenderer>())
+        {
+            line.SetPosition(0, placed.transform.TransformPoint(a));
+            line.SetPosition(1, placed.transform.TransformPoint(b));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Live(HazardModels.Crate(), room, at(0, 9) + new Vector3(-0.6f + i * 0.6f, HazardModels.CRATE_SIZE * 0.5f, (i % 2) * 0.3f));
+        }
+        var blast = Live(EffectModels.Explosion(0f, 2f), room, at(1, 9));
+        blast.GetComponent<Effects.ExplosionScript>()!.destroyOnEnd = false;
+        blast.SetActive(true);
+        Repeat(blast, 1.8f);
     }
 
     /// <summary>A paratrooper held in the air under its open canopy.</summary>
@@ -278,7 +318,7 @@ public static class ModelGalleryScene
         var (position, pitch) = view switch
         {
             GalleryView.Figures => (new Vector3(0f, 11f, -6.8f), 62f),
-            GalleryView.Props => (new Vector3(PROPS_X, 17.5f, PROPS_Z - 2.9f), 80f),
+            GalleryView.Props => (new Vector3(PROPS_X, 25f, PROPS_Z - 9f), 80f),
             GalleryView.Poses => (new Vector3(0f, 17f, POSES_Z - 7.2f), 68f),
             _ => (new Vector3(0f, 21f, -4.4f), 70f),
         };

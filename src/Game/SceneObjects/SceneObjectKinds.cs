@@ -21,5 +21,15 @@ internal static class SceneObjectKinds
         KindRow.Of(new TeleporterKind(), "teleporters", ["teleporter"], 32, "Teleporter", group: "Teleporters"),
         KindRow.Of(new PrisonBarKind(), "prisonBars", ["prisonBar"], 32, "PrisonBar", group: "PrisonBars"),
         KindRow.Of(new DisablerKind(), "disablers", ["disabler"], 32, "Disabler", group: "Disablers"),
+        KindRow.Of(new CameraKind(), "cameras", ["camera"], 16, "Camera", group: "Cameras"),
+        KindRow.Of(new HazardKind(), "hazards", ["deadlyZone"], 32, "Hazard", group: "Hazards"),
+        KindRow.Of(new LaserKind(), "lasers", ["laser"], 32, "Laser", group: "Lasers"),
+        KindRow.Of(new ChargeKind(), "charges", ["charge"], 16, "Charge", group: "Charges"),
+        KindRow.Of(new StoryKind(), "storyTriggers", ["story"], 8, "Story", group: "StoryTriggers"),
+        KindRow.Of(new AnalyticsMarkerKind(), "analyticsMarkers", ["analyticsMarker"], 16, "AnalyticsMarker", group: "AnalyticsMarkers"),
+        KindRow.Of(new EnablerKind(), "enablers", ["enabler"], 32, "Enabler", group: "Enablers"),
+        KindRow.Of(new ObserverKind(), "observers", ["observer"], 32, "Observer", group: "Observers"),
+        KindRow.Of(new AreaKind(), "areas", ["area"], 32, "Area", group: "Areas"),
+        KindRow.Of(new ConditionSwitchKind(), "conditionSwitches", ["conditionSwitch"], 32, "ConditionSwitch", group: "ConditionSwitches"),
     ];
 }

@@ -83,6 +83,40 @@ public static class EffectModels
         return root;
     }
 
+    /// <summary>
+    /// A blast, asleep until it is switched on: a white flash, a ball of fire and sparks, and dark smoke that
+    /// lingers; waking, it throws the loose bodies within <paramref name="range"/> and goes once the smoke has cleared.
+    /// </summary>
+    public static GameObject Explosion(float force, float range)
+    {
+        var palette = Palette.Current;
+        var root = GameObject.CreateTemplate("Explosion");
+        var smoke = Burst(root.transform, "Smoke", 26, 1.2f, 1.8f, 1f, 2.6f, 0.7f, palette.hazardStripe.WithAlpha(0.7f), palette.dust.WithAlpha(0f));
+        smoke.shape = EmitterShape.Hemisphere;
+        smoke.endSizeFactor = 3.2f;
+        smoke.drag = 2f;
+        smoke.duration = 1.8f;
+        var fire = Burst(root.transform, "Fire", 40, 0.4f, 0.8f, 3f, 7f, 0.75f, palette.flash, palette.charge.WithAlpha(0f));
+        fire.shape = EmitterShape.Hemisphere;
+        fire.endSizeFactor = 2.2f;
+        fire.drag = 3f;
+        var sparks = Burst(root.transform, "Sparks", 24, 0.4f, 0.9f, 5f, 10f, 0.1f, palette.spark, palette.hint.WithAlpha(0f));
+        sparks.shape = EmitterShape.Hemisphere;
+        sparks.gravityModifier = 1.2f;
+        sparks.stretchWithVelocity = true;
+        var flash = Burst(root.transform, "Flash", 1, 0.15f, 0.15f, 0f, 0f, range * 0.8f, Color.white.WithAlpha(0.9f), palette.flash.WithAlpha(0f));
+        flash.endSizeFactor = 1.4f;
+        foreach (var system in root.GetComponentsInChildren<ParticleSystem>(true))
+        {
+            system.playOnAwake = false;
+        }
+        var blast = root.AddComponent<Effects.ExplosionScript>();
+        blast.explosionForce = force;
+        blast.explosionRange = range;
+        root.SetActive(false);
+        return root;
+    }
+
     /// <summary>Adds the flash a gun shows at its muzzle on every shot (played by the gun, not on wake).</summary>
     public static ParticleSystem AddMuzzleFlash(Transform muzzle)
     {

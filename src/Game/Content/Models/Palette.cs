@@ -116,6 +116,13 @@ public sealed record Palette
     public Color portalGlow { get; init; } = Color.FromHex("#D2C2FF");
     public Color teleporter { get; init; } = Color.FromHex("#22C3D6");
     public Color switchPlate { get; init; } = Color.FromHex("#4A4F5C");
+    public Color cameraCone { get; init; } = Color.FromHex("#C86BFA");
+    public Color cameraBody { get; init; } = Color.FromHex("#D7DCE3");
+    public Color hazardSafe { get; init; } = Color.FromHex("#7E8794");
+    public Color hazardStripe { get; init; } = Color.FromHex("#1E2128");
+    public Color laser { get; init; } = Color.FromHex("#FF2D3C");
+    public Color laserGlow { get; init; } = Color.FromHex("#FF7A84");
+    public Color charge { get; init; } = Color.FromHex("#C8382E");
 
     /// <summary>The colour of the key with this id (ids past the table wrap round).</summary>
     public Color Key(int id) => keys[((id % keys.Count) + keys.Count) % keys.Count];

@@ -77,6 +77,10 @@ internal sealed class RoomEntry
             ? text : throw Fault(e.Name, "must be a non-empty string"))
         .ToList();
 
+    /// <summary>The numbers of an array field of at most <paramref name="limit"/> items, each within <paramref name="range"/>; an absent optional field gives none.</summary>
+    public List<float> Numbers(string field, int limit, RoomRange range, bool required = false) =>
+        Array(field, limit, required).Select(e => AsNumber(e.Item, e.Name, range)).ToList();
+
     public bool Bool(string field, bool fallback)
     {
         if (!TryGet(field, out var value))

@@ -207,6 +207,30 @@ internal static class Effects
         .Tone(0.07f, 0.3f, Pitch.Hz(88), Wave.Square, 0.25f, Shape.Hit(0.1f), lowPassHz: 6000f)
         .Build(SoundNames.COIN_COLLECT, 0.4f);
 
+    // Hazards: a camera's two-tone alarm, the fizz of a beam cut by a body, and a blast.
+
+    public static AudioClip CameraAlarm()
+    {
+        var buffer = new SynthBuffer(0.62f, seed: 38);
+        for (int i = 0; i < 2; i++)
+        {
+            buffer.Tone(i * 0.3f, 0.14f, Pitch.Hz(88), Wave.Square, 0.22f, Shape.Held(0.005f, 0.02f), lowPassHz: 4000f)
+                .Tone(i * 0.3f + 0.15f, 0.14f, Pitch.Hz(81), Wave.Square, 0.22f, Shape.Held(0.005f, 0.02f), lowPassHz: 4000f);
+        }
+        return buffer.Build(SoundNames.CAMERA_ALARM, MEDIUM);
+    }
+
+    public static AudioClip LaserCut() => new SynthBuffer(0.3f, seed: 39)
+        .Noise(0f, 0.28f, 0.7f, Shape.Hit(0.08f), lowPassHz: 9000f, highPassHz: 2500f)
+        .Tone(0f, 0.25f, 1800f, Wave.Saw, 0.25f, Shape.Hit(0.07f), endHz: 700f, lowPassHz: 5000f)
+        .Build(SoundNames.LASER_CUT, SOFT);
+
+    public static AudioClip Explosion() => new SynthBuffer(1.3f, seed: 40)
+        .Noise(0f, 0.01f, 0.8f, Shape.Hit(0.004f), highPassHz: 2000f)
+        .Noise(0f, 1.25f, 1f, Shape.Hit(0.35f), lowPassHz: 2500f, endLowPassHz: 200f)
+        .Tone(0f, 0.9f, 90f, Wave.Sine, 1f, Shape.Hit(0.25f), endHz: 28f)
+        .Build(SoundNames.EXPLOSION, LOUD);
+
     private static AudioClip Arpeggio(string name, int[] notes, float step, Wave wave, float decay, float length)
     {
         var buffer = new SynthBuffer(length, seed: 37);

@@ -32,6 +32,9 @@ public static class SoundNames
     public const string GUN_PICK_UP = "GunPickUp";
     public const string CASH_PICK_UP = "CashPickUp";
     public const string FOOTSTEP = "Footstep";
+    public const string CAMERA_ALARM = "CameraAlarm";
+    public const string LASER_CUT = "LaserCut";
+    public const string EXPLOSION = "Explosion";
 
     public const string MENU_MUSIC = "MenuMusic";
     public const string ROOM_MUSIC = "RoomMusic";

@@ -1,5 +1,6 @@
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Game;
 
 namespace Korvane.GameScene;
@@ -23,6 +24,10 @@ public sealed class DisableTrigger : InteractableObjectBase
             if (target.Exists())
             {
                 target.pause = m_setTo;
+            }
+            else
+            {
+                Log.Warning($"[DisableTrigger][Interact] \"{name}\" switches a target that is gone; the others are switched.");
             }
         }
         GetComponent<Animation>()?.Play(ON_CLIP);

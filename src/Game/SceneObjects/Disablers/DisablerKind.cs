@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Korvane.Content.Models;
 using Korvane.Engine.Core;
@@ -6,7 +5,7 @@ using Korvane.GameScene;
 
 namespace Korvane.Content.Rooms;
 
-/// <summary>A switch plate that sets the pause of the named prison bars when anyone steps on it.</summary>
+/// <summary>A switch plate that sets the pause of the named bars, hazards, lasers and charges when anyone steps on it.</summary>
 public sealed class RoomDisabler
 {
     public Vector3 position;
@@ -14,7 +13,7 @@ public sealed class RoomDisabler
     public bool setTo;
 }
 
-/// <summary>A switch plate on the floor, linked to the prison bars it names.</summary>
+/// <summary>A switch plate on the floor, linked to the switchable objects it names.</summary>
 internal sealed class DisablerKind : SceneObjectKind<RoomDisabler>
 {
     public const int MAX_TARGETS = 32;
@@ -31,12 +30,9 @@ internal sealed class DisablerKind : SceneObjectKind<RoomDisabler>
         };
         if (disabler.targets.Count == 0)
         {
-            throw entry.Fault("targets", "must name at least one prison bar");
+            throw entry.Fault("targets", "must name at least one prison bar, hazard, laser or charge");
         }
-        for (int i = 0; i < disabler.targets.Count; i++)
-        {
-            references.Use(PrisonBarKind.Names, disabler.targets[i], entry, string.Create(CultureInfo.InvariantCulture, $"targets[{i}]"));
-        }
+        Switchables.UsePaused(references, entry, disabler.targets);
         return disabler;
     }
 
@@ -50,6 +46,6 @@ internal sealed class DisablerKind : SceneObjectKind<RoomDisabler>
         var trigger = plate.AddComponent<DisableTrigger>();
         trigger.m_setTo = entry.setTo;
         TriggerVolume.Box(plate.transform, PLATE_SIZE);
-        context.Link(PrisonBarKind.Names, entry.targets, bars => trigger.m_targets = [.. bars]);
+        context.Link(Switchables.Paused, entry.targets, bars => trigger.m_targets = [.. bars]);
     }
 }

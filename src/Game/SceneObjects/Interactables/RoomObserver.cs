@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Game;
 
 namespace Korvane.GameScene;
@@ -10,11 +11,22 @@ public sealed class RoomObserver : Behaviour
     [SerializeField] internal Room.State m_when;
     [SerializeField] internal bool m_setTo;
 
+    private bool m_warned;
+
     protected override void Update()
     {
-        if (GameManager.InGameInstance?.CurrentRoom is { } room && room.Exists() && room.CurrentState == m_when && m_objectRoot.Exists())
+        if (GameManager.InGameInstance?.CurrentRoom is not { } room || !room.Exists() || room.CurrentState != m_when)
+        {
+            return;
+        }
+        if (m_objectRoot.Exists())
         {
             m_objectRoot.SetActive(m_setTo);
+        }
+        else if (!m_warned)
+        {
+            m_warned = true;
+            Log.Warning($"[RoomObserver][Update] \"{name}\" has no object left to show or hide.");
         }
     }
 }

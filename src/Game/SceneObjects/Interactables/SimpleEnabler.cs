@@ -1,4 +1,5 @@
 using Korvane.Engine.Core;
+using Korvane.Engine.Logging;
 using Korvane.Game;
 
 namespace Korvane.GameScene;
@@ -12,9 +13,17 @@ public sealed class SimpleEnabler : InteractableObjectBase
 
     public override void Interact(Character character)
     {
-        if (character.CharacterCamp == m_camp && m_target.Exists())
+        if (character.CharacterCamp != m_camp)
+        {
+            return;
+        }
+        if (m_target.Exists())
         {
             m_target.SetActive(m_setToEnable);
+        }
+        else
+        {
+            Log.Warning($"[SimpleEnabler][Interact] \"{name}\" has no target left to show or hide.");
         }
     }
 }

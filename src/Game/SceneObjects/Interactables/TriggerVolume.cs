@@ -31,4 +31,15 @@ internal static class TriggerVolume
         box.isTrigger = true;
         node.gameObject.layer = LAYER;
     }
+
+    /// <summary>A floor area of <paramref name="size"/> (width along x, depth along z), 1 high, on the floor under <paramref name="node"/>.</summary>
+    public static BoxCollider Area(Transform node, Vector2 size)
+    {
+        var box = node.gameObject.AddComponent<BoxCollider>();
+        box.size = new Vector3(size.X, 1f, size.Y);
+        box.center = new Vector3(0f, 0.5f, 0f);
+        box.isTrigger = true;
+        node.gameObject.layer = LAYER;
+        return box;
+    }
 }

@@ -23,8 +23,6 @@ internal sealed class PrisonBarKind : SceneObjectKind<RoomPrisonBar>
 {
     private const float MIN_OBSTACLE_THICKNESS = 0.3f;
 
-    public static EntryNames<PrisonBar> Names => new("prison bar", name => $"no prison bar is named '{name}'");
-
     public override RoomPrisonBar Read(RoomEntry entry, RoomReferences references)
     {
         var bar = new RoomPrisonBar
@@ -34,10 +32,7 @@ internal sealed class PrisonBarKind : SceneObjectKind<RoomPrisonBar>
             size = entry.Size3("size"),
             closed = entry.Bool("closed", true),
         };
-        if (bar.name.Length > 0)
-        {
-            references.Give(Names, bar.name, entry, "name");
-        }
+        Switchables.Give(references, entry, bar.name, pausable: true);
         return bar;
     }
 
@@ -57,9 +52,6 @@ internal sealed class PrisonBarKind : SceneObjectKind<RoomPrisonBar>
         bar.pause = entry.closed;
         // Unlike the state it starts in, so the first frame plays the look of that state.
         bar.m_isOn = !entry.closed;
-        if (entry.name.Length > 0)
-        {
-            context.Put(Names, entry.name, bar);
-        }
+        Switchables.Put(context, entry.name, node, bar);
     }
 }

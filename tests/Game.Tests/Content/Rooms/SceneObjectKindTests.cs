@@ -35,7 +35,20 @@ public class SceneObjectKindTests
             { "kind": "teleporter", "name": "C", "position": [0, 0, 4], "destinations": ["A"] }
           ],
           "prisonBars": [{ "kind": "prisonBar", "name": "Gate", "position": [0, 0, -1], "size": [2, 1.4, 0.2], "closed": false }],
-          "disablers": [{ "kind": "disabler", "position": [-3, 0, -5], "targets": ["Gate"], "setTo": true }]
+          "disablers": [{ "kind": "disabler", "position": [-3, 0, -5], "targets": ["Gate", "Pit", "Beam"], "setTo": true }],
+          "cameras": [{ "kind": "camera", "name": "Eye", "position": [-4, 0, -6], "yaw": 30, "angles": [-30, 30], "rotateTime": 2, "range": 5, "width": 50 }],
+          "hazards": [{ "kind": "deadlyZone", "name": "Pit", "position": [2, 0, -3], "size": [2, 1], "armed": false }],
+          "lasers": [{ "kind": "laser", "name": "Beam", "pointA": [-5, 0.6, 1], "pointB": [-1, 0.6, 1] }],
+          "charges": [{ "kind": "charge", "name": "Drum", "position": [4, 0, -5], "force": 12, "range": 3, "debris": [[4.5, 0, -4]] }],
+          "storyTriggers": [{ "kind": "story", "position": [0, 0, 3], "size": [4, 1] }],
+          "analyticsMarkers": [{ "kind": "analyticsMarker", "position": [0, 0, 5], "size": [2, 1], "event": "Reached_Exit" }],
+          "enablers": [{ "kind": "enabler", "position": [-4, 0, -2], "size": [1, 1], "camp": "Enemy", "target": "Eye", "setTo": false }],
+          "observers": [{ "kind": "observer", "when": "end", "target": "Beam", "setTo": false }],
+          "areas": [{ "kind": "area", "name": "Hall", "position": [0, 0, -4], "size": [3, 2] }],
+          "conditionSwitches": [
+            { "kind": "conditionSwitch", "condition": { "kind": "areaEntered", "area": "Hall" }, "targets": ["Drum"], "setTo": true },
+            { "kind": "conditionSwitch", "condition": { "kind": "gameStatus", "status": "aliveEnemyCount", "compare": "less", "value": 1 }, "targets": ["Gate"] }
+          ]
         }
         """;
 
@@ -66,6 +79,18 @@ public class SceneObjectKindTests
         Assert.False(room.Entries<RoomPrisonBar>()[0].closed);
         Assert.True(room.Entries<RoomDisabler>()[0].setTo);
         Assert.Equal(new Vector3(0, 0, 6.6f), room.Entries<RoomExit>()[0].pathPoint);
+        var camera = room.Entries<RoomCamera>()[0];
+        Assert.Equal([-30f, 30f], camera.angles);
+        Assert.Equal((2f, 5f, 50), (camera.rotateTime, camera.range, camera.width));
+        Assert.False(room.Entries<RoomHazard>()[0].armed);
+        Assert.True(room.Entries<RoomLaser>()[0].armed);
+        Assert.Equal([new Vector3(4.5f, 0, -4)], room.Entries<RoomCharge>()[0].debris);
+        Assert.Equal("Reached_Exit", room.Entries<RoomAnalyticsMarker>()[0].eventName);
+        Assert.Equal(Character.Camp.Enemy, room.Entries<RoomEnabler>()[0].camp);
+        Assert.Equal(Room.State.End, room.Entries<RoomObserverEntry>()[0].when);
+        Assert.Equal(Character.Camp.Ally, room.Entries<RoomArea>()[0].camp);
+        Assert.Equal((Korvane.Values.GameValue_GameStatus.StatusType.AliveEnemyCount, Korvane.Condition.CompareType.Less, 1),
+            (room.Entries<RoomConditionSwitch>()[1].condition.status, room.Entries<RoomConditionSwitch>()[1].condition.compare, room.Entries<RoomConditionSwitch>()[1].condition.value));
     }
 
     [Fact]
@@ -92,7 +117,25 @@ public class SceneObjectKindTests
         var bar = room.Find("PrisonBars/PrisonBar0")!.GetComponent<PrisonBar>()!;
         Assert.False(bar.pause);
         var plate = room.Find("Disablers/Disabler0")!.GetComponentInChildren<DisableTrigger>()!;
-        Assert.Equal([bar], plate.m_targets);
+        var pit = room.Find("Hazards/Hazard0")!.GetComponent<DeadlyTrigger>()!;
+        var beam = room.Find("Lasers/Laser0")!.GetComponent<DeadlyTrigger>()!;
+        Assert.Equal([bar, pit, beam], plate.m_targets);
+        Assert.True(pit.pause);
+        Assert.Same(room.Find("Lasers/Laser0/PointB"), room.Find("Lasers/Laser0")!.GetComponent<RayObject>()!.m_orginPointB);
+        var camera = room.Find("Cameras/Camera0")!.GetComponent<CCTV>()!;
+        Assert.Equal([new Vector3(0, -30, 0), new Vector3(0, 30, 0)], camera.m_angels);
+        Assert.Equal(50, camera.m_sight!.maxAngle);
+        var drum = room.Find("Charges/Charge0/Pad")!.GetComponent<ExplosiveCharge>()!;
+        Assert.Equal(12f, drum.m_blast!.GetComponent<Korvane.Effects.ExplosionScript>()!.explosionForce);
+        Assert.False(room.Find("Charges/Charge0/Crate0")!.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.NotNull(room.Find("StoryTriggers/Story0")!.GetComponent<BossCamTrigger>());
+        Assert.Equal("Reached_Exit", room.Find("AnalyticsMarkers/AnalyticsMarker0")!.GetComponent<FirebaseEventTrigger>()!.eventName);
+        Assert.Same(camera.gameObject, room.Find("Enablers/Enabler0")!.GetComponent<SimpleEnabler>()!.m_target);
+        Assert.Same(room.Find("Lasers/Laser0")!.gameObject, room.Find("Observers/Observer0")!.GetComponent<RoomObserver>()!.m_objectRoot);
+        var gates = room.Find("ConditionSwitches")!.Children.Select(c => c.GetComponent<ConditionSwitch>()!).ToList();
+        Assert.Same(room.Find("Areas/Area0")!.GetComponent<AreaTrigger>(), ((Korvane.Condition.Condition_EnterTrigger)gates[0].m_condition!).m_trigger);
+        Assert.Equal([drum], gates[0].m_targets);
+        Assert.Equal([bar], gates[1].m_targets);
         Assert.True(plate.m_setTo);
         Assert.NotNull(room.Find("Exit")!.GetComponent<ExitPoint>()!.m_pathPoint);
         Assert.Equal(Character.Camp.Enemy, room.Find("Enemy0Guard")!.GetComponent<Character>()!.CharacterCamp);
@@ -103,7 +146,8 @@ public class SceneObjectKindTests
     {
         using var t = new TestHost();
         string bare = VALID;
-        foreach (string list in new[] { "enemies", "doors", "keys", "hostages", "portals", "teleporters", "prisonBars", "disablers" })
+        foreach (string list in new[] { "enemies", "doors", "keys", "hostages", "portals", "teleporters", "prisonBars", "disablers", "cameras", "hazards", "lasers",
+            "charges", "storyTriggers", "analyticsMarkers", "enablers", "observers", "areas", "conditionSwitches" })
         {
             bare = RoomFileReaderTests.Edit(bare, list, REMOVE);
         }
@@ -175,9 +219,32 @@ public class SceneObjectKindTests
         { "teleporters[1].tag", "7", "teleporters[1].tag: must be a string" },
         { "prisonBars[0].size", "[2, 0, 0.2]", "prisonBars[0].size[1]: must be between 0.05 and 100" },
         { "prisonBars[0].closed", "\"no\"", "prisonBars[0].closed: must be true or false" },
-        { "disablers[0].targets", "[]", "disablers[0].targets: must name at least one prison bar" },
+        { "disablers[0].targets", "[]", "disablers[0].targets: must name at least one prison bar, hazard, laser or charge" },
         { "disablers[0].setTo", "1", "disablers[0].setTo: must be true or false" },
         { "disablers", "{}", "disablers: must be an array" },
+        { "cameras[0].angles", "[10]", "cameras[0].angles: must have at least two yaws to sweep between" },
+        { "cameras[0].angles", REMOVE, "cameras[0].angles: missing" },
+        { "cameras[0].angles[1]", "400", "cameras[0].angles[1]: must be between -360 and 360" },
+        { "cameras[0].width", "5", "cameras[0].width: must be a whole number from 10 to 180" },
+        { "cameras[0].rotateTime", "0", "cameras[0].rotateTime: must be between 0.1 and 30" },
+        { "hazards[0].size", "[2]", "hazards[0].size: must be an array of 2 numbers" },
+        { "hazards[0].armed", "1", "hazards[0].armed: must be true or false" },
+        { "lasers[0].pointB", REMOVE, "lasers[0].pointB: missing" },
+        { "lasers[0].pointA[1]", "200", "lasers[0].pointA[1]: must be between -100 and 100" },
+        { "charges[0].force", "-1", "charges[0].force: must be between 0 and 100" },
+        { "charges[0].range", "0", "charges[0].range: must be between 0.5 and 20" },
+        { "charges[0].debris[0]", "[1, 0]", "charges[0].debris[0]: must be an array of 3 numbers" },
+        { "storyTriggers[0].size", REMOVE, "storyTriggers[0].size: missing" },
+        { "analyticsMarkers[0].event", "\"Reached exit\"", "analyticsMarkers[0].event: must be at most 40 letters, digits and underscores" },
+        { "analyticsMarkers[0].event", REMOVE, "analyticsMarkers[0].event: missing" },
+        { "enablers[0].camp", "\"Nature\"", "enablers[0].camp: unknown camp 'Nature'" },
+        { "observers[0].when", "\"start\"", "observers[0].when: unknown room state 'start'" },
+        { "areas[0].name", REMOVE, "areas[0].name: missing" },
+        { "conditionSwitches[0].condition.kind", "\"timer\"", "conditionSwitches[0].condition.kind: unknown kind 'timer'" },
+        { "conditionSwitches[1].condition.compare", "\"above\"", "conditionSwitches[1].condition.compare: unknown comparison 'above'" },
+        { "conditionSwitches[1].condition.status", "\"cash\"", "conditionSwitches[1].condition.status: unknown status 'cash'" },
+        { "conditionSwitches[1].condition.value", "100", "conditionSwitches[1].condition.value: must be a whole number from 0 to 99" },
+        { "conditionSwitches[0].targets", "[]", "conditionSwitches[0].targets: must name at least one prison bar, hazard, laser or charge" },
         { "exit", REMOVE, "exit: missing" },
         { "spawnPoints", REMOVE, "spawnPoints: missing" },
     };
@@ -212,8 +279,15 @@ public class SceneObjectKindTests
         { "doors[0].requireKeyID", "3", "doors[0].requireKeyID: no key has the id 3" },
         { "keys", REMOVE, "doors[0].requireKeyID: no key has the id 2" },
         { "doors", TWO_LOCKED_DOORS, "doors[2].requireKeyID: no key with the id 2 is left for it: the room has 2, and each door before it uses one up" },
-        { "disablers[0].targets", "[\"Gate\", \"Gat\"]", "disablers[0].targets[1]: no prison bar is named 'Gat'" },
-        { "prisonBars[0].name", REMOVE, "disablers[0].targets[0]: no prison bar is named 'Gate'" },
+        { "disablers[0].targets", "[\"Gate\", \"Gat\"]", "disablers[0].targets[1]: no prison bar, hazard, laser or charge is named 'Gat'" },
+        { "prisonBars[0].name", REMOVE, "disablers[0].targets[0]: no prison bar, hazard, laser or charge is named 'Gate'" },
+        { "disablers[0].targets", "[\"Eye\"]", "disablers[0].targets[0]: no prison bar, hazard, laser or charge is named 'Eye'" },
+        { "hazards[0].name", "\"Beam\"", "lasers[0].name: 'Beam' is already the name of hazards[0]" },
+        { "cameras[0].name", "\"Gate\"", "cameras[0].name: 'Gate' is already the name of prisonBars[0]" },
+        { "enablers[0].target", "\"Ghost\"", "enablers[0].target: no object of this room is named 'Ghost'" },
+        { "observers[0].target", "\"Gat\"", "observers[0].target: no object of this room is named 'Gat'" },
+        { "conditionSwitches[0].condition.area", "\"Hal\"", "conditionSwitches[0].condition.area: no area is named 'Hal'" },
+        { "conditionSwitches[1].targets", "[\"Drum\", \"Hall\"]", "conditionSwitches[1].targets[1]: no prison bar, hazard, laser or charge is named 'Hall'" },
         { "prisonBars", TWO_GATES, "prisonBars[1].name: 'Gate' is already the name of prisonBars[0]" },
         { "teleporters[0].destinations", "[\"D\"]", "teleporters[0].destinations[0]: 'D' is not another teleporter of this room" },
         { "teleporters[0].destinations", "[\"B\", \"A\"]", "teleporters[0].destinations[1]: 'A' is not another teleporter of this room" },
