@@ -160,7 +160,7 @@ public static class MissionPage
 
     private static GameObject NotEnoughCoins(RectTransform overlays, LevelSelecter selecter)
     {
-        var (root, card) = Dialog(overlays, "NotEnoughCoins", "NOT ENOUGH COINS", 480f);
+        var (root, card) = Dialog(overlays, "NotEnoughCoins", "NOT ENOUGH COINS", 540f);
         Paint(Anchored(card, "Coin", Top, new Vector2(0f, -170f), new Vector2(130f, 130f)), Color.white, UISprites.Coin(130f));
         var ok = UIKit.Button(Anchored(card, "Ok", Bottom, new Vector2(0f, 40f), new Vector2(340f, 140f)), UIPalette.slate, "OK", 60f);
         ok.onClick.AddPersistentListener(selecter, nameof(LevelSelecter.Button_CloseNotEnoughCoin));
