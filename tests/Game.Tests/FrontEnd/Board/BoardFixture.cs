@@ -8,9 +8,9 @@ namespace Korvane.Game.Tests.FrontEnd.Board;
 /// <summary>The game started into the menu with the save arranged beforehand, and the board's parts at hand.</summary>
 internal sealed class BoardFixture : IDisposable
 {
-    public BoardFixture(Action<PlayerSettingSaveData>? arrange = null)
+    public BoardFixture(Action<PlayerSettingSaveData>? arrange = null, params GameProperties.MissionData[] missions)
     {
-        Flow = new FlowFixture();
+        Flow = new FlowFixture(missions);
         Save.PassedMissions.Add("0");
         Save.CurrentMission = 1;
         arrange?.Invoke(Save);

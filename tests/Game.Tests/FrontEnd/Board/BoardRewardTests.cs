@@ -121,6 +121,24 @@ public sealed class BoardRewardTests
         Assert.Equal("MISSION 02", f.Page.m_missionText!.text);
     }
 
+    [Theory]
+    // The mission revealed -> whether the rating prompt follows.
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void RevealingTheFourthMissionAsksForARating(int revealed, bool asked)
+    {
+        var missions = Enumerable.Range(0, 5).Select(_ => Mission.MissionFixture.Mission(Mission.MissionFixture.ROOM_A)).ToArray();
+        using var f = new BoardFixture(save => save.CurrentMission = revealed, missions);
+        f.Board.SetAllDecWithLevel(revealed - 1);
+
+        f.Board.PlayUnlockSequence();
+        Assert.True(f.Flow.StepUntil(() => !f.Board.IsUnlocking));
+
+        Assert.Equal(revealed, f.Board.currentMission);
+        Assert.Equal(asked, f.Board.m_ratingPanel!.activeSelf);
+    }
+
     [Fact]
     public void TheStartButtonGivesAHintForALockedDifficulty_ThePanelWithoutStamina_AndOtherwiseSpendsAPointAndStarts()
     {
