@@ -33,6 +33,9 @@ internal static class AppScenes
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
         ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
         ("settings", SoundNames.MENU_MUSIC, () => Settings.SettingsScene.Build()),
+        ("shop", SoundNames.MENU_MUSIC, Shop.EconomyScenes.Shop),
+        ("gear", SoundNames.MENU_MUSIC, Shop.EconomyScenes.Gear),
+        ("lucky-draw", SoundNames.MENU_MUSIC, Shop.EconomyScenes.LuckyDraw),
     ];
 
     /// <summary>The development views, by the name --scene takes.</summary>
@@ -43,6 +46,7 @@ internal static class AppScenes
         InGameScene.Register(scenes);
         LoadingView.Register(scenes);
         MenuScene.Register(scenes);
+        LuckyDrawScene.Register(scenes);
         foreach (var (name, music, build) in m_views)
         {
             scenes.Register(name, _ => BuildView(music, build));

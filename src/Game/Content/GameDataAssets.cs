@@ -23,6 +23,7 @@ public static class GameDataAssets
     public const string ABILITY_ICONS = "Icons/Abilities/";
     public const string AGENT_ICONS = "Icons/Agents/";
     public const string SHOP_ICONS = "Icons/Shop/";
+    public const string CHEST_ICONS = "Icons/Chests/";
 
     private static readonly HostStatic<bool> m_registered = new(() => false);
 
@@ -37,6 +38,14 @@ public static class GameDataAssets
 
     private static (string Name, int ColorSlot)[] Agents() => [(AgentData.DEFAULT_AGENT_A, 0), (AgentData.DEFAULT_AGENT_B, 1)];
 
+    private static (string Name, string Body, string Trim)[] Chests() =>
+    [
+        ("Supply", "#8A5A33", "#C9D0DC"),
+        ("Elite", "#6A2FC0", "#FFC23D"),
+        ("Free", "#1F7044", "#E9F5EC"),
+        ("Mission", "#1F5FC8", "#FFC23D"),
+    ];
+
     private static (string Name, string Colour)[] ShopIcons() => [("CashBundle", "#3FB56B"), ("CashStack", "#2E9457"), ("CashCase", "#1F7044")];
 
     public static void Register()
@@ -50,7 +59,7 @@ public static class GameDataAssets
         foreach (var (name, kind, colour) in Guns())
         {
             BuiltinResources.Register(GUN_MODELS + name, () => GunModels.Create(kind));
-            RegisterIcon(GUN_ICONS + name, colour);
+            BuiltinResources.Register(GUN_ICONS + name, () => Pictures.Gun(name, kind, Color.FromHex(colour)));
         }
         foreach (var (name, slot) in Agents())
         {
@@ -70,6 +79,10 @@ public static class GameDataAssets
         foreach (var type in Enum.GetValues<AbilityCardData.GunAbilityData.AbilityType>())
         {
             RegisterIcon(ABILITY_ICONS + type, AbilityColour(type));
+        }
+        foreach (var (name, body, trim) in Chests())
+        {
+            BuiltinResources.Register(CHEST_ICONS + name, () => Pictures.Chest(name, Color.FromHex(body), Color.FromHex(trim)));
         }
         foreach (var (name, colour) in ShopIcons())
         {

@@ -10,7 +10,7 @@ namespace Korvane.Game;
 /// The game's tuning data, "content/GameProperties.json": the mission table, the templates every
 /// mission uses, the agents' colour sets, stat-bar maxima, upgrade costs, stamina rules and badge
 /// rewards. Templates of kinds that the game does not build yet (the character, its gun, the path
-/// line, rooms, chests) are held as their resource paths. A mission table with a hole in it is refused
+/// line, rooms) are held as their resource paths. A mission table with a hole in it is refused
 /// as it is read (see <see cref="MissionTableFault"/>).
 /// </summary>
 public sealed class GameProperties : IJsonOnDeserialized
@@ -124,6 +124,24 @@ public sealed class GameProperties : IJsonOnDeserialized
     /// <summary>The gun cards for the same step; -1 when there is none.</summary>
     public int GetCardCost(GunData.Rarity rarity, int curLevel) => GetCost(rarity, curLevel)?.costCard ?? -1;
 
+    /// <summary>
+    /// The highest level <paramref name="gun"/> can reach: one more than its cost steps and one more than its cards,
+    /// whichever is lower, so every level up is priced and switches on a card the gun has. The one rule for the gear
+    /// page, the upgrade, the chests and the save's repair.
+    /// </summary>
+    public static int MaxLevel(GunData gun, GameProperties? properties)
+    {
+        int cards = gun.GetGunAbilities().Count;
+        int steps = properties?.GetUpgradeData(gun.WeaponRarity)?.costs.Length ?? cards;
+        return Math.Min(steps, cards) + 1;
+    }
+
+    /// <summary>The cards to raise <paramref name="gun"/> from <paramref name="level"/>; -1 at its highest level (<see cref="MaxLevel"/>).</summary>
+    public int GetUpgradeCardCost(GunData gun, int level) => level < MaxLevel(gun, this) ? GetCardCost(gun.WeaponRarity, level) : -1;
+
+    /// <summary>The cash to raise <paramref name="gun"/> from <paramref name="level"/>; -1 at its highest level.</summary>
+    public int GetUpgradeCashCost(GunData gun, int level) => level < MaxLevel(gun, this) ? GetCashCost(gun.WeaponRarity, level) : -1;
+
     private UpgradeData.Cost? GetCost(GunData.Rarity rarity, int curLevel)
     {
         var costs = GetUpgradeData(rarity)?.costs;
@@ -147,7 +165,7 @@ public sealed class GameProperties : IJsonOnDeserialized
         public string missionName = string.Empty;
         [JsonConverter(typeof(HexColorConverter))]
         public Color roomFogColor = Color.white;
-        public string chest = string.Empty;
+        public AssetRef<ChestLuckyDrawPool> chest = AssetRef<ChestLuckyDrawPool>.None;
         public string[] rooms = [];
     }
 

@@ -1,5 +1,6 @@
 using Korvane.Engine.Logging;
 using Korvane.Engine.Resources;
+using Korvane.Game;
 using Korvane.Gun;
 
 namespace Korvane;
@@ -20,8 +21,8 @@ public static partial class GameSaveManager
 
         public bool IsDefaultGun => WeaponDataName == GunData.DEFAULT_GUN;
 
-        /// <summary>A gun is at its highest level once its level reaches the number of its cards.</summary>
-        public bool IsMaxLevel => Level >= (GetSource()?.GetGunAbilities().Count ?? 0);
+        /// <summary>A gun is at its highest level once no priced step and no card is left (<see cref="GameProperties.MaxLevel"/>).</summary>
+        public bool IsMaxLevel => GetSource() is not { } data || Level >= GameProperties.MaxLevel(data, GameManager.InGameInstance?.GameProperties);
 
         /// <summary>The gun's data asset; the same object on every call, or null (logged) when there is none.</summary>
         public GunData? GetSource()

@@ -11,6 +11,7 @@ public abstract class QuickSaveKey
     public const string LAST_PLAYED_DIFFCULTY_CODE = "";
     public const string CURRENT_ROOM_INDEX = "CurrentRoomIndex";
     public const string FREE_BOX_REMAINING_TIME = "FreeBoxRemainingTime";
+    public const string FREE_BOX_READY_TIME = "FreeBoxReadyTime";
     public const string STAMINA_TIME = "StaminaTime";
     public const string AGENT0_GUN = "";
     public const string AGENT1_GUN = "";

@@ -1,3 +1,4 @@
+using Korvane.Game;
 using Korvane.Engine.Resources;
 using Korvane.Gun;
 using static Korvane.GameSaveManager;
@@ -56,8 +57,10 @@ internal sealed class SaveRepair
                 Note($"{at} names no gun \"{gun.WeaponDataName}\", now a {GunData.DEFAULT_GUN}");
                 gun.WeaponDataName = GunData.DEFAULT_GUN;
             }
-            int cards = BuiltinResources.Load<GunData>(GunData.RESOURCE_FOLDER + gun.WeaponDataName)?.GetGunAbilities().Count ?? 0;
-            gun.Level = InRange(gun.Level, 1, Math.Max(1, cards), at + ".Level");
+            var data = BuiltinResources.Load<GunData>(GunData.RESOURCE_FOLDER + gun.WeaponDataName);
+            int cards = data?.GetGunAbilities().Count ?? 0;
+            int maxLevel = data is null ? 1 : GameProperties.MaxLevel(data, GameManager.InGameInstance?.GameProperties);
+            gun.Level = InRange(gun.Level, 1, maxLevel, at + ".Level");
             gun.progress = AtLeast(gun.progress, 0, at + ".progress");
             if (gun.activingAbility is null)
             {

@@ -28,7 +28,29 @@ public class ShippedContentTests
         { "Abilities", typeof(AbilityCardData) },
         { "Agents", typeof(AgentData) },
         { "CoinToCash", typeof(CoinToCashData) },
+        { "Chests", typeof(ChestLuckyDrawPool) },
+        { "GunPools", typeof(GunLuckyDrawPool) },
     };
+
+    [Fact]
+    public void Every_gun_unlocks_at_a_mission_that_exists_and_every_mission_has_a_chest_of_guns_that_can_be_drawn()
+    {
+        using var t = GameHost();
+        var properties = BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH)!;
+        var guns = BuiltinResources.LoadAll<GunData>("Guns");
+
+        Assert.All(guns, gun => Assert.InRange(gun.UnlockMissionIndex, 0, properties.missions.Length - 1));
+        for (int i = 0; i < properties.missions.Length; i++)
+        {
+            var chest = properties.missions[i].chest.Asset;
+            Assert.True(chest is not null, $"mission {i} has no chest");
+            Assert.All(chest!.drawDatas, draw => Assert.NotEmpty(draw.data.Asset!.data));
+        }
+        var shop = BuiltinResources.Require<ShopSetting>(ShopSetting.RESOURCE_PATH);
+        Assert.True(shop.freeBoxTime > 0);
+        Assert.NotNull(shop.freeChest.Asset);
+        Assert.All(shop.chests, chest => Assert.True(chest.Asset!.cost > 0));
+    }
 
     [Theory]
     [MemberData(nameof(Folders))]

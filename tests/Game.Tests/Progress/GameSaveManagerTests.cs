@@ -299,7 +299,7 @@ public partial class GameSaveManagerTests
             "OwningGunDatas", "[null,{\"uid\":\"g\",\"WeaponDataName\":\"Laser\",\"Level\":-2,\"progress\":-1,\"activingAbility\":[0,9,-1]}]",
             p => Assert.Equal(("g", "Pistol", 1, 0, "0"), (p.OwningGunDatas.Single().uid, p.OwningGunDatas[0].WeaponDataName, p.OwningGunDatas[0].Level, p.OwningGunDatas[0].progress, string.Join(",", p.OwningGunDatas[0].activingAbility)))
         },
-        { "OwningGunDatas", "[{\"uid\":\"g\",\"Level\":99,\"activingAbility\":null}]", p => Assert.Equal((4, 0), (p.OwningGunDatas[0].Level, p.OwningGunDatas[0].activingAbility.Count)) },
+        { "OwningGunDatas", "[{\"uid\":\"g\",\"Level\":99,\"activingAbility\":null}]", p => Assert.Equal((5, 0), (p.OwningGunDatas[0].Level, p.OwningGunDatas[0].activingAbility.Count)) },
         {
             "OwningAgentDatas", "[{\"uid\":\"x\",\"AgentDataName\":\"Ghost\",\"Level\":0}]",
             p => Assert.Equal(("x", "Detective(A)", 1, "Detective(B)"), (p.OwningAgentDatas[0].uid, p.OwningAgentDatas[0].AgentDataName, p.OwningAgentDatas[0].Level, p.OwningAgentDatas[1].AgentDataName))

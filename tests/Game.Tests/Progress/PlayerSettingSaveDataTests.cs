@@ -119,10 +119,10 @@ public class PlayerSettingSaveDataTests
 
     [Theory]
     [InlineData(1, false)]
-    [InlineData(3, false)]
-    [InlineData(4, true)]
+    [InlineData(4, false)]
+    [InlineData(5, true)]
     [InlineData(6, true)]
-    public void IsMaxLevel_OnceTheLevelReachesTheCardCount(int level, bool isMax)
+    public void IsMaxLevel_OnceEveryCardIsSwitchedOn(int level, bool isMax)
     {
         using var t = new TestHost();
         DataFixture.GunWithCards("Rifle", 4);

@@ -48,7 +48,7 @@ public sealed partial class LevelSelecter
     private void GiveChestOrEnd(int mission, Action? onEnded)
     {
         var save = Save;
-        string chest = mission >= 0 && mission < MissionCount ? Properties.missions[mission].chest : string.Empty;
+        string chest = mission >= 0 && mission < MissionCount ? Properties.missions[mission].chest.Path : string.Empty;
         string normal = Difficulties.Key(string.Empty, mission);
         bool owed = chest.Length > 0 && !save.IsRewarded(AchievementType.PassLevel, normal) && save.HaveAchievemnet(AchievementType.PassLevel, normal);
         if (owed && MissionChests.Giver is { } giver)

@@ -464,7 +464,7 @@ public sealed partial class LevelSelecter : Behaviour
                 continue;
             }
             string normal = Difficulties.Key(string.Empty, i);
-            photo.chestImage?.SetActive(Properties.missions[i].chest.Length > 0 && !save.IsRewarded(AchievementType.PassLevel, normal));
+            photo.chestImage?.SetActive(Properties.missions[i].chest.IsSet && !save.IsRewarded(AchievementType.PassLevel, normal));
             var badges = photo.badgeIcons;
             badges.expertBadgeRoot?.SetActive(save.HaveAllAchievemnet(normal));
             badges.professionalBadgeRoot?.SetActive(save.HaveAllAchievemnet(Difficulties.Key("E", i)));

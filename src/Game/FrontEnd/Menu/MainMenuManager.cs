@@ -516,8 +516,8 @@ public sealed class MainMenuManager : Behaviour
     {
         public MainMenuManager? instance;
         public string version = Application.version;
-        public Color[] colors = [Color.white, Color.white, Color.white, Color.white, Color.white];
-        public Gradient[] grads = [new(), new(), new(), new(), new()];
+        public Color[] colors = RarityPalette.Colors();
+        public Gradient[] grads = RarityPalette.Grads();
         public GameProperties.MissionData? selectedMission;
     }
 }

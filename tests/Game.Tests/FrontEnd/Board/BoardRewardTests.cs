@@ -70,7 +70,7 @@ public sealed class BoardRewardTests
     public void AMissionChestIsGivenOnlyByAChestGiver_ElseItStaysOwedWithItsMarkerShown()
     {
         using var f = new BoardFixture(save => BoardFixture.WinAll(save, "0"));
-        f.Flow.Game.GameProperties.missions[0].chest = "Chests/Bronze";
+        f.Flow.Game.GameProperties.missions[0].chest = new AssetRef<ChestLuckyDrawPool>("Chests/Bronze");
         bool ended = false;
 
         f.Page.DoReward(0, string.Empty, () => ended = true);
