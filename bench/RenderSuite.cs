@@ -1,4 +1,6 @@
 using System.Numerics;
+using Korvane.App.ModelGallery;
+using Korvane.Game;
 using Korvane.Content.Models;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
@@ -12,8 +14,10 @@ namespace Korvane.Bench;
 
 /// <summary>
 /// The backend's frame at 1080 x 1920 (run under a display, such as xvfb-run): an empty room
-/// against a busy one (80 objects, 16 fans of 1440 triangles, 4 lines, 200 particles), and the busy
-/// room with every fan's mesh rewritten each frame as vision cones do.
+/// against a busy one (80 objects, 16 fans of 1440 triangles, 4 lines, 200 particles), the busy
+/// room with every fan's mesh rewritten each frame as vision cones do, and the model gallery's room (every
+/// figure, prop, pose, line and fan). Each frame's draw calls print beside the renderers it draws, the count of
+/// draws it would take one renderer at a time.
 /// </summary>
 public sealed class RenderSuite : ISuite
 {
@@ -22,12 +26,13 @@ public sealed class RenderSuite : ISuite
     private const int FRAMES = 60;
     private const int FANS = 16;
     private const int FAN_TRIANGLES = 1440;
+    private const double SUBMIT_GOAL_MS = 2.0;
 
     public string Name => "render";
 
     public void Run(Report report)
     {
-        using var host = new EngineHost(new HostOptions(), new MemoryLogSink());
+        var host = new EngineHost(new HostOptions(), new MemoryLogSink());
         RaylibWindow window;
         try
         {
@@ -36,6 +41,7 @@ public sealed class RenderSuite : ISuite
         catch (WindowUnavailableException e)
         {
             Console.Error.WriteLine($"render: skipped, {e.Message}");
+            host.Dispose();
             return;
         }
         using (window)
@@ -57,11 +63,33 @@ public sealed class RenderSuite : ISuite
             report.Figure("render_busy_moving_fans_frame_ms", moving.totalMs, "ms");
             report.Figure("render_busy_moving_fans_submit_ms", moving.submitMs, "ms");
             report.Figure("render_moving_fans_vs_busy", moving.totalMs / busy.totalMs, "ratio");
+            report.WithBaseline("render_busy_draw_calls", busy.drawCalls, busy.renderers, "count");
+            host.Dispose();
+
+            host = new EngineHost(new HostOptions(), new MemoryLogSink());
+            host.SetScreenSize(WIDTH, HEIGHT);
+            GameDataAssets.Register();
+            ModelGalleryScene.Build(GalleryView.Room);
+            var gallery = Median(renderer, host, null);
+            report.Figure("render_gallery_frame_ms", gallery.totalMs, "ms");
+            report.Goal("render_gallery_submit_ms", gallery.submitMs, SUBMIT_GOAL_MS, "ms", atLeast: false);
+            report.WithBaseline("render_gallery_draw_calls", gallery.drawCalls, gallery.renderers, "count");
+            host.Dispose();
         }
     }
 
+    private readonly record struct ViewFrame(double totalMs, double submitMs, int drawCalls, int renderers);
+
+    /// <summary>The renderers the view draws, each of which would be one draw call drawn alone.</summary>
+    private static int Renderers()
+    {
+        var scene = RenderScene.Current;
+        int meshes = scene.MeshRenderers.Items.Count(r => r.sharedMaterial is not null && r.mesh is { vertexCount: > 0 });
+        return meshes + scene.SpriteRenderers.Count + scene.LineRenderers.Count + scene.ParticleSystems.Items.Count + scene.Projectors.Items.Count;
+    }
+
     /// <summary>The median frame over <see cref="FRAMES"/> frames, once the frame time is steady.</summary>
-    private static FrameTime Median(SceneRenderer renderer, EngineHost host, Action? beforeFrame)
+    private static ViewFrame Median(SceneRenderer renderer, EngineHost host, Action? beforeFrame)
     {
         FrameTime Frame()
         {
@@ -78,7 +106,7 @@ public sealed class RenderSuite : ISuite
             samples[i] = time.totalMs;
             submits[i] = time.submitMs;
         }
-        return new FrameTime(Measure.Median(samples), Measure.Median(submits));
+        return new ViewFrame(Measure.Median(samples), Measure.Median(submits), renderer.DrawCalls, Renderers());
     }
 
     private static void BuildRoom()

@@ -30,6 +30,7 @@ internal static class AppScenes
         ("gallery-figures", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.Figures)),
         ("gallery-props", SoundNames.MENU_MUSIC, () => ModelGalleryScene.Build(GalleryView.Props)),
         ("gallery-poses", SoundNames.BOSS_MUSIC, () => ModelGalleryScene.Build(GalleryView.Poses)),
+        ("gallery-pickups", SoundNames.ROOM_MUSIC, () => ModelGalleryScene.Build(GalleryView.PickUps)),
         ("room-preview", SoundNames.ROOM_MUSIC, () => RoomPreview.RoomPreview.Build(RoomPreview.RoomPreview.FIRST_ROOM)),
         ("web-page", SoundNames.MENU_MUSIC, () => Korvane.WebPage.WebPageScene.Build()),
         ("settings", SoundNames.MENU_MUSIC, () => Settings.SettingsScene.Build()),

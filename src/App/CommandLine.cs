@@ -84,7 +84,7 @@ internal static class CommandLine
           --screenshot FILE  write a PNG of the last frame to FILE, a name ending in .png (its folder is created)
           --seed N           seed of the random source (default 0)
           --scene NAME       a development view in place of the game: sandbox; ui-gallery and its pages ui-gallery-layout,
-                             -text, -fills, -live, -icons; gallery, gallery-figures, gallery-props, gallery-poses; room-preview; web-page;
+                             -text, -fills, -live, -icons; gallery, gallery-figures, gallery-props, gallery-poses, gallery-pickups; room-preview; web-page;
                              settings; shop, gear, lucky-draw
           --size WxH         open the window at W x H pixels (default: as it was left, at first 540x960)
           --navmesh          start with the navigation mesh and paths drawn (F2 toggles them)

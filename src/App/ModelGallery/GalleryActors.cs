@@ -4,6 +4,8 @@ using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Timing;
+using Korvane.Game;
+using Korvane.GameScene;
 
 namespace Korvane.App.ModelGallery;
 
@@ -132,5 +134,29 @@ internal sealed class GalleryFogPainter : Behaviour
             }
         }
         fog.Apply();
+    }
+}
+
+/// <summary>Throws a burst of the game's money packs from its object at a fixed period; they tumble and fly to the receiver.</summary>
+internal sealed class GalleryMoneyBurst : Behaviour
+{
+    public float period = 2.6f;
+    public Character? receiver;
+
+    private readonly GameObject m_pack = PickUpModels.FlyingMoneyPack();
+    private float m_clock = 0.5f;
+
+    /// <summary>A bare character on <paramref name="figure"/> for the packs to fly to.</summary>
+    public static Character Receiver(GameObject figure) => figure.AddComponent<Character>();
+
+    protected override void Update()
+    {
+        m_clock -= Time.deltaTime;
+        if (m_clock > 0f || !receiver.Exists())
+        {
+            return;
+        }
+        m_clock = period;
+        MoneyExplode.Burst(m_pack, new MoneyBurst(8, 3f, 0.5f, 4f), transform.position + new Vector3(0f, 0.6f, 0f), receiver, transform.parent);
     }
 }

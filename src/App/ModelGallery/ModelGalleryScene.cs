@@ -22,6 +22,9 @@ public enum GalleryView
 
     /// <summary>One agent in every pose, in a line-up in front of the room.</summary>
     Poses,
+
+    /// <summary>Close on the pick-ups and a money burst flying to an agent.</summary>
+    PickUps,
 }
 
 /// <summary>
@@ -36,6 +39,7 @@ public static class ModelGalleryScene
     private const float POSES_Z = -13f;
     private const float PROPS_X = 18f;
     private const float PROPS_Z = 3f;
+    private const float PICK_UPS_X = -18f;
 
     public static GameObject Build(GalleryView view = GalleryView.Room)
     {
@@ -46,6 +50,7 @@ public static class ModelGalleryScene
         AddFog(room.transform);
         AddPoseLineUp(room);
         AddPropLineUp(room);
+        AddPickUpLineUp(room);
 
         // Agents: one walking its path, one aiming and shooting with its cone.
         var walker = Place(CharacterModels.Agent(0), room, new Vector3(-3.5f, 0f, -4.2f), 90f);
@@ -283,6 +288,40 @@ public static class ModelGalleryScene
         Repeat(blast, 1.8f);
     }
 
+    /// <summary>
+    /// The pick-ups in two rows, ammo, armour and health, then cash and a gun pick-up offering a rifle, and at the
+    /// near end a burst of money packs that flies again and again from a fallen enemy to an agent.
+    /// </summary>
+    private static void AddPickUpLineUp(GameObject room)
+    {
+        var palette = Palette.Current;
+        var floor = Parts.Shape(room.transform, "PickUpFloor", PrimitiveType.Plane, ModelMaterials.Lit(palette.floor), new Vector3(PICK_UPS_X, 0f, 0f), new Vector3(1.2f, 1f, 1.6f));
+        // Solid, so the money packs land on it.
+        var ground = floor.gameObject.AddComponent<BoxCollider>();
+        ground.size = new Vector3(10f, 0.1f, 10f);
+        ground.center = new Vector3(0f, -0.05f, 0f);
+        Vector3 At(int column, int row) => new(PICK_UPS_X - 2.4f + column * 2.4f, 0f, 3.4f - row * 2.8f);
+
+        PickUpLook[] looks = [PickUpLook.Ammo, PickUpLook.Armour, PickUpLook.Health, PickUpLook.Cash, PickUpLook.Gun];
+        for (int i = 0; i < looks.Length; i++)
+        {
+            var pickUp = PickUpModels.PowerUp(looks[i]);
+            if (looks[i] == PickUpLook.Gun)
+            {
+                GunModels.Create(GunKind.Rifle).transform.SetParent(pickUp.modelRoot, false);
+            }
+            Live(pickUp.root, room.transform, At(i % 3, i / 3) + (i >= 3 ? new Vector3(1.3f, 0f, 0f) : Vector3.Zero));
+        }
+        var agent = Place(CharacterModels.Agent(0), room, At(0, 2) + new Vector3(0.6f, 0f, -0.4f), 60f);
+        Hold(agent, GunKind.Smg, GunKind.Pistol);
+        var dead = Place(CharacterModels.Enemy(EnemyLook.Guard), room, At(2, 2) + new Vector3(-0.6f, 0f, 0f), 240f);
+        dead.animator.Play("Dying", 0);
+        dead.root.GetComponent<AnimatorController>()!.SetToDiedMaterial();
+        Live(PropModels.BodyMark(), room.transform, At(2, 2) + new Vector3(-0.6f, 0f, -0.3f));
+        var burst = dead.root.AddComponent<GalleryMoneyBurst>();
+        burst.receiver = GalleryMoneyBurst.Receiver(agent.root);
+    }
+
     /// <summary>A paratrooper held in the air under its open canopy.</summary>
     private static void HangUnderCanopy(GameObject room, Vector3 position, float yaw)
     {
@@ -320,6 +359,7 @@ public static class ModelGalleryScene
             GalleryView.Figures => (new Vector3(0f, 11f, -6.8f), 62f),
             GalleryView.Props => (new Vector3(PROPS_X, 25f, PROPS_Z - 9f), 80f),
             GalleryView.Poses => (new Vector3(0f, 17f, POSES_Z - 7.2f), 68f),
+            GalleryView.PickUps => (new Vector3(PICK_UPS_X, 14f, -5.6f), 68f),
             _ => (new Vector3(0f, 21f, -4.4f), 70f),
         };
         go.transform.position = position;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Korvane.Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineCamera = Korvane.Engine.Rendering.Camera;
 using EngineColor = Korvane.Engine.Rendering.Color;
 using EngineMaterial = Korvane.Engine.Rendering.Material;
+using EngineMesh = Korvane.Engine.Rendering.Mesh;
 using RaylibMaterial = Raylib_cs.Material;
 
 namespace Korvane.Engine.Raylib.Rendering;
@@ -26,6 +28,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D m_white;
     private readonly Texture2D m_dot;
     private RaylibMaterial m_material;
+    private RaylibMaterial m_instancedMaterial;
+    private readonly MeshBatches m_opaque = new();
+    private int m_drawCalls;
     private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
     private readonly List<SpriteRenderer> m_sprites = new();
     private readonly List<LineRenderer> m_lines = new();
@@ -36,6 +41,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_shaders = new SceneShaders();
         m_material = LoadMaterialDefault();
         m_material.Shader = m_shaders.Lit;
+        m_instancedMaterial = LoadMaterialDefault();
+        m_instancedMaterial.Shader = m_shaders.LitInstanced;
         var whitePicture = new Texture(1, 1, "White");
         whitePicture.SetPixel(0, 0, EngineColor.white);
         m_white = m_textures.Keep(whitePicture);
@@ -45,6 +52,12 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The camera of the last drawn frame, for overlays drawn in the same space.</summary>
     public Camera3D LastCamera { get; private set; }
+
+    /// <summary>
+    /// The draws the last frame handed to the driver: one per mesh batch or see-through mesh, and one per flush of the
+    /// immediate batch that carries sprites, lines, particles and projectors.
+    /// </summary>
+    public int DrawCalls { get; private set; }
 
     /// <summary>The GPU pictures the cameras with a target texture draw into, for the interface to show.</summary>
     public RenderTargets Targets { get; } = new();
@@ -56,6 +69,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public bool Draw()
     {
         var scene = RenderScene.Current;
+        m_drawCalls = 0;
         m_meshes.BeginFrame();
         m_textures.BeginFrame();
         Targets.BeginFrame();
@@ -68,6 +82,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_meshes.ReleaseStale();
         m_textures.ReleaseStale();
         Targets.ReleaseStale();
+        DrawCalls = m_drawCalls;
         return camera is not null;
     }
 
@@ -117,6 +132,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawOpaque(RenderScene scene, EngineCamera camera)
     {
         m_transparent.Clear();
+        m_opaque.Clear();
         var renderers = scene.MeshRenderers.Items;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -131,21 +147,57 @@ public sealed unsafe class SceneRenderer : IDisposable
                 m_transparent.Add((0f, renderer));
                 continue;
             }
-            DrawMesh(renderer, material);
+            m_opaque.Add(renderer.mesh, material, ToRaylib(renderer.transform.localToWorldMatrix));
+        }
+        // Opaque surfaces sit in the depth buffer, so drawing them grouped by mesh and material shows the same picture.
+        for (int i = 0; i < m_opaque.Count; i++)
+        {
+            var batch = m_opaque[i];
+            if (batch.Placements.Count == 1)
+            {
+                DrawMesh(batch.Mesh, batch.Material, batch.Placements[0]);
+            }
+            else
+            {
+                DrawInstances(batch);
+            }
         }
     }
 
-    private void DrawMesh(MeshRenderer renderer, EngineMaterial material)
+    private void DrawInstances(MeshBatches.Batch batch)
     {
-        if (!m_meshes.TryGet(renderer.mesh!, out var mesh))
+        if (!m_meshes.TryGet(batch.Mesh, out var mesh))
         {
             return;
         }
-        m_shaders.SetLit(material.shading == ShadingKind.Lit);
-        var maps = m_material.Maps;
+        var material = batch.Material;
+        m_shaders.SetLit(material.shading == ShadingKind.Lit, instanced: true);
+        SetMaps(m_instancedMaterial, material);
+        var placements = CollectionsMarshal.AsSpan(batch.Placements);
+        fixed (Matrix4x4* first = placements)
+        {
+            DrawMeshInstanced(mesh, m_instancedMaterial, first, placements.Length);
+        }
+        m_drawCalls++;
+    }
+
+    private void SetMaps(RaylibMaterial target, EngineMaterial material)
+    {
+        var maps = target.Maps;
         maps[0].Color = RaylibColors.From(material.color);
         maps[0].Texture = material.mainTexture is { } texture ? m_textures.Get(texture) : m_white;
-        Raylib_cs.Raylib.DrawMesh(mesh, m_material, ToRaylib(renderer.transform.localToWorldMatrix));
+    }
+
+    private void DrawMesh(EngineMesh source, EngineMaterial material, Matrix4x4 placement)
+    {
+        if (!m_meshes.TryGet(source, out var mesh))
+        {
+            return;
+        }
+        m_shaders.SetLit(material.shading == ShadingKind.Lit, instanced: false);
+        SetMaps(m_material, material);
+        Raylib_cs.Raylib.DrawMesh(mesh, m_material, placement);
+        m_drawCalls++;
     }
 
     private void DrawProjectors(RenderScene scene, EngineCamera camera)
@@ -170,7 +222,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             BeginShaderMode(m_shaders.Fog);
             m_shaders.SetFog(material.HasFloat("_Blend") ? material.GetFloat("_Blend") : 1f, currentTexture);
             m_flat.DrawFloorQuad(projector, previousTexture.Id, material.color);
-            Rlgl.DrawRenderBatchActive();
+            FlushBatch();
             EndShaderMode();
         }
         EndBlendMode();
@@ -188,7 +240,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             m_flat.DrawSprite(sprite);
         }
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.EnableBackfaceCulling();
 
         for (int i = 0; i < m_transparent.Count; i++)
@@ -205,7 +257,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 Rlgl.EnableDepthMask();
             }
-            DrawMesh(renderer, renderer.sharedMaterial!);
+            DrawMesh(renderer.mesh, renderer.sharedMaterial!, ToRaylib(renderer.transform.localToWorldMatrix));
             if (solid)
             {
                 Rlgl.DisableDepthMask();
@@ -224,7 +276,7 @@ public sealed unsafe class SceneRenderer : IDisposable
                 m_flat.DrawParticles(system, right, up, forward);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         EndBlendMode();
         BeginBlendMode(BlendMode.Additive);
         foreach (var system in scene.ParticleSystems.Items)
@@ -234,10 +286,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                 m_flat.DrawParticles(system, right, up, forward);
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        FlushBatch();
         Rlgl.EnableBackfaceCulling();
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    private void FlushBatch()
+    {
+        Rlgl.DrawRenderBatchActive();
+        m_drawCalls++;
     }
 
     /// <summary>The renderers of a set on the camera's layers by increasing sorting order, in a reused list.</summary>

@@ -5,10 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Korvane.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The two shaders of the scene: the lit surface shader (a directional light over a sky-to-ground
-/// ambient term, or flat colour for unlit surfaces) and the fog shader that mixes two snapshots.
+/// The shaders of the scene: the lit surface shader (a directional light over a sky-to-ground ambient term, or flat
+/// colour for unlit surfaces), the same for many instances of a mesh in one draw, and the fog shader that mixes two
+/// snapshots.
 /// </summary>
-internal sealed class SceneShaders : IDisposable
+internal sealed unsafe class SceneShaders : IDisposable
 {
     private const string VERTEX = """
         #version 330
@@ -25,6 +26,24 @@ internal sealed class SceneShaders : IDisposable
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The same surface for many placements of one mesh in one draw: each instance brings its own world matrix.
+    private const string INSTANCED_VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -82,27 +101,51 @@ internal sealed class SceneShaders : IDisposable
 
     private readonly int m_towardLightLocation;
     private readonly int m_litLocation;
+    private readonly int m_instancedTowardLightLocation;
+    private readonly int m_instancedLitLocation;
     private readonly int m_blendLocation;
     private readonly int m_currentLocation;
 
     public SceneShaders()
     {
         Lit = LoadShaderFromMemory(VERTEX, LIT_FRAGMENT);
+        LitInstanced = LoadShaderFromMemory(INSTANCED_VERTEX, LIT_FRAGMENT);
+        // Raylib hands each instance's matrix to the attribute at the model matrix's location.
+        LitInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = GetShaderLocationAttrib(LitInstanced, "instanceTransform");
         Fog = LoadShaderFromMemory(FOG_VERTEX, FOG_FRAGMENT);
         m_towardLightLocation = GetShaderLocation(Lit, "towardLight");
         m_litLocation = GetShaderLocation(Lit, "lit");
+        m_instancedTowardLightLocation = GetShaderLocation(LitInstanced, "towardLight");
+        m_instancedLitLocation = GetShaderLocation(LitInstanced, "lit");
         m_blendLocation = GetShaderLocation(Fog, "blend");
         m_currentLocation = GetShaderLocation(Fog, "texture1");
     }
 
     public Shader Lit { get; }
 
+    public Shader LitInstanced { get; }
+
     public Shader Fog { get; }
 
-    public void SetLight(Vector3 towardLightInRaylibSpace) =>
-        SetShaderValue(Lit, m_towardLightLocation, Vector3.Normalize(towardLightInRaylibSpace), ShaderUniformDataType.Vec3);
+    public void SetLight(Vector3 towardLightInRaylibSpace)
+    {
+        var toward = Vector3.Normalize(towardLightInRaylibSpace);
+        SetShaderValue(Lit, m_towardLightLocation, toward, ShaderUniformDataType.Vec3);
+        SetShaderValue(LitInstanced, m_instancedTowardLightLocation, toward, ShaderUniformDataType.Vec3);
+    }
 
-    public void SetLit(bool lit) => SetShaderValue(Lit, m_litLocation, lit ? 1f : 0f, ShaderUniformDataType.Float);
+    public void SetLit(bool lit, bool instanced)
+    {
+        float value = lit ? 1f : 0f;
+        if (instanced)
+        {
+            SetShaderValue(LitInstanced, m_instancedLitLocation, value, ShaderUniformDataType.Float);
+        }
+        else
+        {
+            SetShaderValue(Lit, m_litLocation, value, ShaderUniformDataType.Float);
+        }
+    }
 
     /// <summary>Sets the fog's mix weight and the snapshot it mixes toward (the batch binds texture0 itself).</summary>
     public void SetFog(float blend, Texture2D current)
@@ -114,6 +157,7 @@ internal sealed class SceneShaders : IDisposable
     public void Dispose()
     {
         UnloadShader(Lit);
+        UnloadShader(LitInstanced);
         UnloadShader(Fog);
     }
 }

@@ -28,6 +28,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, int> m_integers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, bool> m_bools = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_triggers = new(StringComparer.Ordinal);
+    private readonly List<string> m_usedTriggers = new();
 
     /// <summary>The states and layers this animator follows; setting it restarts every layer in its default state.</summary>
     public AnimatorDefinition? definition
@@ -155,16 +156,21 @@ public sealed class Animator : Behaviour
         }
         if (m_triggers.Count > 0)
         {
-            List<string>? used = null;
+            // Every transition a set trigger matches plays; the triggers they used are cleared only after the pass, so
+            // two transitions on one trigger both fire.
+            m_usedTriggers.Clear();
             foreach (var transition in m_definition.transitions)
             {
                 if (m_triggers.Contains(transition.trigger))
                 {
                     Play(transition.state, transition.layer);
-                    (used ??= new()).Add(transition.trigger);
+                    m_usedTriggers.Add(transition.trigger);
                 }
             }
-            used?.ForEach(t => m_triggers.Remove(t));
+            foreach (var used in m_usedTriggers)
+            {
+                m_triggers.Remove(used);
+            }
         }
         for (int i = 0; i < layers.Length; i++)
         {

@@ -51,7 +51,10 @@ public class Transform : Component
         }
     }
 
-    /// <summary>Grows whenever the world pose of this transform changes; colliders use it to notice movement.</summary>
+    /// <summary>
+    /// Grows when the world pose of this transform changes: read it after reading the pose (a collider's shape, a body's pose),
+    /// and it differs on the next look whenever the pose has changed since; colliders use it to notice movement.
+    /// </summary>
     public int Version => m_version;
 
     /// <summary>Position relative to the parent, in the parent's units; the children move with it.</summary>
@@ -308,13 +311,17 @@ public class Transform : Component
     /// <summary>The direct or indirect child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part over the path's characters: an animation clip looks its targets up every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var child in current.m_children)
             {
-                if (child.name == part)
+                if (part.SequenceEqual(child.name))
                 {
                     next = child;
                     break;
@@ -325,8 +332,12 @@ public class Transform : Component
                 return null;
             }
             current = next;
+            if (slash < 0)
+            {
+                return current;
+            }
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Re-parents a freshly cloned object whose lifecycle has not begun; the local pose is kept.</summary>
@@ -370,10 +381,17 @@ public class Transform : Component
 
     internal void RemoveChildForDestruction(Transform child) => m_children.Remove(child);
 
+    // A transform whose world pose is stale has stale descendants too (a refresh refreshes the parents first), and each of
+    // them has grown its version since its pose was last read: a second change before the next read need not walk them again.
+    // A figure's pose sets its joints from the hips down every frame, so this keeps that to one walk of each limb.
     private void MarkDirty()
     {
         m_version++;
         m_world.PoseEpoch++;
+        if (m_worldDirty)
+        {
+            return;
+        }
         m_worldDirty = true;
         foreach (var child in m_children)
         {

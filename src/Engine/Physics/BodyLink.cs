@@ -32,6 +32,8 @@ internal sealed class BodyLink
 
     public JBody Body => m_body;
 
+    public bool IsKinematic => m_owner.isKinematic;
+
     public Vector3 Velocity => m_body.Velocity.ToNumerics();
 
     public Vector3 AngularVelocity => m_body.AngularVelocity.ToNumerics();
@@ -142,6 +144,12 @@ internal sealed class BodyLink
         var t = m_owner.transform;
         if (m_owner.isKinematic)
         {
+            // A body standing still, whose twin the last step did not move either, has nothing to hand over; setting the
+            // same pose again would still refit the twin in the simulation's tree.
+            if (t.Version == m_writtenVersion && m_body.Velocity == JVector.Zero && m_body.AngularVelocity == JVector.Zero)
+            {
+                return;
+            }
             var position = t.position;
             m_body.Velocity = step > 0f ? ((position - m_lastKinematicPosition) / step).ToJitter() : JVector.Zero;
             m_lastKinematicPosition = position;
@@ -175,6 +183,8 @@ internal sealed class BodyLink
         }
         var t = m_owner.transform;
         t.SetPositionAndRotation(m_body.Position.ToNumerics(), Quaternion.Normalize(m_body.Orientation.ToNumerics()));
+        // The version is taken with the pose read back, so a later move of a parent still shows in it.
+        _ = t.localToWorldMatrix;
         m_writtenVersion = t.Version;
     }
 

@@ -85,9 +85,17 @@ internal sealed class Dynamics
         {
             RefreshMovedStatics(set);
         }
+        bool anyDynamic = false;
         foreach (var link in m_links.Values)
         {
             link.PushPose(step);
+            anyDynamic |= !link.IsKinematic;
+        }
+        // With only kinematic bodies (every figure standing, no debris) the step would move nothing: kinematic bodies take
+        // their poses from their transforms and nothing pushes the statics.
+        if (!anyDynamic)
+        {
+            return;
         }
         m_world.Step(step, false);
         foreach (var link in m_links.Values)

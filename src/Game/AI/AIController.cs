@@ -92,17 +92,8 @@ public sealed class AIController : Behaviour
         return closest;
     }
 
-    public static AIController? GetAIControllerByCharacter(Character character)
-    {
-        foreach (var controller in m_allAIs.Value)
-        {
-            if (controller.Character == character)
-            {
-                return controller;
-            }
-        }
-        return null;
-    }
+    /// <summary>The started brain of <paramref name="character"/>, the first to start when it had several; asked by every watching enemy every frame.</summary>
+    public static AIController? GetAIControllerByCharacter(Character character) => character.Brain;
 
     /// <summary>Makes <paramref name="next"/> the running state and starts it; the state left gets no call.</summary>
     public void ChangeState(AIStateBase next)
@@ -150,6 +141,10 @@ public sealed class AIController : Behaviour
             m_currentState.ResetState();
         }
         m_allAIs.Value.Add(this);
+        if (Character.Exists())
+        {
+            Character.Brain ??= this;
+        }
     }
 
     protected override void Update()
@@ -203,6 +198,10 @@ public sealed class AIController : Behaviour
             Destroy(StateUI.gameObject);
         }
         m_allAIs.Value.Remove(this);
+        if (Character is { } character && character.Brain == this)
+        {
+            character.Brain = m_allAIs.Value.Find(c => c.Character == character);
+        }
         Unsubscribe();
     }
 

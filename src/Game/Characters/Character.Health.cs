@@ -6,6 +6,7 @@ using Korvane.Engine.Services;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Timing;
 using Korvane.Engine.Tweening;
+using Korvane.GameScene;
 using Korvane.UI;
 
 namespace Korvane.Game;
@@ -64,6 +65,11 @@ public sealed partial class Character
                     game.currentDownTimes++;
                 }
                 return;
+            }
+            // The cash of a kill is paid by the combo; the burst shows it flying to the killer.
+            if (GetComponentInChildren<DummyView>(true) is null)
+            {
+                MoneyExplode.SpawnCash(transform.position, d.attacker);
             }
             Haptics.Play(HapticType.HeavyImpact);
         }

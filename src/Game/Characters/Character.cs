@@ -161,6 +161,9 @@ public sealed partial class Character : Behaviour
 
     public Rigidbody? Body => m_rb;
 
+    /// <summary>The enemy's brain, once it has started; none for an agent, a hostage or a dummy.</summary>
+    public Korvane.AI.AIController? Brain { get; internal set; }
+
     public bool IsWaitingRescure => m_dyingTimer > 0f;
 
     /// <summary>The transform of the enemy the character is shooting at, if any.</summary>

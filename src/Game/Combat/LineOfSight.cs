@@ -202,9 +202,32 @@ public class LineOfSight : Behaviour
     /// <summary>Runs the per-frame step now (one easing step, then a full sweep) so a caller that just moved or turned the sight reads fresh hits.</summary>
     public void ForceUpdate() => Tick();
 
+    /// <summary>
+    /// Makes room now for the sweep's rays and hits, so a sight that is first shown later (the ghost's, when a stroke begins)
+    /// allocates nothing then; the room does it for its agents while it is set in.
+    /// </summary>
+    public void Prepare()
+    {
+        int count = _quality * maxAngle;
+        if (count < 1)
+        {
+            return;
+        }
+        if (m_localDirections.Length < count)
+        {
+            m_localDirections = new Vector3[count];
+        }
+        if (m_worldDirections.Length < count)
+        {
+            m_worldDirections = new Vector3[count];
+        }
+        _hits.EnsureCapacity(count);
+    }
+
     protected override void Start()
     {
-        _hits = new List<RaycastHit>();
+        // Emptied, not renewed: the sweep its enabling made is forgotten until its first update, and its room is kept.
+        _hits.Clear();
         _meshRenderer = GetComponent<MeshRenderer>();
         _mesh = _meshRenderer?.mesh ?? _mesh ?? new Mesh { name = "LineOfSight" };
         if (_meshRenderer is not null)

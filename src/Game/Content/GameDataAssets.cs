@@ -69,8 +69,8 @@ public static class GameDataAssets
         }
         BuiltinResources.Register(PROP_MODELS + "GoalMarker", () => PropModels.GoalMarker(0));
         BuiltinResources.Register(PROP_MODELS + "SelectionRing", () => PropModels.SelectionRing(0));
-        BuiltinResources.Register(PROP_MODELS + "ArmorVest", PropModels.ArmorVest);
-        BuiltinResources.Register(PROP_MODELS + "MoneyPack", PropModels.MoneyPack);
+        BuiltinResources.Register(PROP_MODELS + "ArmorVest", () => PropModels.ArmorVest());
+        BuiltinResources.Register(PROP_MODELS + "MoneyPack", PickUpModels.FlyingMoneyPack);
         BuiltinResources.Register(PROP_MODELS + "BodyMark", PropModels.BodyMark);
         BuiltinResources.Register(EFFECTS + "Blood", EffectModels.Blood);
         BuiltinResources.Register(EFFECTS + "Sparks", EffectModels.Sparks);

@@ -88,6 +88,20 @@ public sealed partial class Room : Behaviour
             agent.transform.position = m_spawnPoint[i].transform.position;
             agent.transform.rotation = m_spawnPoint[i].transform.rotation;
             agent.gameObject.SetActive(true);
+            PrepareSights(agent.gameObject);
+            if (agent.ghostModel.Exists())
+            {
+                PrepareSights(agent.ghostModel);
+            }
+        }
+    }
+
+    // While the room is still behind its cover: the agent's cones and those of its ghost, first shown by a stroke.
+    private static void PrepareSights(GameObject owner)
+    {
+        foreach (var sight in owner.GetComponentsInChildren<LineOfSight>(true))
+        {
+            sight.Prepare();
         }
     }
 

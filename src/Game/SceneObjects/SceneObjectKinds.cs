@@ -31,5 +31,7 @@ internal static class SceneObjectKinds
         KindRow.Of(new ObserverKind(), "observers", ["observer"], 32, "Observer", group: "Observers"),
         KindRow.Of(new AreaKind(), "areas", ["area"], 32, "Area", group: "Areas"),
         KindRow.Of(new ConditionSwitchKind(), "conditionSwitches", ["conditionSwitch"], 32, "ConditionSwitch", group: "ConditionSwitches"),
+        KindRow.Of(new PowerUpKind(), "powerUps", PowerUpKind.Kinds, 32, "PowerUp", group: "PowerUps"),
+        KindRow.Of(new PowerUpSpawnerKind(), "powerUpSpawners", ["spawner"], 16, "PowerUpSpawner", group: "PowerUpSpawners"),
     ];
 }

@@ -125,4 +125,85 @@ public class TransformTests
     private sealed class Marker : Behaviour
     {
     }
+
+    /// <summary>
+    /// A chain of four transforms (and a second branch off its root) changed and read in a seeded random order, by local and
+    /// world setters and by moving a branch to another parent: every world pose read equals the one composed afresh from the
+    /// local poses, and a transform whose pose reads differently from its last read has grown its version since.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void WorldPosesAndVersionsStayTrueThroughAnyOrderOfChangesAndReads(int seed)
+    {
+        using var t = new TestHost();
+        var nodes = new List<Transform>();
+        for (int i = 0; i < 6; i++)
+        {
+            var node = new GameObject($"Node{i}").transform;
+            if (i > 0)
+            {
+                node.SetParent(nodes[i == 4 ? 0 : i == 5 ? 4 : i - 1], false);
+            }
+            nodes.Add(node);
+        }
+        var random = new Random(seed);
+        var lastRead = new Dictionary<Transform, (Matrix4x4 Pose, int Version)>();
+        Vector3 Somewhere() => new((float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f, (float)random.NextDouble() * 4f - 2f);
+        for (int step = 0; step < 400; step++)
+        {
+            var node = nodes[random.Next(nodes.Count)];
+            switch (random.Next(6))
+            {
+                case 0:
+                    node.localPosition = Somewhere();
+                    break;
+                case 1:
+                    node.localRotation = Rotation.Euler(Somewhere() * 90f);
+                    break;
+                case 2:
+                    node.position = Somewhere();
+                    break;
+                case 3:
+                    // The second branch moves between the chain's links, its world pose kept or its local one.
+                    if (node == nodes[4])
+                    {
+                        node.SetParent(nodes[random.Next(4)], random.Next(2) == 0);
+                    }
+                    break;
+                default:
+                    var pose = node.localToWorldMatrix;
+                    var composed = Composed(node);
+                    Assert.True(Near(composed, pose), $"step {step}: {node.name} reads {pose}, composed {composed}");
+                    if (lastRead.TryGetValue(node, out var last) && !Near(last.Pose, pose))
+                    {
+                        Assert.NotEqual(last.Version, node.Version);
+                    }
+                    lastRead[node] = (pose, node.Version);
+                    break;
+            }
+        }
+
+        static Matrix4x4 Composed(Transform node)
+        {
+            var local = Matrix4x4.CreateScale(node.localScale) * Matrix4x4.CreateFromQuaternion(node.localRotation) * Matrix4x4.CreateTranslation(node.localPosition);
+            return node.parent is { } parent ? local * Composed(parent) : local;
+        }
+
+        static bool Near(Matrix4x4 a, Matrix4x4 b)
+        {
+            for (int row = 0; row < 4; row++)
+            {
+                for (int column = 0; column < 4; column++)
+                {
+                    if (MathF.Abs(a[row, column] - b[row, column]) > 1e-3f)
+                    {
+                        return false;
+                    }
+                }
+            }
+            return true;
+        }
+    }
 }

@@ -117,6 +117,56 @@ public class RigidbodyTests
         Assert.True(carried.transform.position.Y > 4.5f);
     }
 
+    /// <summary>
+    /// While only kinematic bodies run the simulation is not stepped, and a kinematic body standing still hands nothing over;
+    /// a platform moved then still carries a ball dropped later where it now stands, lifts it when it rises after standing,
+    /// and a kinematic body pushes the ball with the speed it moves at.
+    /// </summary>
+    [Fact]
+    public void AKinematicPlatformMovedWhileNothingElseRanCarriesAndPushesABallDroppedLater()
+    {
+        using var t = new TestHost();
+        var platform = new GameObject("Platform");
+        platform.AddComponent<BoxCollider>().size = new Vector3(4f, 1f, 4f);
+        var body = platform.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            platform.transform.position += new Vector3(0.2f, 0f, 0f);
+            t.Step();
+        }
+        var at = platform.transform.position;
+        Assert.Equal(6f, at.X, 3);
+
+        var ball = Ball(at + new Vector3(0f, 2f, 0f));
+        t.RunFrames(60);
+        Assert.InRange(ball.transform.position.Y, 0.9f, 1.1f);
+        Assert.Equal(at.X, ball.transform.position.X, 1);
+
+        // Standing still for a while, then rising: the ball goes up with it.
+        for (int frame = 0; frame < 30; frame++)
+        {
+            platform.transform.position += new Vector3(0f, 0.02f, 0f);
+            t.Step();
+        }
+        Assert.InRange(ball.transform.position.Y, 1.45f, 1.7f);
+
+        // Sideways into the resting ball: the platform's own speed (from its moves) shoves it along.
+        var wall = new GameObject("Wall");
+        wall.transform.position = at + new Vector3(-3f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 1f, 1f);
+        var pusher = wall.AddComponent<Rigidbody>();
+        pusher.isKinematic = true;
+        pusher.useGravity = false;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            wall.transform.position += new Vector3(0.1f, 0f, 0f);
+            t.Step();
+        }
+        Assert.True(ball.transform.position.X > at.X + 0.3f, $"the ball should be pushed along, it is at {ball.transform.position}");
+    }
+
     [Fact]
     public void ARemovedBodyLeavesItsCollidersStatic()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.AI;
+using Korvane.Engine.Core;
 using Korvane.UI;
 using static Korvane.Game.Tests.AI.AIFixture;
 
@@ -168,5 +169,19 @@ public class AlertTests
         f.Enemies[2].gameObject.SetActive(false);
         Assert.Null(AIController.GetCloset(Vector3.Zero));
         Assert.Same(f.Enemies[2], AIController.GetAIControllerByCharacter(f.Enemies[2].Character!));
+    }
+
+    [Fact]
+    public void EachEnemyIsFoundByItsCharacterUntilItsBrainIsDestroyed()
+    {
+        string enemies = string.Join(",", new[] { 1f, 3f }.Select(x => Entry("patroller", new Vector3(x, 0f, -8f), 180f)));
+        using var f = new AIFixture(enemies);
+
+        Assert.All(f.Enemies, brain => Assert.Same(brain, AIController.GetAIControllerByCharacter(brain.Character!)));
+        var gone = f.Enemies[0];
+        EngineObject.Destroy(gone.gameObject);
+        f.Test.Step();
+        Assert.Null(AIController.GetAIControllerByCharacter(gone.Character!));
+        Assert.Same(f.Enemies[1], AIController.GetAIControllerByCharacter(f.Enemies[1].Character!));
     }
 }

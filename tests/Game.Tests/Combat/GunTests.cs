@@ -190,8 +190,10 @@ public class GunTests
         { 6, g => g.SetAmmo(0), -1, -1, true },
         { 6, g => g.AddMaxAmmo(-20), 6, 1, false },
         { 6, g => g.AddMaxAmmo(2), 6, 8, false },
-        { 0, g => g.AddAmmo(5), -1, -1, true },
-        // Restoring the saved ammo of an unlimited gun keeps the gun.
+        // Adding to or restoring the ammo of an unlimited gun keeps the gun, unlimited.
+        { 0, g => g.AddAmmo(5), 0, 0, false },
+        { -1, g => g.AddAmmo(20), -1, -1, false },
+        { -1, g => g.AddAmmo(-3), -1, -1, false },
         { -1, g => g.SetAmmo(-1), -1, -1, false },
         { 0, g => g.SetAmmo(0), 0, 0, false },
         { -1, g => g.SetAmmo(4), 4, -1, false },

@@ -264,6 +264,35 @@ public class LineOfSightTests
         Assert.Equal(new[] { marker }, sight.GetSeen<Marker>());
     }
 
+    /// <summary>
+    /// A sight prepared while hidden (a ghost's) makes its first sweep, when it is shown, without allocating room for its rays
+    /// and hits, and its next frames sweep as any sight does.
+    /// </summary>
+    [Fact]
+    public void APreparedSightShownLaterSweepsWithoutAllocating()
+    {
+        using var t = new TestHost();
+        Block(new Vector3(0f, 0f, 4f));
+        // Another sight sweeps first, so the physics has made what every fan needs.
+        Sight();
+        t.RunFrames(2);
+        var hidden = Sight(quality: 4, angle: 360);
+        hidden.gameObject.SetActive(false);
+        t.RunFrames(1);
+        hidden.Prepare();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hidden.gameObject.SetActive(true);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(1440, hidden._hits.Count);
+        // Enabling a behaviour queues its start: that bookkeeping is all the bytes there may be, far below one hit per ray.
+        Assert.True(bytes < 1440, $"showing the prepared sight allocated {bytes} bytes");
+
+        t.Step();
+        Assert.Equal(1440, hidden._hits.Count);
+        Assert.Contains(hidden._hits, hit => hit.collider is not null);
+    }
+
     [Fact]
     public void ReEnablingSweepsAtOnce()
     {

@@ -151,10 +151,10 @@ public class InGameUITests
     }
 
     [Theory]
-    [InlineData(-50, "-50")]
-    [InlineData(0, "0")]
-    [InlineData(25, "+25")]
-    public void PopUpAmountsShowTheirSignAndGoAfterASecond(int amount, string expected)
+    [InlineData(-50, "-50", true)]
+    [InlineData(0, "0", false)]
+    [InlineData(25, "+25", false)]
+    public void PopUpAmountsShowTheirSignAndGoAfterASecond_ACostInRed(int amount, string expected, bool red)
     {
         using var t = new TestHost();
         var (hud, _) = Hud(t);
@@ -165,6 +165,7 @@ public class InGameUITests
         var popUp = parent.GetChild(parent.childCount - 1).GetComponent<Korvane.Engine.UI.Text>()!;
         Assert.Equal(expected, popUp.text);
         Assert.True(popUp.gameObject.activeSelf);
+        Assert.Equal(red, popUp.color == UIPalette.danger);
 
         t.RunSeconds(1.1f);
         Assert.Equal(before, parent.childCount);

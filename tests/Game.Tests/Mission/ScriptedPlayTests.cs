@@ -29,4 +29,29 @@ public class ScriptedPlayTests
         Assert.Equal(2, report.AgentsAlive);
         Assert.Equal(GameManager.ComboCash(2), report.missionCash);
     }
+
+    [Fact]
+    public void ThePickUpsScriptTakesTheDocksHealthPack_AndIsRefusedThePricedVest_WithNothingSpent()
+    {
+        using var f = new MissionFixture();
+        DevelopmentMode.Enabled = true;
+        var script = InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", "mission0-pickups.json"));
+        var player = new InputScriptPlayer(script, f.Test.Host.Input);
+        GameManager.InGameInstance!.InitGameScene(0, "");
+        while (!player.Finished)
+        {
+            player.BeforeFrame();
+            f.Test.Step();
+        }
+        f.Test.RunFrames(30);
+
+        Assert.Equal(2, f.Game.CurrentRoomIndex);
+        var left = f.Game.CurrentRoom!.GetComponentsInChildren<GameScene.PowerUpBase>();
+        Assert.Equal(["AmmoPowerUp", "ArmorPowerUp"], left.Select(p => p.GetType().Name).Order());
+        var vest = left.OfType<GameScene.ArmorPowerUp>().Single();
+        Assert.Contains(Engine.Core.GameObject.FindObjectsOfType<Character>(), c => c.CharacterCamp == Character.Camp.Ally
+            && System.Numerics.Vector3.Distance(c.transform.position, vest.transform.position) < 0.8f);
+        Assert.Equal(0, f.Game.currentCash);
+        Assert.Equal(2, MissionReport.Capture()!.AgentsAlive);
+    }
 }

@@ -33,10 +33,12 @@ internal sealed class FurnitureRoom : IDisposable
         }
         """;
 
-    public FurnitureRoom(string furniture)
+    /// <param name="beforeOpening">Runs in the new host before the room's objects wake (the player's save, the HUD).</param>
+    public FurnitureRoom(string furniture, Action? beforeOpening = null)
     {
         Test = new TestHost();
         Game = Data.DataFixture.StartGame(null);
+        beforeOpening?.Invoke();
         var file = RoomFileReader.Parse("Furniture.json", ROOM.Replace("FURNITURE", furniture.Length > 0 ? furniture : "\"enemies\": []"));
         Assert.True(file.Ok, file.Error);
         var template = RoomBuilder.Build(file.Value!, "Furniture.json");

@@ -155,9 +155,16 @@ public sealed class Gun : Behaviour
         }
     }
 
-    /// <summary>Adds ammo up to the magazine size; a gun left with 0 or less runs dry.</summary>
+    /// <summary>
+    /// Adds ammo up to the magazine size; a limited gun left with 0 or less runs dry. An unlimited gun (a magazine
+    /// below 1) has nothing to add to and keeps firing, as with <see cref="SetAmmo"/>.
+    /// </summary>
     public void AddAmmo(int value)
     {
+        if (MaxAmmo < 1)
+        {
+            return;
+        }
         Ammo = Math.Min(MaxAmmo, Ammo + value);
         if (Ammo <= 0)
         {

@@ -83,6 +83,29 @@ public static class EffectModels
         return root;
     }
 
+    /// <summary>The sparkle a pick-up leaves as it is taken: a ring of its colour rising and fading (played by the pick-up, not on wake).</summary>
+    public static ParticleSystem PickUpBurst(Transform parent, Color colour)
+    {
+        var burst = Burst(parent, "PickUpBurst", 22, 0.5f, 0.9f, 1.2f, 2.6f, 0.16f, colour, Color.white.WithAlpha(0f));
+        burst.shape = EmitterShape.Cone;
+        burst.coneAngle = 55f;
+        burst.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
+        burst.drag = 2f;
+        burst.playOnAwake = false;
+        return burst;
+    }
+
+    /// <summary>The green glint where a money pack reaches its character.</summary>
+    public static GameObject MoneyCollect()
+    {
+        var palette = Palette.Current;
+        var root = GameObject.CreateTemplate("MoneyCollect");
+        var glint = Burst(root.transform, "Glint", 8, 0.25f, 0.45f, 1f, 2.2f, 0.14f, palette.money, palette.moneyBand.WithAlpha(0f));
+        glint.shape = EmitterShape.Hemisphere;
+        glint.drag = 3f;
+        return root;
+    }
+
     /// <summary>
     /// A blast, asleep until it is switched on: a white flash, a ball of fire and sparks, and dark smoke that
     /// lingers; waking, it throws the loose bodies within <paramref name="range"/> and goes once the smoke has cleared.

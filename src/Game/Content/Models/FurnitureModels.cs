@@ -120,8 +120,8 @@ public static class FurnitureModels
         return root;
     }
 
-    // Bobbing up and down while turning once per period.
-    private static AnimationClip Hover(float height, float bob, float period) => new("Hover", WrapMode.Loop,
+    /// <summary>Bobbing up and down while turning once per period: the clip of everything that floats to be picked up.</summary>
+    internal static AnimationClip Hover(float height, float bob, float period) => new("Hover", WrapMode.Loop,
         new ClipCurve("", CurveProperty.LocalPosition,
             new Keyframe(0f, new Vector3(0f, height, 0f)), new Keyframe(period * 0.5f, new Vector3(0f, height + bob, 0f)), new Keyframe(period, new Vector3(0f, height, 0f))),
         new ClipCurve("", CurveProperty.LocalEulerAngles,

@@ -13,6 +13,7 @@ public sealed record Palette
     private const float AGENT_SHADE = 0.75f;
     private const float GHOST_PALENESS = 0.45f;
     private const float SAME_COLOUR = 1e-3f;
+    private const int TELLING_COLOURS = 8;
 
     private static readonly HostStatic<Palette> m_standard = new(() => new Palette());
     private static readonly HostStatic<Palette> m_colourBlindSafe = new(() => new Palette
@@ -78,6 +79,13 @@ public sealed record Palette
     public Color gunMetal { get; init; } = Color.FromHex("#2B2F36");
     public Color gunGrip { get; init; } = Color.FromHex("#4B3A2E");
     public Color armour { get; init; } = Color.FromHex("#56616E");
+    public Color pickUpAmmo { get; init; } = Color.FromHex("#FFB020");
+    public Color pickUpArmour { get; init; } = Color.FromHex("#5AB8FF");
+    public Color pickUpHealth { get; init; } = Color.FromHex("#FF5C7A");
+    public Color pickUpGun { get; init; } = Color.FromHex("#FFC83D");
+    public Color brass { get; init; } = Color.FromHex("#D9A441");
+    public Color crate { get; init; } = Color.FromHex("#5E6B3A");
+    public Color medkit { get; init; } = Color.FromHex("#F6F4EE");
     public Color money => shared.money;
     public Color moneyBand => shared.moneyBand;
     public Color gold => shared.gold;
@@ -143,15 +151,13 @@ public sealed record Palette
     /// </summary>
     public Color Shown(Color colour)
     {
-        var mine = TellingColours();
         foreach (var palette in (ReadOnlySpan<Palette>)[Standard, ColourBlindSafe])
         {
-            var theirs = palette.TellingColours();
-            for (int i = 0; i < theirs.Length; i++)
+            for (int i = 0; i < TELLING_COLOURS; i++)
             {
-                if (SameHue(theirs[i], colour))
+                if (SameHue(palette.TellingColour(i), colour))
                 {
-                    return mine[i].WithAlpha(colour.a);
+                    return TellingColour(i).WithAlpha(colour.a);
                 }
             }
         }
@@ -160,9 +166,18 @@ public sealed record Palette
 
     internal static Color Shade(Color colour, float k) => new(colour.r * k, colour.g * k, colour.b * k, colour.a);
 
-    /// <summary>The colours that tell the agents apart and an enemy's doubt and alarm, in the same order in every palette.</summary>
-    private Color[] TellingColours() =>
-        [Agent(0), Agent(1), AgentShade(0), AgentShade(1), AgentGhost(0), AgentGhost(1), fanSuspicious, fanAlerted];
+    /// <summary>
+    /// The colours that tell the agents apart and an enemy's doubt and alarm, in the same order in every palette; taken one
+    /// at a time, since the HUD asks for its tint every frame.
+    /// </summary>
+    private Color TellingColour(int index) => index switch
+    {
+        0 or 1 => Agent(index),
+        2 or 3 => AgentShade(index - 2),
+        4 or 5 => AgentGhost(index - 4),
+        6 => fanSuspicious,
+        _ => fanAlerted,
+    };
 
     private static bool SameHue(Color a, Color b) =>
         MathF.Abs(a.r - b.r) < SAME_COLOUR && MathF.Abs(a.g - b.g) < SAME_COLOUR && MathF.Abs(a.b - b.b) < SAME_COLOUR;

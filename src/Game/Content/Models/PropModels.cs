@@ -9,12 +9,12 @@ namespace Korvane.Content.Models;
 /// <summary>Templates of the small things in a room: armour, rings, markers, marks and money.</summary>
 public static class PropModels
 {
-    /// <summary>A vest over the torso, built to sit in a figure's armour slot.</summary>
-    public static GameObject ArmorVest()
+    /// <summary>A vest over the torso, built to sit in a figure's armour slot; grey unless <paramref name="colour"/> is given.</summary>
+    public static GameObject ArmorVest(Color? colour = null)
     {
         var palette = Palette.Current;
         var root = GameObject.CreateTemplate("ArmorVest");
-        var vest = ModelMaterials.Lit(palette.armour);
+        var vest = ModelMaterials.Lit(colour ?? palette.armour);
         var strap = ModelMaterials.Lit(palette.boots);
         // Plates front and back, closed at the sides, joined by two straps over the shoulders: from above
         // it reads as a vest with a gap for the neck.

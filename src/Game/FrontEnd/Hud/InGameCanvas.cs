@@ -47,6 +47,7 @@ public static class InGameCanvas
         canvas.enemyHPBarTemplate = WidgetTemplates.HealthBar("EnemyHPBar", UIPalette.enemy);
         canvas.gunReloadTimerUI = WidgetTemplates.RescueBubble();
         canvas.stateUITemplate = EnemyStateUI.Template();
+        canvas.priceTagTemplate = WidgetTemplates.PriceTag();
         canvas.fogProjector = RoomFog.Build();
         root.AddComponent<PaletteFollower>();
 

@@ -13,6 +13,7 @@ using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
 using Korvane.Game;
+using Korvane.GameScene;
 using OstrelGameCore.Common;
 using Parvel;
 
@@ -209,6 +210,10 @@ public sealed class InGameUI : UIRoot
         }
         var popUp = Instantiate(m_deductAmountTextTemplate, m_cashText.transform.parent);
         popUp.text = amount > 0 ? "+" + amount : amount.ToString();
+        if (amount < 0)
+        {
+            popUp.color = UIPalette.danger;
+        }
         popUp.gameObject.SetActive(true);
         Destroy(popUp.gameObject, DEDUCT_TEXT_LIFE);
     }
@@ -220,7 +225,10 @@ public sealed class InGameUI : UIRoot
     public void AdBuyCash(int gainAmount) =>
         ParvelCenter.Instance.AdManager.ShowRewardVideo(() => PayAdvertCash(gainAmount), _ => ShowHint());
 
-    /// <summary>Pays an advert's cash into the mission: the pop-up, the count of this room's adverts, the stored cash, the counter.</summary>
+    /// <summary>
+    /// Pays an advert's cash into the mission: the pop-up, the count of this room's adverts, the stored cash, a burst of
+    /// money packs on every agent, the counter.
+    /// </summary>
     public void PayAdvertCash(int gainAmount)
     {
         if (!this.Exists())
@@ -236,6 +244,7 @@ public sealed class InGameUI : UIRoot
             adCashPanel.SetActive(false);
         }
         PlayerPrefs.SetInt(QuickSaveKey.INGAME_CURRENT_CASH, cash);
+        CharacterManager.DoToAllControlableInCamp(Character.Camp.Ally, agent => MoneyExplode.SpawnCash(agent.transform.position, agent));
         RefreshHud();
     }
 
@@ -338,12 +347,15 @@ public sealed class InGameUI : UIRoot
         {
             return;
         }
-        var text = m_cashText;
-        GameUtility.RunNunber(m_currentCash, cash, CASH_RUN_TIME,
-            value => ShowCash(text, (int)MathF.Round(value)),
-            () => ShowCash(text, m_mission.Cash));
+        RunCash(m_cashText, m_currentCash, cash);
         m_currentCash = cash;
     }
+
+    // Apart from RefreshCash, so the closure the counter's callbacks share is made only when the cash changes, not every frame.
+    private void RunCash(Text text, int from, int to) =>
+        GameUtility.RunNunber(from, to, CASH_RUN_TIME,
+            value => ShowCash(text, (int)MathF.Round(value)),
+            () => ShowCash(text, m_mission.Cash));
 
     private static void ShowCash(Text text, int value)
     {

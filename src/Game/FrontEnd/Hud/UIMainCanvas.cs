@@ -23,6 +23,7 @@ public sealed class UIMainCanvas : Behaviour
     public HPBar? enemyHPBarTemplate;
     public GunReloadTimerUI? gunReloadTimerUI;
     public EnemyStateUI? stateUITemplate;
+    public PriceTag? priceTagTemplate;
 
     public static UIMainCanvas? Instance => m_instance.Value;
 

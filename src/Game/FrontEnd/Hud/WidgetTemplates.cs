@@ -7,7 +7,7 @@ using static Korvane.UI.UIKit;
 
 namespace Korvane.UI;
 
-/// <summary>The templates of the widgets that follow characters: health bars and the rescue bubble.</summary>
+/// <summary>The templates of the widgets that follow things in the room: health bars, the rescue bubble and price tags.</summary>
 internal static class WidgetTemplates
 {
     public const int ARMOUR_PIPS = 3;
@@ -17,6 +17,9 @@ internal static class WidgetTemplates
     public static Vector3 BarOffset => new(0f, 2.6f, 0f);
 
     private static Vector3 BubbleOffset => new(0f, 3.6f, 0f);
+
+    /// <summary>Over a floating pick-up.</summary>
+    private static Vector3 PriceOffset => new(0f, 2.3f, 0f);
 
     /// <summary>
     /// A health bar: the bar (its first child) with its fill, the armour pips above it and the
@@ -66,6 +69,21 @@ internal static class WidgetTemplates
         bar.m_addMoneyObject = money.gameObject;
         money.gameObject.SetActive(false);
         return bar;
+    }
+
+    /// <summary>A dark plate with a money pack and the price, over a pick-up that is for sale.</summary>
+    public static PriceTag PriceTag()
+    {
+        const float WIDTH = 150f, HEIGHT = 58f;
+        var root = (RectTransform)GameObject.CreateUITemplate("PriceTag").transform;
+        root.sizeDelta = new Vector2(WIDTH, HEIGHT);
+        var tag = root.gameObject.AddComponent<PriceTag>();
+        tag.m_offset = PriceOffset;
+        Panel(root, UIPalette.panel, HEIGHT / 2f);
+        Paint(Anchored(root, "Pack", Left, new Vector2(12f, 0f), new Vector2(44f, 27f)), Color.white, UISprites.MoneyPack(44f, 27f));
+        var amount = Anchored(root, "Amount", Right, new Vector2(-14f, 0f), new Vector2(WIDTH - 72f, HEIGHT - 6f));
+        tag.m_text = Label(amount, "0", 44f, DISPLAY_FONT, TextAnchor.MiddleRight);
+        return tag;
     }
 
     /// <summary>A round bubble with a medic's cross, ringed by the count-down.</summary>
