@@ -33,6 +33,8 @@ public static class FirstScene
         camera.backgroundColor = UIPalette.background;
         // Under the mission's camera, which is the one shown while both run.
         camera.depth = -1f;
+        // The menu's board has a camera of its own.
+        camera.cullingMask = ~(1 << Korvane.Engine.Physics.LayerMask.LEVEL_SELECT);
 
         var go = new GameObject("MainMenuManager");
         go.SetActive(false);

@@ -133,11 +133,11 @@ public sealed class MainMenuManager : Behaviour
         }
         for (int i = 0; i < missionCount; i++)
         {
-            foreach (string code in MissionUnlocks.DIFFICULTY_CODES)
+            foreach (string code in Difficulties.CODES)
             {
                 save.PassedMissions.Add(code + i);
             }
-            foreach (string code in MissionUnlocks.DIFFICULTY_CODES)
+            foreach (string code in Difficulties.CODES)
             {
                 foreach (var type in (AchievementType[])[AchievementType.DefeatAllEnemyForce, AchievementType.NoFallenAgent, AchievementType.CompleteUnder2Mins, AchievementType.StayUntouched])
                 {
@@ -464,20 +464,52 @@ public sealed class MainMenuManager : Behaviour
         TimerManager.Schedule(Rng.Range(MENU_COVER_MIN, MENU_COVER_MAX), SetUpMenu);
     }
 
-    /// <summary>The menu shows the last mission played at its difficulty, and the loading view goes.</summary>
+    /// <summary>
+    /// The menu shows the board up to the highest open mission and the last mission played at its difficulty, and the loading
+    /// view goes. After a win the badges are paid; a win that opened a mission then unlocks it on the board.
+    /// </summary>
     private void SetUpMenu()
     {
-        if (MenuScene.Page is { } page)
+        var save = GameManager.player!;
+        int missions = GameManager.InGameInstance!.GameProperties.missions.Length;
+        int lastPlayed = PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION, 0);
+        string code = PlayerPrefs.GetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, string.Empty);
+        var board = MissionPinBoardViewController.Instance;
+        var page = LevelSelecter.Instance;
+        if (board is not null && page is not null)
         {
-            page.Select(PlayerPrefs.GetInt(QuickSaveKey.LAST_PLAYED_MISSION, 0), PlayerPrefs.GetString(QuickSaveKey.LAST_PLAYED_DIFFCULTY_CODE, string.Empty));
+            ShowBoard(board, page, Difficulties.Clamp(save.CurrentMission, missions), Difficulties.Clamp(lastPlayed, missions), code);
         }
         LoadingView.Close();
+        if (m_isWin && board is not null && page is not null)
+        {
+            if (LastWin is { UnlockedNext: true } opened)
+            {
+                // The win opened a mission: the board stands on the one won, pays it, then reveals the next.
+                ShowBoard(board, page, opened.MissionIndex, opened.MissionIndex, opened.DifficultyCode);
+                page.DoReward(opened.MissionIndex, opened.DifficultyCode, board.PlayUnlockSequence);
+            }
+            else
+            {
+                page.DoReward(LastWin?.MissionIndex ?? Difficulties.Clamp(lastPlayed, missions), LastWin?.DifficultyCode ?? code, null);
+            }
+        }
         if (m_isWin)
         {
-            GameSaveManager.Save(GameManager.player!);
+            GameSaveManager.Save(save);
             m_selectedMission = null;
         }
         IsChangingScene = false;
+    }
+
+    private static void ShowBoard(MissionPinBoardViewController board, LevelSelecter page, int revealed, int chosen, string code)
+    {
+        board.SetAllDecWithLevel(revealed);
+        board.currentMission = chosen;
+        page.currentDiffcult = code;
+        page.SetDiffIndexWithCurrentDiffCode();
+        page.ForcetSetCamPos(chosen);
+        page.RefreshInfoWithMissionPinBoardLevel();
     }
 
     private sealed class Shared

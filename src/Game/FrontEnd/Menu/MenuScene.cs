@@ -1,38 +1,38 @@
-using System.Globalization;
 using System.Numerics;
 using Korvane.Content.Sounds;
+using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scenes;
 using Korvane.Engine.UI;
-using Korvane.Game;
 using static Korvane.UI.UIKit;
 using static Korvane.UI.UILayout;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// The scene "Menu": for now one page, the list of missions with their difficulties, the purse and the way out,
-/// laid out on a portrait canvas of its own with the menu music.
+/// The scene "Menu": the pages of <see cref="MenuPages"/> side by side in a snapping page view with their page bar along the
+/// bottom, the purse and stamina along the top, the settings and the way out, on a portrait canvas of its own over the
+/// board's camera, with the menu music.
 /// </summary>
 public static class MenuScene
 {
     public const string NAME = "Menu";
 
-    private const float WIDTH = 1080f - 2f * SCREEN_MARGIN;
-    private const int COLUMNS = 3;
-    private const float TILE_HEIGHT = 280f;
-    private const float DIFFICULTY_HEIGHT = 140f;
+    /// <summary>The height of the page bar along the bottom.</summary>
+    public const float BAR_HEIGHT = 200f;
+
+    private const float PLATE_HEIGHT = 110f;
 
     /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
     public static void Register(SceneSystem scenes) => scenes.Register(NAME, _ => Build());
 
-    /// <summary>The page of the loaded menu, or none while the menu is not loaded.</summary>
-    public static MissionListPage? Page =>
-        SceneManager.GetSceneByName(NAME)?.GetRootGameObjects().Select(root => root.GetComponentInChildren<MissionListPage>(true)).FirstOrDefault(page => page is not null);
+    /// <summary>The loaded menu, or none while the menu is not loaded.</summary>
+    public static MenuScreen? Screen =>
+        SceneManager.GetSceneByName(NAME)?.GetRootGameObjects().Select(root => root.GetComponentInChildren<MenuScreen>(true)).FirstOrDefault(s => s is not null);
 
     /// <summary>The scene's composition root.</summary>
-    public static MissionListPage Build()
+    public static MenuScreen Build()
     {
         AudioManager.instance?.PlayMusic(SoundNames.MENU_MUSIC);
         var root = GameObject.CreateUI("MenuCanvas");
@@ -41,102 +41,115 @@ public static class MenuScene
         root.AddComponent<Canvas>();
         root.AddComponent<CanvasFit>();
         root.AddComponent<GraphicRaycaster>();
-        var screen = (RectTransform)root.transform;
-        Paint(screen, UIPalette.background);
-        var page = root.AddComponent<MissionListPage>();
+        var window = (RectTransform)root.transform;
+        var menu = root.AddComponent<MenuScreen>();
+        var backdrop = Stretched(window, "Backdrop");
+        // The portrait column in the middle of the window, however wide it is.
+        var screen = Anchored(window, "Column", Centre, Vector2.Zero, new Vector2(1080f, 1920f));
 
-        Purse(screen, page);
-        Headline(Place(screen, "Title", 0f, 190f, 1080f, 200f), "KORVANE", 190f);
-        int missionCount = GameManager.InGameInstance?.GameProperties.missions.Length ?? 0;
-        page.m_missions = Missions(screen, 450f, missionCount);
-        int rows = (missionCount + COLUMNS - 1) / COLUMNS;
-        float difficultiesTop = 450f + rows * (TILE_HEIGHT + GAP) + 40f;
-        page.m_difficulties = Difficulties(screen, difficultiesTop);
-        page.m_topStageText = Label(Place(screen, "TopStage", 0f, difficultiesTop + DIFFICULTY_HEIGHT + 60f, 1080f, 80f), string.Empty, 52f,
-            BOLD_FONT, color: UIPalette.heading);
+        var view = Place(screen, "Pages", 0f, 0f, 1080f, 1920f - BAR_HEIGHT);
+        view.gameObject.AddComponent<RectMask>();
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        var content = Child(view, "Content");
+        scroll.content = content;
+        var snap = view.gameObject.AddComponent<ScrollSnap>();
+        snap.startingPage = MenuPages.MissionsIndex;
 
-        page.m_playButton = UIKit.Button(Anchored(screen, "Play", Bottom, new Vector2(0f, 300f), new Vector2(640f, 170f)), UIPalette.money, "START", 76f);
-        UIKit.Localised(page.m_playButton.GetComponentInChildren<Text>(true)!);
-        page.m_quitButton = UIKit.Button(Anchored(screen, "Quit", BottomLeft, new Vector2(SCREEN_MARGIN, 60f), new Vector2(300f, 130f)), UIPalette.slate, "QUIT", 52f);
-        UIKit.Localised(page.m_quitButton.GetComponentInChildren<Text>(true)!);
-        page.m_settingsButton = UIKit.Button(Anchored(screen, "Settings", BottomRight, new Vector2(-SCREEN_MARGIN, 60f), new Vector2(300f, 130f)), UIPalette.slate,
-            "SETTINGS", 52f);
-        UIKit.Localised(page.m_settingsButton.GetComponentInChildren<Text>(true)!);
-        page.m_versionText = Label(Anchored(screen, "Version", Bottom, new Vector2(0f, 60f), new Vector2(400f, 130f)), string.Empty, 34f,
-            TEXT_FONT, TextAnchor.MiddleCenter, UIPalette.quiet);
+        var header = Header(screen, menu);
+        var overlays = Stretched(window, "Overlays");
+        var pages = MenuPages.Rows;
+        for (int i = 0; i < pages.Count; i++)
+        {
+            pages[i].Build(new MenuPageContext(Child(content, pages[i].Name), i, snap, header, overlays, backdrop));
+        }
+        PageBar(screen, snap, scroll);
 
-        var modals = Stretched(screen, "Modals");
-        page.m_modals = modals.gameObject.AddComponent<ModalStack>();
-        QuitConfirm(modals, page);
+        var modals = Stretched(window, "Modals");
+        menu.m_modals = modals.gameObject.AddComponent<ModalStack>();
+        QuitConfirm(modals, menu);
+        overlays.SetAsLastSibling();
+        modals.SetAsLastSibling();
         root.SetActive(true);
-        return page;
+        return menu;
     }
 
-    /// <summary>The coins on the left and the cash on the right, along the top.</summary>
-    private static void Purse(RectTransform screen, MissionListPage page)
+    /// <summary>Coins on the left, stamina in the middle, cash on the right; under them the way out and the settings.</summary>
+    private static MenuHeader Header(RectTransform screen, MenuScreen menu)
     {
-        const float PLATE_WIDTH = 440f, PLATE_HEIGHT = 110f, ICON = 72f;
-        var coins = Place(screen, "Coins", SCREEN_MARGIN, SCREEN_MARGIN, PLATE_WIDTH, PLATE_HEIGHT);
+        const float ICON = 72f, WIDE = 330f, NARROW = 300f;
+        var coins = Place(screen, "Coins", SCREEN_MARGIN, SCREEN_MARGIN, WIDE, PLATE_HEIGHT);
         RaisedPanel(coins, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
-        Paint(Anchored(coins, "Icon", Left, new Vector2(20f, 0f), new Vector2(ICON, ICON)), Color.white, UISprites.Coin(ICON));
-        page.m_coinText = Headline(Place(coins, "Count", 110f, 0f, PLATE_WIDTH - 140f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
+        var coinIcon = Anchored(coins, "Icon", Left, new Vector2(20f, 0f), new Vector2(ICON, ICON));
+        Paint(coinIcon, Color.white, UISprites.Coin(ICON));
+        menu.m_coinText = Headline(Place(coins, "Count", 100f, 0f, WIDE - 130f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
 
-        var cash = Place(screen, "Cash", 1080f - SCREEN_MARGIN - PLATE_WIDTH, SCREEN_MARGIN, PLATE_WIDTH, PLATE_HEIGHT);
+        var stamina = Place(screen, "Stamina", (1080f - NARROW) / 2f, SCREEN_MARGIN, NARROW, PLATE_HEIGHT);
+        RaisedPanel(stamina, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
+        Paint(Anchored(stamina, "Icon", Left, new Vector2(16f, 0f), new Vector2(ICON, ICON)), UIPalette.amber, UIIcons.Get(UIIcon.Stamina, (int)ICON));
+        var amount = Headline(Place(stamina, "Amount", 90f, 6f, NARROW - 120f, 64f), "0/0", 52f, alignment: TextAnchor.MiddleRight);
+        var countdown = Label(Place(stamina, "Countdown", 90f, 66f, NARROW - 120f, 36f), "00:00", 30f, BOLD_FONT, TextAnchor.MiddleRight, UIPalette.amber);
+
+        var cash = Place(screen, "Cash", 1080f - SCREEN_MARGIN - WIDE, SCREEN_MARGIN, WIDE, PLATE_HEIGHT);
         RaisedPanel(cash, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
         Paint(Anchored(cash, "Icon", Left, new Vector2(20f, 0f), new Vector2(ICON, ICON)), UIPalette.money, UIIcons.Get(UIIcon.Cash, (int)ICON));
-        page.m_cashText = Headline(Place(cash, "Count", 110f, 0f, PLATE_WIDTH - 140f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
+        menu.m_cashText = Headline(Place(cash, "Count", 100f, 0f, WIDE - 130f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
+
+        const float SIDE = MIN_TOUCH;
+        float y = SCREEN_MARGIN + PLATE_HEIGHT + GAP;
+        menu.m_quitButton = IconButton(Place(screen, "Quit", SCREEN_MARGIN, y, SIDE, SIDE), UIPalette.slate, UIIcon.Close);
+        menu.m_settingsButton = IconButton(Place(screen, "Settings", 1080f - SCREEN_MARGIN - SIDE, y, SIDE, SIDE), UIPalette.slate, UIIcon.Settings);
+        return new MenuHeader(amount, countdown, coinIcon);
     }
 
-    private static ChoiceTile[] Difficulties(RectTransform screen, float top)
+    /// <summary>One button per page along the bottom, the page shown lit; a press turns to its page.</summary>
+    private static void PageBar(RectTransform screen, ScrollSnap snap, ScrollRect scroll)
     {
-        var row = Place(screen, "Difficulties", SCREEN_MARGIN, top, WIDTH, DIFFICULTY_HEIGHT);
-        int count = MissionUnlocks.DIFFICULTY_TERMS.Length;
-        float width = (WIDTH - (count - 1) * GAP) / count;
-        var tiles = new ChoiceTile[count];
-        for (int k = 0; k < count; k++)
+        var bar = Place(screen, "PageBar", 0f, 1920f - BAR_HEIGHT, 1080f, BAR_HEIGHT);
+        Panel(bar, UIPalette.panelSolid, 0f);
+        Paint(Place(bar, "Edge", 0f, 0f, 1080f, 4f), UIPalette.card);
+        var controller = bar.gameObject.AddComponent<ButtomMenuSelectPanelController>();
+        controller.scrollSnap = snap;
+        controller.horizontalScrollRect = scroll;
+        controller.m_startPage = MenuPages.MissionsIndex;
+        var pages = MenuPages.Rows;
+        const float TAB_WIDTH = 300f, TAB_HEIGHT = 150f;
+        float left = (1080f - pages.Count * TAB_WIDTH - (pages.Count - 1) * GAP) / 2f;
+        var anims = new Animation[pages.Count];
+        for (int i = 0; i < pages.Count; i++)
         {
-            var rt = Place(row, MissionUnlocks.DIFFICULTY_TERMS[k], k * (width + GAP), 0f, width, DIFFICULTY_HEIGHT);
-            var button = UIKit.Button(rt, UIPalette.slate, MissionUnlocks.DIFFICULTY_TERMS[k], 38f);
-            UIKit.Localised(button.GetComponentInChildren<Text>(true)!);
-            tiles[k] = Tile(button, 40f, UIPalette.Agent(0));
+            var tab = Place(bar, pages[i].Name, left + i * (TAB_WIDTH + GAP), 20f, TAB_WIDTH, TAB_HEIGHT);
+            Paint(tab, Color.clear).raycastTarget = true;
+            var glow = Panel(Stretched(tab, "Glow"), UIPalette.Agent(0), CORNER);
+            var icon = Anchored(tab, "Icon", Top, new Vector2(0f, -14f), new Vector2(80f, 80f));
+            Paint(icon, Color.white, UIIcons.Get(pages[i].Icon, 80));
+            Localised(Label(Place(tab, "Name", 0f, 100f, TAB_WIDTH, 44f), pages[i].Name, 34f, DISPLAY_FONT));
+            var button = tab.gameObject.AddComponent<Button>();
+            button.targetGraphic = glow;
+            button.onClick.AddPersistentListener(controller, nameof(ButtomMenuSelectPanelController.Button_Page), i);
+            anims[i] = TabAnimation(tab);
         }
-        return tiles;
+        controller.buttonAnims = anims;
+        snap.onPageChanged.AddPersistentListener(controller, nameof(ButtomMenuSelectPanelController.SetUp));
+        scroll.onValueChanged.AddPersistentListener(controller, nameof(ButtomMenuSelectPanelController.SetSlider));
     }
 
-    /// <summary>The missions in rows of <see cref="COLUMNS"/>: the word over the mission's number.</summary>
-    private static ChoiceTile[] Missions(RectTransform screen, float top, int count)
+    /// <summary>"On" lifts the icon and lights the tab; "Off" sets it back and dims it.</summary>
+    private static Animation TabAnimation(RectTransform tab)
     {
-        float width = (WIDTH - (COLUMNS - 1) * GAP) / COLUMNS;
-        var tiles = new ChoiceTile[count];
-        for (int i = 0; i < count; i++)
-        {
-            string number = (i + 1).ToString("00", CultureInfo.InvariantCulture);
-            var rt = Place(screen, "Mission" + number, SCREEN_MARGIN + i % COLUMNS * (width + GAP), top + i / COLUMNS * (TILE_HEIGHT + GAP), width, TILE_HEIGHT);
-            var button = UIKit.Button(rt, UIPalette.slate, string.Empty);
-            var face = Face(button).rectTransform;
-            UIKit.Localised(Label(Place(face, "Word", 0f, 40f, width, 50f), "MISSION", 40f, BOLD_FONT, color: UIPalette.text.WithAlpha(0.8f)));
-            Label(Place(face, "Number", 0f, 96f, width, 140f), number, 140f, DISPLAY_FONT);
-            tiles[i] = Tile(button, 64f, UIPalette.Agent(1));
-        }
-        return tiles;
-    }
-
-    /// <summary>Makes a kit button a choice, with its lock in the top right corner of the face.</summary>
-    private static ChoiceTile Tile(Button button, float lockSize, Color chosen)
-    {
-        var face = Face(button).rectTransform;
-        var lockIcon = Anchored(face, "Lock", TopRight, new Vector2(-10f, -10f), new Vector2(lockSize, lockSize));
-        Paint(lockIcon, UIPalette.text, UIIcons.Get(UIIcon.Lock, (int)lockSize));
-        var tile = button.gameObject.AddComponent<ChoiceTile>();
-        tile.m_button = button;
-        tile.m_lock = lockIcon.gameObject;
-        tile.m_openColor = UIPalette.slate;
-        tile.m_chosenColor = chosen;
-        return tile;
+        var animation = tab.gameObject.AddComponent<Animation>();
+        animation.playAutomatically = false;
+        animation.AddClip(new AnimationClip(ButtomMenuSelectPanelController.ON, WrapMode.Once,
+            new ClipCurve("Icon", CurveProperty.LocalScale, new Keyframe(0f, Vector3.One), new Keyframe(0.15f, new Vector3(1.2f)), new Keyframe(0.25f, new Vector3(1.12f))),
+            new ClipCurve("Glow", CurveProperty.Alpha, new Keyframe(0f, Vector3.Zero), new Keyframe(0.2f, Vector3.One))));
+        animation.AddClip(new AnimationClip(ButtomMenuSelectPanelController.OFF, WrapMode.Once,
+            new ClipCurve("Icon", CurveProperty.LocalScale, new Keyframe(0f, new Vector3(1.12f)), new Keyframe(0.2f, Vector3.One)),
+            new ClipCurve("Glow", CurveProperty.Alpha, new Keyframe(0f, Vector3.One), new Keyframe(0.2f, Vector3.Zero))));
+        return animation;
     }
 
     /// <summary>The question before the game closes: NO (or Esc) stays, YES quits.</summary>
-    private static void QuitConfirm(RectTransform modals, MissionListPage page)
+    private static void QuitConfirm(RectTransform modals, MenuScreen menu)
     {
         const float W = 840f, H = 520f;
         // The card and its shadow inside one rectangle, so they open and close together.
@@ -144,13 +157,13 @@ public static class MenuScene
         RaisedPanel(Stretched(modal, "Card"), UIPalette.card, CORNER_LARGE);
         var question = Headline(Place(modal, "Question", CARD_PADDING, 70f, W - 2f * CARD_PADDING, 200f), "Quit the game?", 84f);
         question.wrap = true;
-        UIKit.Localised(question);
+        Localised(question);
         var buttonSize = new Vector2(340f, 150f);
-        page.m_quitNo = UIKit.Button(Anchored(modal, "No", Bottom, new Vector2(-(buttonSize.X + GAP) / 2f, 50f), buttonSize), UIPalette.slate, "NO", 60f);
-        UIKit.Localised(page.m_quitNo.GetComponentInChildren<Text>(true)!);
-        page.m_quitYes = UIKit.Button(Anchored(modal, "Yes", Bottom, new Vector2((buttonSize.X + GAP) / 2f, 50f), buttonSize), UIPalette.danger, "YES", 60f);
-        UIKit.Localised(page.m_quitYes.GetComponentInChildren<Text>(true)!);
-        page.m_quitConfirm = modal;
+        menu.m_quitNo = UIKit.Button(Anchored(modal, "No", Bottom, new Vector2(-(buttonSize.X + GAP) / 2f, 50f), buttonSize), UIPalette.slate, "NO", 60f);
+        Localised(menu.m_quitNo.GetComponentInChildren<Text>(true)!);
+        menu.m_quitYes = UIKit.Button(Anchored(modal, "Yes", Bottom, new Vector2((buttonSize.X + GAP) / 2f, 50f), buttonSize), UIPalette.danger, "YES", 60f);
+        Localised(menu.m_quitYes.GetComponentInChildren<Text>(true)!);
+        menu.m_quitConfirm = modal;
         modal.gameObject.SetActive(false);
     }
 }

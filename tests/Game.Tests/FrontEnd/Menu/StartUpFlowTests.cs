@@ -59,7 +59,7 @@ public class StartUpFlowTests
         {
             f.WaitForMenu();
             Assert.False(FlowFixture.IsLoaded(InGameScene.NAME));
-            Assert.NotNull(MenuScene.Page);
+            Assert.NotNull(MenuScene.Screen);
             return;
         }
         f.WaitForRoom(situation == "first launch" ? 0 : 2);
@@ -124,8 +124,9 @@ public class StartUpFlowTests
         Assert.Equal(0, PlayerPrefs.GetInt(QuickSaveKey.CURRENT_ROOM_INDEX, -1));
         Assert.All(QuickSaveKey.InMissionKeys, key => Assert.False(PlayerPrefs.HasKey(key), key));
         Assert.False(FlowFixture.IsLoaded(InGameScene.NAME));
-        // The menu shows the mission the win opened, or the one lost.
-        Assert.Equal(win ? 1 : 0, MenuScene.Page!.SelectedMission);
+        // The menu shows the mission the win opened, once the board has revealed it, or the one lost.
+        Assert.True(f.StepUntil(() => MissionPinBoardViewController.Instance is { IsUnlocking: false, currentMission: var shown } && shown == (win ? 1 : 0)),
+            "the board never came to the mission");
     }
 
     [Theory]
@@ -201,8 +202,8 @@ public class StartUpFlowTests
         f.Launch();
         f.WaitForMenu();
 
-        Assert.Equal(count - 1, MenuScene.Page!.SelectedMission);
-        MenuScene.Page.Button_Play();
+        Assert.Equal(count - 1, MissionPinBoardViewController.Instance!.currentMission);
+        LevelSelecter.Instance!.Button_StartGame();
         f.WaitForRoom(0);
         Assert.Equal(count - 1, f.Game.CurrentMissionIndex);
     }
@@ -214,7 +215,7 @@ public class StartUpFlowTests
         f.Save.PassedMissions.Add("0");
         f.Launch();
         f.WaitForMenu();
-        var page = MenuScene.Page!;
+        var page = MenuScene.Screen!;
 
         f.Test.Host.PressKey(KeyCode.Escape);
         f.Test.RunFrames(2);
@@ -239,7 +240,7 @@ public class StartUpFlowTests
         f.Save.PassedMissions.Add("0");
         f.Launch();
         f.WaitForMenu();
-        var page = MenuScene.Page!;
+        var page = MenuScene.Screen!;
 
         page.m_settingsButton!.onClick.Invoke();
         f.Test.RunFrames(2);
