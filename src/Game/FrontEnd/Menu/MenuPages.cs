@@ -17,11 +17,15 @@ public sealed record MenuPage(string Name, UIIcon Icon, Action<MenuPageContext> 
 /// <summary>The menu's pages, left to right, each with its button in the page bar.</summary>
 public static class MenuPages
 {
+    public const string SHOP = "SHOP";
     public const string MISSIONS = "MISSIONS";
+    public const string GEAR = "GEAR";
 
     public static IReadOnlyList<MenuPage> Rows =>
     [
+        new(SHOP, UIIcon.Shop, context => ShopPage.Build(context.Page)),
         new(MISSIONS, UIIcon.Play, MissionPage.Build),
+        new(GEAR, UIIcon.Gear, context => GearPage.Build(context.Page)),
     ];
 
     /// <summary>The index of the missions page in <see cref="Rows"/>.</summary>

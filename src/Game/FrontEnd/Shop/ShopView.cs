@@ -19,7 +19,7 @@ namespace Korvane.UI;
 /// cash. A chest's cards are drawn and saved as it is paid for, then shown in the scene "LuckyDrawView"; arriving currency
 /// flies to the top panel's counters.
 /// </summary>
-public sealed class ShopView : Behaviour
+public sealed class ShopView : Behaviour, IMissionChestGiver
 {
     public enum SpawnTokenType
     {
@@ -336,13 +336,39 @@ public sealed class ShopView : Behaviour
 
     public void Button_CloseBuyCash() => CloseModal(m_confirmBuyCashRoot);
 
-    protected override void Awake() => m_instance.Value = this;
+    /// <summary>A won mission's chest: drawn and revealed for nothing like <see cref="ForceOpenBox"/>; a path that names no chest ends at once.</summary>
+    public void OpenMissionChest(string chest, Action onDrawEnded)
+    {
+        if (new AssetRef<ChestLuckyDrawPool>(chest).Asset is not { } pool)
+        {
+            Log.Error($"[ShopView] The mission chest \"{chest}\" names no chest; nothing is opened.");
+            onDrawEnded();
+            return;
+        }
+        void Ended()
+        {
+            OnLuckyDrawEnded -= Ended;
+            onDrawEnded();
+        }
+        OnLuckyDrawEnded += Ended;
+        ForceOpenBox(pool);
+    }
+
+    protected override void Awake()
+    {
+        m_instance.Value = this;
+        MissionChests.Giver = this;
+    }
 
     protected override void OnDestroy()
     {
         if (m_instance.Value == this)
         {
             m_instance.Value = null;
+        }
+        if (MissionChests.Giver == this)
+        {
+            MissionChests.Giver = null;
         }
     }
 

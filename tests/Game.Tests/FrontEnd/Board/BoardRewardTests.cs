@@ -48,6 +48,8 @@ public sealed class BoardRewardTests
             save.Coin = 5;
             BoardFixture.WinAll(save, "0");
         });
+        // Only the badges' coins here: the mission's chest would wait for its reveal to be tapped through.
+        f.Flow.Game.GameProperties.missions[0].chest = AssetRef<ChestLuckyDrawPool>.None;
         f.Page.DoReward(0, string.Empty, null);
         Assert.True(f.Flow.StepUntil(() => f.Save.Coin >= 45));
         // Closed here: the running game is gone, what is on disk is what the next run starts from.
@@ -71,6 +73,9 @@ public sealed class BoardRewardTests
     {
         using var f = new BoardFixture(save => BoardFixture.WinAll(save, "0"));
         f.Flow.Game.GameProperties.missions[0].chest = new AssetRef<ChestLuckyDrawPool>("Chests/Bronze");
+        // The menu's shop gives chests; without it nothing may be recorded as given.
+        Assert.IsType<ShopView>(MissionChests.Giver);
+        MissionChests.Giver = null;
         bool ended = false;
 
         f.Page.DoReward(0, string.Empty, () => ended = true);

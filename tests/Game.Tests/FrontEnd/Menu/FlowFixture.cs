@@ -20,6 +20,7 @@ internal sealed class FlowFixture : IDisposable
         InGameScene.Register(Test.Host.Scenes);
         LoadingView.Register(Test.Host.Scenes);
         MenuScene.Register(Test.Host.Scenes);
+        LuckyDrawScene.Register(Test.Host.Scenes);
         var properties = Korvane.Engine.Resources.BuiltinResources.Load<GameProperties>(GameProperties.RESOURCE_PATH)!;
         if (missions.Length > 0)
         {
