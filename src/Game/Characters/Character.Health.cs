@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Physics;
 using Korvane.Engine.Services;
+using Korvane.Content.Models;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Timing;
 using Korvane.Engine.Tweening;
@@ -158,6 +159,7 @@ public sealed partial class Character
         }
         PlayAnimation("Dying", 0);
         PlayAnimation("Waving", 1);
+        TimerManager.Schedule(FigureAnimations.DYING_SECONDS, LandFromFall);
         if (m_helpBubble.Exists())
         {
             m_helpBubble.SetAlpha(1f);
@@ -215,6 +217,15 @@ public sealed partial class Character
         body.DORotateQuaternion(lying, time).SetEase(Ease.InQuad);
         body.DOMove(body.position + away * slide + Vector3.UnitY * FALL_LIFT, time).SetEase(Ease.OutQuad)
             .OnComplete(() => AudioManager.instance?.PlaySound(SoundNames.BODY_FALL));
+    }
+
+    /// <summary>A downed agent's body reaches the floor; it may have been revived or gone with its room since.</summary>
+    private void LandFromFall()
+    {
+        if (this.Exists() && m_hp <= 0)
+        {
+            AudioManager.instance?.PlaySound(SoundNames.BODY_FALL);
+        }
     }
 
     private void TurnOnKillCam()

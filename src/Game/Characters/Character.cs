@@ -153,6 +153,15 @@ public sealed partial class Character : Behaviour
 
     public bool IsMoving => m_currentState is ControlableObjectState_Pathing;
 
+    /// <summary>The path points still to walk, the next goal first; empty when not walking a path.</summary>
+    public IReadOnlyList<Vector3> RemainingPath => m_currentState is ControlableObjectState_Pathing walk ? walk.Remaining : [];
+
+    /// <summary>Takes down the marker at the end of the path being walked, as the path is taken back.</summary>
+    public void TakeDownGoalIndicator() => (m_currentState as ControlableObjectState_Pathing)?.TakeDownGoalIndicator();
+
+    /// <summary>The enemies the path being walked locks on to; empty when not walking a path.</summary>
+    public IReadOnlyList<Character> PathTargets => m_currentState is ControlableObjectState_Pathing walk ? walk.LockedTargets : [];
+
     public bool IsSelected => m_selectionRing.Exists() && m_selectionRing.activeSelf;
 
     public LineOfSight? AttackSight => m_attackSight;

@@ -177,6 +177,9 @@ public sealed partial class GameManager
             return null;
         }
         doorKeys.Clear();
+        // Kills in the room left behind pay nothing into the next one.
+        ComboManager.DropCombo();
+        m_comboTimer = 0f;
         foreach (var agent in m_currentUsingCharacter)
         {
             if (agent.Exists())

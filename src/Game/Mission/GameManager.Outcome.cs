@@ -251,12 +251,18 @@ public sealed partial class GameManager
         PollDevelopmentKeys();
     }
 
-    /// <summary>The development keys, in a developer's run only, and only while a room is there (not in the menu after a mission).</summary>
+    /// <summary>The development keys, in a developer's run only, and only while a room is there (not in the menu after a mission); K adds one to the combo banner's count.</summary>
     private void PollDevelopmentKeys()
     {
         if (!DevelopmentMode.Enabled || CurrentMission is null || !CurrentRoom.Exists())
         {
             return;
+        }
+        // The banner is hidden, and so not updated, between combos: the runner hears its key.
+        if (Input.GetKeyUp(KeyCode.K) && UIRoot.Get<KillCombo>() is { } combo)
+        {
+            combo.gameObject.SetActive(true);
+            combo.SetComboCount(combo.comboCount + 1);
         }
         if (Input.GetKeyDown(KeyCode.A))
         {

@@ -110,12 +110,8 @@ public sealed partial class Room : Behaviour
         if (UIRoot.Get<InGameUI>() is { } hud)
         {
             hud.curWatchedAdCount = 0;
-            if (hud.adCashPanel.Exists())
-            {
-                bool show = CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy) == 0
-                    && (GameManager.InGameInstance?.CurrentMissionIndex ?? 0) > 1;
-                hud.adCashPanel.SetActive(show);
-            }
+            hud.OfferAdvertCash(CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy) == 0
+                && (GameManager.InGameInstance?.CurrentMissionIndex ?? 0) > 1);
         }
         for (int i = 0; i < m_spawnPoint.Length && i < m_spwanedPlayerCharacter.Count; i++)
         {

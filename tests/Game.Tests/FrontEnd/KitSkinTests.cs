@@ -18,9 +18,9 @@ public class KitSkinTests
         t.RunFrames(2);
         var lips = GameObject.FindObjectsOfType<ButtonLip>(includeInactive: true);
         // The three result buttons (continue; restart and back), the room-failed card's three (retry, restart mission
-        // and back), the pause and advert buttons of the HUD, the four of the pause panel, and the gun shop's continue with
-        // the cash and advert buttons of its three cards.
-        Assert.Equal(19, lips.Count);
+        // and back), the pause, slow-motion and advert buttons of the HUD, the four of the pause panel, and the gun shop's
+        // continue with the cash and advert buttons of its three cards.
+        Assert.Equal(20, lips.Count);
 
         foreach (var lip in lips)
         {

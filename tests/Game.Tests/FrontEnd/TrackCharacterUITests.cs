@@ -70,6 +70,37 @@ public class TrackCharacterUITests
         Assert.Equal(placed, ((RectTransform)bar.transform).anchoredPosition);
     }
 
+    [Fact]
+    public void WhileAnotherCameraShowsTheWorld_TheWidgetIsPlacedThroughIt_AndBackThroughThePlayCameraAfter()
+    {
+        using var t = new TestHost();
+        var (canvas, play) = Scene(t);
+        // A close camera over (2, 0, 0), as the boss's kill camera stands in for the play camera.
+        var close = new GameObject("Close Camera") { tag = Camera.MAIN_CAMERA_TAG };
+        close.transform.position = new Vector3(2f, 20f, 0f);
+        close.transform.rotation = Rotation.Euler(90f, 0f, 0f);
+        var closeCamera = close.AddComponent<Camera>();
+        closeCamera.orthographic = true;
+        closeCamera.orthographicSize = 5f;
+        closeCamera.enabled = false;
+        var target = new GameObject("Agent").transform;
+        target.position = new Vector3(2f, 0f, 0f);
+        var bar = Follow(canvas, target);
+        t.Step();
+        float throughPlay = ((RectTransform)bar.transform).anchoredPosition.X;
+        Assert.True(throughPlay > 1f);
+
+        play.enabled = false;
+        closeCamera.enabled = true;
+        t.Step();
+        Assert.Equal(0f, ((RectTransform)bar.transform).anchoredPosition.X, 2);
+
+        closeCamera.enabled = false;
+        play.enabled = true;
+        t.Step();
+        Assert.Equal(throughPlay, ((RectTransform)bar.transform).anchoredPosition.X, 2);
+    }
+
     private static (UIMainCanvas Canvas, Camera Camera) Scene(TestHost t)
     {
         var canvas = InGameCanvas.Build();

@@ -152,4 +152,55 @@ public class CameraControllerTests
         Assert.False(f.Room.pause);
         Assert.True(Time.timeScale > 0.99f);
     }
+
+    [Fact]
+    public void TheHudsSlowMotionButton_ClickedHoldsTheWorldWithItsRingLit_AndClickedAgainLetsItGo()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        new GameObject("EventSystem").AddComponent<Korvane.Engine.UI.EventSystem>();
+        f.Game.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        f.Room.StartPlaying();
+        var hud = Korvane.UI.UIRoot.Get<Korvane.UI.InGameUI>()!;
+        Assert.True(f.Test.RunUntil(() => !hud.loadingScreen!.activeSelf, 600));
+        var button = hud.GetComponentInChildren<TimeContolButton>()!;
+        var centre = button.GetComponent<Korvane.Engine.UI.RectTransform>()!.ScreenRect.center;
+
+        foreach (bool held in new[] { true, false })
+        {
+            f.Test.Host.TouchDown(centre);
+            f.Test.Step();
+            f.Test.Host.TouchUp(centre);
+            f.Test.RunFrames(30);
+
+            Assert.Equal(held, f.Room.pause);
+            Assert.Equal(held, button.litRing!.enabled);
+            Assert.Equal(held, Time.timeScale < 0.01f);
+        }
+    }
+
+    [Fact]
+    public void ADownAgentWaitingForRescueStaysFramedOnScreen_AndOnceDeadItIsLeftOut()
+    {
+        using var f = new MissionFixture(MissionFixture.Mission(MissionFixture.ROOM_A));
+        f.Game.InitGameScene(0, "");
+        f.WaitForRoom(0);
+        var camera = CameraController.Instance!;
+        var (standing, down) = (f.Game.Agents[0], f.Game.Agents[1]);
+        down.Damage(new Character.DamageData { shooterCamp = Character.Camp.Enemy, dmg = down.HP + down.Armor + 1 });
+        Assert.True(down.IsWaitingRescure);
+
+        f.Test.RunSeconds(1f);
+        camera.InitCamPos();
+        Assert.Contains(down.transform, camera.targets);
+        var screen = Camera.main!.WorldToScreenPoint(down.transform.position);
+        var (bottom, top) = Korvane.UI.UIRoot.Get<Korvane.UI.InGameUI>()!.PlayBand();
+        Assert.InRange(screen.X, 0f, Camera.main.pixelWidth);
+        Assert.InRange(screen.Y, bottom, top);
+
+        Assert.True(f.Test.RunUntil(() => !down.IsWaitingRescure, (int)((Character.DYING_TIME + 1f) * 60f)));
+        Assert.True(down.HP <= 0);
+        camera.InitCamPos();
+        Assert.Equal([standing.transform], camera.targets);
+    }
 }

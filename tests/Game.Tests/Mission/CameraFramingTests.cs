@@ -19,13 +19,21 @@ public class CameraFramingTests
     private static readonly (int width, int height)[] m_windows =
         [(360, 640), (540, 960), (720, 1280), (1080, 1920), (1080, 2340), (600, 800), (1280, 720), (1920, 1080), (800, 800)];
 
-    private static readonly string[] m_hudWidgets = ["Pause", "Title", "Cash", "Agent0", "Agent1"];
+    private static readonly string[] m_hudWidgets = ["Pause", "TimeControl", "Title", "Cash", "Agent0", "Agent1"];
+
+    /// <summary>The top row's widgets from left to right.</summary>
+    private static readonly string[] m_topRow = ["Pause", "TimeControl", "Title", "Cash"];
+
+    /// <summary>The least space, in canvas units, between two widgets of the top row.</summary>
+    private const float TOP_ROW_SPACE = 16f;
 
     [Fact]
     public void EveryShippedRoom_ShowsItsAgentsEnemiesAndExit_ClearOfTheHud_AtEveryWindowAndInterfaceSize()
     {
+        // The shipped rooms are listed in the test's own host, once it is current: the content folder is kept per host.
+        using var f = new MissionFixture();
         var rooms = ShippedRooms();
-        using var f = new MissionFixture(MissionFixture.Mission(rooms));
+        f.Game.GameProperties.missions = [MissionFixture.Mission(rooms)];
         f.Game.InitGameScene(0, "");
         var faults = new List<string>();
         for (int i = 0; i < rooms.Length; i++)
@@ -60,6 +68,41 @@ public class CameraFramingTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(30)));
+    }
+
+    [Fact]
+    public void TheTopRowsWidgetsStandApartInOrder_AtEveryWindowAndInterfaceSize()
+    {
+        using var t = new Korvane.Testing.TestHost();
+        AccessibilityApplier.Follow();
+        var canvas = InGameCanvas.Build();
+        t.Step();
+        var hud = UIRoot.Get<InGameUI>()!.transform;
+        var faults = new List<string>();
+        foreach (float scale in AccessibilityOptions.UIScales)
+        {
+            AccessibilityOptions.UIScale = scale;
+            foreach (var (width, height) in m_windows)
+            {
+                t.Host.SetScreenSize(width, height);
+                t.RunFrames(2);
+                float units = canvas.GetComponent<Canvas>()!.scaleFactor;
+                var rects = m_topRow.Select(name => hud.Find(name)!.GetComponent<RectTransform>()!.ScreenRect).ToList();
+                for (int i = 1; i < rects.Count; i++)
+                {
+                    float space = (rects[i].xMin - rects[i - 1].xMax) / units;
+                    if (space < TOP_ROW_SPACE - 0.01f)
+                    {
+                        faults.Add($"{width}x{height}, interface {scale}: {m_topRow[i - 1]} and {m_topRow[i]} are {space:0.#} units apart");
+                    }
+                }
+                if (rects[^1].xMax > width || rects[0].xMin < 0f)
+                {
+                    faults.Add($"{width}x{height}, interface {scale}: the top row runs off the window");
+                }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     private static void Check(List<string> faults, string where, IEnumerable<(string what, Vector3 at)> points, Korvane.Engine.Rendering.Camera view)

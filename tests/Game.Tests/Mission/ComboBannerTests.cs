@@ -93,4 +93,43 @@ public class ComboBannerTests
         float bandBottom = buttons.Min(b => b.yMin);
         Assert.InRange(count.center.Y, bandBottom, bandTop);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AComboRunningWhenTheRoomIsLeftPaysNothingIntoTheNextOne(bool restart)
+    {
+        using var f = RoomInPlay();
+        Kills(2);
+        int cash = f.Game.currentCash;
+        var before = f.Room;
+        if (restart)
+        {
+            f.Game.RestartGame(true);
+        }
+        else
+        {
+            f.Game.GoNextRoom();
+        }
+        Assert.True(f.Test.RunUntil(() => f.Game.CurrentRoom != before, 600));
+        f.WaitForRoom(restart ? 0 : 1);
+        f.Test.RunSeconds(4f);
+
+        Assert.Equal((0, cash), (ComboManager.Instance.CurrentCombo, f.Game.currentCash));
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void TheComboKeyCountsUpTheBannerOnlyInADevelopersRun(bool development, int shown)
+    {
+        using var f = RoomInPlay();
+        var banner = UIRoot.Get<KillCombo>()!;
+        DevelopmentMode.Enabled = development;
+
+        f.Test.Host.PressKey(Korvane.Engine.Input.KeyCode.K);
+        f.Test.RunFrames(3);
+
+        Assert.Equal((shown, development), (banner.comboCount, banner.gameObject.activeSelf));
+    }
 }

@@ -56,6 +56,20 @@ public class RoomSoundsTests
     }
 
     [Fact]
+    public void ADownedAgentsFallLandsWithAThud()
+    {
+        using var s = new Stage(MissionFixture.ROOM_A);
+        var agent = s.Fixture.Game.Agents[0];
+        agent.Damage(new Character.DamageData { shooterCamp = Character.Camp.Enemy, dmg = agent.HP + agent.Armor + 1 });
+        Assert.True(agent.IsWaitingRescure);
+        s.Fixture.Test.RunSeconds(0.3f);
+        Assert.Equal(0, s.Plays(SoundNames.BODY_FALL));
+
+        s.Fixture.Test.RunSeconds(0.5f);
+        Assert.Equal(1, s.Plays(SoundNames.BODY_FALL));
+    }
+
+    [Fact]
     public void AWonRoomPlaysTheJingle_AndAnAgentHitWithNoComboPaysNoCashSound()
     {
         using var s = new Stage(MissionFixture.ROOM_A, MissionFixture.ROOM_B);
@@ -66,6 +80,8 @@ public class RoomSoundsTests
         s.Fixture.Game.ForceGameWin();
         s.Fixture.Test.RunFrames(2);
         Assert.Equal(1, s.Plays(SoundNames.GAME_WIN));
+        // The room-cleared band sweeps in with the woosh.
+        Assert.Equal(1, s.Plays(SoundNames.ACHIEVEMENT_WOOSH));
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     // The room that owns the drawn line: it lends the line's control points.
     private readonly Room? m_lineRoom;
     private Vector3 m_currentGoal;
+    private GameObject? m_goalIndicator;
     private bool m_isTracking;
     private Character? m_trackingTarget;
 
@@ -57,7 +58,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         m_currentGoal = NearestOnMesh(path[0]);
         if (showIndicator)
         {
-            ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
+            m_goalIndicator = ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
         }
         if (stateData.lineRen is not null)
         {
@@ -72,6 +73,12 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
 
     /// <summary>Where the navigation agent was last sent.</summary>
     public Vector3 CurrentGoal => m_currentGoal;
+
+    /// <summary>The path points still to walk, the next goal first.</summary>
+    public IReadOnlyList<Vector3> Remaining => m_stateData.path;
+
+    /// <summary>The enemies the walk was told to lock on to.</summary>
+    public IReadOnlyList<Character> LockedTargets => m_stateData.lockedCharacter ?? [];
 
     public override void TickInput()
     {
@@ -240,12 +247,22 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         curve.Refresh();
     }
 
+    /// <summary>The walk is called off: its goal marker goes with it rather than marking a path no longer there.</summary>
+    public void TakeDownGoalIndicator()
+    {
+        if (m_goalIndicator.Exists())
+        {
+            EngineObject.Destroy(m_goalIndicator);
+        }
+        m_goalIndicator = null;
+    }
+
     /// <summary>The marker where the path ends, in the walking agent's colour as the player's palette shows it.</summary>
-    private static void ShowGoalIndicator(Vector3 at, int colorSlot)
+    private static GameObject? ShowGoalIndicator(Vector3 at, int colorSlot)
     {
         if (GameManager.InGameInstance?.GameProperties.goalIndicatorTemplate is not { IsSet: true } reference || reference.Asset is not { } template)
         {
-            return;
+            return null;
         }
         var indicator = EngineObject.Instantiate(template, at, Quaternion.Identity);
         indicator.SetActive(true);
@@ -258,6 +275,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
             }
         }
         EngineObject.Destroy(indicator, INDICATOR_TIME);
+        return indicator;
     }
 
     /// <summary>Looks at <paramref name="goal"/> and walks there; while off the mesh the walker is given no new destination.</summary>

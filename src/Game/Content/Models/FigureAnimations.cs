@@ -13,6 +13,9 @@ public static class FigureAnimations
     public const string FLEE_TRIGGER = "Flee";
     public const string OPEN_PARACHUTE_TRIGGER = "OpenPara";
 
+    /// <summary>How long a figure takes to fall down in "Dying" before it lies still.</summary>
+    public const float DYING_SECONDS = 0.6f;
+
     /// <summary>Layer 1 (the gun-holding layer) of a figure.</summary>
     public const int HOLDING_LAYER = 1;
 
@@ -46,7 +49,7 @@ public static class FigureAnimations
                 new AnimatorStateDefinition(BLEND_TREE),
                 new AnimatorStateDefinition("Default"),
                 new AnimatorStateDefinition("Run"),
-                new AnimatorStateDefinition("Dying", 0.6f, loop: false, holds: true),
+                new AnimatorStateDefinition("Dying", DYING_SECONDS, loop: false, holds: true),
                 new AnimatorStateDefinition("Hurt", 0.35f, loop: false),
                 new AnimatorStateDefinition("Alert", 0.5f, loop: false),
                 new AnimatorStateDefinition("FreeFall"),

@@ -39,7 +39,9 @@ internal static class ComboBannerBuilder
         Headline(Anchored(count, "Label", Top, new Vector2(0f, -94f), new Vector2(SLOT_SIZE.X, 32f)), "COMBO", 30f, UIPalette.text);
         combo.cashCountText = Label(Anchored(count, "Cash", Bottom, new Vector2(0f, 4f), new Vector2(SLOT_SIZE.X, 38f)), "", 34f, DISPLAY_FONT, color: UIPalette.money);
 
-        var praise = Anchored(root, "Feedback", BottomLeft, SLOT_POSITION, new Vector2(560f, SLOT_SIZE.Y));
+        // The praise runs from the slot to the right margin, however wide the canvas is at the interface size.
+        var praise = Anchored(root, "Feedback", BottomLeft, SLOT_POSITION, new Vector2(-SLOT_POSITION.X - SCREEN_MARGIN, SLOT_SIZE.Y));
+        praise.anchorMax = BottomRight;
         combo.feedbackTextAnim = praise.gameObject.AddComponent<Animator>();
         combo.feedbackTextAnim.definition = new AnimatorDefinition("ComboFeedback",
         [
@@ -53,6 +55,9 @@ internal static class ComboBannerBuilder
         for (int i = 0; i < words.Length; i++)
         {
             var text = Stroked(Caption(praise, words[i], 84f, DISPLAY_FONT, colours[i]));
+            // Smaller on a narrow canvas (a large interface on a portrait window) rather than past the band's ends.
+            text.resizeTextForBestFit = true;
+            text.resizeTextMaxSize = 84;
             combo.feedbackTexts[i] = text.gameObject;
             text.gameObject.SetActive(false);
         }

@@ -11,7 +11,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// Lays out the in-mission HUD: the title with the room markers under it at the top, the pause button in
-/// the top-left corner and the cash in the top-right one, the agent buttons in the bottom-left corner and
+/// the top-left corner with the slow-motion button beside it and the cash in the top-right one, the agent buttons in the bottom-left corner and
 /// the advert-for-cash panel in the bottom-right one, the hint above them, the slow-motion frame behind
 /// them all.
 /// </summary>
@@ -19,7 +19,10 @@ internal static class HudScreenBuilder
 {
     private const float AGENT_BUTTON = 168f;
     private const float MARKER = 30f;
-    private const float TITLE_WIDTH = 220f;
+    private const float TITLE_WIDTH = 200f;
+
+    /// <summary>The space between the pause button and the slow-motion button beside it.</summary>
+    private const float TOP_ROW_GAP = 16f;
     private const float CASH_WIDTH = 250f;
 
     public static InGameUI Build(Transform canvas)
@@ -27,7 +30,7 @@ internal static class HudScreenBuilder
         var root = Stretched(canvas, "InGameUI");
         var hud = root.gameObject.AddComponent<InGameUI>();
         hud.m_slowTimePanel = SlowMotionFrame(root, hud);
-        hud.m_topRow = [Title(root, hud), PauseButton(root, hud), Cash(root, hud)];
+        hud.m_topRow = [Title(root, hud), PauseButton(root, hud), TimeButton(root), Cash(root, hud)];
         AgentButtons(root, hud);
         AdCashPanel(root, hud);
         Hint(root, hud);
@@ -64,8 +67,9 @@ internal static class HudScreenBuilder
 
     private static RectTransform Title(RectTransform root, InGameUI hud)
     {
-        // The title and the cash plate share the top row with the pause button; their widths leave a gap between them
-        // down to the largest interface size on a portrait window (a canvas about 830 units wide).
+        // The title and the cash plate share the top row with the pause and slow-motion buttons; their widths leave a gap
+        // of at least TOP_ROW_GAP between each two down to the largest interface size on a portrait window (a canvas about
+        // 830 units wide).
         var plate = Anchored(root, "Title", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(TITLE_WIDTH, 170f));
         RaisedPanel(plate, UIPalette.panel);
         var title = Anchored(plate, "TitleText", Top, new Vector2(0f, -10f), new Vector2(TITLE_WIDTH - 20f, 100f));
@@ -101,6 +105,17 @@ internal static class HudScreenBuilder
     {
         var rt = Anchored(root, "Pause", TopLeft, new Vector2(SCREEN_MARGIN, -SCREEN_MARGIN), new Vector2(MIN_TOUCH, MIN_TOUCH + BUTTON_LIP));
         IconButton(rt, UIPalette.slate, UIIcon.Pause).onClick.persistentCalls.Add(Calls(hud, nameof(InGameUI.Button_Pause)));
+        return rt;
+    }
+
+    /// <summary>Beside the pause button, the hourglass that holds the world in slow motion until it is pressed again.</summary>
+    private static RectTransform TimeButton(RectTransform root)
+    {
+        var rt = Anchored(root, "TimeControl", TopLeft, new Vector2(SCREEN_MARGIN + MIN_TOUCH + TOP_ROW_GAP, -SCREEN_MARGIN), new Vector2(MIN_TOUCH, MIN_TOUCH + BUTTON_LIP));
+        var control = rt.gameObject.AddComponent<TimeContolButton>();
+        IconButton(rt, UIPalette.slate, UIIcon.Hourglass).onClick.persistentCalls.Add(Calls(control, nameof(TimeContolButton.Button_SwitchTimeScale)));
+        control.litRing = Paint(Anchored(rt, "Lit", Top, new Vector2(0f, 10f), new Vector2(MIN_TOUCH + 20f, MIN_TOUCH + 20f)), UIPalette.slowTint, UISprites.Ring(MIN_TOUCH + 20f, 8f));
+        control.litRing.enabled = false;
         return rt;
     }
 

@@ -81,6 +81,9 @@ public sealed class InGameUI : UIRoot
 
     internal IMissionReadout m_mission = new GameManagerReadout();
 
+    /// <summary>The advert-for-cash panel is offered in this room and waits for the room's title to leave its band.</summary>
+    private bool m_cashOfferWaiting;
+
     private readonly List<InGameLevelProgressPanel_ProgessObject> m_cloneProgressObjs = new();
     private int m_currentCash = -1;
     private int m_shownSelected = -1;
@@ -201,6 +204,30 @@ public sealed class InGameUI : UIRoot
         }
     }
 
+    /// <summary>
+    /// Offers the advert-for-cash panel in this room, or takes it away. The room's title shows in the same bottom band
+    /// for its first moments, so the panel comes up once the title has gone.
+    /// </summary>
+    public void OfferAdvertCash(bool offer)
+    {
+        m_cashOfferWaiting = offer;
+        if (adCashPanel.Exists())
+        {
+            adCashPanel.SetActive(false);
+        }
+        ShowWaitingCashOffer();
+    }
+
+    private void ShowWaitingCashOffer()
+    {
+        if (!m_cashOfferWaiting || !adCashPanel.Exists() || UIRoot.Get<RoomBanner>() is { } banner && banner.Shown == banner.title)
+        {
+            return;
+        }
+        m_cashOfferWaiting = false;
+        adCashPanel.SetActive(true);
+    }
+
     /// <summary>Pops a cash amount up by the counter: "+25" for a gain, "-50" for a cost.</summary>
     public void ShowDeductAmountText(int amount)
     {
@@ -303,7 +330,11 @@ public sealed class InGameUI : UIRoot
         }
     }
 
-    protected override void Update() => RefreshHud();
+    protected override void Update()
+    {
+        ShowWaitingCashOffer();
+        RefreshHud();
+    }
 
     // The hint's routine stops with the HUD; the hint goes with it.
     protected override void OnDisable() => m_hintRoot?.SetActive(false);

@@ -1,6 +1,5 @@
 using Korvane.Engine.Animation;
 using Korvane.Engine.Core;
-using Korvane.Engine.Input;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
 
@@ -83,10 +82,6 @@ public sealed class KillCombo : UIRoot
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(KeyCode.K))
-        {
-            SetComboCount(comboCount + 1);
-        }
         switch (currentState)
         {
             case state.showingFeedback:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localisation;
 using Korvane.Engine.Rendering;
@@ -50,11 +51,12 @@ public sealed class RoomBanner : UIRoot
         Show(title, TITLE_TIME, Localiser.Translate(roomTitle), level);
     }
 
-    /// <summary>"ROOM CLEARED" over the cash the room paid, running up from 0.</summary>
+    /// <summary>"ROOM CLEARED" over the cash the room paid, running up from 0, swept in with a woosh.</summary>
     public void ShowCleared(int cash)
     {
         m_cash = Math.Max(0, cash);
         Show(cleared, CLEARED_TIME, Localiser.Translate(CLEARED), "+0");
+        AudioManager.instance?.PlaySound(SoundNames.ACHIEVEMENT_WOOSH);
     }
 
     public void Hide() => gameObject.SetActive(false);
@@ -124,7 +126,10 @@ public sealed class RoomBanner : UIRoot
         var root = Stretched(canvas, "RoomBanner");
         var banner = root.gameObject.AddComponent<RoomBanner>();
         var slot = ComboBannerBuilder.SLOT_POSITION;
-        banner.title = BuildBand(Anchored(root, "Title", BottomLeft, slot, new Vector2(1080f - SCREEN_MARGIN - slot.X, ComboBannerBuilder.SLOT_SIZE.Y)), 64f, 40f, UIPalette.text);
+        // The title band runs from beside the agent buttons to the right margin, however wide the canvas is at the interface size.
+        var titleBand = Anchored(root, "Title", BottomLeft, slot, new Vector2(-slot.X - SCREEN_MARGIN, ComboBannerBuilder.SLOT_SIZE.Y));
+        titleBand.anchorMax = BottomRight;
+        banner.title = BuildBand(titleBand, 64f, 40f, UIPalette.text);
         banner.cleared = BuildBand(Anchored(root, "Cleared", Centre, new Vector2(0f, 240f), new Vector2(1080f, 220f)), 96f, 60f, UIPalette.money);
         root.gameObject.SetActive(false);
         return banner;
@@ -135,11 +140,23 @@ public sealed class RoomBanner : UIRoot
         var group = rect.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         Panel(rect, UIPalette.panelSolid.WithAlpha(0.85f));
-        Paint(Anchored(rect, "EdgeTop", Top, Vector2.Zero, new Vector2(rect.sizeDelta.X, 5f)), UIPalette.gold);
-        Paint(Anchored(rect, "EdgeBottom", Bottom, Vector2.Zero, new Vector2(rect.sizeDelta.X, 5f)), UIPalette.gold);
+        Paint(Across(rect, "EdgeTop", Top, 0f, 5f, 0f), UIPalette.gold);
+        Paint(Across(rect, "EdgeBottom", Bottom, 0f, 5f, 0f), UIPalette.gold);
         float height = rect.sizeDelta.Y;
-        var head = Stroked(Caption(Anchored(rect, "Headline", Top, new Vector2(0f, -height * 0.1f), new Vector2(rect.sizeDelta.X - 24f, headSize * 1.15f)), "", headSize, DISPLAY_FONT));
-        var sub = Caption(Anchored(rect, "Detail", Bottom, new Vector2(0f, height * 0.1f), new Vector2(rect.sizeDelta.X - 24f, subSize * 1.2f)), "", subSize, DISPLAY_FONT, subColour);
+        var head = Stroked(Caption(Across(rect, "Headline", Top, -height * 0.1f, headSize * 1.15f, 12f), "", headSize, DISPLAY_FONT));
+        // A long room name on a narrow band is set smaller rather than past the band's ends.
+        head.resizeTextForBestFit = true;
+        head.resizeTextMaxSize = (int)headSize;
+        var sub = Caption(Across(rect, "Detail", Bottom, height * 0.1f, subSize * 1.2f, 12f), "", subSize, DISPLAY_FONT, subColour);
         return new Band { group = group, headline = head, detail = sub };
+    }
+
+    /// <summary>A strip across the whole width of <paramref name="band"/> (less <paramref name="inset"/> each side), at its top or bottom.</summary>
+    private static RectTransform Across(RectTransform band, string name, Vector2 edge, float offsetY, float height, float inset)
+    {
+        var strip = Anchored(band, name, edge, new Vector2(0f, offsetY), new Vector2(-2f * inset, height));
+        strip.anchorMin = new Vector2(0f, edge.Y);
+        strip.anchorMax = new Vector2(1f, edge.Y);
+        return strip;
     }
 }

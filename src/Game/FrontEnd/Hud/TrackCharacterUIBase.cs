@@ -7,7 +7,7 @@ namespace Korvane.UI;
 
 /// <summary>
 /// A floating widget that follows a scene object on screen. Each late frame the followed object's
-/// position plus the offset is seen through the camera, and the widget's anchored position becomes
+/// position plus the offset is seen through the camera showing the world, and the widget's anchored position becomes
 /// that viewport point spread over the placement area (the main canvas unless one is set), measured
 /// from the area's centre: widgets sit anchored at the centre of that area.
 /// </summary>
@@ -41,8 +41,9 @@ public abstract class TrackCharacterUIBase : Behaviour
 
     protected void Place()
     {
-        // A camera replaced since the widget was made (a reloaded scene) is picked up again.
-        if (!m_main.Exists())
+        // A camera replaced since the widget was made (a reloaded scene), or switched off for another (the boss's kill
+        // camera and back), gives way to the one showing the world now.
+        if (!m_main.Exists() || !m_main.isActiveAndEnabled)
         {
             m_main = Camera.main;
         }

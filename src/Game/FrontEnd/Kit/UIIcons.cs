@@ -34,6 +34,7 @@ public enum UIIcon
     ArrowDown,
     Advert,
     Info,
+    Hourglass,
 }
 
 /// <summary>
@@ -150,6 +151,12 @@ public static class UIIcons
             Polygon(p, new(-0.2f, 0.4f), new(0.34f, 0.08f), new(-0.2f, -0.24f)) - 0.03f,
             Segment(p, new Vector2(-0.36f, -0.86f), new Vector2(0.36f, -0.86f), 0.08f)),
         UIIcon.Info => p => Cut(Disc(p, Vector2.Zero, 0.92f), Union(Disc(p, new Vector2(0f, 0.45f), 0.14f), Box(p, new Vector2(0f, -0.2f), new Vector2(0.12f, 0.38f), 0.05f))),
+        UIIcon.Hourglass => p => Union(
+            Box(p, new Vector2(0f, 0.82f), new Vector2(0.62f, 0.1f), 0.04f),
+            Box(p, new Vector2(0f, -0.82f), new Vector2(0.62f, 0.1f), 0.04f),
+            Shell(Polygon(p, new(-0.48f, 0.72f), new(0.48f, 0.72f), new(0.08f, 0f), new(0.48f, -0.72f), new(-0.48f, -0.72f), new(-0.08f, 0f)), 0.1f),
+            Polygon(p, new(-0.26f, -0.66f), new(0.26f, -0.66f), new(0f, -0.3f)),
+            Polygon(p, new(-0.2f, 0.4f), new(0.2f, 0.4f), new(0f, 0.14f))),
         _ => throw new ArgumentOutOfRangeException(nameof(icon), icon, "no shape for this icon"),
     };
 

@@ -19,8 +19,8 @@ public sealed class KillCam : Behaviour
     /// <summary>The physics step at normal speed.</summary>
     public const float NORMAL_FIXED_STEP = 0.02f;
 
-    /// <summary>Real seconds the kill camera holds.</summary>
-    public const float HOLD_SECONDS = 1.5f;
+    /// <summary>Real seconds the kill camera holds: the boss's fall, a quarter as fast, lands and thuds before it hands back.</summary>
+    public const float HOLD_SECONDS = 2.4f;
 
     private static readonly HostStatic<KillCam?> m_instance = new(() => null);
 

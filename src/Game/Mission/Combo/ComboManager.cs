@@ -28,4 +28,7 @@ public sealed class ComboManager
         combo.OnComboEnded?.Invoke(combo.CurrentCombo);
         combo.CurrentCombo = 0;
     }
+
+    /// <summary>Forgets the running combo without paying it out: the room it was made in has gone (a restart, another room).</summary>
+    public static void DropCombo() => Instance.CurrentCombo = 0;
 }

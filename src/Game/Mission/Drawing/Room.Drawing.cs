@@ -32,6 +32,9 @@ public sealed partial class Room
     /// <summary>A tap this near an agent is meant for that agent.</summary>
     public const float NEAR_AGENT = 1.5f;
 
+    /// <summary>A stroke that starts this near the end of a path being walked extends that path.</summary>
+    public const float NEAR_PATH_END = 1f;
+
     public const float DRAWING_TIME_SCALE = 0.001f;
 
     /// <summary>The share of the way back to normal speed the time scale goes each frame after a stroke.</summary>
@@ -50,6 +53,11 @@ public sealed partial class Room
 
     // The release of the click that ended a followed stroke is no tap.
     private bool m_ignoreRelease;
+
+    // The stroke being drawn extends the walked path from its end; the path's points before this index were there already.
+    private int m_extendFrom = -1;
+
+    private readonly StrokeHistory m_strokes = new();
 
     /// <summary>A stroke is being drawn.</summary>
     public bool IsDrawing { get; private set; }
@@ -112,10 +120,17 @@ public sealed partial class Room
 
     private void HandleInput()
     {
+        // Read before the clicks: the right click that drops a followed stroke takes nothing back as well.
+        bool takeBack = !IsDrawing && !forceStopUpdate && CurrentState == State.Playing
+            && (Input.GetKeyDown(KeyCode.Backspace) || Input.GetMouseButtonDown(1));
         // An ended room takes no more strokes: one would start the room playing again.
         if (CurrentState == State.End)
         {
             CancelStroke();
+        }
+        else if (takeBack)
+        {
+            TakeBackLastStroke();
         }
         else if (m_slowMotion == SlowMotionMode.Toggle)
         {
@@ -138,18 +153,32 @@ public sealed partial class Room
         IsDrawing = false;
         pause = false;
         m_followingPointer = false;
+        m_extendFrom = -1;
     }
 
-    /// <summary>Drops the followed stroke and the path drawn so far; the agent stays where it is.</summary>
+    /// <summary>Drops the followed stroke and the path drawn so far; the agent stays where it is, or walks on along the path the stroke was to extend.</summary>
     private void DropFollowedStroke()
     {
-        var agent = CurrentAgent();
-        CancelStroke();
-        agent?.ghostSight?.ForceClear();
-        ClearCurveLine(m_currentLine);
-        ClearPoints(m_currentLine);
+        DropStroke();
         // A button still held goes up later, and that release is no tap.
         m_ignoreRelease = Input.touchCount > 0;
+    }
+
+    /// <summary>Drops the stroke being drawn: a new one with the path it drew, an extension with only the points it added.</summary>
+    private void DropStroke()
+    {
+        var agent = CurrentAgent();
+        int extendFrom = m_extendFrom;
+        CancelStroke();
+        agent?.ghostSight?.ForceClear();
+        if (extendFrom >= 0 && m_currentLine is { } line)
+        {
+            var path = m_lineToPath[line];
+            path.RemoveRange(extendFrom, path.Count - extendFrom);
+            return;
+        }
+        ClearCurveLine(m_currentLine);
+        ClearPoints(m_currentLine);
     }
 
     /// <summary>
@@ -168,7 +197,8 @@ public sealed partial class Room
         {
             m_downPos = point;
             m_lastMousePos = point;
-            if (CharacterManager.GetClosetControllable(point) is { } agent && Vector3.Distance(agent.transform.position, point) <= NEAR_AGENT)
+            if (PathEndNear(point) is not null
+                || CharacterManager.GetClosetControllable(point) is { } agent && Vector3.Distance(agent.transform.position, point) <= NEAR_AGENT)
             {
                 StartFollowedStroke(point);
             }
@@ -185,15 +215,10 @@ public sealed partial class Room
 
     private void StartFollowedStroke(Vector3 point)
     {
-        if (SelectCloestControllableObjectByPoint(point) is null)
+        if (!BeginStroke(point, point))
         {
             return;
         }
-        if (CurrentState != State.Playing)
-        {
-            StartPlaying();
-        }
-        ClearCurveLine(m_currentLine);
         IsDrawing = true;
         m_followingPointer = true;
         Draw(point);
@@ -265,20 +290,22 @@ public sealed partial class Room
 
     /// <summary>
     /// A finger lifted over a widget or off the window still ends its stroke: the agent gets the path drawn so far, or,
-    /// with nothing drawn beyond the agent, the stroke is dropped; either way time runs again.
+    /// with nothing drawn beyond the agent, the stroke is dropped; either way time runs again. A press of a widget with
+    /// no stroke under way leaves the slow motion as it is (the slow-motion button sets it).
     /// </summary>
     private void EndStrokeOffPlane()
     {
-        if (IsDrawing && m_currentLine is { } line && m_lineToPath[line].Count >= 2)
+        if (!IsDrawing)
+        {
+            return;
+        }
+        if (m_currentLine is { } line && m_lineToPath[line].Count > Math.Max(1, m_extendFrom))
         {
             HandOver();
         }
-        else if (IsDrawing)
+        else
         {
-            CurrentAgent()?.ghostSight?.ForceClear();
-            CancelStroke();
-            ClearCurveLine(m_currentLine);
-            ClearPoints(m_currentLine);
+            DropStroke();
         }
         pause = false;
     }
@@ -335,16 +362,10 @@ public sealed partial class Room
     {
         if (!IsDrawing)
         {
-            // The stroke goes to the agent meant where the finger is now, not where it went down.
-            if (Vector3.Distance(point, m_downPos) < DRAW_STEP || SelectCloestControllableObjectByPoint(point) is null)
+            if (Vector3.Distance(point, m_downPos) < DRAW_STEP || !BeginStroke(m_downPos, point))
             {
                 return;
             }
-            if (CurrentState != State.Playing)
-            {
-                StartPlaying();
-            }
-            ClearCurveLine(m_currentLine);
             IsDrawing = true;
         }
         if (m_currentLine is not { } line || CurrentAgent() is not { } agent)
@@ -353,7 +374,8 @@ public sealed partial class Room
         }
         AddPointToLine(line, point);
         var path = m_lineToPath[line];
-        if (path.Count >= 2)
+        // A walker whose path is being extended keeps facing its way.
+        if (path.Count >= 2 && m_extendFrom < 0)
         {
             agent.transform.LookAtLevel(path[1]);
         }
@@ -376,6 +398,103 @@ public sealed partial class Room
         }
         agent.ghostSight?.ForceUpdateSight();
         agent.ghostSight?.CheckSight();
+    }
+
+    /// <summary>
+    /// Makes ready a stroke that went down at <paramref name="down"/> and is at <paramref name="now"/>: from the end of a path
+    /// being walked it extends that path (the agent walks on meanwhile); otherwise it goes to the agent meant where the
+    /// finger is now, not where it went down, and replaces that agent's path. False when there is no agent for it.
+    /// </summary>
+    private bool BeginStroke(Vector3 down, Vector3 now)
+    {
+        if (PathEndNear(down) is { } walker)
+        {
+            m_currentLine = GetLineByCharacter(walker);
+            if (CharacterManager.GetCurrentSelect() != walker)
+            {
+                CharacterManager.GetCurrentSelect()?.ForceDisableSelection();
+                walker.SelectThis();
+                UIRoot.Get<InGameUI>()?.ForceSelectAgent(walker.colorIndex);
+            }
+            m_extendFrom = m_lineToPath[m_currentLine!].Count;
+        }
+        else if (SelectCloestControllableObjectByPoint(now) is null)
+        {
+            return false;
+        }
+        else
+        {
+            ClearCurveLine(m_currentLine);
+        }
+        if (CurrentState != State.Playing)
+        {
+            StartPlaying();
+        }
+        return true;
+    }
+
+    /// <summary>The agent whose walked path ends nearest <paramref name="point"/>, within <see cref="NEAR_PATH_END"/> and nearer than any agent.</summary>
+    private Character? PathEndNear(Vector3 point)
+    {
+        Character? best = null;
+        float bestDistance = NEAR_PATH_END;
+        foreach (var (agent, line) in m_characterToLine)
+        {
+            if (!agent.Exists() || !agent.IsMoving || agent.HP <= 0 || m_lineToPath[line] is not { Count: >= 2 } path)
+            {
+                continue;
+            }
+            float distance = Vector3.Distance(path[^1] with { Y = 0f }, point with { Y = 0f });
+            if (distance <= bestDistance)
+            {
+                best = agent;
+                bestDistance = distance;
+            }
+        }
+        if (best is not null && CharacterManager.GetClosetControllable(point) is { } nearest
+            && Vector3.Distance(nearest.transform.position, point) < bestDistance)
+        {
+            return null;
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Backspace or a right click: the selected agent's newest stroke is taken back while the agent has not gone far from
+    /// where it was handed over. A new path is dropped and the agent halts; an extension is cut off and the agent walks on
+    /// along the path it had. Otherwise nothing changes but the refusal's sound.
+    /// </summary>
+    private void TakeBackLastStroke()
+    {
+        if (CurrentAgent() is not { } agent || m_currentLine is not { } line || !agent.IsMoving || !m_strokes.TryTakeBack(agent, out var stroke))
+        {
+            AudioManager.instance?.PlaySound(SoundNames.DENY);
+            return;
+        }
+        if (!stroke.IsExtension)
+        {
+            agent.TakeDownGoalIndicator();
+            CancelWalk(agent);
+            ClearCurveLine(line);
+            ClearPoints(line);
+            return;
+        }
+        var remaining = agent.RemainingPath;
+        if (remaining.Count <= stroke.ExtendedBy)
+        {
+            // The agent is already on the added stretch.
+            m_strokes.Record(agent, stroke);
+            AudioManager.instance?.PlaySound(SoundNames.DENY);
+            return;
+        }
+        var path = m_lineToPath[line];
+        var targets = agent.PathTargets.ToList();
+        path.Clear();
+        path.Add(agent.transform.position);
+        path.AddRange(remaining.Take(remaining.Count - stroke.ExtendedBy));
+        agent.ghostSight?.ForceClear();
+        agent.TakeDownGoalIndicator();
+        agent.DoPath(path, targets, m_lineToCurveLine[line], m_lineToDots[line], false);
     }
 
     /// <summary>Extends the line's path along the navigation mesh to <paramref name="position"/>; the path always starts at the agent.</summary>
@@ -409,6 +528,19 @@ public sealed partial class Room
 
     private void FinishDraw(Vector3 point)
     {
+        // A short extension is no tap: it hands over what it added, or nothing.
+        if (m_extendFrom >= 0)
+        {
+            if (m_currentLine is { } line && m_lineToPath[line].Count > m_extendFrom)
+            {
+                HandOver();
+            }
+            else
+            {
+                DropStroke();
+            }
+            return;
+        }
         if (Vector3.Distance(point, m_downPos) < TAP_DISTANCE && !Tap(point))
         {
             return;
@@ -424,7 +556,27 @@ public sealed partial class Room
         {
             return;
         }
-        agent.DoPath(m_lineToPath[line], agent.ghostSight?.Targets ?? new List<Character>(), m_lineToCurveLine[line], m_lineToDots[line], true);
+        var path = m_lineToPath[line];
+        var targets = agent.ghostSight?.Targets.ToList() ?? new List<Character>();
+        if (m_extendFrom >= 0)
+        {
+            // The agent walks on from where it is along what was left of its path, then the added points.
+            var added = path.Skip(m_extendFrom).ToList();
+            var remaining = agent.RemainingPath;
+            targets = agent.PathTargets.Union(targets).ToList();
+            path.Clear();
+            path.Add(agent.transform.position);
+            path.AddRange(remaining);
+            path.AddRange(added);
+            m_strokes.Record(agent, new StrokeHistory.Stroke(agent.transform.position, added.Count));
+        }
+        else
+        {
+            m_strokes.Forget(agent);
+            m_strokes.Record(agent, new StrokeHistory.Stroke(agent.transform.position, 0));
+        }
+        m_extendFrom = -1;
+        agent.DoPath(path, targets, m_lineToCurveLine[line], m_lineToDots[line], true);
         if (agent.ghostModel.Exists())
         {
             agent.ghostModel.SetActive(false);
