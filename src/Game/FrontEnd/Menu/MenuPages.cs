@@ -1,4 +1,7 @@
+using System.Numerics;
 using Korvane.Engine.UI;
+using static Korvane.UI.UIKit;
+using static Korvane.UI.UILayout;
 
 namespace Korvane.UI;
 
@@ -23,9 +26,9 @@ public static class MenuPages
 
     public static IReadOnlyList<MenuPage> Rows =>
     [
-        new(SHOP, UIIcon.Shop, context => ShopPage.Build(context.Page)),
+        new(SHOP, UIIcon.Shop, context => ShopPage.Build(BelowHeader(context))),
         new(MISSIONS, UIIcon.Play, MissionPage.Build),
-        new(GEAR, UIIcon.Gear, context => GearPage.Build(context.Page)),
+        new(GEAR, UIIcon.Gear, context => GearPage.Build(BelowHeader(context))),
     ];
 
     /// <summary>The index of the missions page in <see cref="Rows"/>.</summary>
@@ -41,5 +44,17 @@ public static class MenuPages
             }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// A page of its own over the board (whose camera shows behind every page) that starts under the top bar, for the pages
+    /// that lay out from the top of the rectangle they are given.
+    /// </summary>
+    private static RectTransform BelowHeader(MenuPageContext context)
+    {
+        Paint(context.Page, UIPalette.background);
+        var page = Stretched(context.Page, "BelowHeader");
+        page.offsetMax = new Vector2(0f, -MenuScene.HEADER_HEIGHT);
+        return page;
     }
 }

@@ -22,6 +22,9 @@ public static class MenuScene
     /// <summary>The height of the page bar along the bottom.</summary>
     public const float BAR_HEIGHT = 200f;
 
+    /// <summary>How far down the top bar reaches: the purse, then the way out and the settings under it.</summary>
+    public const float HEADER_HEIGHT = SCREEN_MARGIN + PLATE_HEIGHT + GAP + MIN_TOUCH + GAP;
+
     private const float PLATE_HEIGHT = 110f;
 
     /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
