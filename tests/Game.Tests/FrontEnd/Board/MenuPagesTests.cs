@@ -1,0 +1,41 @@
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.UI;
+
+namespace Korvane.Game.Tests.FrontEnd.Board;
+
+public sealed class MenuPagesTests
+{
+    [Fact]
+    public void TheShopAndGearPagesHideTheBoardAndStartUnderTheTopBar()
+    {
+        using var f = new BoardFixture();
+        var screen = GameObject.FindObjectOfType<MenuScreen>()!;
+        var topBar = new[] { screen.m_quitButton!, screen.m_settingsButton! }.Select(b => ((RectTransform)b.transform).ScreenRect).ToArray();
+        var pages = new (string Name, RectTransform Page)[]
+        {
+            (MenuPages.SHOP, (RectTransform)ShopView.Instance!.transform),
+            (MenuPages.GEAR, (RectTransform)GameObject.FindObjectOfType<GearView>()!.transform),
+        };
+
+        Assert.Equal(MenuPages.MISSIONS, MenuPages.Rows[1].Name);
+        foreach (var (name, page) in pages)
+        {
+            var shown = page.ScreenRect;
+            // Pages sit side by side in the page view, so only their heights are compared.
+            Assert.All(topBar, button => Assert.False(OverlapUpAndDown(shown, button), $"{name} runs under the top bar's buttons"));
+            // The board's camera draws behind every page: each of these pages paints its own ground.
+            Assert.Contains(Ancestors(page), ancestor => ancestor.GetComponent<Image>() is { } image && image.color == UIPalette.background);
+        }
+    }
+
+    private static IEnumerable<Transform> Ancestors(Transform transform)
+    {
+        for (var t = transform.parent; t is not null; t = t.parent)
+        {
+            yield return t;
+        }
+    }
+
+    private static bool OverlapUpAndDown(UIRect a, UIRect b) => a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+}
