@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Korvane.Accessibility;
 using Korvane.Content.Models;
@@ -8,7 +7,6 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Rendering;
-using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
@@ -39,7 +37,7 @@ public sealed class InGameUI : UIRoot
     public const float UNSELECTED_ALPHA = 0.5f;
     public const float DEDUCT_TEXT_LIFE = 1f;
     public const float TYPE_TEXT_LIFE = 5f;
-    public const float HINT_SECONDS = 3f;
+    public const float HINT_SECONDS = TimedHint.SECONDS;
     public const int CASH_ADVERTS_PER_ROOM = 2;
 
     // The templates wait hidden where their copies go (the banner beside this screen, the pop-up by
@@ -340,24 +338,7 @@ public sealed class InGameUI : UIRoot
     protected override void OnDisable() => m_hintRoot?.SetActive(false);
 
     /// <summary>Shows the hint for <see cref="HINT_SECONDS"/> of real time; while it is up, nothing new.</summary>
-    private void ShowHint()
-    {
-        if (!this.Exists() || !isActiveAndEnabled || !m_hintRoot.Exists() || m_hintRoot.activeSelf)
-        {
-            return;
-        }
-        m_hintRoot.SetActive(true);
-        StartRoutine(IEHideHint(m_hintRoot));
-    }
-
-    private static IEnumerator IEHideHint(GameObject hint)
-    {
-        yield return new WaitForSecondsRealtime(HINT_SECONDS);
-        if (hint.Exists())
-        {
-            hint.SetActive(false);
-        }
-    }
+    private void ShowHint() => TimedHint.Show(this, m_hintRoot);
 
     private static bool IsShown(GameObject? screen) => screen.Exists() && screen.activeInHierarchy;
 

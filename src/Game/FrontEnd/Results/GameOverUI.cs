@@ -1,7 +1,5 @@
-using System.Collections;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localisation;
-using Korvane.Engine.Routines;
 using Korvane.Engine.Timing;
 using Korvane.Engine.UI;
 using Parvel;
@@ -15,7 +13,7 @@ namespace Korvane.UI;
 /// </summary>
 public sealed class GameOverUI : UIRoot
 {
-    public const float HINT_SECONDS = 3f;
+    public const float HINT_SECONDS = TimedHint.SECONDS;
 
     [SerializeField] internal Text? m_levelText;
     [SerializeField] internal GameObject? m_adButton;
@@ -128,26 +126,6 @@ public sealed class GameOverUI : UIRoot
     }
 
     /// <summary>Shows why there was no revive for <see cref="HINT_SECONDS"/> of real time; while it is up, nothing new.</summary>
-    private void ShowHint(FailType reason)
-    {
-        if (!this.Exists() || !isActiveAndEnabled || !m_hintRoot.Exists() || m_hintRoot.activeSelf)
-        {
-            return;
-        }
-        if (m_hintText.Exists())
-        {
-            m_hintText.text = Localiser.Translate(AdvertNotice.Texts(reason).Title);
-        }
-        m_hintRoot.SetActive(true);
-        StartRoutine(IEHideHint(m_hintRoot));
-    }
-
-    private static IEnumerator IEHideHint(GameObject hint)
-    {
-        yield return new WaitForSecondsRealtime(HINT_SECONDS);
-        if (hint.Exists())
-        {
-            hint.SetActive(false);
-        }
-    }
+    private void ShowHint(FailType reason) =>
+        TimedHint.Show(this, m_hintRoot, m_hintText, Localiser.Translate(AdvertNotice.Texts(reason).Title));
 }

@@ -1,8 +1,6 @@
-using System.Collections;
 using Korvane.Accessibility;
 using Korvane.Engine.Core;
 using Korvane.Engine.Localisation;
-using Korvane.Engine.Routines;
 using Korvane.Engine.UI;
 
 namespace Korvane.UI;
@@ -16,7 +14,7 @@ namespace Korvane.UI;
 public sealed class SettingViewPanel : InGameSettingPanel
 {
     /// <summary>Seconds the hint stays up, in real time, so it goes even over a paused mission.</summary>
-    public const float HINT_SECONDS = 3f;
+    public const float HINT_SECONDS = TimedHint.SECONDS;
 
     /// <summary>The term the hint shows.</summary>
     public const string HINT_TERM = "Loading...";
@@ -44,19 +42,7 @@ public sealed class SettingViewPanel : InGameSettingPanel
     }
 
     /// <summary>Shows the hint for <see cref="HINT_SECONDS"/>; while it is up, nothing new.</summary>
-    public void ShowHint()
-    {
-        if (!m_hintRoot.Exists() || m_hintRoot.activeSelf)
-        {
-            return;
-        }
-        if (m_hintText.Exists())
-        {
-            m_hintText.text = Localiser.Translate(HINT_TERM);
-        }
-        m_hintRoot.SetActive(true);
-        StartRoutine(IEHideHint(m_hintRoot));
-    }
+    public void ShowHint() => TimedHint.Show(this, m_hintRoot, m_hintText, Localiser.Translate(HINT_TERM));
 
     /// <summary>Switches the game to shipped language <paramref name="index"/>; every text on show follows, the label with them.</summary>
     public void ChooseLanguage(int index)
@@ -134,14 +120,5 @@ public sealed class SettingViewPanel : InGameSettingPanel
             }
         }
         return -1;
-    }
-
-    private static IEnumerator IEHideHint(GameObject hint)
-    {
-        yield return new WaitForSecondsRealtime(HINT_SECONDS);
-        if (hint.Exists())
-        {
-            hint.SetActive(false);
-        }
     }
 }
