@@ -143,8 +143,9 @@ public sealed class MissionBoardTests
     [Fact]
     public void StepsAndUnlocksStopAtTheLastMissionOnceEveryMissionIsPassed()
     {
-        using var f = new BoardFixture(save => save.CurrentMission = 3);
+        using var f = new BoardFixture();
         int last = f.MissionCount - 1;
+        GameManager.player!.CurrentMission = last + 1;
 
         for (int i = 0; i < f.MissionCount + 2; i++)
         {
