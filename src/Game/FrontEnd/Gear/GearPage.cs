@@ -30,6 +30,7 @@ public static class GearPage
         var scroll = VerticalScroll(Stretched(root, "List"), MovementType.Clamped);
         var column = scroll.content!;
         view.m_scrollContent = column;
+        view.m_scrollRect = scroll;
 
         float y = 10f;
         Stage(Row(column, "Stage", y, WIDTH, STAGE_HEIGHT), view);
@@ -68,7 +69,11 @@ public static class GearPage
         var agents = GearAgentStage.Build(stage);
         view.agentViewPivot = agents.Pivot;
         view.agentAnimators = agents.Agents;
-        Paint(Anchored(stage, "Agents", Centre, Vector2.Zero, new Vector2(STAGE_HEIGHT * 1.6f, STAGE_HEIGHT)), Color.white, agents.Picture);
+        var picture = Anchored(stage, "Agents", Centre, Vector2.Zero, new Vector2(STAGE_HEIGHT * 1.6f, STAGE_HEIGHT));
+        Paint(picture, Color.white, agents.Picture);
+        // A canvas of its own, so the tutorial can lift the agents over its dimming.
+        view.m_agentPictureCanvas = picture.gameObject.AddComponent<Canvas>();
+        picture.gameObject.AddComponent<GraphicRaycaster>();
         view.m_agentGunNameTexts = new Text?[2];
         for (int slot = 0; slot < 2; slot++)
         {
@@ -78,6 +83,7 @@ public static class GearPage
         }
         var change = IconButton(Anchored(stage, "Switch", Bottom, new Vector2(0f, 16f), new Vector2(150f, 130f)), UIPalette.slate, UIIcon.ArrowRight);
         change.onClick.persistentCalls.Add(Calls(view, nameof(GearView.SwitchAgentView)));
+        view.m_switchButton = change;
     }
 
     private static void Stats(RectTransform column, GearView view, float y)

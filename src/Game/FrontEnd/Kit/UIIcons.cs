@@ -35,6 +35,7 @@ public enum UIIcon
     Advert,
     Info,
     Hourglass,
+    ArrowUp,
 }
 
 /// <summary>
@@ -146,6 +147,7 @@ public static class UIIcons
         UIIcon.ArrowLeft => p => Arrow(new Vector2(-p.X, p.Y)),
         UIIcon.ArrowRight => Arrow,
         UIIcon.ArrowDown => p => Arrow(new Vector2(-p.Y, p.X)),
+        UIIcon.ArrowUp => p => Arrow(new Vector2(p.Y, -p.X)),
         UIIcon.Advert => p => Union(
             Shell(Box(p, new Vector2(0f, 0.08f), new Vector2(0.88f, 0.62f), 0.16f), 0.09f),
             Polygon(p, new(-0.2f, 0.4f), new(0.34f, 0.08f), new(-0.2f, -0.24f)) - 0.03f,
