@@ -102,6 +102,8 @@ internal sealed class HintKind : SceneObjectKind<RoomHint>
         var follower = root.gameObject.AddComponent<RoomHintLabel>();
         follower.target = node.gameObject;
         follower.m_offset = new Vector3(0f, LABEL_HEIGHT, 0f);
+        follower.m_group = root.gameObject.AddComponent<CanvasGroup>();
+        follower.m_group.blocksRaycasts = false;
 
         var plate = Stretched(root, "Plate");
         var group = plate.gameObject.AddComponent<CanvasGroup>();
