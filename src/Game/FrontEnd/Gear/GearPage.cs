@@ -218,10 +218,13 @@ public static class GearPage
         }
 
         float cardW = (W - 100f - 4f * 16f) / 5f;
+        // A gun with fewer cards shows them centred under its bars.
+        var row = Place(modal, "Abilities", 50f, 890f, W - 100f, 300f);
+        row.gameObject.AddComponent<CenteredRow>().spacing = 16f;
         detail.m_abilities = new GunCardUI_AttachmentCard[5];
         for (int i = 0; i < 5; i++)
         {
-            detail.m_abilities[i] = AbilityCard(Place(modal, "Ability" + i, 50f + i * (cardW + 16f), 890f, cardW, 300f));
+            detail.m_abilities[i] = AbilityCard(Anchored(row, "Ability" + i, Centre, Vector2.Zero, new Vector2(cardW, 300f)));
         }
 
         var progress = Place(modal, "Progress", 50f, 1230f, W - 100f, 64f);
