@@ -31,7 +31,7 @@ public sealed record MissionResult(
 public sealed class MissionProof
 {
     /// <summary>Tries a room may take before the bot gives up on it.</summary>
-    public const int TRIES_PER_ROOM = 24;
+    public const int TRIES_PER_ROOM = 40;
 
     /// <summary>Further tries after a win that missed a badge.</summary>
     public const int CLEAN_TRIES = 6;

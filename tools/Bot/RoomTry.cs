@@ -41,6 +41,9 @@ public static class RoomTry
     /// <summary>Game seconds a try may take in one room.</summary>
     public const float ROOM_SECONDS = 60f;
 
+    // A try in which no enemy falls and no agent is hurt for this long, with no agent on its way out, has stalled.
+    private const int STALL_FRAMES = 25 * 60;
+
     // Frames after a room has shown its agents before the first stroke.
     private const int SETTLE_FRAMES = 30;
     private const int ROOM_READY_FRAMES = 1200;
@@ -61,7 +64,9 @@ public static class RoomTry
         var player = new StrokePlayer(seed);
         int limit = (int)(ROOM_SECONDS / (1f / 60f));
         bool lost = false;
-        while (runner.RoomsWon <= room && game.Frame - start < limit)
+        var progress = (Enemies: -1, Health: -1);
+        int lastProgress = game.Frame;
+        while (runner.RoomsWon <= room && game.Frame - start < limit && game.Frame - lastProgress < STALL_FRAMES)
         {
             player.BeforeFrame(game);
             game.Step();
@@ -69,6 +74,11 @@ public static class RoomTry
             {
                 lost = true;
                 break;
+            }
+            var now = (CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy), runner.currentLoseHP);
+            if (now != progress || player.Leaving)
+            {
+                (progress, lastProgress) = (now, game.Frame);
             }
         }
         bool won = runner.RoomsWon > room;

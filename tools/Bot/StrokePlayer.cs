@@ -27,6 +27,10 @@ public sealed class StrokePlayer
     private readonly Random m_random;
     private readonly bool m_greedy;
     private readonly bool m_objectivesFirst;
+    private readonly bool m_pickUpsFirst;
+    private readonly bool m_together;
+    private readonly int m_patience;
+    private int m_focus;
     private readonly HashSet<int> m_done = new();
     private readonly Dictionary<int, int> m_ordersAtEnemy = new();
     private readonly Dictionary<int, AgentOrders> m_agents = new();
@@ -38,10 +42,17 @@ public sealed class StrokePlayer
         m_random = new Random(seed);
         m_greedy = seed == 0;
         m_objectivesFirst = !m_greedy && m_random.Next(3) == 0;
+        m_pickUpsFirst = !m_greedy && m_random.Next(4) == 0;
+        m_together = m_greedy || m_random.Next(3) > 0;
+        // How long an agent stands before its next stroke: a patient player lets the enemies come to it.
+        m_patience = m_greedy ? IDLE_FRAMES : IDLE_FRAMES * (1 + m_random.Next(6));
     }
 
     /// <summary>The goal of the last stroke drawn, for the report of a try that does not win.</summary>
     public Goal? LastGoal { get; private set; }
+
+    /// <summary>An agent has been sent to the exit.</summary>
+    public bool Leaving => m_agents.Values.Any(static a => a.Leaving);
 
     /// <summary>Strokes drawn so far.</summary>
     public int Strokes { get; private set; }
@@ -59,13 +70,14 @@ public sealed class StrokePlayer
         foreach (var (slot, agent) in agents)
         {
             var orders = Orders(slot);
-            orders.IdleFrames = agent.IsMoving ? 0 : orders.IdleFrames + 1;
+            // An agent that is shooting is left to it.
+            orders.IdleFrames = agent.IsMoving || SeesEnemy(agent) ? 0 : orders.IdleFrames + 1;
             MarkReached(Goals.Floor(agent.transform.position), orders);
         }
         foreach (var (slot, agent) in agents)
         {
             var orders = Orders(slot);
-            if (orders.IdleFrames < (orders.Leaving ? LEAVING_IDLE_FRAMES : IDLE_FRAMES) || game.Frame - orders.LastOrderFrame < ORDER_COOLDOWN)
+            if (orders.IdleFrames < (orders.Leaving ? LEAVING_IDLE_FRAMES : m_patience) || game.Frame - orders.LastOrderFrame < ORDER_COOLDOWN)
             {
                 continue;
             }
@@ -86,6 +98,9 @@ public sealed class StrokePlayer
             return;
         }
     }
+
+    private static bool SeesEnemy(Character agent) =>
+        agent.AttackSight is { } sight && sight.GetSeen<Character>().Any(static c => c.CharacterCamp == Character.Camp.Enemy && c.HP > 0);
 
     private AgentOrders Orders(int slot)
     {
@@ -114,10 +129,15 @@ public sealed class StrokePlayer
         var fresh = enemies.Where(e => m_ordersAtEnemy.GetValueOrDefault(e.InstanceId) < TRIES_PER_ENEMY).ToList();
         var objectives = Goals.Objectives(m_done);
         var keyLike = objectives.Where(static g => g.Kind != GoalKind.PickUp).ToList();
-        bool fight = fresh.Count > 0 && !(m_objectivesFirst && keyLike.Count > 0);
+        bool fight = fresh.Count > 0 && !(m_objectivesFirst && keyLike.Count > 0)
+            && !(m_pickUpsFirst && objectives.Any(static g => g.Kind == GoalKind.PickUp));
         if (fight)
         {
-            var enemy = Pick(fresh.Select(e => (e, Goals.Floor(e.transform.position))).ToList(), from);
+            // Together, both agents go for one enemy until it is down.
+            var enemy = m_together && fresh.FirstOrDefault(e => e.InstanceId == m_focus) is { } focus
+                ? focus
+                : Pick(fresh.Select(e => (e, Goals.Floor(e.transform.position))).ToList(), from);
+            m_focus = enemy.InstanceId;
             m_ordersAtEnemy[enemy.InstanceId] = m_ordersAtEnemy.GetValueOrDefault(enemy.InstanceId) + 1;
             var at = Goals.Floor(enemy.transform.position);
             var goal = new Goal(GoalKind.Enemy, at, enemy.InstanceId);
@@ -127,7 +147,7 @@ public sealed class StrokePlayer
             }
             return (goal, [LockOnPoint(at, from)]);
         }
-        if (keyLike.Count > 0 || (objectives.Count > 0 && !m_greedy && m_random.Next(2) == 0))
+        if (keyLike.Count > 0 || (objectives.Count > 0 && (m_pickUpsFirst || (!m_greedy && m_random.Next(2) == 0))))
         {
             var pool = keyLike.Count > 0 ? keyLike : objectives;
             var goal = Pick(pool.Select(g => (g, g.Floor)).ToList(), from);
