@@ -29,7 +29,15 @@ internal sealed class ScriptedRun
         }
         m_player = new InputScriptPlayer(script, host.Input);
         m_player.OnScreenshot += name => m_screenshots.Add(Path.Combine(m_screenshotFolder, name));
-        m_player.OnResize += window.Resize;
+        m_player.OnResize += (width, height) =>
+        {
+            window.Resize(width, height);
+            // The window reports its new size a frame later; the game gets it in this frame, as a recording saw it.
+            if (!window.IsFullscreen)
+            {
+                host.SetScreenSize(width, height);
+            }
+        };
         window.UseRealInput = false;
         window.FixedFrameTime = host.Options.FrameTime;
     }
