@@ -47,14 +47,17 @@ internal sealed class PlayerRecording
         {
             return false;
         }
-        Terminal.Say($"recorded {m_recorder.EventCount} events into {m_path}; play them back with: {ReplayCommand()}");
+        Terminal.Say($"recorded {m_recorder.EventCount} events in {m_recorder.FrameCount} frames into {m_path}; play them back with: {ReplayCommand()}");
         return true;
     }
 
-    /// <summary>The options that repeat the run: the script holds the seed, the rest of the start is given again.</summary>
+    /// <summary>
+    /// The options that repeat the run: the script holds the seed, the rest of the start is given again, and the frame
+    /// count ends the replay on the frame the recording ended.
+    /// </summary>
     private string ReplayCommand()
     {
-        var command = new StringBuilder($"--input-script {m_path}");
+        var command = new StringBuilder(string.Create(CultureInfo.InvariantCulture, $"--input-script {m_path} --frames {m_recorder.FrameCount}"));
         if (m_options.Mission is { } mission)
         {
             command.Append(CultureInfo.InvariantCulture, $" --mission {mission}");

@@ -107,7 +107,7 @@ using (window)
     launchWindow.Restore(window);
     signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
-    var scripted = new ScriptedRun(window, host, script);
+    var scripted = new ScriptedRun(window, host, script, fixedToTheEnd: options.Frames is not null);
     recording?.Attach(window, host);
     var frames = new LaunchFrames(window, startUp, scripted, recording, options.Frames);
     window.Run(host, null, frames.BeforeFrame, frames.AfterFrame);

@@ -35,6 +35,9 @@ public sealed class InputScriptRecorder
     /// <summary>The events written down so far.</summary>
     public int EventCount => m_events.Count;
 
+    /// <summary>The frames written down so far, the events' and the quiet ones'.</summary>
+    public int FrameCount => m_frame;
+
     /// <summary>Writes down what the input held in the frame just stepped, then counts it.</summary>
     public void AfterFrame()
     {
