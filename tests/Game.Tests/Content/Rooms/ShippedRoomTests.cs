@@ -10,17 +10,24 @@ namespace Korvane.Game.Tests.Content.Rooms;
 
 public class ShippedRoomTests
 {
-    private static List<string> MissionRooms()
+    /// <summary>The example rooms of the room-file guide, which no mission plays.</summary>
+    private const string EXAMPLES = "Rooms/Examples/";
+
+    /// <summary>Every room the missions and the daily mission name, and the guide's example rooms.</summary>
+    private static List<string> ShippedRooms()
     {
         var properties = BuiltinResources.Require<GameProperties>(GameProperties.RESOURCE_PATH);
-        return properties.missions.Append(properties.dailyMission).SelectMany(m => m.rooms).ToList();
+        var examples = Directory.GetFiles(System.IO.Path.Combine(ContentFolder.Path, EXAMPLES), "*" + RoomFileReader.EXTENSION)
+            .Select(file => EXAMPLES + System.IO.Path.GetFileNameWithoutExtension(file));
+        return properties.missions.Append(properties.dailyMission).SelectMany(m => m.rooms).Concat(examples).ToList();
     }
 
     [Fact]
-    public void EveryRoomTheMissionsName_ReadsBuildsAndFurnishes_WithSolidLayersSpawnPointsInOrderAndItsEnemies()
+    public void EveryShippedRoom_ReadsBuildsAndFurnishes_WithSolidLayersSpawnPointsInOrderAndItsEnemies()
     {
         using var t = new TestHost();
-        var rooms = MissionRooms();
+        var rooms = ShippedRooms();
+        Assert.Contains(EXAMPLES + "Switchyard", rooms);
         Assert.NotEmpty(rooms);
         foreach (string path in rooms)
         {
@@ -62,7 +69,7 @@ public class ShippedRoomTests
     public void InEveryShippedRoom_ACopysMesh_LeadsFromEachSpawnPointAndEntryToTheExit_AndReachesEveryEnemyPost()
     {
         using var t = new TestHost();
-        foreach (string path in MissionRooms())
+        foreach (string path in ShippedRooms())
         {
             var file = RoomFileReader.Load(path);
             Assert.True(file.Ok, file.Error);
@@ -91,6 +98,19 @@ public class ShippedRoomTests
             EngineObject.DestroyImmediate(room);
             EngineObject.DestroyImmediate(template.Value!);
         }
+    }
+
+    [Fact]
+    public void TheGuidesWorkedExample_IsTheShippedExampleRoomAsItStands()
+    {
+        using var t = new TestHost();
+        string guide = File.ReadAllText(System.IO.Path.Combine(ContentFolder.Path, "Rooms", "README.md")).ReplaceLineEndings("\n");
+        string shipped = File.ReadAllText(System.IO.Path.Combine(ContentFolder.Path, EXAMPLES + "Switchyard" + RoomFileReader.EXTENSION)).ReplaceLineEndings("\n");
+
+        int section = guide.IndexOf("## A worked example", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the guide has no worked example");
+        int start = guide.IndexOf("```json\n", section, StringComparison.Ordinal) + "```json\n".Length;
+        Assert.Equal(shipped.TrimEnd(), guide[start..guide.IndexOf("\n```", start, StringComparison.Ordinal)]);
     }
 
     private static void AssertPath(string room, Vector3 from, Vector3 to)
