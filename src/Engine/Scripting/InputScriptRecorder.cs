@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
@@ -14,7 +15,7 @@ namespace Korvane.Engine.Scripting;
 /// </summary>
 public sealed class InputScriptRecorder
 {
-    private static readonly KeyCode[] m_keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+    private static readonly ImmutableArray<KeyCode> m_keys = [.. Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None)];
 
     private readonly EngineHost m_host;
     private readonly int m_seed;
