@@ -251,14 +251,14 @@ internal static class CommandLine
         return (options.Seed ?? script?.Seed ?? 0, null);
     }
 
-    private static AdsMode? AdsModeNamed(string name) => name switch
-    {
-        "online" => AdsMode.Online,
-        "offline" => AdsMode.Offline,
-        "not-ready" => AdsMode.NotReady,
-        "no-reward" => AdsMode.NoReward,
-        _ => null,
-    };
+    /// <summary>The names --ads takes, with the mode of each.</summary>
+    private static readonly (string Name, AdsMode Mode)[] m_adsModes =
+        [("online", AdsMode.Online), ("offline", AdsMode.Offline), ("not-ready", AdsMode.NotReady), ("no-reward", AdsMode.NoReward)];
+
+    private static AdsMode? AdsModeNamed(string name) => m_adsModes.Any(m => m.Name == name) ? m_adsModes.First(m => m.Name == name).Mode : null;
+
+    /// <summary>The name --ads takes for <paramref name="mode"/>.</summary>
+    public static string AdsModeName(AdsMode mode) => m_adsModes.First(m => m.Mode == mode).Name;
 
     /// <summary>The game's code of a difficulty letter: normal has the empty code.</summary>
     private static string? DifficultyCode(string letter) => letter.ToUpperInvariant() switch

@@ -74,6 +74,10 @@ internal sealed class PlayerRecording
         {
             command.Append(CultureInfo.InvariantCulture, $" --size {size.Width}x{size.Height}");
         }
+        if (m_options.Ads != AdsMode.Online)
+        {
+            command.Append($" --ads {CommandLine.AdsModeName(m_options.Ads)}");
+        }
         if (m_options.Dev)
         {
             command.Append(" --dev");
