@@ -105,28 +105,34 @@ public sealed class MissionWindowTests : IDisposable
         Assert.DoesNotContain("   at ", result.Errors);
     }
 
-    /// <summary><paramref name="past"/> counts from the first number past the mission table's end.</summary>
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(87, false)]
-    [InlineData(0, true)]
-    public void A_mission_past_the_mission_table_is_refused_with_the_range(int past, bool slowStart)
+    // How far past the table's last mission the asked mission lies.
+    [InlineData(1, false)]
+    [InlineData(88, false)]
+    [InlineData(1, true)]
+    public void A_mission_past_the_mission_table_is_refused_with_the_range(int pastTheEnd, bool slowStart)
     {
+        int last = ShippedMissionCount() - 1;
+        string mission = (last + pastTheEnd).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") };
         if (slowStart)
         {
             // A service that takes a second to start keeps the start-up going past the opening of the window, which fails here.
             environment["KORVANE_CONTENT_DIR"] = ContentWithASlowService();
         }
-        using var properties = JsonDocument.Parse(File.ReadAllText(Path.Combine(Korvane.Engine.Resources.ContentFolder.Path, "GameProperties.json")));
-        int missions = properties.RootElement.GetProperty("missions").GetArrayLength();
-        string mission = (missions + past).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
         var result = AppProcess.Run(["--mission", mission], environment: environment);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains($"Korvane: --mission {mission}: there is no such mission; the missions are 0 to {missions - 1}", result.Errors);
+        Assert.Contains($"Korvane: --mission {mission}: there is no such mission; the missions are 0 to {last}", result.Errors);
         Assert.Contains("Usage: Korvane", result.Errors);
+    }
+
+    private static int ShippedMissionCount()
+    {
+        string properties = Path.Combine(Korvane.Engine.Resources.ContentFolder.Path, "GameProperties.json");
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(properties));
+        return document.RootElement.GetProperty("missions").GetArrayLength();
     }
 
     /// <summary>A copy of the shipped content whose social platform stand-in takes a second to start.</summary>
