@@ -15,7 +15,8 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// Draws what the running cameras see: first each camera that draws into a texture, into its render
 /// target (by increasing depth), then the deepest camera that draws to the screen. A view draws the
 /// objects on the camera's layers: opaque meshes, the projectors on the floor, floor sprites,
-/// see-through meshes from far to near, lines, then particles. Needs an open window.
+/// see-through meshes from far to near, lines, then particles; meshes wholly outside the view are left out. Needs
+/// an open window.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -30,6 +31,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RaylibMaterial m_material;
     private RaylibMaterial m_instancedMaterial;
     private readonly MeshBatches m_opaque = new();
+    private ViewFrustum m_frustum;
     private int m_drawCalls;
     private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
     private readonly List<SpriteRenderer> m_sprites = new();
@@ -59,6 +61,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The vertex and index buffers of meshes the last frame handed to the driver, new or changed since they were drawn.</summary>
+    public int BufferUploads { get; private set; }
+
     /// <summary>The GPU pictures the cameras with a target texture draw into, for the interface to show.</summary>
     public RenderTargets Targets { get; } = new();
 
@@ -83,6 +88,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_textures.ReleaseStale();
         Targets.ReleaseStale();
         DrawCalls = m_drawCalls;
+        BufferUploads = m_meshes.Uploads;
         return camera is not null;
     }
 
@@ -121,6 +127,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         BeginMode3D(camera3D);
         m_shaders.SetLight(RaylibSpace.FromWorld(m_towardLight));
+        m_frustum = new ViewFrustum(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
 
         DrawOpaque(scene, camera);
         DrawProjectors(scene, camera);
@@ -142,12 +149,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var placement = ToRaylib(renderer.transform.localToWorldMatrix);
+            if (!m_meshes.TryGet(renderer.mesh, out _, out var center, out var extents) || !m_frustum.Sees(in placement, center, extents))
+            {
+                continue;
+            }
             if (material.shading == ShadingKind.Transparent || material.color.a < 1f)
             {
                 m_transparent.Add((0f, renderer));
                 continue;
             }
-            m_opaque.Add(renderer.mesh, material, ToRaylib(renderer.transform.localToWorldMatrix));
+            m_opaque.Add(renderer.mesh, material, placement);
         }
         // Opaque surfaces sit in the depth buffer, so drawing them grouped by mesh and material shows the same picture.
         for (int i = 0; i < m_opaque.Count; i++)
