@@ -34,6 +34,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private ViewFrustum m_frustum;
     private int m_drawCalls;
     private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
+    private readonly List<MergedMesh> m_merged = new();
+    private int m_mergedUsed;
     private readonly List<SpriteRenderer> m_sprites = new();
     private readonly List<LineRenderer> m_lines = new();
     private readonly List<EngineCamera> m_targetCameras = new();
@@ -75,6 +77,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var scene = RenderScene.Current;
         m_drawCalls = 0;
+        m_mergedUsed = 0;
         m_meshes.BeginFrame();
         m_textures.BeginFrame();
         Targets.BeginFrame();
@@ -261,15 +264,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_transparent[i] = (Vector3.Dot(renderer.transform.position - cameraPosition, forward) - renderer.sortingOrder * 0.01f, renderer);
         }
         m_transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, renderer) in m_transparent)
+        for (int i = 0; i < m_transparent.Count; i++)
         {
-            // Solid see-through things (ghosts) hide their own far side; flat ones (fans) never block.
-            bool solid = renderer.mesh!.bounds.extents.Y > 0.01f;
+            var renderer = m_transparent[i].Renderer;
+            bool solid = IsSolid(renderer);
+            int runEnd = solid ? i + 1 : FlatRunEnd(i);
+            if (runEnd - i > 1)
+            {
+                DrawMerged(i, runEnd);
+                i = runEnd - 1;
+                continue;
+            }
             if (solid)
             {
                 Rlgl.EnableDepthMask();
             }
-            DrawMesh(renderer.mesh, renderer.sharedMaterial!, ToRaylib(renderer.transform.localToWorldMatrix));
+            DrawMesh(renderer.mesh!, renderer.sharedMaterial!, ToRaylib(renderer.transform.localToWorldMatrix));
             if (solid)
             {
                 Rlgl.DisableDepthMask();
@@ -302,6 +312,57 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    // Solid see-through things (ghosts) hide their own far side; flat ones (fans) never block.
+    private static bool IsSolid(MeshRenderer renderer) => renderer.mesh!.bounds.extents.Y > 0.01f;
+
+    /// <summary>The end of the run of flat see-through meshes in one material that starts at <paramref name="start"/>.</summary>
+    private int FlatRunEnd(int start)
+    {
+        var material = m_transparent[start].Renderer.sharedMaterial;
+        int end = start + 1;
+        while (end < m_transparent.Count && m_transparent[end].Renderer.sharedMaterial == material && !IsSolid(m_transparent[end].Renderer))
+        {
+            end++;
+        }
+        return end;
+    }
+
+    /// <summary>Flat see-through meshes back to back in one material, in one draw per buffer that holds them.</summary>
+    private void DrawMerged(int start, int end)
+    {
+        var material = m_transparent[start].Renderer.sharedMaterial!;
+        for (int i = start; i < end;)
+        {
+            var merged = NextMerged();
+            while (i < end && merged.TryAdd(m_transparent[i].Renderer.mesh!, m_transparent[i].Renderer.transform.localToWorldMatrix))
+            {
+                i++;
+            }
+            if (merged.IsEmpty)
+            {
+                // One mesh too big for a buffer of its own is skipped, as a drawn mesh of its size is.
+                i++;
+                continue;
+            }
+            m_shaders.SetLit(material.shading == ShadingKind.Lit, instanced: false);
+            SetMaps(m_material, material);
+            Raylib_cs.Raylib.DrawMesh(merged.Upload(), m_material, Matrix4x4.Identity);
+            m_drawCalls++;
+        }
+    }
+
+    /// <summary>A merged buffer not yet used this frame: each keeps its own, so none is rewritten while a draw reads it.</summary>
+    private MergedMesh NextMerged()
+    {
+        if (m_mergedUsed == m_merged.Count)
+        {
+            m_merged.Add(new MergedMesh());
+        }
+        var merged = m_merged[m_mergedUsed++];
+        merged.Clear();
+        return merged;
     }
 
     private void FlushBatch()
@@ -354,6 +415,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_meshes.Dispose();
+        foreach (var merged in m_merged)
+        {
+            merged.Dispose();
+        }
         m_textures.Dispose();
         Targets.Dispose();
         m_shaders.Dispose();
