@@ -317,19 +317,25 @@ public sealed unsafe class SceneRenderer : IDisposable
     // Solid see-through things (ghosts) hide their own far side; flat ones (fans) never block.
     private static bool IsSolid(MeshRenderer renderer) => renderer.mesh!.bounds.extents.Y > 0.01f;
 
-    /// <summary>The end of the run of flat see-through meshes in one material that starts at <paramref name="start"/>.</summary>
+    /// <summary>
+    /// The end of the run of flat see-through meshes that starts at <paramref name="start"/> and draw alike: a mesh draws
+    /// with its material's shading, colour and picture alone, and each sight hands its fan a material of its own.
+    /// </summary>
     private int FlatRunEnd(int start)
     {
-        var material = m_transparent[start].Renderer.sharedMaterial;
+        var material = m_transparent[start].Renderer.sharedMaterial!;
         int end = start + 1;
-        while (end < m_transparent.Count && m_transparent[end].Renderer.sharedMaterial == material && !IsSolid(m_transparent[end].Renderer))
+        while (end < m_transparent.Count && DrawAlike(m_transparent[end].Renderer.sharedMaterial!, material) && !IsSolid(m_transparent[end].Renderer))
         {
             end++;
         }
         return end;
     }
 
-    /// <summary>Flat see-through meshes back to back in one material, in one draw per buffer that holds them.</summary>
+    private static bool DrawAlike(EngineMaterial a, EngineMaterial b) =>
+        ReferenceEquals(a, b) || (a.shading == b.shading && a.color == b.color && a.mainTexture == b.mainTexture);
+
+    /// <summary>Flat see-through meshes back to back that draw alike, in one draw per buffer that holds them.</summary>
     private void DrawMerged(int start, int end)
     {
         var material = m_transparent[start].Renderer.sharedMaterial!;
