@@ -199,6 +199,20 @@ public sealed class GameObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>Every live <typeparamref name="T"/> on the object into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
+        foreach (var c in m_components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or its descendants, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
@@ -230,6 +244,14 @@ public sealed class GameObject : EngineObject
         var result = new List<T>();
         CollectInChildren(result, includeInactive);
         return result.ToArray();
+    }
+
+    /// <summary>Every <typeparamref name="T"/> on this object and its descendants into <paramref name="results"/> (cleared first), depth first; inactive objects only when asked.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> result, bool includeInactive)

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
@@ -228,19 +229,32 @@ public abstract class AIStateBase : Behaviour
     }
 
     /// <summary>Starts turning the enemy toward <paramref name="point"/> (taken at its own height), the shortest way.</summary>
-    protected Tween? RotateToward(Vector3 point, float duration)
+    protected Tween? RotateToward(Vector3 point, float duration) =>
+        FacingToward(point, out var body, out var facing) ? body.DORotateQuaternion(facing, duration) : null;
+
+    /// <summary>
+    /// Like <see cref="RotateToward"/> for a caller that keeps no handle on the turn: the enemy in doubt starts one every
+    /// frame, and these allocate nothing.
+    /// </summary>
+    protected void TurnToward(Vector3 point, float duration)
     {
-        if (!NavAgent.Exists())
+        if (FacingToward(point, out var body, out var facing))
         {
-            return null;
+            body.TurnTo(facing, duration);
         }
-        var body = NavAgent.transform;
-        var direction = (point - body.position).Flat();
-        if (direction.LengthSquared() < 1e-8f)
+    }
+
+    private bool FacingToward(Vector3 point, [NotNullWhen(true)] out Transform? body, out Quaternion facing)
+    {
+        body = NavAgent.Exists() ? NavAgent.transform : null;
+        facing = Quaternion.Identity;
+        var direction = body is null ? Vector3.Zero : (point - body.position).Flat();
+        if (body is null || direction.LengthSquared() < 1e-8f)
         {
-            return null;
+            return false;
         }
-        return body.DORotateQuaternion(Rotation.LookRotation(Vector3.Normalize(direction)), duration);
+        facing = Rotation.LookRotation(Vector3.Normalize(direction));
+        return true;
     }
 
     /// <summary>Turns the enemy to face <paramref name="point"/> at once.</summary>

@@ -61,6 +61,8 @@ public sealed class AIState_Idle : AIReactiveState
     internal int m_currentRotateDataDirectionIndex = -1;
     internal int m_currentLoopRotateTimes;
 
+    private const float DOUBT_FRAMES_PER_SECOND = 60f;
+
     private readonly List<Character> m_blurSeen = new();
 
     private AIPatrolPointData?[]? Route => Controller?.patrolPoints;
@@ -70,6 +72,8 @@ public sealed class AIState_Idle : AIReactiveState
 
     protected override void Awake()
     {
+        // In doubt the enemy starts a turn every frame, each playing for the doubt's turning time.
+        TransformTweens.PrepareTurns((int)MathF.Ceiling(m_doubtRotTime * DOUBT_FRAMES_PER_SECOND) + 1);
         m_startPosition = Position;
         m_currentPathIndex = 0;
         m_currentRotateDataDirectionIndex = -1;
@@ -383,7 +387,7 @@ public sealed class AIState_Idle : AIReactiveState
         }
         m_doubtTimer -= Time.deltaTime;
         ShowDoubtGauge();
-        RotateToward(target.transform.position, m_doubtRotTime);
+        TurnToward(target.transform.position, m_doubtRotTime);
         if (m_doubtTimer <= 0f)
         {
             SetSearchSpot(target.transform.position);
