@@ -226,9 +226,10 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -268,9 +269,11 @@ public sealed class GameObject : EngineObject
                 result.Add(t);
             }
         }
-        foreach (var child in transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every level.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.gameObject.CollectInChildren(result, includeInactive);
+            children[i].gameObject.CollectInChildren(result, includeInactive);
         }
     }
 

@@ -44,9 +44,11 @@ public static class TransformTweens
     /// Turns the shortest way to the world orientation <paramref name="endValue"/> over <paramref name="duration"/> seconds, as
     /// <see cref="DORotateQuaternion"/> does, for a caller that keeps no handle on the turn (it is stopped with
     /// <see cref="DOKill"/> like any other): the turn's tween is reused once it has ended, so a turn started every frame
-    /// allocates nothing.
+    /// allocates nothing. <paramref name="onComplete"/>, when given, is called once the turn has ended, as with
+    /// <see cref="TweenSettings.OnComplete"/>.
     /// </summary>
-    public static void TurnTo(this Transform transform, Quaternion endValue, float duration) => Tweens.System.Turn(transform, endValue, duration);
+    public static void TurnTo(this Transform transform, Quaternion endValue, float duration, Action? onComplete = null) =>
+        Tweens.System.Turn(transform, endValue, duration, onComplete);
 
     /// <summary>
     /// Makes <paramref name="count"/> more turns ready for <see cref="TurnTo"/> now (while a room is set in, say), so the

@@ -28,10 +28,14 @@ internal sealed class TweenSystem
     }
 
     /// <summary>A turn only this system holds: a finished one is reused, so the caller must keep no reference to it.</summary>
-    public void Turn(Transform transform, Quaternion endValue, float duration)
+    public void Turn(Transform transform, Quaternion endValue, float duration, Action? onComplete)
     {
         var turn = m_freeTurns.TryPop(out var free) ? free : new TurnTweener();
         Add(turn.Aim(transform, endValue, duration));
+        if (onComplete is not null)
+        {
+            turn.SetOnComplete(onComplete);
+        }
     }
 
     /// <summary>Makes <paramref name="count"/> more turns ready for <see cref="Turn"/>.</summary>

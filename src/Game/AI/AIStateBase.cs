@@ -20,6 +20,8 @@ public abstract class AIStateBase : Behaviour
     protected const float MESH_SEARCH_DISTANCE = 1000f;
 
     private static readonly HostStatic<Vector3> m_currentSpotPos = new(() => Vector3.Zero);
+    // Every shot is listened for; the way to it is worked out into one path.
+    private readonly NavMeshPath m_hearingPath = new();
     private static readonly HostStatic<List<Character>> m_allSawCharacter = new(() => new List<Character>());
 
     [SerializeField] internal AIController? m_aiController;
@@ -168,7 +170,7 @@ public abstract class AIStateBase : Behaviour
     /// </summary>
     protected bool CanHear(Vector3 point, float distance)
     {
-        var path = new NavMeshPath();
+        var path = m_hearingPath;
         if (!NavMesh.CalculatePath(Position, point, NavMesh.AllAreas, path))
         {
             return true;
@@ -228,20 +230,19 @@ public abstract class AIStateBase : Behaviour
         }
     }
 
-    /// <summary>Starts turning the enemy toward <paramref name="point"/> (taken at its own height), the shortest way.</summary>
-    protected Tween? RotateToward(Vector3 point, float duration) =>
-        FacingToward(point, out var body, out var facing) ? body.DORotateQuaternion(facing, duration) : null;
-
     /// <summary>
-    /// Like <see cref="RotateToward"/> for a caller that keeps no handle on the turn: the enemy in doubt starts one every
-    /// frame, and these allocate nothing.
+    /// Starts turning the enemy toward <paramref name="point"/> (taken at its own height), the shortest way, calling
+    /// <paramref name="onComplete"/> when it has turned; false, with nothing started or called, when the point is where
+    /// it stands. The turns allocate nothing (the enemy in doubt starts one every frame), so a callback is best kept in a field.
     /// </summary>
-    protected void TurnToward(Vector3 point, float duration)
+    protected bool TurnToward(Vector3 point, float duration, Action? onComplete = null)
     {
-        if (FacingToward(point, out var body, out var facing))
+        if (!FacingToward(point, out var body, out var facing))
         {
-            body.TurnTo(facing, duration);
+            return false;
         }
+        body.TurnTo(facing, duration, onComplete);
+        return true;
     }
 
     private bool FacingToward(Vector3 point, [NotNullWhen(true)] out Transform? body, out Quaternion facing)

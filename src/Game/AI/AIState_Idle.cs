@@ -64,6 +64,9 @@ public sealed class AIState_Idle : AIReactiveState
     private const float DOUBT_FRAMES_PER_SECOND = 60f;
 
     private readonly List<Character> m_blurSeen = new();
+    // The ends of the patrol's turns, made once.
+    private Action? m_turnedToNext;
+    private Action? m_lookedAround;
 
     private AIPatrolPointData?[]? Route => Controller?.patrolPoints;
 
@@ -205,14 +208,9 @@ public sealed class AIState_Idle : AIReactiveState
         if (Vector3.Distance(atHeight, Position) > TURN_NEEDED_DISTANCE)
         {
             m_currentState = IdleState.RotateToNext;
-            var turn = RotateToward(goal, m_rotTime);
-            if (turn is null)
+            if (!TurnToward(goal, m_rotTime, m_turnedToNext ??= TurnedToNext))
             {
                 TurnedToNext();
-            }
-            else
-            {
-                turn.OnComplete(TurnedToNext);
             }
         }
         else
@@ -340,14 +338,9 @@ public sealed class AIState_Idle : AIReactiveState
         }
         m_currentState = IdleState.LookingRotate;
         var target = point.LookAt[m_currentRotateDataDirectionIndex];
-        var turn = target.Exists() ? RotateToward(target.position, m_rotTime) : null;
-        if (turn is null)
+        if (!target.Exists() || !TurnToward(target.position, m_rotTime, m_lookedAround ??= LookedAround))
         {
             LookedAround();
-        }
-        else
-        {
-            turn.OnComplete(LookedAround);
         }
     }
 
