@@ -5,6 +5,7 @@ using Korvane.Engine.Navigation;
 using Korvane.Engine.Rendering;
 using Korvane.Game;
 using Korvane.Gun;
+using OstrelGameCore.Static;
 
 namespace Korvane.Controllable;
 
@@ -37,6 +38,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     private readonly Room? m_lineRoom;
     private Vector3 m_currentGoal;
     private GameObject? m_goalIndicator;
+    private readonly long m_goalIndicatorTimer;
     private bool m_isTracking;
     private Character? m_trackingTarget;
 
@@ -59,6 +61,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         if (showIndicator)
         {
             m_goalIndicator = ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
+            m_goalIndicatorTimer = m_goalIndicator is null ? 0 : TimerManager.Schedule(INDICATOR_TIME, TakeDownGoalIndicator);
         }
         if (stateData.lineRen is not null)
         {
@@ -250,9 +253,10 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     /// <summary>The walk is called off: its goal marker goes with it rather than marking a path no longer there.</summary>
     public void TakeDownGoalIndicator()
     {
+        TimerManager.Cancel(m_goalIndicatorTimer);
         if (m_goalIndicator.Exists())
         {
-            EngineObject.Destroy(m_goalIndicator);
+            SceneObjectPoolManager.Recycle(m_goalIndicator.transform);
         }
         m_goalIndicator = null;
     }
@@ -264,7 +268,9 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         {
             return null;
         }
-        var indicator = EngineObject.Instantiate(template, at, Quaternion.Identity);
+        // From the pool: a stroke's marker is given back after its time, its material copy kept for the next stroke.
+        var indicator = SceneObjectPoolManager.GetInstance<Transform>(template.transform)!.gameObject;
+        indicator.transform.SetPositionAndRotation(at, Quaternion.Identity);
         indicator.SetActive(true);
         var colour = Palette.Current.Agent(colorSlot);
         foreach (var renderer in indicator.GetComponentsInChildren<Renderer>(true))
@@ -274,7 +280,6 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
                 renderer.material!.color = colour.WithAlpha(material.color.a);
             }
         }
-        EngineObject.Destroy(indicator, INDICATOR_TIME);
         return indicator;
     }
 
