@@ -46,6 +46,9 @@ public sealed class MainMenuManager : Behaviour
     public const float MENU_COVER_MIN = 1f;
     public const float MENU_COVER_MAX = 1.5f;
 
+    /// <summary>The mission index of the daily mission, which <see cref="launchMission"/> takes to play it.</summary>
+    public const int DAILY_MISSION = -1;
+
     private static readonly HostStatic<Shared> m_shared = new(() => new Shared());
 
     [SerializeField] internal Color m_normalColor = Color.white;
@@ -101,10 +104,12 @@ public sealed class MainMenuManager : Behaviour
     public IAdvertNetwork adNetwork = new SponsoredAdNetwork();
 
     /// <summary>
-    /// A mission to play at once when the services are up, in place of the usual choice. A mission left
-    /// unfinished still resumes at its room when it is this one at this difficulty; any other's progress is forgotten.
+    /// A mission to play at once when the services are up, in place of the usual choice: an index of the mission table, or
+    /// <see cref="DAILY_MISSION"/> for the daily mission. A mission left unfinished still resumes at its room when it is this
+    /// one at this difficulty; any other's progress is forgotten.
     /// </summary>
     public (int Mission, string DiffCode)? launchMission;
+
 
     public FlowState State { get; private set; } = FlowState.Starting;
 
@@ -282,7 +287,14 @@ public sealed class MainMenuManager : Behaviour
             {
                 InGameScene.ClearMissionProgress();
             }
-            StartPlay(asked.Mission, asked.DiffCode);
+            if (asked.Mission == DAILY_MISSION)
+            {
+                StartPlay(GameManager.InGameInstance!.GameProperties.dailyMission, asked.DiffCode);
+            }
+            else
+            {
+                StartPlay(asked.Mission, asked.DiffCode);
+            }
             return;
         }
         var missions = GameManager.InGameInstance!.GameProperties.missions;

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Korvane.Engine.Core;
+using Korvane.Engine.UI;
+using Korvane.UI;
+using OstrelGameCore.Static;
+using Korvane.Engine.Scripting;
+using Korvane.Game;
+
+namespace Korvane.Bot;
+
+/// <summary>How one try at a room ended.</summary>
+public sealed record RoomTryResult(
+    bool Won,
+    bool Lost,
+    int EnemiesLeft,
+    int AgentsDown,
+    int HealthLost,
+    float GameSeconds,
+    int Frames,
+    Goal? LastGoal,
+    IReadOnlyList<InputScriptEvent> Events)
+{
+    /// <summary>Won with every enemy down, no agent down and no health lost: every badge the room can give.</summary>
+    public bool Clean => Won && EnemiesLeft == 0 && AgentsDown == 0 && HealthLost == 0;
+
+    /// <summary>How good the try was, for choosing the best: won first, then the badges, then the kills, then the time.</summary>
+    public (bool, int, int, int, float) Rank => (Won, -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -EnemiesLeft, -AgentsDown, -GameSeconds);
+
+    /// <summary>Where a try that did not win stood when it ended.</summary>
+    public string Report() =>
+        $"{EnemiesLeft} enemies left, {AgentsDown} agent falls, {HealthLost} health lost, {(Won ? "won" : Lost ? "lost" : "out of time")} after {GameSeconds:0.0} s"
+        + (LastGoal is { } goal ? $", last stroke towards the {goal}" : string.Empty);
+}
+
+/// <summary>
+/// One try at room <c>k</c> of a mission: a fresh game replays the winning plays of rooms 0 to k-1, then a
+/// <see cref="StrokePlayer"/> plays room k until it is won, lost or its time is up.
+/// </summary>
+public static class RoomTry
+{
+    /// <summary>Game seconds a try may take in one room.</summary>
+    public const float ROOM_SECONDS = 60f;
+
+    // A try in which no enemy falls and no agent is hurt for this long, with no agent on its way out, has stalled.
+    private const int STALL_FRAMES = 25 * 60;
+
+    // Frames after a room has shown its agents before the first stroke.
+    private const int SETTLE_FRAMES = 30;
+    private const int ROOM_READY_FRAMES = 1200;
+
+    /// <summary>Plays the try; <paramref name="before"/> are the events that won the rooms before this one.</summary>
+    public static RoomTryResult Run(int mission, string difficultyCode, int room, IReadOnlyList<InputScriptEvent> before, int seed)
+    {
+        using var game = new HeadlessGame(mission, difficultyCode);
+        game.Replay(before);
+        var runner = HeadlessGame.Game;
+        int firstEvent = game.Played.Count;
+        WaitForRoom(game, room);
+        int falls = runner.currentDownTimes;
+        int healthLost = runner.currentLoseHP;
+        int aliveLeft = runner.TotalAliveEnemyCount;
+        float played = runner.TotalPlayTime;
+        int start = game.Frame;
+        var player = new StrokePlayer(seed);
+        int limit = (int)(ROOM_SECONDS / (1f / 60f));
+        bool lost = false;
+        var progress = (Enemies: -1, Health: -1);
+        int lastProgress = game.Frame;
+        while (runner.RoomsWon <= room && game.Frame - start < limit && game.Frame - lastProgress < STALL_FRAMES)
+        {
+            player.BeforeFrame(game);
+            game.Step();
+            if (CharacterManager.GetAliveCharacterCount(Character.Camp.Ally) == 0)
+            {
+                lost = true;
+                break;
+            }
+            var now = (CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy), runner.currentLoseHP);
+            if (now != progress || player.Leaving)
+            {
+                (progress, lastProgress) = (now, game.Frame);
+            }
+        }
+        bool won = runner.RoomsWon > room;
+        var events = game.Played.Skip(firstEvent).ToList();
+        float seconds = won ? runner.TotalPlayTime - played : runner.CurrentRoom.Exists() ? runner.CurrentRoom!.PlayTime : 0f;
+        int enemiesLeft = won ? runner.TotalAliveEnemyCount - aliveLeft : Goals.Enemies().Count;
+        return new RoomTryResult(won, lost, enemiesLeft, runner.currentDownTimes - falls, runner.currentLoseHP - healthLost,
+            seconds, game.Frame - start, player.LastGoal, events);
+    }
+
+    /// <summary>
+    /// Runs until room <paramref name="room"/> has shown its agents and they are ready to be drawn for; the gun shop that
+    /// opens before a mission's last room is left with its continue button.
+    /// </summary>
+    public static void WaitForRoom(HeadlessGame game, int room)
+    {
+        var runner = HeadlessGame.Game;
+        for (int i = 0; i < ROOM_READY_FRAMES; i++)
+        {
+            if (GunShopContinue() is { } button)
+            {
+                game.TouchScreen(InputScriptAction.Down, button);
+                game.Step();
+                game.Step();
+                game.TouchScreen(InputScriptAction.Up, button);
+                game.Step();
+                continue;
+            }
+            if (runner.CurrentRoomIndex == room && runner.RoomsWon == room && runner.CurrentRoom.Exists()
+                && runner.Agents.Count >= runner.CurrentRoom!.SpwanPointCount
+                && runner.Agents.All(static a => a.Exists() && (a.HP <= 0 || (a.enabled && a.gameObject.activeInHierarchy))))
+            {
+                for (int settle = 0; settle < SETTLE_FRAMES; settle++)
+                {
+                    game.Step();
+                }
+                return;
+            }
+            game.Step();
+        }
+        throw new InvalidOperationException($"room {room} was not ready after {ROOM_READY_FRAMES} frames");
+    }
+
+    private static Vector2? GunShopContinue()
+    {
+        if (UIRoot.Get<InGameGunShopUI>() is not { } shop || !shop.Exists() || !shop.gameObject.activeInHierarchy)
+        {
+            return null;
+        }
+        var button = shop.GetComponentsInChildren<Button>().FirstOrDefault(static b => b.gameObject.name == "Continue");
+        return button?.transform is RectTransform rect ? rect.ScreenRect.center : null;
+    }
+}
