@@ -18,6 +18,7 @@ internal sealed class FanCaster
     private const int BIN_COUNT = 128;
     private const float BINS_PER_UNIT = BIN_COUNT / 4f;
     private const float PADDING = 1e-3f;
+    private const int RAYS_AT_FIRST = 4 * 360;
 
     private readonly List<int> m_candidates = new();
     private readonly int[][] m_bins = new int[BIN_COUNT][];
@@ -26,8 +27,9 @@ internal sealed class FanCaster
     private int m_targetCount;
     private int[] m_everywhere = new int[8];
     private int m_everywhereCount;
-    // Each ray's bin (-1: cast as an ordinary ray), and the bins any ray falls in, one bit each.
-    private int[] m_rayBins = new int[64];
+    // Each ray's bin (-1: cast as an ordinary ray), and the bins any ray falls in, one bit each. Room at first for a full
+    // turn at four rays a degree, the widest cone shipped, so a sight first shown in a fight does not grow it.
+    private int[] m_rayBins = new int[RAYS_AT_FIRST];
     private ulong m_wantedLow;
     private ulong m_wantedHigh;
     // What the targets were gathered for: sights on one body sweep from one eye, one after another.

@@ -27,6 +27,13 @@ internal sealed class TurnTweener : Tween
         return this;
     }
 
+    /// <summary>Lets go of an ended turn's transform and callbacks, so a free turn keeps no room alive.</summary>
+    public void Release()
+    {
+        Renew();
+        m_transform = null!;
+    }
+
     private protected override void Begin() => m_start = m_transform.rotation;
 
     private protected override void Render(float progress) =>

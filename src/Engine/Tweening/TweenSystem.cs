@@ -118,6 +118,7 @@ internal sealed class TweenSystem
             }
             else if (tween is TurnTweener { isActive: false } turn)
             {
+                turn.Release();
                 m_freeTurns.Push(turn);
             }
         }

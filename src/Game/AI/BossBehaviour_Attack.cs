@@ -34,7 +34,7 @@ public sealed class BossBehaviour_Attack : BossBehaviour
     internal float m_shootTimer;
     internal float m_shootCdTimer;
 
-    private static readonly Character.Camp[] m_targetCamps = [Character.Camp.Ally];
+    private readonly Character.Camp[] m_targetCamps = [Character.Camp.Ally];
     private readonly List<IBossProjectile> m_projectiles = new();
 
     /// <summary>Makes the bullets of the fans that can be in the air at once while the room is set in, so a fight fires from the pool.</summary>

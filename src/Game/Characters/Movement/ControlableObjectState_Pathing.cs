@@ -60,8 +60,10 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         m_currentGoal = NearestOnMesh(path[0]);
         if (showIndicator)
         {
-            m_goalIndicator = ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
-            m_goalIndicatorTimer = m_goalIndicator is null ? 0 : TimerManager.Schedule(INDICATOR_TIME, TakeDownGoalIndicator);
+            var marker = ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
+            m_goalIndicator = marker;
+            // The timer holds the marker alone, not this walk and the room it walks in.
+            m_goalIndicatorTimer = marker is null ? 0 : TimerManager.Schedule(INDICATOR_TIME, () => GiveBack(marker));
         }
         if (stateData.lineRen is not null)
         {
@@ -254,11 +256,16 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     public void TakeDownGoalIndicator()
     {
         TimerManager.Cancel(m_goalIndicatorTimer);
-        if (m_goalIndicator.Exists())
-        {
-            SceneObjectPoolManager.Recycle(m_goalIndicator.transform);
-        }
+        GiveBack(m_goalIndicator);
         m_goalIndicator = null;
+    }
+
+    private static void GiveBack(GameObject? marker)
+    {
+        if (marker.Exists())
+        {
+            SceneObjectPoolManager.Recycle(marker.transform);
+        }
     }
 
     /// <summary>The marker where the path ends, in the walking agent's colour as the player's palette shows it.</summary>

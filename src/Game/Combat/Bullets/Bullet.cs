@@ -46,6 +46,10 @@ public sealed class Bullet : Behaviour, Korvane.AI.IBossProjectile
     /// <summary>Back to the pool, switched off until it is fired again (and then updated from the frame after, as a new one would be).</summary>
     private void GiveBack()
     {
+        // A bullet waiting in the pool keeps nothing of the room it was fired in.
+        attacker = null;
+        m_hits.Clear();
+        m_recorded.Clear();
         SceneObjectPoolManager.Recycle(transform);
         gameObject.SetActive(false);
     }
