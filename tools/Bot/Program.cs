@@ -13,7 +13,7 @@ const string USAGE = """
       --missions LIST    missions to prove, such as 0,1,daily (default: all and the daily mission)
       --difficulties L   difficulties to prove, such as N,E (default: N,E,P)
       --out FOLDER       where the proofs go (default: content/scripts/proofs)
-      replay FILE...     replay proofs and print each one's mission summary
+      replay FILE...     replay proofs, printing for each a JSON line with its mission summary
     """;
 
 if (args is ["-h"] or ["--help"])
@@ -50,16 +50,15 @@ static int Worker(int mission, string code, string folder)
     return 0;
 }
 
+// Each proof replayed in this process: one JSON line per proof, its mission summary in it.
 static int Replay(string[] files)
 {
     int failed = 0;
     foreach (string file in files)
     {
-        var (mission, code) = BotMissions.OfProofFile(file);
-        var result = ProofReplay.Run(mission, code, Korvane.Engine.Scripting.InputScript.Load(file));
-        Console.WriteLine($"{file}: {(result.Report.missionWon ? "won" : "NOT WON")}, badges {string.Join(" ", result.Badges)}");
-        Console.WriteLine(result.Report.ToJson());
-        failed += result.Report.missionWon ? 0 : 1;
+        var line = ReplayLine.Of(file);
+        Console.WriteLine(JsonSerializer.Serialize(line));
+        failed += line.Won && line.ErrorLines == 0 ? 0 : 1;
     }
     return failed == 0 ? 0 : 1;
 }

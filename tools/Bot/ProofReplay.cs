@@ -36,3 +36,15 @@ public static class ProofReplay
 
     private static bool Lost() => CharacterManager.GetAliveCharacterCount(Character.Camp.Ally) == 0;
 }
+
+/// <summary>A proof's replay as one line of the bot's output: won or not, the badges, the error lines, the mission summary.</summary>
+public sealed record ReplayLine(string File, bool Won, IReadOnlyList<string> Badges, int ErrorLines, string Report)
+{
+    /// <summary>Replays the proof at <paramref name="path"/>, in this process.</summary>
+    public static ReplayLine Of(string path)
+    {
+        var (mission, code) = BotMissions.OfProofFile(path);
+        var result = ProofReplay.Run(mission, code, InputScript.Load(path));
+        return new ReplayLine(Path.GetFileName(path), result.Report.missionWon, result.Badges, result.ErrorLines, result.Report.ToJson());
+    }
+}
