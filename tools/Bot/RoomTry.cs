@@ -15,20 +15,26 @@ public sealed record RoomTryResult(
     int EnemiesLeft,
     int AgentsDown,
     int HealthLost,
+    int AgentsStanding,
     float GameSeconds,
     int Frames,
     Goal? LastGoal,
+    string AgentsAtStart,
     IReadOnlyList<InputScriptEvent> Events)
 {
-    /// <summary>Won with every enemy down, no agent down and no health lost: every badge the room can give.</summary>
-    public bool Clean => Won && EnemiesLeft == 0 && AgentsDown == 0 && HealthLost == 0;
+    /// <summary>Won with every enemy down and no agent down, the badges a room's play most often decides.</summary>
+    public bool GoodEnough => Won && EnemiesLeft == 0 && AgentsDown == 0;
 
-    /// <summary>How good the try was, for choosing the best: won first, then the badges, then the kills, then the time.</summary>
-    public (bool, int, int, int, float) Rank => (Won, -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -EnemiesLeft, -AgentsDown, -GameSeconds);
+    /// <summary>
+    /// How good the try was, for choosing the best: won first, then the agents still standing and the health lost (both
+    /// carry into the next room), then the badges it kept, then the kills, then the time.
+    /// </summary>
+    public (bool, int, int, int, int, float) Rank =>
+        (Won, AgentsStanding, -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -HealthLost, -EnemiesLeft, -GameSeconds);
 
     /// <summary>Where a try that did not win stood when it ended.</summary>
     public string Report() =>
-        $"{EnemiesLeft} enemies left, {AgentsDown} agent falls, {HealthLost} health lost, {(Won ? "won" : Lost ? "lost" : "out of time")} after {GameSeconds:0.0} s"
+        $"{(Won ? "won" : "not won")}, {EnemiesLeft} enemies left, {AgentsDown} agent falls, {HealthLost} health lost, {(Won ? "won" : Lost ? "lost" : "stalled or out of time")} after {GameSeconds:0.0} s, agents came in with {AgentsAtStart}"
         + (LastGoal is { } goal ? $", last stroke towards the {goal}" : string.Empty);
 }
 
@@ -61,6 +67,7 @@ public static class RoomTry
         int aliveLeft = runner.TotalAliveEnemyCount;
         float played = runner.TotalPlayTime;
         int start = game.Frame;
+        string agentsAtStart = string.Join(" and ", runner.Agents.Select(static a => $"{a.HP} hp, {(a.Weapon.Exists() ? a.Weapon.Ammo : 0)} rounds"));
         var player = new StrokePlayer(seed);
         int limit = (int)(ROOM_SECONDS / (1f / 60f));
         bool lost = false;
@@ -81,12 +88,13 @@ public static class RoomTry
                 (progress, lastProgress) = (now, game.Frame);
             }
         }
+        player.Release(game);
         bool won = runner.RoomsWon > room;
         var events = game.Played.Skip(firstEvent).ToList();
         float seconds = won ? runner.TotalPlayTime - played : runner.CurrentRoom.Exists() ? runner.CurrentRoom!.PlayTime : 0f;
         int enemiesLeft = won ? runner.TotalAliveEnemyCount - aliveLeft : Goals.Enemies().Count;
         return new RoomTryResult(won, lost, enemiesLeft, runner.currentDownTimes - falls, runner.currentLoseHP - healthLost,
-            seconds, game.Frame - start, player.LastGoal, events);
+            runner.Agents.Count(static a => a.Exists() && a.HP > 0), seconds, game.Frame - start, player.LastGoal, agentsAtStart, events);
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ public sealed class StrokePlayer
     // Strokes towards one enemy before the player tries something else first.
     private const int TRIES_PER_ENEMY = 3;
     private const float REACHED = 1.2f;
+    private const float RESCUE_REACH = 1.5f;
 
     private readonly Random m_random;
     private readonly bool m_greedy;
@@ -67,11 +68,14 @@ public sealed class StrokePlayer
             return;
         }
         var agents = Goals.StandingAgents();
+        var fallen = Goals.FallenAgents();
         foreach (var (slot, agent) in agents)
         {
             var orders = Orders(slot);
-            // An agent that is shooting is left to it.
-            orders.IdleFrames = agent.IsMoving || SeesEnemy(agent) ? 0 : orders.IdleFrames + 1;
+            // An agent that is shooting, or staying with a fallen fellow to revive it, is left to it.
+            bool busy = agent.IsMoving || SeesEnemy(agent)
+                || fallen.Any(f => Vector3.Distance(f.transform.position, agent.transform.position) < RESCUE_REACH);
+            orders.IdleFrames = busy ? 0 : orders.IdleFrames + 1;
             MarkReached(Goals.Floor(agent.transform.position), orders);
         }
         foreach (var (slot, agent) in agents)
@@ -82,7 +86,7 @@ public sealed class StrokePlayer
                 continue;
             }
             var from = Goals.Floor(agent.transform.position);
-            if (Choose(from, agents.Count) is not { } goal)
+            if (Choose(agent, from) is not { } goal)
             {
                 continue;
             }
@@ -97,6 +101,19 @@ public sealed class StrokePlayer
             game.Touch(action, floor);
             return;
         }
+    }
+
+    /// <summary>Lifts the finger where it is, when a stroke is being drawn: the try has ended under it.</summary>
+    public void Release(HeadlessGame game)
+    {
+        if (m_stroke.Count == 0)
+        {
+            return;
+        }
+        var end = m_stroke.Last().Floor;
+        m_stroke.Clear();
+        game.Touch(InputScriptAction.Up, end);
+        game.Step();
     }
 
     private static bool SeesEnemy(Character agent) =>
@@ -114,7 +131,7 @@ public sealed class StrokePlayer
 
     private void MarkReached(Vector2 at, AgentOrders orders)
     {
-        if (orders.Heading is { Kind: not GoalKind.Enemy and not GoalKind.Exit } heading
+        if (orders.Heading is { Kind: not GoalKind.Enemy and not GoalKind.Exit and not GoalKind.Rescue } heading
             && (Vector2.Distance(at, heading.Floor) < REACHED || orders.IdleFrames >= IDLE_FRAMES))
         {
             // Reached, or as near as the floor lets the agent come: either way it is not worth another stroke.
@@ -123,14 +140,25 @@ public sealed class StrokePlayer
         }
     }
 
-    private (Goal Goal, Vector2[] Points)? Choose(Vector2 from, int standing)
+    private (Goal Goal, Vector2[] Points)? Choose(Character agent, Vector2 from)
     {
+        if (Goals.FallenAgents().OrderBy(f => Vector2.DistanceSquared(Goals.Floor(f.transform.position), from)).FirstOrDefault() is { } down)
+        {
+            var at = Goals.Floor(down.transform.position);
+            return (new Goal(GoalKind.Rescue, at, down.InstanceId), [at]);
+        }
         var enemies = Goals.Enemies();
         var fresh = enemies.Where(e => m_ordersAtEnemy.GetValueOrDefault(e.InstanceId) < TRIES_PER_ENEMY).ToList();
         var objectives = Goals.Objectives(m_done);
         var keyLike = objectives.Where(static g => g.Kind != GoalKind.PickUp).ToList();
-        bool fight = fresh.Count > 0 && !(m_objectivesFirst && keyLike.Count > 0)
-            && !(m_pickUpsFirst && objectives.Any(static g => g.Kind == GoalKind.PickUp));
+        var pickUps = objectives.Where(static g => g.Kind == GoalKind.PickUp).ToList();
+        // A hurt agent takes a pick-up (health, armour, ammo) before it fights on.
+        if (pickUps.Count > 0 && (agent.HP * 2 < agent.MaxHP || (m_pickUpsFirst && enemies.Count > 0)))
+        {
+            var pickUp = Pick(pickUps.Select(g => (g, g.Floor)).ToList(), from);
+            return (pickUp, [pickUp.Floor]);
+        }
+        bool fight = fresh.Count > 0 && !(m_objectivesFirst && keyLike.Count > 0);
         if (fight)
         {
             // Together, both agents go for one enemy until it is down.
@@ -147,7 +175,7 @@ public sealed class StrokePlayer
             }
             return (goal, [LockOnPoint(at, from)]);
         }
-        if (keyLike.Count > 0 || (objectives.Count > 0 && (m_pickUpsFirst || (!m_greedy && m_random.Next(2) == 0))))
+        if (keyLike.Count > 0 || (objectives.Count > 0 && !m_greedy && m_random.Next(2) == 0))
         {
             var pool = keyLike.Count > 0 ? keyLike : objectives;
             var goal = Pick(pool.Select(g => (g, g.Floor)).ToList(), from);
