@@ -89,11 +89,14 @@ public sealed class MissionWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("3", false)]
-    [InlineData("99", false)]
-    [InlineData("3", true)]
-    public void A_mission_past_the_mission_table_is_refused_with_the_range(string mission, bool slowStart)
+    // How far past the table's last mission the asked mission lies.
+    [InlineData(1, false)]
+    [InlineData(88, false)]
+    [InlineData(1, true)]
+    public void A_mission_past_the_mission_table_is_refused_with_the_range(int pastTheEnd, bool slowStart)
     {
+        int last = ShippedMissionCount() - 1;
+        string mission = (last + pastTheEnd).ToString(System.Globalization.CultureInfo.InvariantCulture);
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["KORVANE_DATA_DIR"] = Path.Combine(m_folder, "data") };
         if (slowStart)
         {
@@ -104,8 +107,15 @@ public sealed class MissionWindowTests : IDisposable
         var result = AppProcess.Run(["--mission", mission], environment: environment);
 
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains($"Korvane: --mission {mission}: there is no such mission; the missions are 0 to 2", result.Errors);
+        Assert.Contains($"Korvane: --mission {mission}: there is no such mission; the missions are 0 to {last}", result.Errors);
         Assert.Contains("Usage: Korvane", result.Errors);
+    }
+
+    private static int ShippedMissionCount()
+    {
+        string properties = Path.Combine(Korvane.Engine.Resources.ContentFolder.Path, "GameProperties.json");
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(properties));
+        return document.RootElement.GetProperty("missions").GetArrayLength();
     }
 
     /// <summary>A copy of the shipped content whose social platform stand-in takes a second to start.</summary>
