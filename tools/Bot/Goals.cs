@@ -58,7 +58,7 @@ public static class Goals
 
     /// <summary>The agents down and waiting for a fellow to revive them.</summary>
     public static List<Character> FallenAgents() =>
-        GameManager.InGameInstance!.Agents.Where(static a => a.Exists() && a.HP <= 0 && a.gameObject.activeInHierarchy).ToList();
+        GameManager.InGameInstance!.Agents.Where(static a => a.Exists() && a.HP <= 0 && a.IsWaitingRescure && a.gameObject.activeInHierarchy).ToList();
 
     /// <summary>The enemies still standing.</summary>
     public static List<Character> Enemies() =>

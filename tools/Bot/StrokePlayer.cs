@@ -204,7 +204,8 @@ public sealed class StrokePlayer
     }
 
     /// <summary>
-    /// A point short of the enemy on the agent's side, so the stroke's end sees it and locks on; a seeded player also
+    /// A point short of the enemy on the agent's side, about as far as a standing agent's gun reaches, so the stroke's
+    /// end locks on and the agent, standing there, sees farther than an enemy walking up to it; a seeded player also
     /// swings round to a flank and varies the distance.
     /// </summary>
     private Vector2 LockOnPoint(Vector2 enemy, Vector2 from)
@@ -212,7 +213,7 @@ public sealed class StrokePlayer
         var toAgent = from - enemy;
         float length = toAgent.Length();
         var direction = length > 0.01f ? toAgent / length : Vector2.UnitY * -1f;
-        float distance = m_greedy ? 3f : 1.8f + (float)m_random.NextDouble() * 3f;
+        float distance = m_greedy ? 5f : 3.5f + (float)m_random.NextDouble() * 2.3f;
         float swing = m_greedy ? 0f : ((float)m_random.NextDouble() - 0.5f) * MathF.PI * 0.9f;
         var turned = new Vector2(
             direction.X * MathF.Cos(swing) - direction.Y * MathF.Sin(swing),
