@@ -41,12 +41,15 @@ public sealed class MissionProof
 
     private readonly int m_mission;
     private readonly string m_difficultyCode;
+    private readonly Aim m_aim;
 
     /// <summary>A proof of <paramref name="mission"/> (<see cref="MainMenuManager.DAILY_MISSION"/> for the daily one) at <paramref name="difficultyCode"/>.</summary>
     public MissionProof(int mission, string difficultyCode)
     {
         m_mission = mission;
         m_difficultyCode = difficultyCode;
+        // At normal the enemies are weakest, so there the search tries to slip through untouched.
+        m_aim = difficultyCode.Length == 0 ? Aim.Untouched : Aim.AllEnemies;
     }
 
     /// <summary>Told a line about every try.</summary>
@@ -107,17 +110,17 @@ public sealed class MissionProof
     /// </summary>
     private RoomSearch Search(int room, IReadOnlyList<InputScriptEvent> before, ref double simulated, RoomSearch? earlier = null)
     {
-        var search = earlier ?? new RoomSearch();
+        var search = earlier ?? new RoomSearch(m_aim);
         search.ForgetChosen();
         int cleanLeft = CLEAN_TRIES;
         int limit = search.Tries + TRIES_PER_ROOM;
         while (search.Tries < limit)
         {
-            var result = RoomTry.Run(m_mission, m_difficultyCode, room, before, search.Tries);
+            var result = RoomTry.Run(m_mission, m_difficultyCode, room, before, search.Tries, m_aim);
             search.Add(result);
             Progress?.Invoke($"{ProofScript.FileName(m_mission, m_difficultyCode)} room {room} try {search.Tries}: {result.Report()}");
             simulated += (result.Frames + (before.Count > 0 ? before[^1].Frame : 0)) / 60.0;
-            if (search.Chosen is { } win && (win.GoodEnough || --cleanLeft <= 0))
+            if (search.Chosen is { } win && (win.GoodEnough(m_aim) || --cleanLeft <= 0))
             {
                 break;
             }
@@ -130,7 +133,7 @@ public sealed class MissionProof
     }
 
     /// <summary>The tries at one room: the best of them, and the win the mission's play takes.</summary>
-    private sealed class RoomSearch
+    private sealed class RoomSearch(Aim aim)
     {
         private readonly HashSet<RoomTryResult> m_taken = new();
         private RoomTryResult? m_lastTaken;
@@ -145,11 +148,11 @@ public sealed class MissionProof
         public void Add(RoomTryResult result)
         {
             Tries++;
-            if (Best is null || result.Rank.CompareTo(Best.Rank) > 0)
+            if (Best is null || result.Rank(aim).CompareTo(Best.Rank(aim)) > 0)
             {
                 Best = result;
             }
-            if (result.Won && !m_taken.Contains(result) && (Chosen is null || result.Rank.CompareTo(Chosen.Rank) > 0))
+            if (result.Won && !m_taken.Contains(result) && (Chosen is null || result.Rank(aim).CompareTo(Chosen.Rank(aim)) > 0))
             {
                 Chosen = result;
             }

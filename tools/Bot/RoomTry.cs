@@ -8,6 +8,19 @@ using Korvane.Game;
 
 namespace Korvane.Bot;
 
+/// <summary>
+/// The badge a mission's search favours besides winning: every enemy down, or no health lost (which a play that slips
+/// past the enemies to the exit can earn). A mission earns the others from its plays at the other difficulties.
+/// </summary>
+public enum Aim
+{
+    /// <summary>Every enemy down.</summary>
+    AllEnemies,
+
+    /// <summary>No health lost.</summary>
+    Untouched,
+}
+
 /// <summary>How one try at a room ended.</summary>
 public sealed record RoomTryResult(
     bool Won,
@@ -22,15 +35,20 @@ public sealed record RoomTryResult(
     string AgentsAtStart,
     IReadOnlyList<InputScriptEvent> Events)
 {
-    /// <summary>Won with every enemy down and no agent down, the badges a room's play most often decides.</summary>
-    public bool GoodEnough => Won && EnemiesLeft == 0 && AgentsDown == 0;
+    /// <summary>
+    /// A win the search need look no further than: no agent down, and every enemy down (for <see cref="Aim.AllEnemies"/>)
+    /// or no health lost (for <see cref="Aim.Untouched"/>).
+    /// </summary>
+    public bool GoodEnough(Aim aim) => Won && AgentsDown == 0 && (aim == Aim.Untouched ? HealthLost == 0 : EnemiesLeft == 0);
 
     /// <summary>
-    /// How good the try was, for choosing the best: won first, then the agents still standing and the health lost (both
-    /// carry into the next room), then the badges it kept, then the kills, then the time.
+    /// How good the try was, for choosing the best: won first, then the agents still standing, then the badge aimed at,
+    /// then the other badges it kept, then the health lost (the agents carry their health into the next room), the kills
+    /// and the time.
     /// </summary>
-    public (bool, int, int, int, int, float) Rank =>
-        (Won, AgentsStanding, -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -HealthLost, -EnemiesLeft, -GameSeconds);
+    public (bool, int, bool, int, int, int, float) Rank(Aim aim) =>
+        (Won, AgentsStanding, aim == Aim.Untouched ? HealthLost == 0 : EnemiesLeft == 0,
+            -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -HealthLost, -EnemiesLeft, -GameSeconds);
 
     /// <summary>Where a try that did not win stood when it ended.</summary>
     public string Report() =>
@@ -55,7 +73,7 @@ public static class RoomTry
     private const int ROOM_READY_FRAMES = 1200;
 
     /// <summary>Plays the try; <paramref name="before"/> are the events that won the rooms before this one.</summary>
-    public static RoomTryResult Run(int mission, string difficultyCode, int room, IReadOnlyList<InputScriptEvent> before, int seed)
+    public static RoomTryResult Run(int mission, string difficultyCode, int room, IReadOnlyList<InputScriptEvent> before, int seed, Aim aim)
     {
         using var game = new HeadlessGame(mission, difficultyCode);
         game.Replay(before);
@@ -68,7 +86,7 @@ public static class RoomTry
         float played = runner.TotalPlayTime;
         int start = game.Frame;
         string agentsAtStart = string.Join(" and ", runner.Agents.Select(static a => $"{a.HP} hp, {(a.Weapon.Exists() ? a.Weapon.Ammo : 0)} rounds"));
-        var player = new StrokePlayer(seed);
+        var player = new StrokePlayer(seed, sneaks: aim == Aim.Untouched && seed % 2 == 1);
         int limit = (int)(ROOM_SECONDS / (1f / 60f));
         bool lost = false;
         var progress = (Enemies: -1, Health: -1);

@@ -29,6 +29,7 @@ public sealed class StrokePlayer
     private readonly bool m_greedy;
     private readonly bool m_objectivesFirst;
     private readonly bool m_pickUpsFirst;
+    private readonly bool m_sneaks;
     private readonly bool m_together;
     private readonly int m_patience;
     private int m_focus;
@@ -37,9 +38,13 @@ public sealed class StrokePlayer
     private readonly Dictionary<int, AgentOrders> m_agents = new();
     private readonly Queue<(InputScriptAction Action, Vector2 Floor)> m_stroke = new();
 
-    /// <summary>A player whose choices follow <paramref name="seed"/>.</summary>
-    public StrokePlayer(int seed)
+    /// <summary>
+    /// A player whose choices follow <paramref name="seed"/>; one that <paramref name="sneaks"/> leaves the enemies be and
+    /// makes for the keys, switches, hostages and the exit.
+    /// </summary>
+    public StrokePlayer(int seed, bool sneaks = false)
     {
+        m_sneaks = sneaks;
         m_random = new Random(seed);
         m_greedy = seed == 0;
         m_objectivesFirst = !m_greedy && m_random.Next(3) == 0;
@@ -147,7 +152,7 @@ public sealed class StrokePlayer
             var at = Goals.Floor(down.transform.position);
             return (new Goal(GoalKind.Rescue, at, down.InstanceId), [at]);
         }
-        var enemies = Goals.Enemies();
+        var enemies = m_sneaks ? [] : Goals.Enemies();
         var fresh = enemies.Where(e => m_ordersAtEnemy.GetValueOrDefault(e.InstanceId) < TRIES_PER_ENEMY).ToList();
         var objectives = Goals.Objectives(m_done);
         var keyLike = objectives.Where(static g => g.Kind != GoalKind.PickUp).ToList();
