@@ -4,8 +4,11 @@ using Korvane.Game;
 
 namespace Korvane.Bot;
 
-/// <summary>One room's line of the table: won or not, the tries it took, its game seconds, and the best try's report.</summary>
-public sealed record RoomLine(int Room, bool Won, int Tries, float GameSeconds, string Report);
+/// <summary>
+/// One room's line of the table: won or not, the tries it took, its game seconds, the badges its play kept for the
+/// mission (or the best try's report when no try won).
+/// </summary>
+public sealed record RoomLine(int Room, bool Won, int Tries, float GameSeconds, IReadOnlyList<string> Badges, string Report);
 
 /// <summary>A mission at one difficulty, proved room by room: its rooms' lines, the badges its whole play earned, the play.</summary>
 public sealed record MissionResult(
@@ -92,14 +95,14 @@ public sealed class MissionProof
                     continue;
                 }
             }
-            var lines = searches.Take(room).Select((s, i) => new RoomLine(i, true, tries[i], s.Chosen!.GameSeconds, string.Empty))
-                .Append(new RoomLine(room, false, tries[room], search.Best.GameSeconds, search.Best.Report())).ToList();
+            var lines = searches.Take(room).Select((s, i) => new RoomLine(i, true, tries[i], s.Chosen!.GameSeconds, s.Chosen.Badges, string.Empty))
+                .Append(new RoomLine(room, false, tries[room], search.Best.GameSeconds, [], search.Best.Report())).ToList();
             return new MissionResult(m_mission, m_difficultyCode, lines, false, [], clock.Elapsed.TotalSeconds, simulated, before);
         }
         var events = searches.SelectMany(static s => s.Chosen!.Events).ToList();
         var replay = ProofReplay.Run(m_mission, m_difficultyCode, ProofScript.Parse(ProofScript.Json(events)));
         simulated += replay.Frames / 60.0;
-        var won = searches.Select((s, i) => new RoomLine(i, true, tries[i], s.Chosen!.GameSeconds, string.Empty)).ToList();
+        var won = searches.Select((s, i) => new RoomLine(i, true, tries[i], s.Chosen!.GameSeconds, s.Chosen.Badges, string.Empty)).ToList();
         return new MissionResult(m_mission, m_difficultyCode, won, replay.Report.missionWon, replay.Badges, clock.Elapsed.TotalSeconds, simulated, events);
     }
 

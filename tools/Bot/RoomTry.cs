@@ -50,6 +50,11 @@ public sealed record RoomTryResult(
         (Won, AgentsStanding, aim == Aim.Untouched ? HealthLost == 0 : EnemiesLeft == 0,
             -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -HealthLost, -EnemiesLeft, -GameSeconds);
 
+    /// <summary>The badges the room's play kept for its mission: every enemy down, no agent down, no health lost.</summary>
+    public IReadOnlyList<string> Badges =>
+        [.. new[] { (EnemiesLeft == 0, "DefeatAllEnemyForce"), (AgentsDown == 0, "NoFallenAgent"), (HealthLost == 0, "StayUntouched") }
+            .Where(static b => b.Item1).Select(static b => b.Item2)];
+
     /// <summary>Where a try that did not win stood when it ended.</summary>
     public string Report() =>
         $"{(Won ? "won" : "not won")}, {EnemiesLeft} enemies left, {AgentsDown} agent falls, {HealthLost} health lost, {(Won ? "won" : Lost ? "lost" : "stalled or out of time")} after {GameSeconds:0.0} s, agents came in with {AgentsAtStart}"
@@ -66,7 +71,7 @@ public static class RoomTry
     public const float ROOM_SECONDS = 60f;
 
     // A try in which no enemy falls and no agent is hurt for this long, with no agent on its way out, has stalled.
-    private const int STALL_FRAMES = 25 * 60;
+    private const int STALL_FRAMES = 15 * 60;
 
     // Frames after a room has shown its agents before the first stroke.
     private const int SETTLE_FRAMES = 30;
