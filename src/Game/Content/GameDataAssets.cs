@@ -4,6 +4,7 @@ using Korvane.Content.Templates;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Resources;
+using Korvane.UI;
 
 namespace Korvane.Game;
 
@@ -21,6 +22,9 @@ public static class GameDataAssets
     public const string AGENT_MATERIALS = "Materials/Agent";
     public const string GUN_ICONS = "Icons/Guns/";
     public const string ABILITY_ICONS = "Icons/Abilities/";
+
+    /// <summary>Texels across an ability's picture: the detail card shows it 96 units wide, sharp at 1080 × 1920.</summary>
+    private const int ABILITY_ICON_SIZE = 128;
     public const string AGENT_ICONS = "Icons/Agents/";
     public const string SHOP_ICONS = "Icons/Shop/";
     public const string CHEST_ICONS = "Icons/Chests/";
@@ -78,7 +82,8 @@ public static class GameDataAssets
         Korvane.Gun.CombatTemplates.Register();
         foreach (var type in Enum.GetValues<AbilityCardData.GunAbilityData.AbilityType>())
         {
-            RegisterIcon(ABILITY_ICONS + type, AbilityColour(type));
+            string name = type.ToString();
+            BuiltinResources.Register(ABILITY_ICONS + name, () => new Sprite(UIIcons.Get(AbilityIcon(type), ABILITY_ICON_SIZE), name));
         }
         foreach (var (name, body, trim) in Chests())
         {
@@ -107,15 +112,16 @@ public static class GameDataAssets
     private static void RegisterIcon(string path, string colour) =>
         BuiltinResources.Register(path, () => DataIcons.Disc(path[(path.LastIndexOf('/') + 1)..], Color.FromHex(colour)));
 
-    private static string AbilityColour(AbilityCardData.GunAbilityData.AbilityType type) => type switch
+    /// <summary>Each ability kind's picture on its card, white for the card to tint.</summary>
+    private static UIIcon AbilityIcon(AbilityCardData.GunAbilityData.AbilityType type) => type switch
     {
-        AbilityCardData.GunAbilityData.AbilityType.Damage => "#E5484D",
-        AbilityCardData.GunAbilityData.AbilityType.FireRate => "#F5A524",
-        AbilityCardData.GunAbilityData.AbilityType.Range => "#4C9AFF",
-        AbilityCardData.GunAbilityData.AbilityType.AmmoCount => "#9AA5B1",
-        AbilityCardData.GunAbilityData.AbilityType.Mobility => "#3FB56B",
-        AbilityCardData.GunAbilityData.AbilityType.StandAddRange => "#2BB3C0",
-        AbilityCardData.GunAbilityData.AbilityType.StandAddRangeSpeed => "#7FD1DA",
-        _ => "#A463F2",
+        AbilityCardData.GunAbilityData.AbilityType.Damage => UIIcon.AbilityDamage,
+        AbilityCardData.GunAbilityData.AbilityType.FireRate => UIIcon.AbilityFireRate,
+        AbilityCardData.GunAbilityData.AbilityType.Range => UIIcon.AbilityRange,
+        AbilityCardData.GunAbilityData.AbilityType.AmmoCount => UIIcon.AbilityAmmo,
+        AbilityCardData.GunAbilityData.AbilityType.Mobility => UIIcon.AbilityMobility,
+        AbilityCardData.GunAbilityData.AbilityType.StandAddRange => UIIcon.AbilityStandRange,
+        AbilityCardData.GunAbilityData.AbilityType.StandAddRangeSpeed => UIIcon.AbilityStandRangeSpeed,
+        _ => UIIcon.AbilityAutoAim,
     };
 }

@@ -17,7 +17,8 @@ using Parvel;
 public sealed class TutorialController : Behaviour
 {
     public const string ANALYTICS_EVENT = "TutorialButtonPressed_";
-    public const float SHOP_SECTION = 0.55f;
+    /// <summary>Where the shop is scrolled to for its free chest: the top, which the free chest heads.</summary>
+    public const float SHOP_SECTION = 1f;
     public const float BAR_LOCK_DELAY = 0.5f;
     public const float GEAR_PAGE_DELAY = 0.1f;
     public const int AGENT_PICTURE_ORDER = 500;
@@ -42,7 +43,7 @@ public sealed class TutorialController : Behaviour
 
     /// <summary>
     /// The tutorial of a menu scene, under <paramref name="parent"/>, with the shipped overlays placed on
-    /// <paramref name="spawnTargets"/> (by step number); it wakes at once and resumes a tutorial under way.
+    /// <paramref name="spawnTargets"/> (by step number); on its first frame it resumes a tutorial under way.
     /// </summary>
     public static TutorialController Create(Transform parent, ITutorialMenu menu, Transform?[] spawnTargets)
     {
@@ -78,8 +79,11 @@ public sealed class TutorialController : Behaviour
         PlayerPrefs.Save();
     }
 
-    /// <summary>Resumes a tutorial under way: steps 1, 3 and 4 are redone from the step before.</summary>
-    protected override void Awake()
+    /// <summary>
+    /// Resumes a tutorial under way: steps 1, 3 and 4 are redone from the step before. It waits for the first frame, so the
+    /// menu's pages have taken their starting places before a step moves them.
+    /// </summary>
+    protected override void Start()
     {
         tutorialSteps = PlayerPrefs.GetInt(QuickSaveKey.CURRENT_TUTORIAL_INDEX, 0);
         if (tutorialSteps == 0 || tutorialSteps >= tutorialViews.Length - 1)

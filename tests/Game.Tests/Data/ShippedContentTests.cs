@@ -50,6 +50,9 @@ public class ShippedContentTests
         Assert.True(shop.freeBoxTime > 0);
         Assert.NotNull(shop.freeChest.Asset);
         Assert.All(shop.chests, chest => Assert.True(chest.Asset!.cost > 0));
+        // The tutorial's chest, opened once the first mission is won, holds a gun open by then beside the starting one.
+        var tutorialGuns = shop.tutorialChest.Asset!.drawDatas.SelectMany(draw => draw.data.Asset!.data).Select(gun => gun.Asset!).ToList();
+        Assert.Contains(tutorialGuns, gun => gun.name != Gun.GunData.DEFAULT_GUN && gun.UnlockMissionIndex is >= 0 and <= 1);
     }
 
     [Theory]

@@ -25,6 +25,18 @@ public class IconTests
     }
 
     [Fact]
+    public void EachAbilityKindHasAPictureOfItsOwn()
+    {
+        using var t = new TestHost();
+        GameDataAssets.Register();
+        var pictures = Enum.GetValues<Ability.AbilityCardData.GunAbilityData.AbilityType>()
+            .Select(type => Engine.Resources.BuiltinResources.Require<Engine.Rendering.Sprite>(GameDataAssets.ABILITY_ICONS + type).texture)
+            .ToList();
+
+        Assert.Equal(pictures.Count, pictures.Distinct().Count());
+    }
+
+    [Fact]
     public void AnIconIsDrawnOncePerSize()
     {
         using var t = new TestHost();

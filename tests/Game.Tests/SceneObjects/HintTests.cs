@@ -40,6 +40,32 @@ public class HintTests
         Assert.Equal(1f, typed.text.color.a);
     }
 
+    [Fact]
+    public void TheLabelHidesUnderTheRoomClearedBand_AndFadesOutOnceTheReactionHasBeenRead()
+    {
+        using var room = new FurnitureRoom(HINT);
+        var hint = room.Find<CustomTutorialController>("Hints/Hint0");
+        var label = hint.canvasGroup!.transform.parent!.GetComponent<RoomHintLabel>()!;
+        var hud = Korvane.Engine.Core.GameObject.CreateUI("Hud");
+        hud.AddComponent<Canvas>();
+        var banner = Korvane.UI.RoomBanner.Build(hud.transform);
+        banner.Register();
+        room.Test.RunFrames(3);
+
+        banner.ShowCleared(0);
+        room.Test.RunFrames(2);
+        Assert.Equal(0f, label.m_group!.alpha);
+        banner.Hide();
+        room.Test.RunFrames(2);
+        Assert.Equal(1f, label.m_group.alpha);
+
+        room.Agent(new Vector3(3f, 0f, -3f));
+        room.Test.RunSeconds(CustomTutorialController.READ_TIME - 0.2f);
+        Assert.Equal(CustomTutorialController.DIMMED_ALPHA, hint.canvasGroup.alpha);
+        room.Test.RunSeconds(0.3f + CustomTutorialController.FADE_OUT_TIME);
+        Assert.Equal(0f, hint.canvasGroup.alpha);
+    }
+
     private static (float Spot, float Label, bool Light, bool Reaction) State(CustomTutorialController hint) =>
         (hint.sphereFOV1!.localScale.X, hint.canvasGroup!.alpha, hint.doorLight!.activeSelf, hint.reaction!.activeSelf);
 }

@@ -6,7 +6,8 @@ namespace Korvane.UI;
 
 /// <summary>
 /// The menu's page bar: one button per page, the page shown lit ("On") and the others dimmed ("Off"), and a slider that
-/// follows the page view's sideways position.
+/// follows the page view's sideways position. It watches the page view's page itself rather than listening to its page
+/// changes, so the bar stays lit right while the tutorial holds those changes for itself.
 /// </summary>
 public sealed class ButtomMenuSelectPanelController : Behaviour
 {
@@ -23,6 +24,8 @@ public sealed class ButtomMenuSelectPanelController : Behaviour
 
     /// <summary>The page lit before the first frame: the missions page.</summary>
     [SerializeField] internal int m_startPage;
+
+    private int m_litPage = -1;
 
     /// <summary>A page button's press: lights it and turns to its page.</summary>
     public void Button_Page(int index)
@@ -69,10 +72,20 @@ public sealed class ButtomMenuSelectPanelController : Behaviour
                 buttonAnims[i].Play(OFF);
             }
         }
+        m_litPage = m_startPage;
+    }
+
+    protected override void Update()
+    {
+        if (scrollSnap.Exists() && scrollSnap.CurrentPage != m_litPage)
+        {
+            SetUp();
+        }
     }
 
     private void Light(int index)
     {
+        m_litPage = index;
         for (int i = 0; i < buttonAnims.Length; i++)
         {
             buttonAnims[i].Play(i == index ? ON : OFF);

@@ -76,16 +76,26 @@ public sealed partial class LevelSelecter
         ended?.Invoke();
     }
 
-    /// <summary>Five coins fly from the badge at <paramref name="position"/> of the badge row to the coin counter.</summary>
+    /// <summary>
+    /// Five coins fly from the badge at <paramref name="position"/> of the badge row to the coin counter, which runs up to the
+    /// save's coins as the first lands (at once when nothing can fly).
+    /// </summary>
     private void FlyCoins(int position)
     {
         AudioManager.instance?.PlaySound(SoundNames.COIN_COLLECT);
         if (!m_coinBurst.Exists() || !m_coinTarget.Exists() || position >= m_badgeIcons.Length || !m_badgeIcons[position].Exists())
         {
+            TopPanelUI.Instance?.CointAddTo(Save.Coin);
             return;
         }
         var from = m_badgeIcons[position].rectTransform.ScreenRect;
-        m_coinBurst.Emit(COIN_TOKENS, from.center, m_coinTarget);
+        m_coinBurst.Emit(COIN_TOKENS, from.center, m_coinTarget, landed =>
+        {
+            if (landed == 1)
+            {
+                TopPanelUI.Instance?.CointAddTo(Save.Coin);
+            }
+        });
     }
 
     private static void ShowBlocker(bool shown)

@@ -40,6 +40,7 @@ public sealed partial class LevelSelecter
             return;
         }
         GameSaveManager.Save(Save);
+        TopPanelUI.Instance?.CointAddTo(Save.Coin);
     }
 
     public void Button_CloseStaminaPanel() => m_staminaAdPanel?.SetActive(false);

@@ -36,7 +36,7 @@ public sealed partial class LevelSelecter : Behaviour
     public const string HIGHLIGHT_ON = "Highlight_On";
     public const string HIGHLIGHT_OFF = "Highlight_Off";
     public const float CAMERA_MOVE_SECONDS = 0.5f;
-    public const float HINT_SECONDS = 3f;
+    public const float HINT_SECONDS = TimedHint.SECONDS;
 
     /// <summary>How far past photo 0 (to the left) and past the highest open photo (to the right) the camera may be dragged.</summary>
     public const float LEFT_SLACK = 5f;
@@ -86,7 +86,6 @@ public sealed partial class LevelSelecter : Behaviour
 
     private int m_currentDiffIndex;
     private int m_curLight = -1;
-    private long m_hintTimer = -1;
 
     /// <summary>The live page, or none while the menu is not loaded.</summary>
     public static LevelSelecter? Instance => m_shared.Value.instance.Exists() ? m_shared.Value.instance : null;
@@ -404,10 +403,6 @@ public sealed partial class LevelSelecter : Behaviour
     {
         Localiser.LanguageChanged -= RefreshInfoWithMissionPinBoardLevel;
         StopStamina();
-        if (m_hintTimer >= 0)
-        {
-            TimerManager.Cancel(m_hintTimer);
-        }
         if (m_shared.Value.instance == this)
         {
             m_shared.Value.instance = null;
@@ -480,7 +475,7 @@ public sealed partial class LevelSelecter : Behaviour
         }
     }
 
-    /// <summary>"COLLECT ALL BADGES IN NORMAL MODE" for three seconds; a second press meanwhile does nothing.</summary>
+    /// <summary>"COLLECT ALL BADGES IN NORMAL MODE" for three seconds of real time; a second press meanwhile does nothing.</summary>
     private void ShowLockedHint()
     {
         if (IsHintShowing || !m_hintRoot.Exists())
@@ -494,16 +489,7 @@ public sealed partial class LevelSelecter : Behaviour
             "P" => Localiser.Translate("EXPERT"),
             _ => "Normal",
         };
-        SetText(m_hintText, Localiser.Translate("COLLECT ALL BADGES IN {0} MODE").Replace("{0}", before, StringComparison.Ordinal));
-        m_hintRoot.SetActive(true);
-        m_hintTimer = TimerManager.Schedule(HINT_SECONDS, () =>
-        {
-            m_hintTimer = -1;
-            if (m_hintRoot.Exists())
-            {
-                m_hintRoot.SetActive(false);
-            }
-        });
+        TimedHint.Show(this, m_hintRoot, m_hintText, Localiser.Translate("COLLECT ALL BADGES IN {0} MODE").Replace("{0}", before, StringComparison.Ordinal));
     }
 
     private static void ShowBadge(Image icon, bool won)

@@ -18,6 +18,10 @@ public static class MissionPage
     private const float TAP_WIDTH = 500f;
     private const float TAP_HEIGHT = 640f;
     private const float BADGE = 110f;
+    private const float START_WIDTH = 680f;
+    private const float START_HEIGHT = 170f;
+    private const float START_LEFT = (1080f - START_WIDTH) / 2f;
+    private const float START_ABOVE = 190f;
 
     public static void Build(MenuPageContext context)
     {
@@ -43,6 +47,7 @@ public static class MissionPage
         Title(page, selecter);
         Steps(page, selecter);
         Controls(page, selecter);
+        NextMissionHint(page, pinBoard, 1920f - MenuScene.BAR_HEIGHT);
         selecter.m_versionText = Label(Anchored(page, "Version", BottomRight, new Vector2(-SCREEN_MARGIN, 4f), new Vector2(300f, 36f)), string.Empty, 24f,
             TEXT_FONT, TextAnchor.MiddleRight, UIPalette.quiet);
 
@@ -126,7 +131,7 @@ public static class MissionPage
         }
         selecter.m_diffButtonSettings = settings;
 
-        var start = UIKit.Button(Place(page, "Start", (1080f - 680f) / 2f, bottom - 190f, 680f, 170f), Color.white, "START", 84f);
+        var start = UIKit.Button(Place(page, "Start", START_LEFT, bottom - START_ABOVE, START_WIDTH, START_HEIGHT), Color.white, "START", 84f);
         start.onClick.AddPersistentListener(selecter, nameof(LevelSelecter.Button_StartGame));
         var grad = Face(start).gameObject.AddComponent<GradientEffect>();
         grad.gradient = Gradient.TwoColor(Color.FromHex("#1FA35C"), Color.FromHex("#5BE39A"));
@@ -139,6 +144,24 @@ public static class MissionPage
         RaisedPanel(Stretched(hint, "Plate", 10f), UIPalette.danger, CORNER);
         selecter.m_hintText = Headline(Stretched(hint, "Text", 20f), string.Empty, 44f);
         selecter.m_hintRoot = hint.gameObject;
+        hint.gameObject.SetActive(false);
+    }
+
+    /// <summary>The tutorial's last word: START framed in gold, an arrow at it, and a banner saying to play; hidden until shown.</summary>
+    private static void NextMissionHint(RectTransform page, MissionPinBoardViewController pinBoard, float bottom)
+    {
+        const float ARROW = 110f, OUT = 14f;
+        var hint = Stretched(page, "NextMissionHint");
+        var frame = Paint(Place(hint, "Frame", START_LEFT - OUT, bottom - START_ABOVE - OUT, START_WIDTH + 2f * OUT, START_HEIGHT + 2f * OUT), UIPalette.gold,
+            UISprites.Outline(CORNER + OUT, 10f));
+        frame.type = ImageType.Sliced;
+        frame.pixelsPerUnitMultiplier = UISprites.PANEL_PIXELS_PER_UNIT;
+        Paint(Place(hint, "Arrow", START_LEFT - OUT - ARROW - 10f, bottom - START_ABOVE + (START_HEIGHT - ARROW) / 2f, ARROW, ARROW), UIPalette.gold,
+            UIIcons.Get(UIIcon.ArrowRight, (int)ARROW));
+        var banner = Place(hint, "Banner", SCREEN_MARGIN, bottom - 660f, 1080f - 2f * SCREEN_MARGIN, 120f);
+        RaisedPanel(Stretched(banner, "Plate", 10f), UIPalette.card, CORNER);
+        Localised(Headline(Stretched(banner, "Text", 20f), "Now play the next mission!", 48f, UIPalette.gold));
+        pinBoard.goNextMissionTutorial = hint.gameObject;
         hint.gameObject.SetActive(false);
     }
 

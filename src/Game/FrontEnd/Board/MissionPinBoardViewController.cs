@@ -4,6 +4,7 @@ using System.Text;
 using Korvane;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Input;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Routines;
 using Korvane.Engine.Services;
@@ -14,8 +15,8 @@ using Korvane.UI;
 /// <summary>
 /// The pin board of mission photos joined by ropes: the missions open so far are shown, the others black under a question
 /// mark with their rope not grown yet. After a win that opened a mission it plays the unlock: the next photo is revealed, its
-/// rope grows, and the camera moves on to it. It holds the chosen mission the missions page works with, and offers the
-/// rating prompt and the feedback mail.
+/// rope grows, and the camera moves on to it; the second mission's unlock starts the menu's tutorial. It holds the chosen
+/// mission the missions page works with, and offers the rating prompt and the feedback mail.
 /// </summary>
 public sealed class MissionPinBoardViewController : Behaviour
 {
@@ -25,6 +26,9 @@ public sealed class MissionPinBoardViewController : Behaviour
 
     /// <summary>The mission whose unlock asks for a rating.</summary>
     public const int RATING_MISSION = 3;
+
+    /// <summary>The mission whose unlock starts the menu's tutorial.</summary>
+    public const int TUTORIAL_MISSION = 1;
 
     public const string SUPPORT_ADDRESS = "support@korvane.games";
     public const string STORE_PAGE = "https://korvane.games/";
@@ -51,6 +55,12 @@ public sealed class MissionPinBoardViewController : Behaviour
 
     /// <summary>The reveal effect of each photo, by mission.</summary>
     public ParticleSystem[] unlockPFXs = [];
+
+    /// <summary>The menu's tutorial, started when the second mission opens.</summary>
+    public TutorialController? tutorialController;
+
+    /// <summary>The hint, at the tutorial's end, to play the next mission.</summary>
+    public GameObject? goNextMissionTutorial;
 
     [SerializeField] internal GameObject? m_ratingPanel;
 
@@ -82,6 +92,9 @@ public sealed class MissionPinBoardViewController : Behaviour
 
     public void Button_CloseRating() => m_ratingPanel?.SetActive(false);
 
+    /// <summary>Shows the hint to play the next mission.</summary>
+    public void ShowNextMissionHint() => goNextMissionTutorial?.SetActive(true);
+
     /// <summary>Opens a mail to the support address with the device and version filled in.</summary>
     public void EnableEmail() => Device.OpenURL(FeedbackLink(Device.deviceModel, Device.operatingSystem, MainMenuManager.GameVersion));
 
@@ -99,6 +112,14 @@ public sealed class MissionPinBoardViewController : Behaviour
     public static string EscURL(string text) => System.Net.WebUtility.UrlEncode(text).Replace("+", "%20", StringComparison.Ordinal);
 
     protected override void Awake() => m_instance.Value = this;
+
+    protected override void Update()
+    {
+        if (DevelopmentMode.Enabled && Input.GetKeyUp(KeyCode.T) && tutorialController.Exists())
+        {
+            tutorialController.ForceRestart();
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -133,6 +154,10 @@ public sealed class MissionPinBoardViewController : Behaviour
 
         page?.AdMissionIndex();
         blocker?.SetActive(false);
+        if (currentMission == TUTORIAL_MISSION && tutorialController.Exists())
+        {
+            tutorialController.Show();
+        }
         if (currentMission == RATING_MISSION)
         {
             m_ratingPanel?.SetActive(true);

@@ -30,6 +30,7 @@ public static class GearPage
         var scroll = VerticalScroll(Stretched(root, "List"), MovementType.Clamped);
         var column = scroll.content!;
         view.m_scrollContent = column;
+        view.m_scrollRect = scroll;
 
         float y = 10f;
         Stage(Row(column, "Stage", y, WIDTH, STAGE_HEIGHT), view);
@@ -68,7 +69,11 @@ public static class GearPage
         var agents = GearAgentStage.Build(stage);
         view.agentViewPivot = agents.Pivot;
         view.agentAnimators = agents.Agents;
-        Paint(Anchored(stage, "Agents", Centre, Vector2.Zero, new Vector2(STAGE_HEIGHT * 1.6f, STAGE_HEIGHT)), Color.white, agents.Picture);
+        var picture = Anchored(stage, "Agents", Centre, Vector2.Zero, new Vector2(STAGE_HEIGHT * 1.6f, STAGE_HEIGHT));
+        Paint(picture, Color.white, agents.Picture);
+        // A canvas of its own, so the tutorial can lift the agents over its dimming.
+        view.m_agentPictureCanvas = picture.gameObject.AddComponent<Canvas>();
+        picture.gameObject.AddComponent<GraphicRaycaster>();
         view.m_agentGunNameTexts = new Text?[2];
         for (int slot = 0; slot < 2; slot++)
         {
@@ -78,6 +83,7 @@ public static class GearPage
         }
         var change = IconButton(Anchored(stage, "Switch", Bottom, new Vector2(0f, 16f), new Vector2(150f, 130f)), UIPalette.slate, UIIcon.ArrowRight);
         change.onClick.persistentCalls.Add(Calls(view, nameof(GearView.SwitchAgentView)));
+        view.m_switchButton = change;
     }
 
     private static void Stats(RectTransform column, GearView view, float y)
@@ -212,10 +218,13 @@ public static class GearPage
         }
 
         float cardW = (W - 100f - 4f * 16f) / 5f;
+        // A gun with fewer cards shows them centred under its bars.
+        var row = Place(modal, "Abilities", 50f, 890f, W - 100f, 300f);
+        row.gameObject.AddComponent<CenteredRow>().spacing = 16f;
         detail.m_abilities = new GunCardUI_AttachmentCard[5];
         for (int i = 0; i < 5; i++)
         {
-            detail.m_abilities[i] = AbilityCard(Place(modal, "Ability" + i, 50f + i * (cardW + 16f), 890f, cardW, 300f));
+            detail.m_abilities[i] = AbilityCard(Anchored(row, "Ability" + i, Centre, Vector2.Zero, new Vector2(cardW, 300f)));
         }
 
         var progress = Place(modal, "Progress", 50f, 1230f, W - 100f, 64f);

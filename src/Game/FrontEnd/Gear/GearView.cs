@@ -60,6 +60,9 @@ public sealed class GearView : Behaviour
     [SerializeField] internal RectTransform? m_scrollContent;
     [SerializeField] internal RectTransform? m_gunCardViewRoot;
     [SerializeField] internal GunCardView? m_gunCardView;
+    [SerializeField] internal ScrollRect? m_scrollRect;
+    [SerializeField] internal Canvas? m_agentPictureCanvas;
+    [SerializeField] internal Button? m_switchButton;
 
     private int m_currentAgentIndex;
     private readonly List<GearView_GunCard> m_allClonedGunCards_owned = [];
@@ -74,6 +77,18 @@ public sealed class GearView : Behaviour
     public IReadOnlyList<GearView_GunCard> NotOwnedCards => m_allClonedGunCards_notOwned;
 
     public GunCardView? Detail => m_gunCardView;
+
+    /// <summary>The page's scroll view.</summary>
+    public ScrollRect? Scroll => m_scrollRect;
+
+    /// <summary>The canvas of the agents' picture, with its ray-cast receiver.</summary>
+    public Canvas? AgentPictureCanvas => m_agentPictureCanvas;
+
+    /// <summary>The button that switches to the other agent.</summary>
+    public Button? SwitchButton => m_switchButton;
+
+    /// <summary>The first owned gun's card the grid shows, if any.</summary>
+    public GearView_GunCard? FirstOwnedCard => m_allClonedGunCards_owned.FirstOrDefault(card => card.Exists() && card.gameObject.activeSelf);
 
     /// <summary>A group of guns of one rarity, in the order the grid shows them.</summary>
     public sealed class GunSortObj

@@ -37,6 +37,8 @@ public sealed class GunCardUI_AttachmentCard : Behaviour
         refOwingGunData = gun;
         index = cardIndex;
         bool active = IsActive;
+        // The card is framed in its gun's rarity, like the gun's own cards.
+        var frame = gun.GetSource() is { } source ? MainMenuManager.GetColor(source.WeaponRarity) : card.UnlockFrameColor;
         if (m_iconImage.Exists())
         {
             m_iconImage.sprite = card.Icon?.texture;
@@ -44,11 +46,11 @@ public sealed class GunCardUI_AttachmentCard : Behaviour
         }
         if (m_outImage.Exists())
         {
-            m_outImage.color = active ? card.UnlockFrameColor : m_lockOutFrameColor;
+            m_outImage.color = active ? frame : m_lockOutFrameColor;
         }
         if (m_frameImage.Exists())
         {
-            m_frameImage.color = active ? card.UnlockFrameColor.WithAlpha(0.35f) : m_lockFrameColor;
+            m_frameImage.color = active ? frame.WithAlpha(0.35f) : m_lockFrameColor;
         }
         m_lock?.SetActive(!active);
         if (m_infoText.Exists())

@@ -15,7 +15,7 @@ namespace Korvane.UI;
 /// </summary>
 public sealed class GunCardView : Behaviour
 {
-    public const float HINT_SECONDS = 3f;
+    public const float HINT_SECONDS = TimedHint.SECONDS;
 
     private static readonly HostStatic<Action?> m_onClosed = new(() => null);
 
@@ -136,7 +136,7 @@ public sealed class GunCardView : Behaviour
                 SetUp(gun);
                 break;
             case UpgradeResult.NotEnoughCash:
-                ShowFor(m_notEnoughCashPanelRoot);
+                TimedHint.Show(this, m_notEnoughCashPanelRoot);
                 break;
             case UpgradeResult.NotEnoughCards:
                 ShowHint();
@@ -148,7 +148,7 @@ public sealed class GunCardView : Behaviour
     public void ShowHint()
     {
         SetText(m_hintText, Localiser.Translate("You don't have enough cards to upgrade!"));
-        ShowFor(m_hintRoot);
+        TimedHint.Show(this, m_hintRoot);
     }
 
     /// <summary>The close button; Esc and a tap beside the card close it the same way.</summary>
@@ -178,28 +178,19 @@ public sealed class GunCardView : Behaviour
 
     protected override void OnDestroy() => Localiser.LanguageChanged -= Resetup;
 
+    /// <summary>A hint left up when the card closes would stay up: its routine ends with the card.</summary>
+    protected override void OnDisable()
+    {
+        m_hintRoot?.SetActive(false);
+        m_notEnoughCashPanelRoot?.SetActive(false);
+    }
+
     private void Resetup()
     {
         if (m_owningGun is { } gun)
         {
             SetUp(gun);
         }
-    }
-
-    private static void ShowFor(GameObject? root)
-    {
-        if (!root.Exists() || root.activeSelf)
-        {
-            return;
-        }
-        root.SetActive(true);
-        TimerManager.Schedule(HINT_SECONDS, () =>
-        {
-            if (root.Exists())
-            {
-                root.SetActive(false);
-            }
-        });
     }
 
     private static void SetText(Text? text, string value)

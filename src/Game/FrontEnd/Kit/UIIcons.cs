@@ -35,6 +35,15 @@ public enum UIIcon
     Advert,
     Info,
     Hourglass,
+    ArrowUp,
+    AbilityDamage,
+    AbilityFireRate,
+    AbilityRange,
+    AbilityAmmo,
+    AbilityMobility,
+    AbilityStandRange,
+    AbilityStandRangeSpeed,
+    AbilityAutoAim,
 }
 
 /// <summary>
@@ -146,6 +155,25 @@ public static class UIIcons
         UIIcon.ArrowLeft => p => Arrow(new Vector2(-p.X, p.Y)),
         UIIcon.ArrowRight => Arrow,
         UIIcon.ArrowDown => p => Arrow(new Vector2(-p.Y, p.X)),
+        UIIcon.ArrowUp => p => Arrow(new Vector2(p.Y, -p.X)),
+        UIIcon.AbilityDamage => p => Bullet(p, 0f, 0.3f),
+        UIIcon.AbilityFireRate => p => Union(Chevron(p, -0.42f, 0f, 0.45f), Chevron(p, 0f, 0f, 0.45f), Chevron(p, 0.42f, 0f, 0.45f)),
+        UIIcon.AbilityRange => p => Union(Ring(p, Vector2.Zero, 0.74f, 0.08f), Ring(p, Vector2.Zero, 0.42f, 0.08f), Disc(p, Vector2.Zero, 0.14f)),
+        UIIcon.AbilityAmmo => p => Union(Bullet(p, -0.44f, 0.15f), Bullet(p, 0f, 0.15f), Bullet(p, 0.44f, 0.15f)),
+        UIIcon.AbilityMobility => p => Union(
+            Polygon(p, new(-0.15f, 0.55f), new(0.85f, 0f), new(-0.15f, -0.55f)),
+            Segment(p, new Vector2(-0.88f, 0.32f), new Vector2(-0.35f, 0.32f), 0.07f),
+            Segment(p, new Vector2(-0.88f, 0f), new Vector2(-0.3f, 0f), 0.07f),
+            Segment(p, new Vector2(-0.88f, -0.32f), new Vector2(-0.35f, -0.32f), 0.07f)),
+        UIIcon.AbilityStandRange => p => Eye(p, 0f),
+        UIIcon.AbilityStandRangeSpeed => p => Union(Eye(p, 0.22f), Chevron(p, -0.2f, -0.62f, 0.22f), Chevron(p, 0.2f, -0.62f, 0.22f)),
+        UIIcon.AbilityAutoAim => p => Union(
+            Ring(p, Vector2.Zero, 0.58f, 0.08f),
+            Disc(p, Vector2.Zero, 0.12f),
+            Segment(p, new Vector2(0f, 0.3f), new Vector2(0f, 0.9f), 0.08f),
+            Segment(p, new Vector2(0f, -0.3f), new Vector2(0f, -0.9f), 0.08f),
+            Segment(p, new Vector2(0.3f, 0f), new Vector2(0.9f, 0f), 0.08f),
+            Segment(p, new Vector2(-0.3f, 0f), new Vector2(-0.9f, 0f), 0.08f)),
         UIIcon.Advert => p => Union(
             Shell(Box(p, new Vector2(0f, 0.08f), new Vector2(0.88f, 0.62f), 0.16f), 0.09f),
             Polygon(p, new(-0.2f, 0.4f), new(0.34f, 0.08f), new(-0.2f, -0.24f)) - 0.03f,
@@ -197,6 +225,24 @@ public static class UIIcons
     }
 
     private static float Union(params float[] distances) => distances.Min();
+
+    /// <summary>A cartridge standing up at x = <paramref name="x"/>, <paramref name="halfWidth"/> wide each side: a round tip over its case and rim.</summary>
+    private static float Bullet(Vector2 p, float x, float halfWidth) => Union(
+        Above(Ellipse(p, new Vector2(x, 0.2f), new Vector2(halfWidth, 0.65f)), p, 0.2f),
+        Box(p, new Vector2(x, -0.22f), new Vector2(halfWidth, 0.42f), 0.03f),
+        Box(p, new Vector2(x, -0.76f), new Vector2(halfWidth * 1.2f, 0.09f), 0.03f));
+
+    /// <summary>A chevron pointing right, centred on (<paramref name="x"/>, <paramref name="y"/>), <paramref name="halfHeight"/> high each side.</summary>
+    private static float Chevron(Vector2 p, float x, float y, float halfHeight)
+    {
+        float reach = halfHeight * 0.7f;
+        return Union(
+            Segment(p, new Vector2(x - reach / 2f, y + halfHeight), new Vector2(x + reach / 2f, y), 0.09f),
+            Segment(p, new Vector2(x + reach / 2f, y), new Vector2(x - reach / 2f, y - halfHeight), 0.09f));
+    }
+
+    /// <summary>An open eye centred at height <paramref name="y"/>: its outline and its pupil.</summary>
+    private static float Eye(Vector2 p, float y) => Union(Shell(Ellipse(p, new Vector2(0f, y), new Vector2(0.86f, 0.46f)), 0.1f), Disc(p, new Vector2(0f, y), 0.22f));
 
     private static float Cut(float shape, float hole) => MathF.Max(shape, -hole);
 

@@ -59,6 +59,23 @@ public static class UISprites
         });
     }
 
+    /// <summary>
+    /// The white outline of a rounded panel, to be drawn sliced like <see cref="Rounded"/>: a ring of that radius and band
+    /// <paramref name="thickness"/>, so it frames a rectangle of any size.
+    /// </summary>
+    public static Texture Outline(float radius, float thickness)
+    {
+        int r = Math.Max(2, (int)MathF.Round(radius * PANEL_PIXELS_PER_UNIT));
+        float inner = r - thickness * PANEL_PIXELS_PER_UNIT;
+        var texture = Made($"Outline{r}t{inner:0.0}", 2 * r, 2 * r, (x, y) =>
+        {
+            float d = Distance(x, y, r, r);
+            return Color.white.WithAlpha(Math.Clamp(r - d, 0f, 1f) * Math.Clamp(d - inner, 0f, 1f));
+        });
+        texture.border = new Vector4(r);
+        return texture;
+    }
+
     /// <summary>A head and shoulders, as on an identity badge. Texture rows run from the top down.</summary>
     public static Texture Figure(float size)
     {

@@ -13,7 +13,7 @@ namespace Korvane.UI;
 /// <summary>
 /// The scene "Menu": the pages of <see cref="MenuPages"/> side by side in a snapping page view with their page bar along the
 /// bottom, the purse and stamina along the top, the settings and the way out, on a portrait canvas of its own over the
-/// board's camera, with the menu music.
+/// board's camera, with the menu music; over everything the tutorial's layer.
 /// </summary>
 public static class MenuScene
 {
@@ -23,9 +23,7 @@ public static class MenuScene
     public const float BAR_HEIGHT = 200f;
 
     /// <summary>How far down the top bar reaches: the purse, then the way out and the settings under it.</summary>
-    public const float HEADER_HEIGHT = SCREEN_MARGIN + PLATE_HEIGHT + GAP + MIN_TOUCH + GAP;
-
-    private const float PLATE_HEIGHT = 110f;
+    public const float HEADER_HEIGHT = TopPanelUI.HEIGHT + GAP + MIN_TOUCH + GAP;
 
     /// <summary>Registers the scene under <see cref="NAME"/>.</summary>
     public static void Register(SceneSystem scenes) => scenes.Register(NAME, _ => Build());
@@ -66,47 +64,35 @@ public static class MenuScene
         {
             pages[i].Build(new MenuPageContext(Child(content, pages[i].Name), i, snap, header, overlays, backdrop));
         }
-        PageBar(screen, snap, scroll);
+        var bar = PageBar(screen, snap, scroll);
 
         var modals = Stretched(window, "Modals");
         menu.m_modals = modals.gameObject.AddComponent<ModalStack>();
         QuitConfirm(modals, menu);
         overlays.SetAsLastSibling();
         modals.SetAsLastSibling();
+        if (root.GetComponentInChildren<ShopView>(true) is { } shop && root.GetComponentInChildren<GearView>(true) is { } gear
+            && root.GetComponentInChildren<MissionPinBoardViewController>(true) is { } board)
+        {
+            MenuTutorial.Build(Stretched(window, "Tutorial"), snap, bar, shop, gear, board);
+        }
         root.SetActive(true);
         return menu;
     }
 
-    /// <summary>Coins on the left, stamina in the middle, cash on the right; under them the way out and the settings.</summary>
+    /// <summary>The purse (coins, stamina, cash) along the top; under it the way out and the settings.</summary>
     private static MenuHeader Header(RectTransform screen, MenuScreen menu)
     {
-        const float ICON = 72f, WIDE = 330f, NARROW = 300f;
-        var coins = Place(screen, "Coins", SCREEN_MARGIN, SCREEN_MARGIN, WIDE, PLATE_HEIGHT);
-        RaisedPanel(coins, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
-        var coinIcon = Anchored(coins, "Icon", Left, new Vector2(20f, 0f), new Vector2(ICON, ICON));
-        Paint(coinIcon, Color.white, UISprites.Coin(ICON));
-        menu.m_coinText = Headline(Place(coins, "Count", 100f, 0f, WIDE - 130f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
-
-        var stamina = Place(screen, "Stamina", (1080f - NARROW) / 2f, SCREEN_MARGIN, NARROW, PLATE_HEIGHT);
-        RaisedPanel(stamina, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
-        Paint(Anchored(stamina, "Icon", Left, new Vector2(16f, 0f), new Vector2(ICON, ICON)), UIPalette.amber, UIIcons.Get(UIIcon.Stamina, (int)ICON));
-        var amount = Headline(Place(stamina, "Amount", 90f, 6f, NARROW - 120f, 64f), "0/0", 52f, alignment: TextAnchor.MiddleRight);
-        var countdown = Label(Place(stamina, "Countdown", 90f, 66f, NARROW - 120f, 36f), "00:00", 30f, BOLD_FONT, TextAnchor.MiddleRight, UIPalette.amber);
-
-        var cash = Place(screen, "Cash", 1080f - SCREEN_MARGIN - WIDE, SCREEN_MARGIN, WIDE, PLATE_HEIGHT);
-        RaisedPanel(cash, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
-        Paint(Anchored(cash, "Icon", Left, new Vector2(20f, 0f), new Vector2(ICON, ICON)), UIPalette.money, UIIcons.Get(UIIcon.Cash, (int)ICON));
-        menu.m_cashText = Headline(Place(cash, "Count", 100f, 0f, WIDE - 130f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
-
+        var purse = TopPanelUI.Build(screen, withStamina: true);
         const float SIDE = MIN_TOUCH;
-        float y = SCREEN_MARGIN + PLATE_HEIGHT + GAP;
+        float y = TopPanelUI.HEIGHT + GAP;
         menu.m_quitButton = IconButton(Place(screen, "Quit", SCREEN_MARGIN, y, SIDE, SIDE), UIPalette.slate, UIIcon.Close);
         menu.m_settingsButton = IconButton(Place(screen, "Settings", 1080f - SCREEN_MARGIN - SIDE, y, SIDE, SIDE), UIPalette.slate, UIIcon.Settings);
-        return new MenuHeader(amount, countdown, coinIcon);
+        return new MenuHeader(purse.StaminaText!, purse.StaminaTimeText!, purse.CoinTarget!);
     }
 
     /// <summary>One button per page along the bottom, the page shown lit; a press turns to its page.</summary>
-    private static void PageBar(RectTransform screen, ScrollSnap snap, ScrollRect scroll)
+    private static RectTransform PageBar(RectTransform screen, ScrollSnap snap, ScrollRect scroll)
     {
         var bar = Place(screen, "PageBar", 0f, 1920f - BAR_HEIGHT, 1080f, BAR_HEIGHT);
         Panel(bar, UIPalette.panelSolid, 0f);
@@ -133,8 +119,8 @@ public static class MenuScene
             anims[i] = TabAnimation(tab);
         }
         controller.buttonAnims = anims;
-        snap.onPageChanged.AddPersistentListener(controller, nameof(ButtomMenuSelectPanelController.SetUp));
         scroll.onValueChanged.AddPersistentListener(controller, nameof(ButtomMenuSelectPanelController.SetSlider));
+        return bar;
     }
 
     /// <summary>"On" lifts the icon and lights the tab; "Off" sets it back and dims it.</summary>

@@ -1,19 +1,15 @@
-using System.Globalization;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.UI;
-using Korvane.Game;
 
 namespace Korvane.UI;
 
 /// <summary>
-/// What the menu holds around its pages: the player's coins and cash along the top, the settings, and the way out of the
-/// game. Esc, or back with nothing open, asks whether to quit.
+/// What the menu holds around its pages besides the purse: the settings and the way out of the game. Esc, or back with
+/// nothing open, asks whether to quit.
 /// </summary>
 public sealed class MenuScreen : Behaviour
 {
-    [SerializeField] internal Text? m_coinText;
-    [SerializeField] internal Text? m_cashText;
     [SerializeField] internal Button? m_quitButton;
     [SerializeField] internal Button? m_settingsButton;
     [SerializeField] internal ModalStack? m_modals;
@@ -59,24 +55,6 @@ public sealed class MenuScreen : Behaviour
         if (m_modals.Exists())
         {
             m_modals.OnBackWithNothingOpen = Button_Quit;
-        }
-    }
-
-    protected override void Update()
-    {
-        if (GameManager.player is not { } save)
-        {
-            return;
-        }
-        SetText(m_coinText, save.Coin.ToString("N0", CultureInfo.InvariantCulture));
-        SetText(m_cashText, save.Cash.ToString("N0", CultureInfo.InvariantCulture));
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text.Exists() && text.text != value)
-        {
-            text.text = value;
         }
     }
 }

@@ -112,6 +112,7 @@ public static class ShopPage
         var button = Button(buttonRect, UIPalette.slate, string.Empty, 50f);
         view.m_freeBoxText = button.GetComponentInChildren<Text>(true);
         view.m_freeBoxButtonFace = Face(button);
+        view.m_freeBoxButton = button;
         ChestButton(button, view, chest, free: true);
     }
 

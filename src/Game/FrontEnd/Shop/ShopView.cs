@@ -27,7 +27,7 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
         Cash = 1,
     }
 
-    public const float HINT_SECONDS = 3f;
+    public const float HINT_SECONDS = TimedHint.SECONDS;
     public const float SCROLL_SECONDS = 0.5f;
 
     /// <summary>Cash given for each flying cash icon.</summary>
@@ -39,6 +39,7 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
     [SerializeField] internal ShopSetting? m_setting;
     [SerializeField] internal Text? m_freeBoxText;
     [SerializeField] internal Image? m_freeBoxButtonFace;
+    [SerializeField] internal Button? m_freeBoxButton;
     [SerializeField] internal ScrollRect? m_scrollRect;
     [SerializeField] internal UICurrencyCollect? m_collectCoin;
     [SerializeField] internal UICurrencyCollect? m_colllectCash;
@@ -71,6 +72,12 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
     public event Action? OnLuckyDrawEnded;
 
     public ShopSetting Setting => m_setting ??= new ShopSetting();
+
+    /// <summary>The page's scroll view.</summary>
+    public ScrollRect? Scroll => m_scrollRect;
+
+    /// <summary>The free chest's open button.</summary>
+    public Button? FreeChestButton => m_freeBoxButton;
 
     /// <summary>Seconds until the free chest can be opened.</summary>
     public long RemainingFreeSeconds => FreeChestClock.RemainingSeconds(Setting.freeBoxTime);
@@ -378,7 +385,12 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
         ShowFreeChestTime();
     }
 
-    protected override void OnDisable() => Localiser.LanguageChanged -= ShowFreeChestTime;
+    /// <summary>The page hides under the chest reveal; a hint up then would outlive the routine that hides it.</summary>
+    protected override void OnDisable()
+    {
+        Localiser.LanguageChanged -= ShowFreeChestTime;
+        m_hintRoot?.SetActive(false);
+    }
 
     protected override void Update()
     {
@@ -461,24 +473,8 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
         };
     }
 
-    /// <summary>The hint for <see cref="HINT_SECONDS"/>, unless one shows already.</summary>
-    private void ShowHint(string term)
-    {
-        if (!m_hintRoot.Exists() || m_hintRoot.activeSelf)
-        {
-            return;
-        }
-        SetText(m_hintText, Localiser.Translate(term));
-        m_hintRoot.SetActive(true);
-        var hint = m_hintRoot;
-        TimerManager.Schedule(HINT_SECONDS, () =>
-        {
-            if (hint.Exists())
-            {
-                hint.SetActive(false);
-            }
-        });
-    }
+    /// <summary>The hint for <see cref="HINT_SECONDS"/> of real time, unless one shows already.</summary>
+    private void ShowHint(string term) => TimedHint.Show(this, m_hintRoot, m_hintText, Localiser.Translate(term));
 
     private void GearRefresh() => (m_gearView.Exists() ? m_gearView : GearView.Instance)?.Refresh();
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Korvane.Content.Sounds;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Tweening;
 using Korvane.Engine.UI;
 using Korvane.Game;
@@ -12,12 +13,17 @@ using static Korvane.UI.UILayout;
 namespace Korvane.UI;
 
 /// <summary>
-/// The coin and cash counters along the top of the menu, shared by its pages. Each counter keeps the number it shows and
-/// writes it as text only to show it, so a run up starts from that number, however the text is formatted.
+/// The player's purse along the top of the menu, the one every page shows: coins on the left, cash on the right and, in the
+/// menu, the stamina between them. Each counter keeps the number it shows and writes it as text only to show it, so a run up
+/// starts from that number, however the text is formatted.
 /// </summary>
 public sealed class TopPanelUI : Behaviour
 {
-    public const float HEIGHT = 150f;
+    public const float HEIGHT = SCREEN_MARGIN + PLATE_HEIGHT;
+    private const float PLATE_HEIGHT = 110f;
+    private const float ICON = 72f;
+    private const float PURSE_WIDTH = 330f;
+    private const float STAMINA_WIDTH = 300f;
     private const float RUN_SECONDS = 0.5f;
 
     private static readonly HostStatic<TopPanelUI?> m_instance = new(() => null);
@@ -26,6 +32,8 @@ public sealed class TopPanelUI : Behaviour
     [SerializeField] internal Text? m_cashText;
     [SerializeField] internal RectTransform? m_coinIcon;
     [SerializeField] internal RectTransform? m_cashIcon;
+    [SerializeField] internal Text? m_staminaText;
+    [SerializeField] internal Text? m_staminaTimeText;
 
     private readonly Counter m_coins = new();
     private readonly Counter m_cash = new();
@@ -44,15 +52,28 @@ public sealed class TopPanelUI : Behaviour
     /// <summary>Where flying cash lands.</summary>
     public RectTransform? CashTarget => m_cashIcon;
 
-    /// <summary>The two plates across the top of <paramref name="screen"/>, inside its margins.</summary>
-    public static TopPanelUI Build(RectTransform screen)
+    /// <summary>The stamina's "points/cap", written by the missions page; none without the stamina plate.</summary>
+    public Text? StaminaText => m_staminaText;
+
+    /// <summary>The time to the next stamina point, written by the missions page.</summary>
+    public Text? StaminaTimeText => m_staminaTimeText;
+
+    /// <summary>
+    /// The plates across the top of <paramref name="screen"/>, a portrait column 1080 units wide, inside its margins; the
+    /// stamina plate in the middle only <paramref name="withStamina"/>.
+    /// </summary>
+    public static TopPanelUI Build(RectTransform screen, bool withStamina = false)
     {
-        var bar = Anchored(screen, "TopPanel", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(1080f - 2f * SCREEN_MARGIN, HEIGHT - SCREEN_MARGIN));
+        var bar = Anchored(screen, "TopPanel", Top, new Vector2(0f, -SCREEN_MARGIN), new Vector2(1080f - 2f * SCREEN_MARGIN, PLATE_HEIGHT));
         // It wakes once its counters are made, and shows the save then.
         bar.gameObject.SetActive(false);
         var panel = bar.gameObject.AddComponent<TopPanelUI>();
-        (panel.m_coinText, panel.m_coinIcon) = Plate(bar, "Coins", TopLeft, UIPalette.gold, UISprites.Coin(72f));
-        (panel.m_cashText, panel.m_cashIcon) = Plate(bar, "Cash", TopRight, UIPalette.money, UIIcons.Get(UIIcon.Cash, 72));
+        (panel.m_coinText, panel.m_coinIcon) = Plate(bar, "Coins", TopLeft, Color.white, UISprites.Coin(ICON));
+        (panel.m_cashText, panel.m_cashIcon) = Plate(bar, "Cash", TopRight, UIPalette.money, UIIcons.Get(UIIcon.Cash, (int)ICON));
+        if (withStamina)
+        {
+            (panel.m_staminaText, panel.m_staminaTimeText) = StaminaPlate(bar);
+        }
         bar.gameObject.SetActive(true);
         return panel;
     }
@@ -91,17 +112,25 @@ public sealed class TopPanelUI : Behaviour
         }
     }
 
-    private static (Text Count, RectTransform Icon) Plate(RectTransform bar, string name, System.Numerics.Vector2 corner, Engine.Rendering.Color tint,
-        Engine.Rendering.Texture icon)
+    private static (Text Count, RectTransform Icon) Plate(RectTransform bar, string name, Vector2 corner, Color tint, Texture icon)
     {
-        const float WIDTH = 420f, ICON = 72f;
-        float height = bar.sizeDelta.Y;
-        var plate = Anchored(bar, name, corner, Vector2.Zero, new Vector2(WIDTH, height));
-        RaisedPanel(plate, UIPalette.panelSolid, height / 2f);
-        var iconRect = Anchored(plate, "Icon", Left, new Vector2(18f, 0f), new Vector2(ICON, ICON));
-        Paint(iconRect, name == "Coins" ? Engine.Rendering.Color.white : tint, icon);
-        var count = Headline(Place(plate, "Count", ICON + 40f, 0f, WIDTH - ICON - 70f, height), "0", 54f, alignment: TextAnchor.MiddleRight);
+        var plate = Anchored(bar, name, corner, Vector2.Zero, new Vector2(PURSE_WIDTH, PLATE_HEIGHT));
+        RaisedPanel(plate, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
+        var iconRect = Anchored(plate, "Icon", Left, new Vector2(20f, 0f), new Vector2(ICON, ICON));
+        Paint(iconRect, tint, icon);
+        var count = Headline(Place(plate, "Count", 100f, 0f, PURSE_WIDTH - 130f, PLATE_HEIGHT), "0", 56f, alignment: TextAnchor.MiddleRight);
         return (count, iconRect);
+    }
+
+    /// <summary>The stamina's bolt, its points and, under them, the time to the next point.</summary>
+    private static (Text Amount, Text Countdown) StaminaPlate(RectTransform bar)
+    {
+        var plate = Anchored(bar, "Stamina", Top, Vector2.Zero, new Vector2(STAMINA_WIDTH, PLATE_HEIGHT));
+        RaisedPanel(plate, UIPalette.panelSolid, PLATE_HEIGHT / 2f);
+        Paint(Anchored(plate, "Icon", Left, new Vector2(16f, 0f), new Vector2(ICON, ICON)), UIPalette.amber, UIIcons.Get(UIIcon.Stamina, (int)ICON));
+        var amount = Headline(Place(plate, "Amount", 90f, 6f, STAMINA_WIDTH - 120f, 64f), "0/0", 52f, alignment: TextAnchor.MiddleRight);
+        var countdown = Label(Place(plate, "Countdown", 90f, 66f, STAMINA_WIDTH - 120f, 36f), "00:00", 30f, BOLD_FONT, TextAnchor.MiddleRight, UIPalette.amber);
+        return (amount, countdown);
     }
 
     /// <summary>One counter: the number it shows and the run up under way.</summary>

@@ -102,10 +102,14 @@ internal sealed class HintKind : SceneObjectKind<RoomHint>
         var follower = root.gameObject.AddComponent<RoomHintLabel>();
         follower.target = node.gameObject;
         follower.m_offset = new Vector3(0f, LABEL_HEIGHT, 0f);
+        follower.m_group = root.gameObject.AddComponent<CanvasGroup>();
+        follower.m_group.blocksRaycasts = false;
 
-        var plate = Stretched(root, "Plate");
-        var group = plate.gameObject.AddComponent<CanvasGroup>();
+        // The plate and its shadow dim and fade together.
+        var label = Stretched(root, "Label");
+        var group = label.gameObject.AddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
+        var plate = Stretched(label, "Plate");
         RaisedPanel(plate, UIPalette.panel, HEIGHT / 2f);
         Panel(Anchored(plate, "Edge", Left, new Vector2(18f, 0f), new Vector2(12f, HEIGHT - 36f)), colour, 6f);
         var line = Localised(Label(Stretched(plate, "Text", 20f), entry.text, 36f, BOLD_FONT));

@@ -29,6 +29,26 @@ public sealed class MenuPagesTests
         }
     }
 
+    [Fact]
+    public void TheMenuHasOnePurse_WhereTheBadgesCoinsLand_AndItRunsUpToTheSave()
+    {
+        using var f = new BoardFixture(save =>
+        {
+            save.Coin = 0;
+            save.AddAchievement(LevelSelecter.BADGE_ORDER[0], "0");
+        });
+        var purse = Assert.Single(GameObject.FindObjectsOfType<TopPanelUI>());
+        Assert.Same(purse.CoinTarget, f.Page.m_coinTarget);
+        Assert.Equal(0, purse.ShownCoins);
+        bool ended = false;
+
+        f.Page.DoReward(0, string.Empty, () => ended = true);
+        Assert.True(f.Flow.StepUntil(() => ended));
+        f.Flow.Test.RunSeconds(2f);
+
+        Assert.Equal((20, "20"), (purse.ShownCoins, purse.m_coinText!.text));
+    }
+
     private static IEnumerable<Transform> Ancestors(Transform transform)
     {
         for (var t = transform.parent; t is not null; t = t.parent)

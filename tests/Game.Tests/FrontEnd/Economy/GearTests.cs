@@ -132,7 +132,7 @@ public class GearTests
     }
 
     [Fact]
-    public void The_detail_card_offers_only_the_ability_cards_the_guns_levels_can_reach()
+    public void The_detail_card_offers_only_the_ability_cards_the_guns_levels_can_reach_centred_under_its_bars()
     {
         using var stage = new ShopStage();
         var sniper = ShopStage.Gun("Sniper");
@@ -144,6 +144,11 @@ public class GearTests
 
         int reachable = GameProperties.MaxLevel(sniper, GameManager.InGameInstance!.GameProperties) - 1;
         Assert.True(reachable < sniper.GetGunAbilities().Count);
-        Assert.Equal(reachable, stage.Gear.Detail!.m_abilities.Count(card => card.gameObject.activeSelf));
+        stage.Test.Step();
+        var detail = stage.Gear.Detail!;
+        var shown = detail.m_abilities.Where(card => card.gameObject.activeSelf).Select(card => ((Engine.UI.RectTransform)card.transform).ScreenRect).ToList();
+        Assert.Equal(reachable, shown.Count);
+        var card = detail.m_gunCardViewRoot!.ScreenRect;
+        Assert.Equal(card.center.X, (shown[0].xMin + shown[^1].xMax) / 2f, 1f);
     }
 }
