@@ -55,6 +55,16 @@ public sealed class MissionProof
         m_aim = difficultyCode.Length == 0 ? Aim.Untouched : Aim.AllEnemies;
     }
 
+    /// <summary>The result of the proof at <paramref name="path"/> when it still wins its mission, as a search that kept it; null otherwise.</summary>
+    public static MissionResult? Kept(int mission, string difficultyCode, string path)
+    {
+        var clock = Stopwatch.StartNew();
+        var replay = ProofReplay.Run(mission, difficultyCode, InputScript.Load(path));
+        return replay.Report.missionWon && replay.ErrorLines == 0
+            ? new MissionResult(mission, difficultyCode, replay.Rooms, true, replay.Badges, clock.Elapsed.TotalSeconds, replay.Frames / 60.0, [])
+            : null;
+    }
+
     /// <summary>Told a line about every try.</summary>
     public Action<string>? Progress { get; init; }
 

@@ -242,9 +242,10 @@ public sealed class StrokePlayer
         {
             side = -side;
         }
-        float wide = 3.5f + (float)m_random.NextDouble() * 2.5f;
-        float behind = 1.8f + (float)m_random.NextDouble() * 2f;
-        return [Round(enemy + side * wide - facing * 1f), Round(enemy - facing * behind)];
+        // Wide and a little behind it, past the edge of its side vision, then in behind its back.
+        float wide = 5f + (float)m_random.NextDouble() * 1.5f;
+        float behind = 2f + (float)m_random.NextDouble() * 1.5f;
+        return [Round(enemy + side * wide - facing * 2.5f), Round(enemy - facing * behind)];
     }
 
     private void Draw(Vector2 from, Vector2[] points)

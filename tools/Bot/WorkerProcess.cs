@@ -11,9 +11,9 @@ namespace Korvane.Bot;
 public static class WorkerProcess
 {
     /// <summary>Proves <paramref name="mission"/> at <paramref name="code"/> in a worker; its result, or why it gave none.</summary>
-    public static (MissionResult? Result, string? Failure) Run(int mission, string code, string outFolder)
+    public static (MissionResult? Result, string? Failure) Run(int mission, string code, string outFolder, bool fresh)
     {
-        var (output, failure) = Start(["--worker", mission.ToString(CultureInfo.InvariantCulture), ProofScript.Letter(code), outFolder], anyExitCode: false);
+        var (output, failure) = Start(["--worker", mission.ToString(CultureInfo.InvariantCulture), ProofScript.Letter(code), outFolder, fresh ? "fresh" : "keep"], anyExitCode: false);
         return failure is null ? (JsonSerializer.Deserialize<MissionResult>(output.Last()), null) : (null, failure);
     }
 
