@@ -224,6 +224,8 @@ public class GunTests
         FellowOnTheShootersLayer,
         LongWallBesideTheTargetsFarSide,
         LongWallAcrossTheLineOfFire,
+        WallAlongsideTheShooter,
+        WallTheShooterFaces,
     }
 
     [Theory]
@@ -235,6 +237,8 @@ public class GunTests
     [InlineData(InTheWay.FellowOnTheShootersLayer, "target")]
     [InlineData(InTheWay.LongWallBesideTheTargetsFarSide, "target")]
     [InlineData(InTheWay.LongWallAcrossTheLineOfFire, "")]
+    [InlineData(InTheWay.WallAlongsideTheShooter, "target")]
+    [InlineData(InTheWay.WallTheShooterFaces, "")]
     public void TheFirstTaggedObjectAlongTheLineOfFire_OffTheShootersLayer_TakesTheShot(InTheWay inTheWay, string hurt)
     {
         using var t = new TestHost();
@@ -266,6 +270,14 @@ public class GunTests
             case InTheWay.LongWallAcrossTheLineOfFire:
                 // Its middle is farther than the target, but it stands between them.
                 Arena.Block(new Vector3(7.4f, 0f, 3f), "Wall", new Vector3(15f, 1.2f, 0.3f));
+                break;
+            case InTheWay.WallAlongsideTheShooter:
+                // A shooter with its shoulder to a wall that runs along the line of fire: the wide bullet starts touching it.
+                Arena.Block(new Vector3(0.55f, 0f, 2f), "Wall", new Vector3(0.3f, 1.2f, 8f));
+                break;
+            case InTheWay.WallTheShooterFaces:
+                // The muzzle is a hand's width from a wall across the line of fire.
+                Arena.Block(new Vector3(0f, 0f, 0.6f), "Wall", new Vector3(3f, 1.2f, 0.3f));
                 break;
         }
         var gun = Arena.Arm(shooter, "Quick", QUICK);

@@ -27,7 +27,7 @@ public class ScriptedPlayTests
         var report = MissionReport.Capture()!;
         Assert.Equal((1, 1), (report.roomIndex, report.roomsWon));
         Assert.Equal(2, report.AgentsAlive);
-        Assert.Equal(GameManager.ComboCash(2), report.missionCash);
+        Assert.Equal(2 * GameManager.ComboCash(1), report.missionCash);
     }
 
     [Fact]

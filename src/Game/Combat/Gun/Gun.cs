@@ -290,11 +290,29 @@ public sealed class Gun : Behaviour
     {
         Physics.CapsuleCastAll(from, from, SHOT_RADIUS, direction, m_hits, Reach * 2f);
         ImpactHits.Collect(m_hits, ImpactHits.Impacts, m_recorded);
+        DropWhatOnlyBrushesTheMuzzle(from, direction);
         int ownLayer = m_user.Exists() ? m_user.gameObject.layer : gameObject.layer;
         bool found = ImpactHits.TryNearest(m_recorded, ownLayer, out struck);
         m_hits.Clear();
         m_recorded.Clear();
         return found;
+    }
+
+    /// <summary>
+    /// The wide bullet already touches whatever stands within its radius of the muzzle. Such an object blocks
+    /// the shot only when the gun points into it; a wall at the carrier's shoulder, running along the line of
+    /// fire, would otherwise take every shot of a gunman standing against it.
+    /// </summary>
+    private void DropWhatOnlyBrushesTheMuzzle(Vector3 from, Vector3 direction)
+    {
+        Physics.RaycastAll(from, direction, m_hits, SHOT_RADIUS);
+        for (int i = m_recorded.Count - 1; i >= 0; i--)
+        {
+            if (m_recorded[i].hit.distance <= 0f && !ImpactHits.TryFirstOn(m_hits, m_recorded[i].target, out _))
+            {
+                m_recorded.RemoveAt(i);
+            }
+        }
     }
 
     private void ShotBullet(ShotData shot)

@@ -51,7 +51,9 @@ public class ShippedRoomTests
                 Assert.Equal(spawn.entries.Select((_, e) => "Entry" + e), spawnPoints[i].Children.Select(c => c.name));
             }
             var enemies = file.Value!.Entries<RoomEnemy>();
-            Assert.InRange(enemies.Count, 1, 4);
+            Assert.NotEmpty(enemies);
+            // Later missions field up to eight besides a boss.
+            Assert.InRange(enemies.Count(e => e.kind != RoomEnemyKind.Boss), 0, 8);
             var characters = root.GetComponentsInChildren<Character>(includeInactive: true).Where(c => c.CharacterCamp == Character.Camp.Enemy);
             Assert.Equal(enemies.Select(e => e.pose.position), characters.Select(c => c.transform.position));
             EngineObject.DestroyImmediate(root);
