@@ -59,7 +59,17 @@ public sealed class MissionProof
     public static MissionResult? Kept(int mission, string difficultyCode, string path)
     {
         var clock = Stopwatch.StartNew();
-        var replay = ProofReplay.Run(mission, difficultyCode, InputScript.Load(path));
+        InputScript script;
+        try
+        {
+            script = InputScript.Load(path);
+        }
+        catch (InputScriptException)
+        {
+            // A proof that cannot be read is searched again and written anew.
+            return null;
+        }
+        var replay = ProofReplay.Run(mission, difficultyCode, script);
         return replay.Report.missionWon && replay.ErrorLines == 0
             ? new MissionResult(mission, difficultyCode, replay.Rooms, true, replay.Badges, clock.Elapsed.TotalSeconds, replay.Frames / 60.0, [])
             : null;

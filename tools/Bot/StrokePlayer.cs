@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Scripting;
+using Korvane.Engine.UI;
 using Korvane.Game;
 
 namespace Korvane.Bot;
@@ -24,6 +26,8 @@ public sealed class StrokePlayer
     private const int TRIES_PER_ENEMY = 3;
     private const float REACHED = 1.2f;
     private const float RESCUE_REACH = 1.5f;
+    private const float START_SHIFT_STEP = 0.3f;
+    private const float MAX_START_SHIFT = 1.5f;
 
     private readonly Random m_random;
     private readonly bool m_greedy;
@@ -250,7 +254,7 @@ public sealed class StrokePlayer
 
     private void Draw(Vector2 from, Vector2[] points)
     {
-        from = Round(from);
+        from = Round(ClearOfInterface(from));
         m_stroke.Enqueue((InputScriptAction.Down, from));
         var at = from;
         foreach (var point in points)
@@ -264,6 +268,28 @@ public sealed class StrokePlayer
             at = to;
         }
         m_stroke.Enqueue((InputScriptAction.Up, at));
+    }
+
+    /// <summary>
+    /// The agent's own point, or, when a button of the interface covers it there (the agents' buttons along the bottom),
+    /// a point just up the floor from it, which still picks the nearest agent and draws on the floor.
+    /// </summary>
+    private static Vector2 ClearOfInterface(Vector2 agent)
+    {
+        if (Camera.main is not { } camera)
+        {
+            return agent;
+        }
+        for (float up = 0f; up <= MAX_START_SHIFT; up += START_SHIFT_STEP)
+        {
+            var at = agent + new Vector2(0f, up);
+            var screen = camera.WorldToScreenPoint(new Vector3(at.X, 0f, at.Y));
+            if (!EventSystem.IsPointerOverGameObject(new Vector2(screen.X, screen.Y)))
+            {
+                return at;
+            }
+        }
+        return agent;
     }
 
     /// <summary>Two decimals, so the point written into the script is the point played.</summary>
