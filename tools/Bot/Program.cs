@@ -37,8 +37,9 @@ catch (BotOptionsException e)
     return 2;
 }
 
-// One mission at one difficulty, in this process: its result as one JSON line, its proof written when it won. A proof
-// already there that still wins is kept, unless the run is a fresh one.
+// One mission at one difficulty, in this process: its result as one JSON line, its proof written when it won (and one
+// that no longer wins taken away when it did not). A proof already there that still wins is kept, unless the run is a
+// fresh one.
 static int Worker(int mission, string code, string folder, bool fresh)
 {
     var properties = BotMissions.Load();
@@ -53,6 +54,11 @@ static int Worker(int mission, string code, string folder, bool fresh)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllText(path, ProofScript.Json(result.Events));
+    }
+    else if (File.Exists(path))
+    {
+        // It no longer wins, so it proves nothing; the table names the room that stops the search.
+        File.Delete(path);
     }
     Console.WriteLine(JsonSerializer.Serialize(result with { Events = [] }));
     return 0;
