@@ -25,8 +25,9 @@ namespace Korvane.Bench;
 /// twelve enemies and two agents standing in view of some of them), every enemy thinking against the same frame
 /// with every enemy paused (their cones still sweep), the rebuild of the fans in the 12-enemy frame, and how the
 /// frame grows with the enemies, against linear growth. Then the busiest shipped room (the boss room) played
-/// headless by its input script: bytes allocated in its calm and fight frames, collections during the fight,
-/// and game seconds simulated per wall second on the one thread.
+/// headless by its input script: bytes allocated in its calm and fight frames (and in the fight's frames once its
+/// pools are warm), collections during the fight, the fight's frames in the process's first play against warmed
+/// ones, and game seconds simulated per wall second on the one thread.
 /// </summary>
 public sealed class AISuite : ISuite
 {
@@ -39,6 +40,11 @@ public sealed class AISuite : ISuite
     // Frames of the boss room's script: the room is calm from its reveal to the first stroke, then the fight.
     private const int CALM_FROM = 420;
     private const int FIGHT_FROM = 570;
+    // The strokes are handed over and the first fans have filled the pools of bullets and hit effects.
+    private const int WARM_FROM = 660;
+    private const double FRAME_GOAL_MS = 1.5;
+    private const double FIRST_FIGHT_GOAL = 1.5;
+    private const double LONGEST_FRAME_GOAL_MS = 33;
 
     private static readonly (int Enemies, int Columns, int Rows)[] m_crowds = [(12, 1, 1), (24, 2, 1), (48, 2, 2)];
 
@@ -46,6 +52,8 @@ public sealed class AISuite : ISuite
 
     public void Run(Report report)
     {
+        // Before anything else, while the process is fresh: the first fight a player meets.
+        var first = PlayBossRoom();
         // A first pass over every room lets the runtime finish compiling what all of them run; the second, the same
         // frames again, is reported.
         var quiet = new Report(TextWriter.Null);
@@ -65,7 +73,8 @@ public sealed class AISuite : ISuite
         }
         double growth = Math.Log(frames[^1] / frames[0]) / Math.Log((double)m_crowds[^1].Enemies / m_crowds[0].Enemies);
         report.Figure($"ai_frame_growth_exponent_{m_crowds[0].Enemies}_to_{m_crowds[^1].Enemies}", growth, "power");
-        BossRoom(report);
+        report.Goal($"ai_frame_{m_crowds[^1].Enemies}_enemies_ms", frames[^1], FRAME_GOAL_MS, "ms", atLeast: false);
+        BossRoom(report, first);
     }
 
     /// <summary>The thinking frame of <paramref name="enemies"/> enemies in ms, reported beside the paused frame.</summary>
@@ -169,24 +178,52 @@ public sealed class AISuite : ISuite
         new((block % columns - (columns - 1) * 0.5f) * BLOCK, 0f, (block / columns - (rows - 1) * 0.5f) * BLOCK);
 
     /// <summary>
-    /// The boss room played by its script, each time in a new host: once to warm up, then three times measured. The
-    /// simulation speed is the median of the three; collections and the longest frame the worst; bytes the last.
+    /// The boss room played by its script, each time in a new host: after the process's first play (<paramref
+    /// name="first"/>), again until two plays in a row agree on the simulation speed within 5 %, then three times
+    /// measured. The simulation speed and the warmed fight frame are medians of the three; collections and the longest
+    /// frame the worst; bytes the last.
     /// </summary>
-    private static void BossRoom(Report report)
+    private static void BossRoom(Report report, BossRun first)
     {
-        PlayBossRoom();
+        double last = Speed(PlayBossRoom());
+        for (int play = 0; play < 8; play++)
+        {
+            double speed = Speed(PlayBossRoom());
+            bool agree = Math.Abs(speed - last) <= 0.05 * last;
+            last = speed;
+            if (agree)
+            {
+                break;
+            }
+        }
         var runs = Enumerable.Range(0, 3).Select(_ => PlayBossRoom()).ToList();
-        var last = runs[^1];
-        report.Figure("boss_room_calm_bytes_per_frame", last.CalmBytes, "B");
-        report.Figure("boss_room_calm_frames_allocating_nothing", last.CalmCleanShare * 100, "%");
-        report.Figure("boss_room_fight_bytes_per_frame", last.FightBytes, "B");
+        var final = runs[^1];
+        report.Figure("boss_room_calm_bytes_per_frame", final.CalmBytes, "B");
+        report.Figure("boss_room_calm_frames_allocating_nothing", final.CalmCleanShare * 100, "%");
+        report.Figure("boss_room_fight_bytes_per_frame", final.FightBytes, "B");
+        report.Figure("boss_room_warm_fight_bytes_per_frame", final.WarmBytes, "B");
+        report.Figure("boss_room_warm_fight_frames_allocating_nothing", final.WarmCleanShare * 100, "%");
         report.Figure("boss_room_fight_collections", runs.Max(r => r.FightCollections), "count");
         report.Figure("boss_room_fight_frame_max_ms", runs.Max(r => r.FightFrameMaxMs), "ms");
-        var speeds = runs.Select(r => r.SimulatedSeconds / r.WallSeconds).Order().ToList();
-        report.Figure("boss_room_game_seconds_per_wall_second", speeds[speeds.Count / 2], "ratio");
+        double warm = Median(runs.Select(r => r.FightFrameMeanMs));
+        report.Figure("boss_room_fight_frame_ms", warm, "ms");
+        report.WithBaseline("boss_room_first_play_fight_frame_ms", first.FightFrameMeanMs, warm, "ms");
+        report.Goal("boss_room_first_play_fight_frame_vs_warm", first.FightFrameMeanMs / warm, FIRST_FIGHT_GOAL, "ratio", atLeast: false);
+        report.Figure("boss_room_first_play_frame_max_ms", first.FrameMaxMs, "ms");
+        report.Goal("boss_room_first_play_frame_max_ms", first.FrameMaxMs, LONGEST_FRAME_GOAL_MS, "ms", atLeast: false);
+        report.Figure("boss_room_game_seconds_per_wall_second", Median(runs.Select(Speed)), "ratio");
     }
 
-    private readonly record struct BossRun(double CalmBytes, double CalmCleanShare, double FightBytes, int FightCollections, double FightFrameMaxMs, double SimulatedSeconds, double WallSeconds);
+    private static double Speed(BossRun run) => run.SimulatedSeconds / run.WallSeconds;
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
+    }
+
+    private readonly record struct BossRun(double CalmBytes, double CalmCleanShare, double FightBytes, double WarmBytes, double WarmCleanShare,
+        int FightCollections, double FightFrameMaxMs, double FightFrameMeanMs, double FrameMaxMs, double SimulatedSeconds, double WallSeconds);
 
     private static BossRun PlayBossRoom()
     {
@@ -203,9 +240,9 @@ public sealed class AISuite : ISuite
             InGameScene.Build();
             GameManager.InGameInstance!.InitGameScene(BOSS_MISSION, string.Empty);
             var player = new InputScriptPlayer(InputScript.Load(Path.Combine(ContentFolder.Path, "scripts", BOSS_SCRIPT)), host.Input);
-            long calmBytes = 0, fightBytes = 0;
-            int calmFrames = 0, calmClean = 0, fightFrames = 0, collectionsAtFight = 0;
-            double maxMs = 0, wall = 0;
+            long calmBytes = 0, fightBytes = 0, warmBytes = 0;
+            int calmFrames = 0, calmClean = 0, fightFrames = 0, warmFrames = 0, warmClean = 0, collectionsAtFight = 0;
+            double maxMs = 0, wall = 0, fightWall = 0, frameMaxMs = 0;
             while (!player.Finished)
             {
                 int frame = player.Frame;
@@ -223,12 +260,21 @@ public sealed class AISuite : ISuite
                 {
                     continue;
                 }
+                // From the room's reveal on: the loading cover is gone.
+                frameMaxMs = Math.Max(frameMaxMs, ms);
                 wall += ms / 1e3;
                 if (frame >= FIGHT_FROM)
                 {
                     fightBytes += bytes;
                     fightFrames++;
+                    fightWall += ms;
                     maxMs = Math.Max(maxMs, ms);
+                }
+                if (frame >= WARM_FROM)
+                {
+                    warmBytes += bytes;
+                    warmFrames++;
+                    warmClean += bytes == 0 ? 1 : 0;
                 }
                 else
                 {
@@ -241,7 +287,9 @@ public sealed class AISuite : ISuite
             {
                 throw new InvalidOperationException("The boss room's script did not reach the boss room.");
             }
-            return new BossRun((double)calmBytes / calmFrames, (double)calmClean / calmFrames, (double)fightBytes / fightFrames, Collections() - collectionsAtFight, maxMs, (calmFrames + fightFrames) * FRAME, wall);
+            return new BossRun((double)calmBytes / calmFrames, (double)calmClean / calmFrames, (double)fightBytes / fightFrames,
+                (double)warmBytes / warmFrames, (double)warmClean / warmFrames, Collections() - collectionsAtFight, maxMs, fightWall / fightFrames,
+                frameMaxMs, (calmFrames + fightFrames) * FRAME, wall);
         }
         finally
         {

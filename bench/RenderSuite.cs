@@ -17,7 +17,7 @@ namespace Korvane.Bench;
 /// against a busy one (80 objects, 16 fans of 1440 triangles, 4 lines, 200 particles), the busy
 /// room with every fan's mesh rewritten each frame as vision cones do, and the model gallery's room (every
 /// figure, prop, pose, line and fan). Each frame's draw calls print beside the renderers it draws, the count of
-/// draws it would take one renderer at a time.
+/// draws it would take one renderer at a time, with the mesh buffers it uploads.
 /// </summary>
 public sealed class RenderSuite : ISuite
 {
@@ -63,6 +63,7 @@ public sealed class RenderSuite : ISuite
             report.Figure("render_busy_moving_fans_frame_ms", moving.totalMs, "ms");
             report.Figure("render_busy_moving_fans_submit_ms", moving.submitMs, "ms");
             report.Figure("render_moving_fans_vs_busy", moving.totalMs / busy.totalMs, "ratio");
+            report.Figure("render_busy_moving_fans_buffer_uploads", moving.uploads, "count");
             report.WithBaseline("render_busy_draw_calls", busy.drawCalls, busy.renderers, "count");
             host.Dispose();
 
@@ -74,11 +75,12 @@ public sealed class RenderSuite : ISuite
             report.Figure("render_gallery_frame_ms", gallery.totalMs, "ms");
             report.Goal("render_gallery_submit_ms", gallery.submitMs, SUBMIT_GOAL_MS, "ms", atLeast: false);
             report.WithBaseline("render_gallery_draw_calls", gallery.drawCalls, gallery.renderers, "count");
+            report.Figure("render_gallery_buffer_uploads", gallery.uploads, "count");
             host.Dispose();
         }
     }
 
-    private readonly record struct ViewFrame(double totalMs, double submitMs, int drawCalls, int renderers);
+    private readonly record struct ViewFrame(double totalMs, double submitMs, int drawCalls, int renderers, int uploads);
 
     /// <summary>The renderers the view draws, each of which would be one draw call drawn alone.</summary>
     private static int Renderers()
@@ -106,7 +108,7 @@ public sealed class RenderSuite : ISuite
             samples[i] = time.totalMs;
             submits[i] = time.submitMs;
         }
-        return new ViewFrame(Measure.Median(samples), Measure.Median(submits), renderer.DrawCalls, Renderers());
+        return new ViewFrame(Measure.Median(samples), Measure.Median(submits), renderer.DrawCalls, Renderers(), renderer.BufferUploads);
     }
 
     private static void BuildRoom()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Korvane.Engine.Hosting;
+using Korvane.Engine.Scripting;
 
 namespace Korvane.App;
 
@@ -12,7 +13,8 @@ internal sealed record LaunchOptions
     /// <summary>Write a PNG of the last frame here.</summary>
     public string? ScreenshotPath { get; init; }
 
-    public int Seed { get; init; }
+    /// <summary>The seed of the random source, when --seed gives one; see <see cref="CommandLine.SeedFor"/>.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>A development view to show, one of <see cref="AppScenes.Names"/>, in place of the game; the game when null.</summary>
     public string? Scene { get; init; }
@@ -31,7 +33,7 @@ internal sealed record LaunchOptions
     /// for the next run: not in a run that asks for a size or plays counted frames or a script, since those must repeat
     /// exactly and never change a player's window.
     /// </summary>
-    public bool RemembersWindow => WindowSize is null && Frames is null && InputScriptPath is null;
+    public bool RemembersWindow => WindowSize is null && Frames is null && InputScriptPath is null && RecordPath is null;
 
     public bool ShowHelp { get; init; }
 
@@ -46,6 +48,9 @@ internal sealed record LaunchOptions
 
     /// <summary>A JSON list of timed input events to play into the window.</summary>
     public string? InputScriptPath { get; init; }
+
+    /// <summary>Where to write what the player does in the window, as an input script, when the run ends.</summary>
+    public string? RecordPath { get; init; }
 
     /// <summary>Where to write a JSON summary of the mission when the run ends.</summary>
     public string? ReportPath { get; init; }
@@ -82,7 +87,7 @@ internal static class CommandLine
 
           --frames N         quit after N frames (N >= 1)
           --screenshot FILE  write a PNG of the last frame to FILE, a name ending in .png (its folder is created)
-          --seed N           seed of the random source (default 0)
+          --seed N           seed of the random source (default: the input script's seed, else 0)
           --scene NAME       a development view in place of the game: sandbox; ui-gallery and its pages ui-gallery-layout,
                              -text, -fills, -live, -icons; gallery, gallery-figures, gallery-props, gallery-poses, gallery-pickups; room-preview; web-page;
                              settings; shop, gear, lucky-draw
@@ -91,6 +96,7 @@ internal static class CommandLine
           --mission N        play mission N of the mission table (0 is the first), resuming it if it was left unfinished
           --difficulty D     N (normal, default), E (expert) or P (professional), with --mission
           --input-script F   play the timed input events of the JSON file F (see content/scripts); its screenshots go under the current folder
+          --record FILE      write the mouse, keys and window sizes of this run into FILE, an input script with the seed
           --report FILE      write a JSON summary of the mission (room, agents, enemies, cash, time) at exit
           --ads MODE         adverts online (default), offline, not-ready or no-reward
           --dev              a developer's run: development keys, every gun and mission in the save, the tool strip
@@ -135,7 +141,7 @@ internal static class CommandLine
                 options = options with { Dev = true };
                 continue;
             }
-            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--report" or "--ads"))
+            if (option is not ("--frames" or "--screenshot" or "--seed" or "--scene" or "--size" or "--mission" or "--difficulty" or "--input-script" or "--record" or "--report" or "--ads"))
             {
                 return ParsedCommandLine.Fail($"unknown option '{option}'");
             }
@@ -184,6 +190,13 @@ internal static class CommandLine
                 case "--input-script":
                     options = options with { InputScriptPath = value };
                     break;
+                case "--record":
+                    if (value.Length == 0)
+                    {
+                        return ParsedCommandLine.Fail("--record needs a file name");
+                    }
+                    options = options with { RecordPath = value };
+                    break;
                 case "--report":
                     options = options with { ReportPath = value };
                     break;
@@ -218,17 +231,34 @@ internal static class CommandLine
         {
             return ParsedCommandLine.Fail("--difficulty goes with --mission");
         }
+        if (options.RecordPath is not null && options.InputScriptPath is not null)
+        {
+            return ParsedCommandLine.Fail("--record keeps what the player does, so it does not go with --input-script");
+        }
         return ParsedCommandLine.Ok(options);
     }
 
-    private static AdsMode? AdsModeNamed(string name) => name switch
+    /// <summary>
+    /// The seed of the run: --seed, else the seed <paramref name="script"/> was made with, else 0. A --seed that differs
+    /// from the script's own is refused (the error names both), since the script then would not repeat its run.
+    /// </summary>
+    public static (int Seed, string? Error) SeedFor(LaunchOptions options, InputScript? script)
     {
-        "online" => AdsMode.Online,
-        "offline" => AdsMode.Offline,
-        "not-ready" => AdsMode.NotReady,
-        "no-reward" => AdsMode.NoReward,
-        _ => null,
-    };
+        if (options.Seed is { } given && script?.Seed is { } own && given != own)
+        {
+            return (given, $"--seed {given}: the input script {script.FileName} was made with the seed {own} and repeats its run only with it; leave --seed out");
+        }
+        return (options.Seed ?? script?.Seed ?? 0, null);
+    }
+
+    /// <summary>The names --ads takes, with the mode of each.</summary>
+    private static readonly (string Name, AdsMode Mode)[] m_adsModes =
+        [("online", AdsMode.Online), ("offline", AdsMode.Offline), ("not-ready", AdsMode.NotReady), ("no-reward", AdsMode.NoReward)];
+
+    private static AdsMode? AdsModeNamed(string name) => m_adsModes.Any(m => m.Name == name) ? m_adsModes.First(m => m.Name == name).Mode : null;
+
+    /// <summary>The name --ads takes for <paramref name="mode"/>.</summary>
+    public static string AdsModeName(AdsMode mode) => m_adsModes.First(m => m.Mode == mode).Name;
 
     /// <summary>The game's code of a difficulty letter: normal has the empty code.</summary>
     private static string? DifficultyCode(string letter) => letter.ToUpperInvariant() switch

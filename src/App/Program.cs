@@ -40,12 +40,19 @@ if (options.InputScriptPath is { } scriptPath)
     }
 }
 
+var (seed, seedError) = CommandLine.SeedFor(options, script);
+if (seedError is not null)
+{
+    Terminal.Complain(seedError);
+    return 2;
+}
+
 using var signals = new QuitSignals();
 string dataFolder = DataFolder.ResolveFromEnvironment();
 var launchWindow = LaunchWindow.For(options, dataFolder);
 using var host = new EngineHost(new HostOptions
 {
-    Seed = options.Seed,
+    Seed = seed,
     DataPath = dataFolder,
     Version = GameVersion.Text,
     ScreenWidth = launchWindow.OpeningSize.Width,
@@ -61,6 +68,11 @@ using var audio = RaylibAudioDevice.TryOpen();
 if (audio is not null)
 {
     AudioOutput.Device = audio;
+}
+PlayerRecording? recording = null;
+if (options.RecordPath is { } recordPath && (recording = PlayerRecording.Begin(recordPath, options, host)) is null)
+{
+    return 2;
 }
 AppScenes.Register(host.Scenes);
 // The services start and the chosen scene loads before the window's first frame, so the window's
@@ -95,8 +107,9 @@ using (window)
     launchWindow.Restore(window);
     signals.Close(window);
     window.ShowNavMesh = options.ShowNavMesh;
-    var scripted = new ScriptedRun(window, host, script);
-    var frames = new LaunchFrames(window, startUp, scripted, options.Frames);
+    var scripted = new ScriptedRun(window, host, script, fixedToTheEnd: options.Frames is not null);
+    recording?.Attach(window, host);
+    var frames = new LaunchFrames(window, startUp, scripted, recording, options.Frames);
     window.Run(host, null, frames.BeforeFrame, frames.AfterFrame);
     // The window is closed (its close button, SIGTERM or Ctrl-C, the game's quit, the last counted frame): the game
     // stores what it stores on going to the background, then hears that it ends.
@@ -109,6 +122,10 @@ using (window)
     if (scripted.Failed)
     {
         return 2;
+    }
+    if (recording is not null && !recording.Finish())
+    {
+        return 1;
     }
     if (options.ReportPath is { } reportPath && !ScriptedRun.WriteReport(reportPath))
     {

@@ -9,7 +9,8 @@ namespace Korvane.App;
 
 /// <summary>
 /// Plays an input script into the window at fixed frame times (so a run repeats exactly), writes the
-/// screenshots it asks for once their frame is drawn, and gives the mouse back when it is done. The
+/// screenshots it asks for once their frame is drawn, and gives the mouse back when it is done. A run of counted frames
+/// (--frames) keeps the fixed frame time to its last frame, so that it ends in the same state every time. The
 /// script's screenshot names are relative paths under the run's screenshot folder, the folder the game
 /// was started in. An event that cannot be played closes the window with the reason written.
 /// </summary>
@@ -19,17 +20,27 @@ internal sealed class ScriptedRun
     private readonly InputScriptPlayer? m_player;
     private readonly string m_screenshotFolder = Directory.GetCurrentDirectory();
     private readonly List<string> m_screenshots = new();
+    private readonly bool m_fixedToTheEnd;
 
-    public ScriptedRun(RaylibWindow window, EngineHost host, InputScript? script)
+    public ScriptedRun(RaylibWindow window, EngineHost host, InputScript? script, bool fixedToTheEnd)
     {
         m_window = window;
+        m_fixedToTheEnd = fixedToTheEnd;
         if (script is null)
         {
             return;
         }
         m_player = new InputScriptPlayer(script, host.Input);
         m_player.OnScreenshot += name => m_screenshots.Add(Path.Combine(m_screenshotFolder, name));
-        m_player.OnResize += window.Resize;
+        m_player.OnResize += (width, height) =>
+        {
+            window.Resize(width, height);
+            // The window reports its new size a frame later; the game gets it in this frame, as a recording saw it.
+            if (!window.IsFullscreen)
+            {
+                host.SetScreenSize(width, height);
+            }
+        };
         window.UseRealInput = false;
         window.FixedFrameTime = host.Options.FrameTime;
     }
@@ -57,7 +68,10 @@ internal sealed class ScriptedRun
         if (m_player.Finished)
         {
             m_window.UseRealInput = true;
-            m_window.FixedFrameTime = null;
+            if (!m_fixedToTheEnd)
+            {
+                m_window.FixedFrameTime = null;
+            }
         }
     }
 

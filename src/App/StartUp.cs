@@ -177,19 +177,21 @@ internal sealed class StartUp
 
 /// <summary>
 /// The window's frames: while the start-up still runs they only show it; from the first frame with the chosen
-/// scene ready they are counted, play the input script and end the run after --frames of them.
+/// scene ready they are counted, play the input script or are recorded, and end the run after --frames of them.
 /// </summary>
 internal sealed class LaunchFrames
 {
     private readonly RaylibWindow m_window;
     private readonly StartUp m_startUp;
     private readonly ScriptedRun m_scripted;
+    private readonly PlayerRecording? m_recording;
     private readonly int? m_frames;
     private bool m_counting;
     private int m_counted;
 
-    public LaunchFrames(RaylibWindow window, StartUp startUp, ScriptedRun scripted, int? frames)
+    public LaunchFrames(RaylibWindow window, StartUp startUp, ScriptedRun scripted, PlayerRecording? recording, int? frames)
     {
+        m_recording = recording;
         m_window = window;
         m_startUp = startUp;
         m_scripted = scripted;
@@ -216,6 +218,7 @@ internal sealed class LaunchFrames
             return;
         }
         m_scripted.AfterFrame();
+        m_recording?.AfterFrame();
         if (++m_counted >= m_frames)
         {
             m_window.RequestClose();

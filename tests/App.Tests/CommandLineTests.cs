@@ -1,22 +1,24 @@
+using Korvane.Engine.Scripting;
+
 namespace Korvane.App.Tests;
 
 public class CommandLineTests
 {
-    public static TheoryData<string[], int?, string?, int, bool> GoodCommandLines => new()
+    public static TheoryData<string[], int?, string?, int?, bool> GoodCommandLines => new()
     {
-        { [], null, null, 0, false },
-        { ["--frames", "60"], 60, null, 0, false },
+        { [], null, null, null, false },
+        { ["--frames", "60"], 60, null, null, false },
         { ["--frames", "1", "--screenshot", "out/shot.png", "--seed", "42"], 1, "out/shot.png", 42, false },
         { ["--seed", "-7"], null, null, -7, false },
-        { ["--screenshot", "a b.png", "--frames", "3"], 3, "a b.png", 0, false },
-        { ["--screenshot", "/tmp/SHOT.PNG"], null, "/tmp/SHOT.PNG", 0, false },
-        { ["--help"], null, null, 0, true },
-        { ["--frames", "2", "-h"], 2, null, 0, true },
+        { ["--screenshot", "a b.png", "--frames", "3"], 3, "a b.png", null, false },
+        { ["--screenshot", "/tmp/SHOT.PNG"], null, "/tmp/SHOT.PNG", null, false },
+        { ["--help"], null, null, null, true },
+        { ["--frames", "2", "-h"], 2, null, null, true },
     };
 
     [Theory]
     [MemberData(nameof(GoodCommandLines))]
-    public void Good_command_lines_give_their_options(string[] args, int? frames, string? screenshot, int seed, bool help)
+    public void Good_command_lines_give_their_options(string[] args, int? frames, string? screenshot, int? seed, bool help)
     {
         var parsed = CommandLine.Parse(args);
 
@@ -117,6 +119,9 @@ public class CommandLineTests
     [InlineData(new[] { "--mission", "0", "--difficulty", "hard" }, "--difficulty")]
     [InlineData(new[] { "--difficulty", "E" }, "--difficulty")]
     [InlineData(new[] { "--input-script" }, "--input-script")]
+    [InlineData(new[] { "--record" }, "--record")]
+    [InlineData(new[] { "--record", "" }, "--record")]
+    [InlineData(new[] { "--record", "a.json", "--input-script", "b.json" }, "--input-script")]
     [InlineData(new[] { "--ads" }, "--ads")]
     [InlineData(new[] { "--ads", "Offline" }, "--ads")]
     [InlineData(new[] { "--ads", "none" }, "--ads")]
@@ -128,5 +133,32 @@ public class CommandLineTests
         Assert.NotNull(parsed.Error);
         Assert.Contains(named, parsed.Error);
         Assert.DoesNotContain('\n', parsed.Error);
+    }
+
+    [Theory]
+    [InlineData(null, null, 0)]
+    [InlineData(5, null, 5)]
+    [InlineData(null, 7, 7)]
+    [InlineData(7, 7, 7)]
+    public void The_seed_is_the_flags_else_the_scripts_else_zero(int? flag, int? script, int seed)
+    {
+        var options = new LaunchOptions { Seed = flag };
+        var played = new InputScript("run.json", script, []);
+
+        Assert.Equal((seed, (string?)null), CommandLine.SeedFor(options, played));
+    }
+
+    [Fact]
+    public void A_seed_flag_that_differs_from_the_scripts_seed_is_refused_with_both()
+    {
+        var (_, error) = CommandLine.SeedFor(new LaunchOptions { Seed = 5 }, new InputScript("run.json", 7, []));
+
+        Assert.Equal("--seed 5: the input script run.json was made with the seed 7 and repeats its run only with it; leave --seed out", error);
+    }
+
+    [Fact]
+    public void A_recorded_run_keeps_no_window_placement_so_it_opens_as_its_replay_does()
+    {
+        Assert.False(CommandLine.Parse(["--record", "run.json"]).Options!.RemembersWindow);
     }
 }

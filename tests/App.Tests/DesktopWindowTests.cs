@@ -108,7 +108,7 @@ public sealed class DesktopWindowTests : IDisposable
                 Thread.Sleep(100);
             }
             Assert.True(!game.HasExited, game.HasExited ? $"The game ended by itself:\n{game.WaitForExit().Errors}" : "");
-            string window = WindowInfo(display)!["Window id"].Split(' ')[0];
+            string window = XWindow.Info(display)!["Window id"].Split(' ')[0];
             Assert.True(XWindow.Close(display.Name, window), "The close request could not be sent.");
             var result = game.WaitForExit();
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}:\n{result.Errors}");
@@ -136,41 +136,12 @@ public sealed class DesktopWindowTests : IDisposable
     /// <summary>The game window's "WxH+X+Y" as the X server has it; null while there is none.</summary>
     private static string? WindowGeometry(VirtualDisplay display)
     {
-        if (WindowInfo(display) is not { } info)
+        if (XWindow.Info(display) is not { } info)
         {
             return null;
         }
         int Field(string name) => int.Parse(info[name], CultureInfo.InvariantCulture);
         return $"{Field("Width")}x{Field("Height")}+{Field("Absolute upper-left X")}+{Field("Absolute upper-left Y")}";
-    }
-
-    /// <summary>What xwininfo says of the game's window, field by field; null while there is none.</summary>
-    private static Dictionary<string, string>? WindowInfo(VirtualDisplay display)
-    {
-        var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[] { "-display", display.Name, "-name", "Korvane" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-        using var process = Process.Start(start)!;
-        string output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit();
-        if (process.ExitCode != 0)
-        {
-            return null;
-        }
-        var fields = new Dictionary<string, string>();
-        foreach (string line in output.Split('\n'))
-        {
-            // "  Absolute upper-left X:  381", and "xwininfo: Window id: 0x400007 "Korvane"".
-            string trimmed = line.Trim().Replace("xwininfo: ", "", StringComparison.Ordinal);
-            int colon = trimmed.IndexOf(':', StringComparison.Ordinal);
-            if (colon > 0)
-            {
-                fields[trimmed[..colon]] = trimmed[(colon + 1)..].Trim();
-            }
-        }
-        return fields;
     }
 
     private static (int X, int Y, int Width, int Height) ReadPlacement(string path)

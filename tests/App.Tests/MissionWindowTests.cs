@@ -75,6 +75,23 @@ public sealed class MissionWindowTests : IDisposable
         Assert.Equal("keep me", File.ReadAllText(notes));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("notes.txt/run.json")]
+    public void A_recording_that_cannot_be_written_is_refused_before_the_window_opens(string under)
+    {
+        File.WriteAllText(Path.Combine(m_folder, "notes.txt"), "keep me");
+        // The empty name is the run's folder itself, which no file can replace.
+        string path = Path.Combine(m_folder, under);
+
+        var result = AppProcess.Run(["--mission", "0", "--record", path], environment: new Dictionary<string, string?> { ["DISPLAY"] = null });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith($"Korvane: --record {path}: cannot be written: ", result.Errors);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+        Assert.Equal("keep me", File.ReadAllText(Path.Combine(m_folder, "notes.txt")));
+    }
+
     [Fact]
     public void A_floor_point_in_a_scene_without_a_camera_is_refused_before_the_window_opens()
     {

@@ -1,12 +1,48 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Korvane.App.Tests;
 
-/// <summary>Asks an X window to close as a window manager does when its close button is pressed (WM_DELETE_WINDOW).</summary>
+/// <summary>
+/// The game's X window from outside: what xwininfo says of it, and a close request as a window manager sends when its
+/// close button is pressed (WM_DELETE_WINDOW).
+/// </summary>
 internal static class XWindow
 {
     private const int CLIENT_MESSAGE = 33;
+
+    /// <summary>What xwininfo says of the game's window, field by field; null while there is none.</summary>
+    public static Dictionary<string, string>? Info(VirtualDisplay display)
+    {
+        var start = new ProcessStartInfo("xwininfo") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in new[] { "-display", display.Name, "-name", "Korvane" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0)
+        {
+            return null;
+        }
+        var fields = new Dictionary<string, string>();
+        foreach (string line in output.Split('\n'))
+        {
+            // "  Absolute upper-left X:  381", and "xwininfo: Window id: 0x400007 "Korvane"".
+            string trimmed = line.Trim().Replace("xwininfo: ", "", StringComparison.Ordinal);
+            int colon = trimmed.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0)
+            {
+                fields[trimmed[..colon]] = trimmed[(colon + 1)..].Trim();
+            }
+        }
+        return fields;
+    }
+
+    /// <summary>The id of the game's window ("0x400007"); null while there is none.</summary>
+    public static string? Id(VirtualDisplay display) => Info(display)?["Window id"].Split(' ')[0];
 
     /// <summary>Sends the close request to the window <paramref name="windowId"/> ("0x400007") of <paramref name="display"/>; false when it could not be sent.</summary>
     public static bool Close(string display, string windowId)

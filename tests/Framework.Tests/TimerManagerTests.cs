@@ -119,6 +119,30 @@ public class TimerManagerTests
     }
 
     [Fact]
+    public void ATimerEndedOrCancelledStaysGoneWhenTheNextTimersReuseItsPlace()
+    {
+        using var t = new TestHost();
+        var calls = new List<string>();
+        long fired = TimerManager.Schedule(0.05f, () => calls.Add("fired"));
+        t.RunSeconds(0.1f);
+        long cancelled = TimerManager.Schedule(0.2f, () => calls.Add("cancelled"));
+        TimerManager.Cancel(cancelled);
+        long late = TimerManager.Schedule(0.5f, () => calls.Add("late"));
+        long soon = TimerManager.Schedule(0.3f, () => calls.Add("soon"));
+
+        // Calls on the old ids reach nothing, whichever timers now fill their places.
+        TimerManager.Cancel(fired);
+        TimerManager.SetTime(cancelled, 0.01f);
+        t.RunSeconds(0.4f);
+        Assert.Equal(["fired", "soon"], calls);
+        Assert.Equal((-1f, -1f), (TimerManager.GetTime(fired), TimerManager.GetTime(cancelled)));
+        Assert.True(TimerManager.GetTime(late) > 0f);
+        t.RunSeconds(0.2f);
+        Assert.Equal(["fired", "soon", "late"], calls);
+        Assert.Equal(-1f, TimerManager.GetTime(soon));
+    }
+
+    [Fact]
     public void AddAndSetTimeChangeARunningTimer()
     {
         using var t = new TestHost();

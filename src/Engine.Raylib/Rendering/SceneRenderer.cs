@@ -15,7 +15,8 @@ namespace Korvane.Engine.Raylib.Rendering;
 /// Draws what the running cameras see: first each camera that draws into a texture, into its render
 /// target (by increasing depth), then the deepest camera that draws to the screen. A view draws the
 /// objects on the camera's layers: opaque meshes, the projectors on the floor, floor sprites,
-/// see-through meshes from far to near, lines, then particles. Needs an open window.
+/// see-through meshes from far to near, lines, then particles; meshes wholly outside the view are left out. Needs
+/// an open window.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
@@ -30,8 +31,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RaylibMaterial m_material;
     private RaylibMaterial m_instancedMaterial;
     private readonly MeshBatches m_opaque = new();
+    private ViewFrustum m_frustum;
     private int m_drawCalls;
     private readonly List<(float Distance, MeshRenderer Renderer)> m_transparent = new();
+    private readonly List<MergedMesh> m_merged = new();
+    private int m_mergedUsed;
     private readonly List<SpriteRenderer> m_sprites = new();
     private readonly List<LineRenderer> m_lines = new();
     private readonly List<EngineCamera> m_targetCameras = new();
@@ -59,6 +63,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>The vertex and index buffers of meshes the last frame handed to the driver, new or changed since they were drawn.</summary>
+    public int BufferUploads { get; private set; }
+
     /// <summary>The GPU pictures the cameras with a target texture draw into, for the interface to show.</summary>
     public RenderTargets Targets { get; } = new();
 
@@ -70,6 +77,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         var scene = RenderScene.Current;
         m_drawCalls = 0;
+        m_mergedUsed = 0;
         m_meshes.BeginFrame();
         m_textures.BeginFrame();
         Targets.BeginFrame();
@@ -83,6 +91,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         m_textures.ReleaseStale();
         Targets.ReleaseStale();
         DrawCalls = m_drawCalls;
+        BufferUploads = m_meshes.Uploads;
         return camera is not null;
     }
 
@@ -121,6 +130,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective);
         BeginMode3D(camera3D);
         m_shaders.SetLight(RaylibSpace.FromWorld(m_towardLight));
+        m_frustum = new ViewFrustum(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
 
         DrawOpaque(scene, camera);
         DrawProjectors(scene, camera);
@@ -142,12 +152,17 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            var placement = ToRaylib(renderer.transform.localToWorldMatrix);
+            if (!m_meshes.TryGet(renderer.mesh, out _, out var center, out var extents) || !m_frustum.Sees(in placement, center, extents))
+            {
+                continue;
+            }
             if (material.shading == ShadingKind.Transparent || material.color.a < 1f)
             {
                 m_transparent.Add((0f, renderer));
                 continue;
             }
-            m_opaque.Add(renderer.mesh, material, ToRaylib(renderer.transform.localToWorldMatrix));
+            m_opaque.Add(renderer.mesh, material, placement);
         }
         // Opaque surfaces sit in the depth buffer, so drawing them grouped by mesh and material shows the same picture.
         for (int i = 0; i < m_opaque.Count; i++)
@@ -249,15 +264,22 @@ public sealed unsafe class SceneRenderer : IDisposable
             m_transparent[i] = (Vector3.Dot(renderer.transform.position - cameraPosition, forward) - renderer.sortingOrder * 0.01f, renderer);
         }
         m_transparent.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
-        foreach (var (_, renderer) in m_transparent)
+        for (int i = 0; i < m_transparent.Count; i++)
         {
-            // Solid see-through things (ghosts) hide their own far side; flat ones (fans) never block.
-            bool solid = renderer.mesh!.bounds.extents.Y > 0.01f;
+            var renderer = m_transparent[i].Renderer;
+            bool solid = IsSolid(renderer);
+            int runEnd = solid ? i + 1 : FlatRunEnd(i);
+            if (runEnd - i > 1)
+            {
+                DrawMerged(i, runEnd);
+                i = runEnd - 1;
+                continue;
+            }
             if (solid)
             {
                 Rlgl.EnableDepthMask();
             }
-            DrawMesh(renderer.mesh, renderer.sharedMaterial!, ToRaylib(renderer.transform.localToWorldMatrix));
+            DrawMesh(renderer.mesh!, renderer.sharedMaterial!, ToRaylib(renderer.transform.localToWorldMatrix));
             if (solid)
             {
                 Rlgl.DisableDepthMask();
@@ -290,6 +312,63 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    // Solid see-through things (ghosts) hide their own far side; flat ones (fans) never block.
+    private static bool IsSolid(MeshRenderer renderer) => renderer.mesh!.bounds.extents.Y > 0.01f;
+
+    /// <summary>
+    /// The end of the run of flat see-through meshes that starts at <paramref name="start"/> and draw alike: a mesh draws
+    /// with its material's shading, colour and picture alone, and each sight hands its fan a material of its own.
+    /// </summary>
+    private int FlatRunEnd(int start)
+    {
+        var material = m_transparent[start].Renderer.sharedMaterial!;
+        int end = start + 1;
+        while (end < m_transparent.Count && DrawAlike(m_transparent[end].Renderer.sharedMaterial!, material) && !IsSolid(m_transparent[end].Renderer))
+        {
+            end++;
+        }
+        return end;
+    }
+
+    private static bool DrawAlike(EngineMaterial a, EngineMaterial b) =>
+        ReferenceEquals(a, b) || (a.shading == b.shading && a.color == b.color && a.mainTexture == b.mainTexture);
+
+    /// <summary>Flat see-through meshes back to back that draw alike, in one draw per buffer that holds them.</summary>
+    private void DrawMerged(int start, int end)
+    {
+        var material = m_transparent[start].Renderer.sharedMaterial!;
+        for (int i = start; i < end;)
+        {
+            var merged = NextMerged();
+            while (i < end && merged.TryAdd(m_transparent[i].Renderer.mesh!, m_transparent[i].Renderer.transform.localToWorldMatrix))
+            {
+                i++;
+            }
+            if (merged.IsEmpty)
+            {
+                // One mesh too big for a buffer of its own is skipped, as a drawn mesh of its size is.
+                i++;
+                continue;
+            }
+            m_shaders.SetLit(material.shading == ShadingKind.Lit, instanced: false);
+            SetMaps(m_material, material);
+            Raylib_cs.Raylib.DrawMesh(merged.Upload(), m_material, Matrix4x4.Identity);
+            m_drawCalls++;
+        }
+    }
+
+    /// <summary>A merged buffer not yet used this frame: each keeps its own, so none is rewritten while a draw reads it.</summary>
+    private MergedMesh NextMerged()
+    {
+        if (m_mergedUsed == m_merged.Count)
+        {
+            m_merged.Add(new MergedMesh());
+        }
+        var merged = m_merged[m_mergedUsed++];
+        merged.Clear();
+        return merged;
     }
 
     private void FlushBatch()
@@ -342,6 +421,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         m_meshes.Dispose();
+        foreach (var merged in m_merged)
+        {
+            merged.Dispose();
+        }
         m_textures.Dispose();
         Targets.Dispose();
         m_shaders.Dispose();

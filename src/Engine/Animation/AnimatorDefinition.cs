@@ -56,8 +56,22 @@ public sealed class AnimatorDefinition
     public AnimatorTriggerTransition[] transitions { get; }
 
     /// <summary>The state named <paramref name="state"/> on <paramref name="layer"/>, or null when the layer or the state does not exist.</summary>
-    public AnimatorStateDefinition? FindState(int layer, string state) =>
-        (uint)layer < (uint)layers.Length ? Array.Find(layers[layer].states, s => s.name == state) : null;
+    public AnimatorStateDefinition? FindState(int layer, string state)
+    {
+        if ((uint)layer >= (uint)layers.Length)
+        {
+            return null;
+        }
+        // A loop, not a search with a closure: animators look states up every time they change one.
+        foreach (var candidate in layers[layer].states)
+        {
+            if (candidate.name == state)
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
 
     /// <summary>The first layer that has <paramref name="state"/>, or -1.</summary>
     public int FindLayerOf(string state)

@@ -1,3 +1,4 @@
+using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Services;
 using Korvane.Engine.Timing;
@@ -35,7 +36,10 @@ public static class AudioOutput
 
         public void Add(AudioSource source)
         {
-            m_runner = PersistentRunner.Ensure(m_runner, "[Audio]", Tick);
+            if (!m_runner.Exists())
+            {
+                m_runner = PersistentRunner.Ensure(m_runner, "[Audio]", Tick);
+            }
             if (!Sources.Contains(source))
             {
                 Sources.Add(source);

@@ -199,6 +199,20 @@ public sealed class GameObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>Every live <typeparamref name="T"/> on the object into <paramref name="results"/> (cleared first), for callers that ask often.</summary>
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
+        foreach (var c in m_components)
+        {
+            if (c is T t && !c.IsDestroyed)
+            {
+                results.Add(t);
+            }
+        }
+    }
+
     /// <summary>The first <typeparamref name="T"/> on this object or its descendants, depth first; inactive objects only when asked.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false)
         where T : class
@@ -212,9 +226,10 @@ public sealed class GameObject : EngineObject
         {
             return own;
         }
-        foreach (var child in transform.Children)
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].gameObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -232,6 +247,14 @@ public sealed class GameObject : EngineObject
         return result.ToArray();
     }
 
+    /// <summary>Every <typeparamref name="T"/> on this object and its descendants into <paramref name="results"/> (cleared first), depth first; inactive objects only when asked.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> result, bool includeInactive)
         where T : class
     {
@@ -246,9 +269,11 @@ public sealed class GameObject : EngineObject
                 result.Add(t);
             }
         }
-        foreach (var child in transform.Children)
+        // By index: a foreach over the read-only list would box its enumerator at every level.
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            child.gameObject.CollectInChildren(result, includeInactive);
+            children[i].gameObject.CollectInChildren(result, includeInactive);
         }
     }
 

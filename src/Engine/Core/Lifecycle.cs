@@ -1,3 +1,4 @@
+using System.Buffers;
 using Korvane.Engine.Logging;
 
 namespace Korvane.Engine.Core;
@@ -102,19 +103,35 @@ internal sealed class Lifecycle
             return;
         }
         go.m_activeInHierarchy = true;
-        foreach (var component in go.ComponentList.ToArray())
+        var components = Snapshot(go.ComponentList);
+        try
         {
-            if (component is Behaviour behaviour && !behaviour.IsDestroyed && go.m_activeInHierarchy)
+            foreach (var component in components.Items)
             {
-                Activate(behaviour);
+                if (component is Behaviour behaviour && !behaviour.IsDestroyed && go.m_activeInHierarchy)
+                {
+                    Activate(behaviour);
+                }
             }
         }
-        foreach (var child in go.transform.Children.ToArray())
+        finally
         {
-            if (go.m_activeInHierarchy)
+            components.Dispose();
+        }
+        var children = Snapshot(go.transform.Children);
+        try
+        {
+            foreach (var child in children.Items)
             {
-                ActivateTree(child.gameObject);
+                if (go.m_activeInHierarchy)
+                {
+                    ActivateTree(child.gameObject);
+                }
             }
+        }
+        finally
+        {
+            children.Dispose();
         }
     }
 
@@ -125,16 +142,59 @@ internal sealed class Lifecycle
             return;
         }
         go.m_activeInHierarchy = false;
-        foreach (var component in go.ComponentList.ToArray())
+        var components = Snapshot(go.ComponentList);
+        try
         {
-            if (component is Behaviour behaviour)
+            foreach (var component in components.Items)
             {
-                StopRunning(behaviour);
+                if (component is Behaviour behaviour)
+                {
+                    StopRunning(behaviour);
+                }
             }
         }
-        foreach (var child in go.transform.Children.ToArray())
+        finally
         {
-            DeactivateTree(child.gameObject);
+            components.Dispose();
+        }
+        var children = Snapshot(go.transform.Children);
+        try
+        {
+            foreach (var child in children.Items)
+            {
+                DeactivateTree(child.gameObject);
+            }
+        }
+        finally
+        {
+            children.Dispose();
+        }
+    }
+
+    // The callbacks may add and remove components and children while a tree is walked, so it walks a copy: a rented one,
+    // so switching objects on and off (pooled bullets and effects) allocates nothing.
+    private static RentedCopy<T> Snapshot<T>(IReadOnlyList<T> items)
+        where T : class
+    {
+        var array = ArrayPool<T>.Shared.Rent(items.Count);
+        for (int i = 0; i < items.Count; i++)
+        {
+            array[i] = items[i];
+        }
+        return new RentedCopy<T>(array, items.Count);
+    }
+
+    private readonly struct RentedCopy<T>(T[] array, int count) : IDisposable
+        where T : class
+    {
+        public ReadOnlySpan<T> Items => array.AsSpan(0, count);
+
+        public void Dispose()
+        {
+            if (array.Length > 0)
+            {
+                ArrayPool<T>.Shared.Return(array, clearArray: true);
+            }
         }
     }
 

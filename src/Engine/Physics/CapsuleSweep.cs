@@ -45,6 +45,15 @@ internal readonly struct CapsuleSweep
 
     public float MaxDistance { get; }
 
+    /// <summary>Moved along its own axis (a sphere among them): the swept volume is the capsule from <see cref="Trailing"/> to <see cref="Leading"/>.</summary>
+    public bool AlongAxis => m_alongAxis;
+
+    /// <summary>The end of the axis the motion leaves behind, where the sweep's ray starts.</summary>
+    public Vector3 Trailing => m_trailing.Origin;
+
+    /// <summary>The other end of the axis where the motion stops.</summary>
+    public Vector3 Leading => (m_trailing.Origin == Point1 ? Point2 : Point1) + Direction * MaxDistance;
+
     /// <summary>Bounds of the whole swept volume.</summary>
     public Vector3 Min { get; }
 

@@ -10,12 +10,15 @@ namespace Korvane.Engine.Physics;
 /// directions their bounds cover, so each ray tests only the few shapes that lie across its bearing.
 /// Upright shapes are cut once per sweep into their slices through the origin's plane, so each ray meets
 /// them in two dimensions. Bearings are pseudo-angles: a cheap value in [0, 4) that grows with the true angle.
+/// Only the bins the sweep's rays fall in are filled: a vision cone's quarter turn leaves the shapes behind and
+/// beside its eye ungathered.
 /// </summary>
 internal sealed class FanCaster
 {
     private const int BIN_COUNT = 128;
     private const float BINS_PER_UNIT = BIN_COUNT / 4f;
     private const float PADDING = 1e-3f;
+    private const int RAYS_AT_FIRST = 4 * 360;
 
     private readonly List<int> m_candidates = new();
     private readonly int[][] m_bins = new int[BIN_COUNT][];
@@ -24,6 +27,11 @@ internal sealed class FanCaster
     private int m_targetCount;
     private int[] m_everywhere = new int[8];
     private int m_everywhereCount;
+    // Each ray's bin (-1: cast as an ordinary ray), and the bins any ray falls in, one bit each. Room at first for a full
+    // turn at four rays a degree, the widest cone shipped, so a sight first shown in a fight does not grow it.
+    private int[] m_rayBins = new int[RAYS_AT_FIRST];
+    private ulong m_wantedLow;
+    private ulong m_wantedHigh;
     // What the targets were gathered for: sights on one body sweep from one eye, one after another.
     private int[] m_gatheredLayers = new int[64];
     private int m_gatheredRevision = -1;
@@ -31,6 +39,8 @@ internal sealed class FanCaster
     private float m_gatheredReach;
     private int m_gatheredMask;
     private bool m_gatheredTriggers;
+    private ulong m_gatheredLow;
+    private ulong m_gatheredHigh;
 
     /// <summary>A shape in reach of one sweep. Bins are kept nearest first, so a ray stops testing once the next shape cannot be nearer than what it already hit.</summary>
     private struct Target
@@ -55,6 +65,7 @@ internal sealed class FanCaster
     public void Cast(SceneQueries queries, ColliderSet set, Vector3 origin, ReadOnlySpan<Vector3> directions, float maxDistance, int layerMask, bool hitTriggers, List<RaycastHit> results)
     {
         var slots = set.Slots;
+        BinRays(directions);
         Gather(set, origin, maxDistance, layerMask, hitTriggers);
         var targets = m_targets.AsSpan(0, m_targetCount);
         var everywhere = m_everywhere.AsSpan(0, m_everywhereCount);
@@ -63,7 +74,8 @@ internal sealed class FanCaster
         for (int i = 0; i < directions.Length; i++)
         {
             var direction = directions[i];
-            if (!SceneQueries.Normalize(ref direction) || direction.Y != 0f)
+            int bin = m_rayBins[i];
+            if (bin < 0 || !SceneQueries.Normalize(ref direction))
             {
                 // Off the plane the bins do not hold: an ordinary ray.
                 queries.Raycast(origin, directions[i], maxDistance, layerMask, hitTriggers, out var single);
@@ -74,7 +86,6 @@ internal sealed class FanCaster
                 records[i] = single;
                 continue;
             }
-            int bin = Bin(PseudoAngle(direction.X, direction.Z));
             var nearest = new NearestTarget(maxDistance);
             nearest.Scan(slots, targets, m_bins[bin].AsSpan(0, m_binCounts[bin]), origin, direction);
             if (everywhere.Length > 0)
@@ -98,6 +109,39 @@ internal sealed class FanCaster
             }
         }
     }
+
+    // A level ray's bearing does not change with its length, so the bins follow from the directions as given.
+    private void BinRays(ReadOnlySpan<Vector3> directions)
+    {
+        if (m_rayBins.Length < directions.Length)
+        {
+            m_rayBins = new int[Math.Max(directions.Length, m_rayBins.Length * 2)];
+        }
+        m_wantedLow = 0;
+        m_wantedHigh = 0;
+        for (int i = 0; i < directions.Length; i++)
+        {
+            var direction = directions[i];
+            if (direction.Y != 0f)
+            {
+                m_rayBins[i] = -1;
+                continue;
+            }
+            int bin = Bin(PseudoAngle(direction.X, direction.Z));
+            m_rayBins[i] = bin;
+            if (bin < 64)
+            {
+                m_wantedLow |= 1UL << bin;
+            }
+            else
+            {
+                m_wantedHigh |= 1UL << (bin - 64);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool Wanted(int bin) => bin < 64 ? (m_wantedLow & (1UL << bin)) != 0 : (m_wantedHigh & (1UL << (bin - 64))) != 0;
 
     /// <summary>The nearest hit of one ray so far; equal distances go to the older collider, as for single rays.</summary>
     private struct NearestTarget
@@ -171,10 +215,13 @@ internal sealed class FanCaster
         float reach = MathF.Min(maxDistance, 1e6f);
         var slots = set.Slots;
         if (set.Revision == m_gatheredRevision && origin == m_gatheredOrigin && reach == m_gatheredReach
-            && layerMask == m_gatheredMask && hitTriggers == m_gatheredTriggers && LayersUnchanged(slots))
+            && layerMask == m_gatheredMask && hitTriggers == m_gatheredTriggers
+            && m_wantedLow == m_gatheredLow && m_wantedHigh == m_gatheredHigh && LayersUnchanged(slots))
         {
             return;
         }
+        m_gatheredLow = m_wantedLow;
+        m_gatheredHigh = m_wantedHigh;
         m_gatheredRevision = set.Revision;
         m_gatheredOrigin = origin;
         m_gatheredReach = reach;
@@ -222,13 +269,18 @@ internal sealed class FanCaster
             {
                 continue;
             }
+            bool holdsOrigin = origin.X >= min.X - PADDING && origin.X <= max.X + PADDING && origin.Z >= min.Z - PADDING && origin.Z <= max.Z + PADDING;
+            var (from, to) = holdsOrigin ? (0, 0) : BinSpan(origin, min, max);
+            if (!holdsOrigin && !AnyWanted(from, to))
+            {
+                continue;
+            }
             ref var target = ref m_targets[m_targetCount];
             target.Near = near;
             target.Slot = slot;
             target.InstanceId = s.Collider!.InstanceId;
             target.Upright = upright;
             target.Slice = upright ? UprightSlice.Of(in s.Shape, origin) : default;
-            bool holdsOrigin = origin.X >= min.X - PADDING && origin.X <= max.X + PADDING && origin.Z >= min.Z - PADDING && origin.Z <= max.Z + PADDING;
             // A ray never hits the shape it starts inside (the sight's own body).
             if (upright ? target.Slice.Blind : holdsOrigin && StrictlyInside(in s.Shape, origin))
             {
@@ -244,7 +296,7 @@ internal sealed class FanCaster
                 m_everywhere[m_everywhereCount++] = index;
                 continue;
             }
-            File(index, origin, min, max);
+            File(index, from, to);
         }
     }
 
@@ -262,8 +314,8 @@ internal sealed class FanCaster
         return true;
     }
 
-    // Files a target into every bin its bounds' bearings cover: the span of the four corners seen from outside.
-    private void File(int index, Vector3 origin, Vector3 min, Vector3 max)
+    // The bins (unwrapped, from <= to) a target's bounds' bearings cover: the span of the four corners seen from outside.
+    private static (int From, int To) BinSpan(Vector3 origin, Vector3 min, Vector3 max)
     {
         float first = PseudoAngle(min.X - origin.X, min.Z - origin.Z);
         float low = 0f;
@@ -271,12 +323,35 @@ internal sealed class FanCaster
         Widen(first, PseudoAngle(max.X - origin.X, min.Z - origin.Z), ref low, ref high);
         Widen(first, PseudoAngle(min.X - origin.X, max.Z - origin.Z), ref low, ref high);
         Widen(first, PseudoAngle(max.X - origin.X, max.Z - origin.Z), ref low, ref high);
-        int from = (int)MathF.Floor((first + low - PADDING) * BINS_PER_UNIT);
-        int to = (int)MathF.Floor((first + high + PADDING) * BINS_PER_UNIT);
+        return ((int)MathF.Floor((first + low - PADDING) * BINS_PER_UNIT), (int)MathF.Floor((first + high + PADDING) * BINS_PER_UNIT));
+    }
+
+    private bool AnyWanted(int from, int to)
+    {
+        for (int b = from; b <= to; b++)
+        {
+            if (Wanted(Wrap(b)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Wrap(int bin) => ((bin % BIN_COUNT) + BIN_COUNT) % BIN_COUNT;
+
+    // Files a target into the wanted bins of its span, each kept nearest first.
+    private void File(int index, int from, int to)
+    {
         float near = m_targets[index].Near;
         for (int b = from; b <= to; b++)
         {
-            int bin = ((b % BIN_COUNT) + BIN_COUNT) % BIN_COUNT;
+            int bin = Wrap(b);
+            if (!Wanted(bin))
+            {
+                continue;
+            }
             ref var items = ref m_bins[bin];
             int count = m_binCounts[bin];
             if (count == items.Length)

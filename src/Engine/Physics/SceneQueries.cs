@@ -67,6 +67,11 @@ internal sealed class SceneQueries
         var sweep = new CapsuleSweep(point1, point2, MathF.Max(radius, 0f), direction, maxDistance);
         var visitor = new SweepAll(m_colliders.Slots, sweep, layerMask, hitTriggers, results);
         // Candidates come from the cells under the swept footprint, not from the whole box round it.
+        if (sweep.AlongAxis)
+        {
+            m_colliders.Grid.VisitStrip(Flat(sweep.Trailing), Flat(sweep.Leading), sweep.Radius, ref visitor);
+            return;
+        }
         var end = direction * maxDistance;
         m_colliders.Grid.VisitHull(Flat(point1), Flat(point2), Flat(point1 + end), Flat(point2 + end), sweep.Radius, ref visitor);
     }

@@ -125,25 +125,43 @@ internal sealed class UniformGrid
     public void VisitHull<T>(Vector2 a, Vector2 b, Vector2 c, Vector2 d, float grow, ref T visitor)
         where T : struct, ISlotVisitor
     {
+        float minZ = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - grow;
+        float maxZ = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + grow;
+        VisitRows([new Edge(a, b), new Edge(b, d), new Edge(d, c), new Edge(c, a)], minZ, maxZ, grow, ref visitor);
+    }
+
+    /// <summary>
+    /// Visits every slot whose cells touch the segment from <paramref name="from"/> to <paramref name="to"/> on the
+    /// floor plane, grown by <paramref name="grow"/>: the footprint of a capsule moved along its own axis, a shot's.
+    /// </summary>
+    public void VisitStrip<T>(Vector2 from, Vector2 to, float grow, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
+        float minZ = MathF.Min(from.Y, to.Y) - grow;
+        float maxZ = MathF.Max(from.Y, to.Y) + grow;
+        VisitRows([new Edge(from, to)], minZ, maxZ, grow, ref visitor);
+    }
+
+    /// <summary>The cells of a convex footprint bounded by <paramref name="edges"/>, grown by <paramref name="grow"/>, row by row.</summary>
+    private void VisitRows<T>(ReadOnlySpan<Edge> edges, float minZ, float maxZ, float grow, ref T visitor)
+        where T : struct, ISlotVisitor
+    {
         int stamp = NextStamp();
         VisitOutside(stamp, ref visitor);
         if (m_columns == 0)
         {
             return;
         }
-        float minZ = MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)) - grow;
-        float maxZ = MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)) + grow;
         float gridMaxX = m_originX + m_columns * CELL_SIZE;
         if (maxZ < m_originZ || minZ > m_originZ + m_rows * CELL_SIZE || !(minZ <= maxZ))
         {
             return;
         }
-        Span<Edge> edges = [new Edge(a, b), new Edge(b, d), new Edge(d, c), new Edge(c, a)];
         int z0 = Math.Clamp(RowOf(minZ), 0, m_rows - 1);
         int z1 = Math.Clamp(RowOf(maxZ), 0, m_rows - 1);
         for (int z = z0; z <= z1; z++)
         {
-            // The row's band, widened by the growth: any grown point in the row lies within it of a hull point in the band.
+            // The row's band, widened by the growth: any grown point in the row lies within it of a footprint point in the band.
             float bandLow = m_originZ + z * CELL_SIZE - grow;
             float bandHigh = bandLow + CELL_SIZE + 2f * grow;
             float low = float.PositiveInfinity;

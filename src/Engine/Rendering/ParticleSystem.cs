@@ -130,6 +130,7 @@ public sealed class ParticleSystem : Renderer
     public bool additive;
 
     private Particle[] m_particles = [];
+    private readonly List<ParticleSystem> m_family = new();
     private int m_count;
     private bool m_playing;
     private bool m_emitting;
@@ -343,8 +344,20 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
-    private IEnumerable<ParticleSystem> Family(bool withChildren) =>
-        withChildren ? GetComponentsInChildren<ParticleSystem>(true) : [this];
+    // Filled afresh on each call (children may come and go) into one list, so playing an effect allocates nothing.
+    private List<ParticleSystem> Family(bool withChildren)
+    {
+        if (withChildren)
+        {
+            gameObject.GetComponentsInChildren(m_family, true);
+        }
+        else
+        {
+            m_family.Clear();
+            m_family.Add(this);
+        }
+        return m_family;
+    }
 
     private protected override void Register() => RenderScene.Current.ParticleSystems.Add(this);
 

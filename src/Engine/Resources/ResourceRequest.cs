@@ -1,3 +1,4 @@
+using Korvane.Engine.Core;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Services;
 
@@ -102,7 +103,10 @@ internal sealed class ResourceRequests
     public TRequest Start<TRequest>(TRequest request)
         where TRequest : ResourceRequest
     {
-        m_runner = PersistentRunner.Ensure(m_runner, "[Resources]", Tick);
+        if (!m_runner.Exists())
+        {
+            m_runner = PersistentRunner.Ensure(m_runner, "[Resources]", Tick);
+        }
         m_pending.Add(request);
         return request;
     }

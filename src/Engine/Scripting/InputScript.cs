@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
@@ -27,6 +28,9 @@ public enum InputScriptAction
 
     /// <summary>The window is sized to a width and height in pixels where it stands (a headless run ignores it).</summary>
     Resize,
+
+    /// <summary>The right mouse button is pressed and released on the next frame, wherever the pointer is.</summary>
+    RightClick,
 }
 
 /// <summary>
@@ -38,24 +42,31 @@ public sealed record InputScriptEvent(int Frame, InputScriptAction Action, Vecto
 /// <summary>
 /// A list of timed input events in JSON, played into a host frame by frame so that a run of the game
 /// can be repeated exactly, in a test or in the window:
-/// <code>{ "events": [ { "frame": 90, "down": { "floor": [-1.5, -4] } }, { "frame": 120, "key": "D" }, { "frame": 130, "screenshot": "shots/a.png" } ] }</code>
+/// <code>{ "seed": 7, "events": [ { "frame": 90, "down": { "floor": [-1.5, -4] } }, { "frame": 120, "key": "D" }, { "frame": 130, "screenshot": "shots/a.png" } ] }</code>
 /// Each event has a "frame" and one of "down", "move", "up" (with "screen": [x, y] or "floor": [x, z]),
-/// "key" (a key name), "screenshot" (a file name) or "resize" ([width, height] of the window in pixels, each from
+/// "key" (a key name), "rightClick" (true), "screenshot" (a file name) or "resize" ([width, height] of the window in pixels, each from
 /// <see cref="Screen.MIN_WINDOW_SIDE"/> to <see cref="Screen.MAX_WINDOW_SIDE"/>). Frames never go back. A screenshot's file name is a path
 /// relative to the folder the run keeps its screenshots in, ending in ".png", that never climbs out of it ("..").
+/// The optional "seed" is the seed of the random source the script was made with (a recording keeps it), so that
+/// playing the script repeats the run.
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "screenshot", "resize"];
+    private static readonly ImmutableArray<string> m_actions = ["down", "move", "up", "key", "rightClick", "screenshot", "resize"];
 
-    private InputScript(string fileName, IReadOnlyList<InputScriptEvent> events)
+    /// <summary>A script named <paramref name="fileName"/> of <paramref name="events"/> (frames never decreasing), made with <paramref name="seed"/> when known.</summary>
+    public InputScript(string fileName, int? seed, IReadOnlyList<InputScriptEvent> events)
     {
         FileName = fileName;
+        Seed = seed;
         Events = events;
     }
 
     /// <summary>The name of the script's file, which its messages start with.</summary>
     public string FileName { get; }
+
+    /// <summary>The seed of the random source the script was made with; null when the script does not say.</summary>
+    public int? Seed { get; }
 
     /// <summary>The events in the order of their frames (never decreasing).</summary>
     public IReadOnlyList<InputScriptEvent> Events { get; }
@@ -101,6 +112,7 @@ public sealed class InputScript
             {
                 throw new InputScriptException($"{fileName}: needs an \"events\" list");
             }
+            int? seed = ReadSeed(document.RootElement, fileName);
             var events = new List<InputScriptEvent>();
             int index = 0;
             foreach (var item in list.EnumerateArray())
@@ -113,8 +125,61 @@ public sealed class InputScript
                 events.Add(parsed);
                 index++;
             }
-            return new InputScript(fileName, events);
+            return new InputScript(fileName, seed, events);
         }
+    }
+
+    private static int? ReadSeed(JsonElement root, string fileName)
+    {
+        if (!root.TryGetProperty("seed", out var value))
+        {
+            return null;
+        }
+        if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int seed))
+        {
+            throw new InputScriptException($"{fileName}: seed: needs a whole number from {int.MinValue} to {int.MaxValue}, not {value.GetRawText()}");
+        }
+        return seed;
+    }
+
+    /// <summary>
+    /// The script as JSON text that <see cref="Parse"/> reads back to the same seed and events: the seed first, then one
+    /// event a line.
+    /// </summary>
+    public string ToJson()
+    {
+        var text = new StringBuilder("{\n");
+        if (Seed is { } seed)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"  \"seed\": {seed},\n");
+        }
+        text.Append("  \"events\": [");
+        for (int i = 0; i < Events.Count; i++)
+        {
+            text.Append(i == 0 ? "\n    " : ",\n    ").Append(EventJson(Events[i]));
+        }
+        text.Append(Events.Count == 0 ? "]\n}\n" : "\n  ]\n}\n");
+        return text.ToString();
+    }
+
+    private static string EventJson(InputScriptEvent e)
+    {
+        string body = e.Action switch
+        {
+            InputScriptAction.Key => $"\"key\": \"{e.Key}\"",
+            InputScriptAction.RightClick => "\"rightClick\": true",
+            InputScriptAction.Screenshot => $"\"screenshot\": {JsonSerializer.Serialize(e.File)}",
+            InputScriptAction.Resize => $"\"resize\": [{e.Size!.Value.Width}, {e.Size.Value.Height}]",
+            _ => $"\"{e.Action.ToString().ToLowerInvariant()}\": {PointJson(e)}",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"frame\": {e.Frame}, {body}}}");
+    }
+
+    private static string PointJson(InputScriptEvent e)
+    {
+        var (name, point) = e.Screen is { } screen ? ("screen", screen) : ("floor", e.Floor!.Value);
+        // The shortest text that reads back to the same float.
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"{name}\": [{point.X}, {point.Y}]}}");
     }
 
     /// <summary>
@@ -191,6 +256,12 @@ public sealed class InputScript
                     throw new InputScriptException($"{where}.key: '{value}' is not a key name");
                 }
                 return new InputScriptEvent(frame, InputScriptAction.Key, null, null, key, null);
+            case "rightClick":
+                if (value.ValueKind != JsonValueKind.True)
+                {
+                    throw new InputScriptException($"{where}.rightClick: needs true, not {value.GetRawText()}");
+                }
+                return new InputScriptEvent(frame, InputScriptAction.RightClick, null, null, default, null);
             case "screenshot":
                 return new InputScriptEvent(frame, InputScriptAction.Screenshot, null, null, default, ReadScreenshotName(value, $"{where}.screenshot"));
             case "resize":

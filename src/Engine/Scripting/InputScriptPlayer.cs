@@ -9,7 +9,7 @@ namespace Korvane.Engine.Scripting;
 /// <see cref="BeforeFrame"/> before each step. Floor points are projected through the main camera at
 /// the moment they are played, so they land where the camera shows that spot. Every key event is a
 /// press of its own: the key is down for one frame and up on the next, and a key asked for again
-/// before it has been up for a frame waits until it has.
+/// before it has been up for a frame waits until it has. A right click is pressed and released the same way.
 /// </summary>
 public sealed class InputScriptPlayer
 {
@@ -20,6 +20,8 @@ public sealed class InputScriptPlayer
     private List<KeyCode> m_pressed = new();
     private List<KeyCode> m_releasing = new();
     private readonly Queue<KeyCode> m_waitingKeys = new();
+    private RightButton m_right;
+    private int m_waitingRightClicks;
 
     /// <summary>Plays <paramref name="script"/> into <paramref name="input"/> from frame 0 on.</summary>
     public InputScriptPlayer(InputScript script, InputState input)
@@ -35,7 +37,16 @@ public sealed class InputScriptPlayer
     public event Action<int, int>? OnResize;
 
     /// <summary>Every event has been played and every key it pressed released.</summary>
-    public bool Finished => m_next >= m_script.Events.Count && m_pressed.Count == 0 && m_waitingKeys.Count == 0;
+    public bool Finished => m_next >= m_script.Events.Count && m_pressed.Count == 0 && m_waitingKeys.Count == 0
+        && m_right != RightButton.Pressed && m_waitingRightClicks == 0;
+
+    /// <summary>Where the right button stands in its one-frame press.</summary>
+    private enum RightButton
+    {
+        Up,
+        Pressed,
+        Releasing,
+    }
 
     /// <summary>The frame the next <see cref="BeforeFrame"/> plays; starts at 0.</summary>
     public int Frame => m_frame;
@@ -75,6 +86,7 @@ public sealed class InputScriptPlayer
         {
             Press(m_waitingKeys.Dequeue());
         }
+        ReleaseOrPressRight();
         var events = m_script.Events;
         while (m_next < events.Count && events[m_next].Frame <= m_frame)
         {
@@ -90,6 +102,10 @@ public sealed class InputScriptPlayer
         {
             case InputScriptAction.Key:
                 Press(e.Key);
+                break;
+            case InputScriptAction.RightClick:
+                m_waitingRightClicks++;
+                ReleaseOrPressRight();
                 break;
             case InputScriptAction.Screenshot:
                 OnScreenshot?.Invoke(e.File!);
@@ -114,6 +130,29 @@ public sealed class InputScriptPlayer
         }
         m_input.SetKey(key, true);
         m_pressed.Add(key);
+    }
+
+    /// <summary>
+    /// Called at the start of every frame and for every right click: a press of the frame before is released, and a
+    /// waiting click is pressed once the button has been up for a frame.
+    /// </summary>
+    private void ReleaseOrPressRight()
+    {
+        if (m_right == RightButton.Pressed && m_input.GetMouseButton(1))
+        {
+            m_input.SetMouseButton(1, false);
+            m_right = RightButton.Releasing;
+        }
+        else if (m_right == RightButton.Releasing && !m_input.GetMouseButton(1))
+        {
+            m_right = RightButton.Up;
+        }
+        if (m_right == RightButton.Up && m_waitingRightClicks > 0)
+        {
+            m_waitingRightClicks--;
+            m_input.SetMouseButton(1, true);
+            m_right = RightButton.Pressed;
+        }
     }
 
     private Vector2 ScreenPoint(int index)

@@ -41,6 +41,22 @@ public static class TransformTweens
         Tweens.To(() => transform.rotation, q => transform.rotation = q, endValue, duration).SetTarget(transform);
 
     /// <summary>
+    /// Turns the shortest way to the world orientation <paramref name="endValue"/> over <paramref name="duration"/> seconds, as
+    /// <see cref="DORotateQuaternion"/> does, for a caller that keeps no handle on the turn (it is stopped with
+    /// <see cref="DOKill"/> like any other): the turn's tween is reused once it has ended, so a turn started every frame
+    /// allocates nothing. <paramref name="onComplete"/>, when given, is called once the turn has ended, as with
+    /// <see cref="TweenSettings.OnComplete"/>.
+    /// </summary>
+    public static void TurnTo(this Transform transform, Quaternion endValue, float duration, Action? onComplete = null) =>
+        Tweens.System.Turn(transform, endValue, duration, onComplete);
+
+    /// <summary>
+    /// Makes <paramref name="count"/> more turns ready for <see cref="TurnTo"/> now (while a room is set in, say), so the
+    /// first turns started later allocate nothing either.
+    /// </summary>
+    public static void PrepareTurns(int count) => Tweens.System.PrepareTurns(count);
+
+    /// <summary>
     /// Turns the shortest way to the orientation <paramref name="endValue"/>, relative to the parent, over <paramref
     /// name="duration"/> seconds.
     /// </summary>

@@ -68,7 +68,7 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
-    internal int CreatedFrame { get; }
+    internal int CreatedFrame { get; private set; }
 
     internal int LoopIndex { get; private set; }
 
@@ -181,6 +181,27 @@ public abstract class Tween
             isComplete = true;
             m_onComplete?.Invoke();
         }
+    }
+
+    /// <summary>Makes an ended tween as new, made this frame with no settings, for the tween system to hand out again.</summary>
+    private protected void Renew()
+    {
+        CreatedFrame = Timing.Time.frameCount;
+        m_position = 0f;
+        m_loops = 1;
+        m_started = false;
+        m_killed = false;
+        m_onComplete = null;
+        m_onUpdate = null;
+        target = null;
+        delay = 0f;
+        loopType = default;
+        ease = Ease.Unset;
+        isUnscaled = false;
+        isComplete = false;
+        isPaused = false;
+        Parent = null;
+        LoopIndex = 0;
     }
 
     /// <summary>Puts the tween back to its start values, keeping those it captured when it began.</summary>

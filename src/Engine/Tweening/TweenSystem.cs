@@ -1,3 +1,5 @@
+using System.Numerics;
+using Korvane.Engine.Core;
 using Korvane.Engine.Services;
 using Korvane.Engine.Logging;
 using Korvane.Engine.Timing;
@@ -8,6 +10,8 @@ namespace Korvane.Engine.Tweening;
 internal sealed class TweenSystem
 {
     private readonly List<Tween> m_tweens = new();
+    // Ended turns nobody holds, handed out again by Turn.
+    private readonly Stack<TurnTweener> m_freeTurns = new();
     private PersistentRunner? m_runner;
     private int m_walks;
 
@@ -21,6 +25,26 @@ internal sealed class TweenSystem
         EnsureRunner();
         m_tweens.Add(tween);
         return tween;
+    }
+
+    /// <summary>A turn only this system holds: a finished one is reused, so the caller must keep no reference to it.</summary>
+    public void Turn(Transform transform, Quaternion endValue, float duration, Action? onComplete)
+    {
+        var turn = m_freeTurns.TryPop(out var free) ? free : new TurnTweener();
+        Add(turn.Aim(transform, endValue, duration));
+        if (onComplete is not null)
+        {
+            turn.SetOnComplete(onComplete);
+        }
+    }
+
+    /// <summary>Makes <paramref name="count"/> more turns ready for <see cref="Turn"/>.</summary>
+    public void PrepareTurns(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            m_freeTurns.Push(new TurnTweener());
+        }
     }
 
     public int Kill(Func<Tween, bool> match, bool complete)
@@ -80,11 +104,33 @@ internal sealed class TweenSystem
     /// <summary>Forgets finished tweens and those now played by a sequence, but never while a loop walks the list.</summary>
     private void RemoveFinished()
     {
-        if (m_walks == 0)
+        if (m_walks != 0)
         {
-            m_tweens.RemoveAll(static t => !t.isActive || t.Parent is not null);
+            return;
         }
+        int kept = 0;
+        for (int i = 0; i < m_tweens.Count; i++)
+        {
+            var tween = m_tweens[i];
+            if (tween.isActive && tween.Parent is null)
+            {
+                m_tweens[kept++] = tween;
+            }
+            else if (tween is TurnTweener { isActive: false } turn)
+            {
+                turn.Release();
+                m_freeTurns.Push(turn);
+            }
+        }
+        m_tweens.RemoveRange(kept, m_tweens.Count - kept);
     }
 
-    private void EnsureRunner() => m_runner = PersistentRunner.Ensure(m_runner, "[Tweens]", Tick);
+    // The tick's delegate is made only with a new runner, so adding a tween allocates nothing more.
+    private void EnsureRunner()
+    {
+        if (!m_runner.Exists())
+        {
+            m_runner = PersistentRunner.Ensure(m_runner, "[Tweens]", Tick);
+        }
+    }
 }

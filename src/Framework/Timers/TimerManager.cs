@@ -18,6 +18,8 @@ public sealed class TimerManager : Behaviour
     private static readonly HostStatic<Dictionary<long, Timer>> m_timers = new(() => new Dictionary<long, Timer>());
     private static readonly HostStatic<List<long>> m_waitForRemoveTimers = new(() => new List<long>());
     private static readonly HostStatic<long> m_currentID = new(() => 0L);
+    // Timers that ended or were cancelled, handed out again so that a shot or a hit effect scheduling one allocates nothing.
+    private static readonly HostStatic<Stack<Timer>> m_freeTimers = new(() => new Stack<Timer>());
 
     // Reused every frame so the pass allocates nothing.
     private readonly List<long> m_snapshot = new();
@@ -45,12 +47,29 @@ public sealed class TimerManager : Behaviour
             host.AddComponent<TimerManager>();
             DontDestroyOnLoad(host);
         }
-        m_timers.Value[id] = new Timer { time = time, onTimeEnded = onTimeEnded, onTimeUpdated = onTimeUpdated };
+        var timer = m_freeTimers.Value.TryPop(out var free) ? free : new Timer();
+        timer.time = time;
+        timer.onTimeEnded = onTimeEnded;
+        timer.onTimeUpdated = onTimeUpdated;
+        m_timers.Value[id] = timer;
         return id;
     }
 
     /// <summary>Stops a timer without calling it back; an id that is not running is ignored.</summary>
-    public static void Cancel(long id) => m_timers.Value.Remove(id);
+    public static void Cancel(long id)
+    {
+        if (m_timers.Value.Remove(id, out var timer))
+        {
+            Free(timer);
+        }
+    }
+
+    private static void Free(Timer timer)
+    {
+        timer.onTimeEnded = null;
+        timer.onTimeUpdated = null;
+        m_freeTimers.Value.Push(timer);
+    }
 
     /// <summary>Adds <paramref name="time"/> seconds (negative to shorten) to a running timer; an id that is not running is ignored.</summary>
     public static void AddTime(long id, float time)
@@ -118,7 +137,10 @@ public sealed class TimerManager : Behaviour
         {
             foreach (long id in ended)
             {
-                timers.Remove(id);
+                if (timers.Remove(id, out var timer))
+                {
+                    Free(timer);
+                }
             }
             ended.Clear();
         }

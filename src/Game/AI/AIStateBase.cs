@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
@@ -19,6 +20,8 @@ public abstract class AIStateBase : Behaviour
     protected const float MESH_SEARCH_DISTANCE = 1000f;
 
     private static readonly HostStatic<Vector3> m_currentSpotPos = new(() => Vector3.Zero);
+    // Every shot is listened for; the way to it is worked out into one path.
+    private readonly NavMeshPath m_hearingPath = new();
     private static readonly HostStatic<List<Character>> m_allSawCharacter = new(() => new List<Character>());
 
     [SerializeField] internal AIController? m_aiController;
@@ -167,7 +170,7 @@ public abstract class AIStateBase : Behaviour
     /// </summary>
     protected bool CanHear(Vector3 point, float distance)
     {
-        var path = new NavMeshPath();
+        var path = m_hearingPath;
         if (!NavMesh.CalculatePath(Position, point, NavMesh.AllAreas, path))
         {
             return true;
@@ -227,20 +230,32 @@ public abstract class AIStateBase : Behaviour
         }
     }
 
-    /// <summary>Starts turning the enemy toward <paramref name="point"/> (taken at its own height), the shortest way.</summary>
-    protected Tween? RotateToward(Vector3 point, float duration)
+    /// <summary>
+    /// Starts turning the enemy toward <paramref name="point"/> (taken at its own height), the shortest way, calling
+    /// <paramref name="onComplete"/> when it has turned; false, with nothing started or called, when the point is where
+    /// it stands. The turns allocate nothing (the enemy in doubt starts one every frame), so a callback is best kept in a field.
+    /// </summary>
+    protected bool TurnToward(Vector3 point, float duration, Action? onComplete = null)
     {
-        if (!NavAgent.Exists())
+        if (!FacingToward(point, out var body, out var facing))
         {
-            return null;
+            return false;
         }
-        var body = NavAgent.transform;
-        var direction = (point - body.position).Flat();
-        if (direction.LengthSquared() < 1e-8f)
+        body.TurnTo(facing, duration, onComplete);
+        return true;
+    }
+
+    private bool FacingToward(Vector3 point, [NotNullWhen(true)] out Transform? body, out Quaternion facing)
+    {
+        body = NavAgent.Exists() ? NavAgent.transform : null;
+        facing = Quaternion.Identity;
+        var direction = body is null ? Vector3.Zero : (point - body.position).Flat();
+        if (body is null || direction.LengthSquared() < 1e-8f)
         {
-            return null;
+            return false;
         }
-        return body.DORotateQuaternion(Rotation.LookRotation(Vector3.Normalize(direction)), duration);
+        facing = Rotation.LookRotation(Vector3.Normalize(direction));
+        return true;
     }
 
     /// <summary>Turns the enemy to face <paramref name="point"/> at once.</summary>

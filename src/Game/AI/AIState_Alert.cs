@@ -139,7 +139,7 @@ public sealed class AIState_Alert : AIReactiveState
             case State.HurtEnd_TrackBack:
                 if (m_currentLockOnCharacter.Exists())
                 {
-                    RotateToward(m_currentLockOnCharacter.transform.position, m_rotateTime);
+                    TurnToward(m_currentLockOnCharacter.transform.position, m_rotateTime);
                 }
                 m_waitTimer = m_rotateTime + TRACK_BACK_MARGIN;
                 m_currentState = State.HurtEnd_WaitRoatae;

@@ -44,7 +44,7 @@ public sealed class AIState_Curious : AIReactiveState
         SetSpeed(m_speed);
         var spot = SearchSpot;
         var aim = new Vector3(spot.X, Position.Y, spot.Z);
-        RotateToward(aim, m_rotTime);
+        TurnToward(aim, m_rotTime);
         var direction = (aim - Position).Flat();
         m_newAngle = direction.LengthSquared() > 1e-8f ? Rotation.ToEuler(Rotation.LookRotation(Vector3.Normalize(direction))) : Vector3.Zero;
         ShowIndicator(EnemyStateUI.State.Curious);

@@ -61,7 +61,12 @@ public sealed class AIState_Idle : AIReactiveState
     internal int m_currentRotateDataDirectionIndex = -1;
     internal int m_currentLoopRotateTimes;
 
+    private const float DOUBT_FRAMES_PER_SECOND = 60f;
+
     private readonly List<Character> m_blurSeen = new();
+    // The ends of the patrol's turns, made once.
+    private Action? m_turnedToNext;
+    private Action? m_lookedAround;
 
     private AIPatrolPointData?[]? Route => Controller?.patrolPoints;
 
@@ -70,6 +75,8 @@ public sealed class AIState_Idle : AIReactiveState
 
     protected override void Awake()
     {
+        // In doubt the enemy starts a turn every frame, each playing for the doubt's turning time.
+        TransformTweens.PrepareTurns((int)MathF.Ceiling(m_doubtRotTime * DOUBT_FRAMES_PER_SECOND) + 1);
         m_startPosition = Position;
         m_currentPathIndex = 0;
         m_currentRotateDataDirectionIndex = -1;
@@ -201,14 +208,9 @@ public sealed class AIState_Idle : AIReactiveState
         if (Vector3.Distance(atHeight, Position) > TURN_NEEDED_DISTANCE)
         {
             m_currentState = IdleState.RotateToNext;
-            var turn = RotateToward(goal, m_rotTime);
-            if (turn is null)
+            if (!TurnToward(goal, m_rotTime, m_turnedToNext ??= TurnedToNext))
             {
                 TurnedToNext();
-            }
-            else
-            {
-                turn.OnComplete(TurnedToNext);
             }
         }
         else
@@ -336,14 +338,9 @@ public sealed class AIState_Idle : AIReactiveState
         }
         m_currentState = IdleState.LookingRotate;
         var target = point.LookAt[m_currentRotateDataDirectionIndex];
-        var turn = target.Exists() ? RotateToward(target.position, m_rotTime) : null;
-        if (turn is null)
+        if (!target.Exists() || !TurnToward(target.position, m_rotTime, m_lookedAround ??= LookedAround))
         {
             LookedAround();
-        }
-        else
-        {
-            turn.OnComplete(LookedAround);
         }
     }
 
@@ -383,7 +380,7 @@ public sealed class AIState_Idle : AIReactiveState
         }
         m_doubtTimer -= Time.deltaTime;
         ShowDoubtGauge();
-        RotateToward(target.transform.position, m_doubtRotTime);
+        TurnToward(target.transform.position, m_doubtRotTime);
         if (m_doubtTimer <= 0f)
         {
             SetSearchSpot(target.transform.position);

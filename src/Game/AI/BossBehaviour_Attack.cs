@@ -3,6 +3,8 @@ using Korvane.Engine.Core;
 using Korvane.Engine.Mathematics;
 using Korvane.Engine.Timing;
 using Korvane.Game;
+using Korvane.Gun;
+using OstrelGameCore.Static;
 
 namespace Korvane.AI;
 
@@ -31,6 +33,34 @@ public sealed class BossBehaviour_Attack : BossBehaviour
 
     internal float m_shootTimer;
     internal float m_shootCdTimer;
+
+    private readonly Character.Camp[] m_targetCamps = [Character.Camp.Ally];
+    private readonly List<IBossProjectile> m_projectiles = new();
+
+    /// <summary>Makes the bullets of the fans that can be in the air at once while the room is set in, so a fight fires from the pool.</summary>
+    protected override void Start()
+    {
+        base.Start();
+        if (!m_bulletTemplate.Exists() || m_shootPerAngle <= 0f || m_shootCd <= 0f)
+        {
+            return;
+        }
+        int perFan = (int)MathF.Floor(2f * m_shootHalfAngle / m_shootPerAngle) + 1;
+        float life = m_bulletTemplate.GetComponent<Bullet>()?.lifeTimer ?? 0f;
+        int fans = (int)MathF.Ceiling(life / m_shootCd) + 1;
+        var made = new List<Transform>();
+        for (int i = 0; i < perFan * fans; i++)
+        {
+            var copy = SceneObjectPoolManager.GetInstance<Transform>(m_bulletTemplate.transform)!;
+            // Off until fired, as a bullet given back is: it then starts as a new one would.
+            copy.gameObject.SetActive(false);
+            made.Add(copy);
+        }
+        foreach (var copy in made)
+        {
+            SceneObjectPoolManager.Recycle(copy);
+        }
+    }
 
     public override void OnReset()
     {
@@ -68,11 +98,13 @@ public sealed class BossBehaviour_Attack : BossBehaviour
         int dmg = Controller?.Weapon is { IsDataSet: true } gun ? gun.Data.Dmg : 0;
         for (float a = -m_shootHalfAngle; a <= m_shootHalfAngle; a += m_shootPerAngle)
         {
-            var bullet = Instantiate(m_bulletTemplate, position, Rotation.AngleAxis(a, Vector3.UnitY) * facing);
-            bullet.SetActive(true);
-            foreach (var projectile in bullet.GetComponents<IBossProjectile>())
+            var bullet = SceneObjectPoolManager.GetInstance<Transform>(m_bulletTemplate.transform)!;
+            bullet.SetPositionAndRotation(position, Rotation.AngleAxis(a, Vector3.UnitY) * facing);
+            bullet.gameObject.SetActive(true);
+            bullet.gameObject.GetComponents(m_projectiles);
+            foreach (var projectile in m_projectiles)
             {
-                projectile.Arm(dmg, Self, 0f, [Character.Camp.Ally]);
+                projectile.Arm(dmg, Self, 0f, m_targetCamps);
             }
         }
     }

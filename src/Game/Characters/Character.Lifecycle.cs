@@ -328,15 +328,19 @@ public sealed partial class Character
         }
     }
 
+    // Gathered into one list: a character that is hit and stays up sets its bodies again on every hit.
     private void SetBodiesKinematic(bool kinematic)
     {
-        foreach (var body in GetComponentsInChildren<Rigidbody>(true))
+        gameObject.GetComponentsInChildren(m_bodies, true);
+        foreach (var body in m_bodies)
         {
             if (body != m_rigidbody)
             {
                 body.isKinematic = kinematic;
             }
         }
+        // Emptied again: what the character holds now (a room's gun, say) is not kept past the room.
+        m_bodies.Clear();
     }
 
     private void PlayAnimation(string state, int layer)

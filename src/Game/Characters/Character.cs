@@ -123,6 +123,7 @@ public sealed partial class Character : Behaviour
     private Character? m_currentRevialer;
     private readonly NavMeshPath m_coverPath = new();
     private readonly List<Character> m_seenByAttackSight = new();
+    private readonly List<Rigidbody> m_bodies = new();
 
     public int HP
     {

@@ -203,7 +203,7 @@ public class LineOfSight : Behaviour
     public void ForceUpdate() => Tick();
 
     /// <summary>
-    /// Makes room now for the sweep's rays and hits, so a sight that is first shown later (the ghost's, when a stroke begins)
+    /// Makes room now for the sweep's rays, hits and fan, so a sight that is first shown later (the ghost's, when a stroke begins)
     /// allocates nothing then; the room does it for its agents while it is set in.
     /// </summary>
     public void Prepare()
@@ -222,6 +222,10 @@ public class LineOfSight : Behaviour
             m_worldDirections = new Vector3[count];
         }
         _hits.EnsureCapacity(count);
+        if (GetComponent<MeshRenderer>() is not null)
+        {
+            SizeFan(count);
+        }
     }
 
     protected override void Start()
@@ -371,6 +375,17 @@ public class LineOfSight : Behaviour
     private void Reshape(Mesh mesh, int hits)
     {
         mesh.Clear();
+        SizeFan(hits);
+    }
+
+    // The fan's arrays for this many hits, made anew only when the count changes (a prepared sight has them already).
+    [MemberNotNull(nameof(_vertices), nameof(_triangles), nameof(m_uv), nameof(m_normals))]
+    private void SizeFan(int hits)
+    {
+        if (_vertices?.Length == hits + 1 && _triangles is not null && m_uv is not null && m_normals is not null)
+        {
+            return;
+        }
         _vertices = new Vector3[hits + 1];
         _triangles = new int[Math.Max(0, 3 * hits - 3)];
         m_uv = new Vector2[hits + 1];

@@ -60,26 +60,39 @@ public sealed class FogProjector : Behaviour
     /// <summary>Restarts the blend: the current snapshot becomes the previous one and the live fog the current one.</summary>
     public void StartNewBlend()
     {
+        if (TakeSnapshot())
+        {
+            StartRoutine(IEBlend());
+        }
+    }
+
+    // One routine while the projector is on: a blend that ends takes the next snapshot and goes on blending, rather than
+    // starting a new routine every blend.
+    private IEnumerator IEBlend()
+    {
+        do
+        {
+            while (blendAmount < 1f)
+            {
+                blendAmount += Time.deltaTime * blendSpeed;
+                projector?.material?.SetFloat(BLEND, blendAmount);
+                PassOnNewTint();
+                yield return null;
+            }
+        }
+        while (TakeSnapshot());
+    }
+
+    private bool TakeSnapshot()
+    {
         if (prevTexture is null || currTexture is null || fogTexture is null)
         {
-            return;
+            return false;
         }
         blendAmount = 0f;
         Graphics.Blit(currTexture, prevTexture);
         Graphics.Blit(fogTexture, currTexture);
-        StartRoutine(IEBlend());
-    }
-
-    private IEnumerator IEBlend()
-    {
-        while (blendAmount < 1f)
-        {
-            blendAmount += Time.deltaTime * blendSpeed;
-            projector?.material?.SetFloat(BLEND, blendAmount);
-            PassOnNewTint();
-            yield return null;
-        }
-        StartNewBlend();
+        return true;
     }
 
     // The mission runner tints the source material for each mission, long after the projector got its

@@ -250,9 +250,14 @@ public class RaycastTests
             shape.transform.localScale = new Vector3(0.5f + random.NextSingle() * 2f, 1f, 0.5f + random.NextSingle());
             shape.isTrigger = i % 7 == 0;
         }
-        var directions = Enumerable.Range(0, 720).Select(k => new Vector3(MathF.Sin(k * MathF.PI / 360f), 0f, MathF.Cos(k * MathF.PI / 360f))).ToArray();
+        // The whole circle, then cones of a quarter and a twelfth of a turn about different headings (one across the bearing
+        // where the bins wrap), each swept from every eye in turn, so a sweep follows another from the same eye.
+        Vector3[] Arc(float fromDegrees, float degrees, int rays) => Enumerable.Range(0, rays)
+            .Select(k => (fromDegrees + degrees * k / rays) * MathF.PI / 180f)
+            .Select(a => new Vector3(MathF.Sin(a), 0f, MathF.Cos(a))).ToArray();
+        var fans = new[] { Arc(0f, 360f, 720), Arc(-45f, 90f, 360), Arc(100f, 30f, 120), Arc(215f, 90f, 360), Arc(-45f, 90f, 360) };
         var fan = new List<RaycastHit>();
-        foreach (var origin in new[] { Vector3.Zero, new Vector3(3f, 0.4f, -2f), new Vector3(-7f, -0.6f, 5f) })
+        foreach (var (origin, directions) in new[] { Vector3.Zero, new Vector3(3f, 0.4f, -2f), new Vector3(-7f, -0.6f, 5f) }.SelectMany(o => fans.Select(d => (o, d))))
         {
             PhysicsApi.RaycastFan(origin, directions, fan, 9f, PhysicsApi.ALL_LAYERS, QueryTriggerInteraction.Ignore);
             Assert.Equal(directions.Length, fan.Count);
@@ -298,6 +303,22 @@ public class RaycastTests
         PhysicsApi.RaycastFan(Vector3.Zero, directions, fan, 10f, mask, QueryTriggerInteraction.Ignore);
         Assert.All(fan, hit => Assert.Same(far, hit.collider));
         Assert.Equal(5.5f, fan[0].distance, 4);
+    }
+
+    [Fact]
+    public void AConeThenTheOppositeConeFromTheSameEyeEachSeeWhatIsInFrontOfThem()
+    {
+        using var t = new TestHost();
+        var ahead = Shape(ShapeKind.Box, new Vector3(0f, 0f, 3f), "Ahead");
+        var behind = Shape(ShapeKind.Box, new Vector3(0f, 0f, -3f), "Behind");
+        Vector3[] forward = [Vector3.UnitZ, new Vector3(0.1f, 0f, 0.995f)];
+        Vector3[] back = [-Vector3.UnitZ, new Vector3(0.1f, 0f, -0.995f)];
+        var fan = new List<RaycastHit>();
+        foreach (var (directions, seen) in new[] { (forward, ahead), (back, behind), (forward, ahead) })
+        {
+            PhysicsApi.RaycastFan(Vector3.Zero, directions, fan, 10f, PhysicsApi.ALL_LAYERS, QueryTriggerInteraction.Ignore);
+            Assert.All(fan, hit => Assert.Same(seen, hit.collider));
+        }
     }
 
     [Fact]

@@ -29,6 +29,39 @@ public class TweenTests
     }
 
     [Fact]
+    public void TurnsStartedEveryFrame_KilledAndReused_PlayAsRotationTweensDo()
+    {
+        using var t = new TestHost();
+        var tweened = new GameObject("tweened").transform;
+        var turned = new GameObject("turned").transform;
+        int tweenedEnds = 0;
+        int turnedEnds = 0;
+        // Started from an update, before the tweens' own step of the frame, as an enemy in doubt starts them.
+        var maker = new GameObject("maker").AddComponent<MakesTweensEveryUpdate>();
+        // The second round runs on the turns the first one gave back, half of them ended and half killed.
+        for (int round = 0; round < 2; round++)
+        {
+            for (int frame = 0; frame < 60; frame++)
+            {
+                var goal = Rotation.Euler(0f, frame * 7f + round * 40f, 0f);
+                maker.Make = () =>
+                {
+                    tweened.DORotateQuaternion(goal, 0.5f).OnComplete(() => tweenedEnds++);
+                    turned.TurnTo(goal, 0.5f, () => turnedEnds++);
+                };
+                t.Step();
+                Assert.Equal(tweened.rotation, turned.rotation);
+            }
+            maker.Make = null;
+            tweened.DOKill();
+            turned.DOKill();
+            t.RunFrames(2);
+        }
+        Assert.Equal(tweenedEnds, turnedEnds);
+        Assert.True(turnedEnds > 0);
+    }
+
+    [Fact]
     public void TweenMadeDuringAFrameStartsOnTheNextAndCompletesOnceOnItsEndValue()
     {
         using var t = new TestHost();
@@ -322,6 +355,13 @@ public class TweenTests
         sequence.Kill();
         t.RunFrames(30);
         Assert.Equal(5f, m_value, 3);
+    }
+
+    private sealed class MakesTweensEveryUpdate : Behaviour
+    {
+        public Action? Make;
+
+        protected internal override void Update() => Make?.Invoke();
     }
 
     private sealed class MakesTweenOnFirstUpdate : Behaviour

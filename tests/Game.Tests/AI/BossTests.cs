@@ -88,6 +88,37 @@ public class BossTests
     }
 
     [Fact]
+    public void BulletsGivenBackAndFiredAgainFlyAsNewOnes_FromTheMuzzleAndFromTheNextFrame()
+    {
+        var (f, boss, fan) = Boss("\"fan.shootCd\": 1, \"fan.shootTime\": 9");
+        using (f)
+        {
+            fan.m_bulletTemplate = Engine.Resources.BuiltinResources.Require<GameObject>(BossBehaviour_Attack.BULLET_TEMPLATE);
+            boss.ChangeState(fan);
+            var seen = new HashSet<Gun.Bullet>();
+            int fans = 0;
+            for (int frame = 0; frame < 8.5f * 60f; frame++)
+            {
+                f.Test.Step();
+                var muzzle = boss.Agent!.transform.position + boss.Agent.transform.forward * 0.2f;
+                var fired = GameObject.FindObjectsOfType<Gun.Bullet>().Where(b => b.lifeTimer == 4f).ToList();
+                seen.UnionWith(GameObject.FindObjectsOfType<Gun.Bullet>());
+                if (fired.Count == 0)
+                {
+                    continue;
+                }
+                fans++;
+                Assert.Equal(7, fired.Count);
+                Assert.All(fired, b => Assert.True(Vector3.Distance(b.transform.position, muzzle) < 1e-3f, $"a bullet fired at frame {frame} is {b.transform.position}, not at the muzzle {muzzle}"));
+            }
+
+            // Four seconds of flight: from the sixth fan on every bullet is one given back, and none more are made.
+            Assert.Equal(8, fans);
+            Assert.True(seen.Count <= 35, $"{seen.Count} bullets made for 8 fans of 7");
+        }
+    }
+
+    [Fact]
     public void WithoutNextStatesTheBossStaysAndFiresNoMore()
     {
         var (f, boss, fan) = Boss("\"fan.shootCd\": 1, \"fan.shootTime\": 1.5");

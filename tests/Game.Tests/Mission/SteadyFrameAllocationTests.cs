@@ -4,8 +4,8 @@ using Korvane.Engine.Scripting;
 namespace Korvane.Game.Tests.Mission;
 
 /// <summary>
-/// Frames of the busiest shipped room in which nothing is made (no shot, no effect, no stroke begun or handed over)
-/// allocate nothing, calm or fighting, so a fight runs without collections.
+/// Frames of the busiest shipped room allocate nothing, calm or fighting: once the pools have what the fight needs, a
+/// fan of bullets, a shot, a hit and an enemy in doubt reuse what they made, so a fight runs without collections.
 /// </summary>
 public class SteadyFrameAllocationTests
 {
@@ -13,8 +13,13 @@ public class SteadyFrameAllocationTests
     private const int CALM_FROM = 420;
     private const int CALM_TO = 570;
 
-    // The second stroke is handed over here; from then on the agents walk and fight, and the guards hunt them.
-    private const int FIGHT_FROM = 612;
+    // The second stroke is handed over at 612; from then on the agents walk and fight, and the guards hunt them. By here
+    // the boss banner has typed itself out and the first fans have filled the pools of bullets and hit effects.
+    private const int WARM_FROM = 660;
+
+    // Far below what sets off a collection: the frames that still make something (an agent's first shot, a hurt agent's
+    // reactions) add up to a few kilobytes.
+    private const long FIGHT_BUDGET = 64 * 1024;
 
     [Fact]
     public void MostFramesOfTheBossRoomCalmAndFightingAllocateNothing()
@@ -40,7 +45,7 @@ public class SteadyFrameAllocationTests
                 calm.Add(bytes);
                 enemiesWhenCalm = CharacterManager.GetAliveCharacterCount(Character.Camp.Enemy);
             }
-            else if (frame >= FIGHT_FROM)
+            else if (frame >= WARM_FROM)
             {
                 fight.Add(bytes);
             }
@@ -48,10 +53,11 @@ public class SteadyFrameAllocationTests
 
         Assert.Equal(2, f.Game.CurrentRoomIndex);
         Assert.Equal(4, enemiesWhenCalm);
-        // The frames that make a shot, an effect or a stroke allocate it; every other frame allocates nothing at all.
+        // Calm: the frames before the pools are warm make the boss's first bullets and their hit effects.
         calm.Sort();
         Assert.True(calm[calm.Count * 3 / 4] == 0, $"bytes allocated per calm frame, sorted: {string.Join(", ", calm)}");
         fight.Sort();
-        Assert.True(fight[fight.Count / 2] == 0, $"bytes allocated per fight frame, sorted: {string.Join(", ", fight)}");
+        Assert.True(fight[fight.Count * 9 / 10] == 0 && fight.Sum() < FIGHT_BUDGET,
+            $"bytes allocated per warm fight frame, {fight.Sum()} in all, sorted: {string.Join(", ", fight)}");
     }
 }

@@ -45,7 +45,11 @@ public sealed class MenuTutorialTests
 
         PressThrough(Tab(MenuPages.SHOP), 2);
         Assert.Equal(MenuPages.IndexOf(MenuPages.SHOP), pages.CurrentPage);
+        // "Your first chest is free": its button reads as ready though the free chest's own clock runs.
+        Assert.True(shop.RemainingFreeSeconds > 0);
+        Assert.Equal("UNLOCK!", shop.m_freeBoxText!.text);
         PressThrough((RectTransform)shop.FreeChestButton!.transform, 3);
+        Assert.NotEqual("UNLOCK!", shop.m_freeBoxText.text);
         Assert.Null(tutorial.current);
         HoldOpenAndTapThrough();
         Assert.Equal(4, StoredStep);

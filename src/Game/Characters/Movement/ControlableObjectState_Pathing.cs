@@ -5,6 +5,7 @@ using Korvane.Engine.Navigation;
 using Korvane.Engine.Rendering;
 using Korvane.Game;
 using Korvane.Gun;
+using OstrelGameCore.Static;
 
 namespace Korvane.Controllable;
 
@@ -37,6 +38,7 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     private readonly Room? m_lineRoom;
     private Vector3 m_currentGoal;
     private GameObject? m_goalIndicator;
+    private readonly long m_goalIndicatorTimer;
     private bool m_isTracking;
     private Character? m_trackingTarget;
 
@@ -58,7 +60,10 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         m_currentGoal = NearestOnMesh(path[0]);
         if (showIndicator)
         {
-            m_goalIndicator = ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
+            var marker = ShowGoalIndicator(path[^1], stateData.character?.colorIndex ?? 0);
+            m_goalIndicator = marker;
+            // The timer holds the marker alone, not this walk and the room it walks in.
+            m_goalIndicatorTimer = marker is null ? 0 : TimerManager.Schedule(INDICATOR_TIME, () => GiveBack(marker));
         }
         if (stateData.lineRen is not null)
         {
@@ -250,11 +255,17 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
     /// <summary>The walk is called off: its goal marker goes with it rather than marking a path no longer there.</summary>
     public void TakeDownGoalIndicator()
     {
-        if (m_goalIndicator.Exists())
-        {
-            EngineObject.Destroy(m_goalIndicator);
-        }
+        TimerManager.Cancel(m_goalIndicatorTimer);
+        GiveBack(m_goalIndicator);
         m_goalIndicator = null;
+    }
+
+    private static void GiveBack(GameObject? marker)
+    {
+        if (marker.Exists())
+        {
+            SceneObjectPoolManager.Recycle(marker.transform);
+        }
     }
 
     /// <summary>The marker where the path ends, in the walking agent's colour as the player's palette shows it.</summary>
@@ -264,7 +275,9 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
         {
             return null;
         }
-        var indicator = EngineObject.Instantiate(template, at, Quaternion.Identity);
+        // From the pool: a stroke's marker is given back after its time, its material copy kept for the next stroke.
+        var indicator = SceneObjectPoolManager.GetInstance<Transform>(template.transform)!.gameObject;
+        indicator.transform.SetPositionAndRotation(at, Quaternion.Identity);
         indicator.SetActive(true);
         var colour = Palette.Current.Agent(colorSlot);
         foreach (var renderer in indicator.GetComponentsInChildren<Renderer>(true))
@@ -274,7 +287,6 @@ public sealed class ControlableObjectState_Pathing : ControlableObjectStateBase
                 renderer.material!.color = colour.WithAlpha(material.color.a);
             }
         }
-        EngineObject.Destroy(indicator, INDICATOR_TIME);
         return indicator;
     }
 

@@ -26,13 +26,32 @@ public sealed class Bullet : Behaviour, Korvane.AI.IBossProjectile
 
     private readonly List<RaycastHit> m_hits = new();
     private readonly List<TaggedHit> m_recorded = new();
+    // The life it was made with: a bullet from the pool flies it again each time it is armed.
+    private float m_life = -1f;
 
     public void Arm(int dmg, Character? attacker, float force, Character.Camp[] targetCamps)
     {
         this.dmg = dmg;
         this.attacker = attacker;
         this.force = force;
-        this.targetCamps = [.. targetCamps];
+        this.targetCamps.Clear();
+        this.targetCamps.AddRange(targetCamps);
+        if (m_life < 0f)
+        {
+            m_life = lifeTimer;
+        }
+        lifeTimer = m_life;
+    }
+
+    /// <summary>Back to the pool, switched off until it is fired again (and then updated from the frame after, as a new one would be).</summary>
+    private void GiveBack()
+    {
+        // A bullet waiting in the pool keeps nothing of the room it was fired in.
+        attacker = null;
+        m_hits.Clear();
+        m_recorded.Clear();
+        SceneObjectPoolManager.Recycle(transform);
+        gameObject.SetActive(false);
     }
 
     protected override void Update()
@@ -48,7 +67,7 @@ public sealed class Bullet : Behaviour, Korvane.AI.IBossProjectile
             lifeTimer -= dt;
             if (lifeTimer < 0f)
             {
-                SceneObjectPoolManager.Recycle(this);
+                GiveBack();
             }
         }
     }
@@ -84,7 +103,7 @@ public sealed class Bullet : Behaviour, Korvane.AI.IBossProjectile
                 ImpactHits.SpawnEffect(ImpactHits.BloodTemplate, new Vector3(point.X, position.Y + BLOOD_HEIGHT, point.Z), struck.hit.normal);
             }
         }
-        SceneObjectPoolManager.Recycle(this);
+        GiveBack();
         return true;
     }
 }

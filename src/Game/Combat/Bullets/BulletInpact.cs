@@ -12,6 +12,8 @@ public sealed class BulletInpact : Behaviour
     internal bool m_counting;
 
     private long m_recycleTimerID = -1;
+    // Made once: the effect plays many times from the pool.
+    private Action? m_recycle;
 
     /// <summary>Plays the effect and hands it back to the pool after its life time; a second call while that is pending does nothing.</summary>
     public void StartRecycle()
@@ -25,15 +27,17 @@ public sealed class BulletInpact : Behaviour
         {
             m_fx.Play();
         }
-        m_recycleTimerID = TimerManager.Schedule(m_lifeTime, () =>
+        m_recycleTimerID = TimerManager.Schedule(m_lifeTime, m_recycle ??= GiveBack);
+    }
+
+    private void GiveBack()
+    {
+        m_recycleTimerID = -1;
+        m_counting = false;
+        if (this.Exists())
         {
-            m_recycleTimerID = -1;
-            m_counting = false;
-            if (this.Exists())
-            {
-                SceneObjectPoolManager.Recycle(this);
-            }
-        });
+            SceneObjectPoolManager.Recycle(this);
+        }
     }
 
     protected override void OnDestroy() => TimerManager.Cancel(m_recycleTimerID);

@@ -111,11 +111,12 @@ internal static class ImpactHits
 
     private static GameProperties.ImpactData? EntryFor(IReadOnlyList<GameProperties.ImpactData> impacts, string tag)
     {
-        foreach (var entry in impacts)
+        // By index: a foreach over the interface would box its enumerator on every hit.
+        for (int i = 0; i < impacts.Count; i++)
         {
-            if (string.Equals(entry.tag, tag, StringComparison.Ordinal))
+            if (string.Equals(impacts[i].tag, tag, StringComparison.Ordinal))
             {
-                return entry;
+                return impacts[i];
             }
         }
         return null;

@@ -34,6 +34,8 @@ public sealed class Gun : Behaviour
     // longer than the fire rate and a second one was scheduled before the first fired.
     private readonly List<long> m_shootTimerIDs = new();
     private readonly List<ShotData> m_shotData = new();
+    // Shots that have landed, filled in again for the next ones.
+    private readonly Stack<ShotData> m_spentShots = new();
     [SerializeField] internal GunData? m_data;
 
     public GunModel? gunModel;
@@ -202,6 +204,8 @@ public sealed class Gun : Behaviour
             {
                 m_shotData.RemoveAt(i--);
                 ShotBullet(shot);
+                shot.target = null;
+                m_spentShots.Push(shot);
             }
         }
         if (m_cdTimer > 0f)
@@ -228,7 +232,11 @@ public sealed class Gun : Behaviour
         {
             m_firePoint.localRotation = Quaternion.Identity;
         }
-        m_shotData.Add(new ShotData { target = m_target, waitTimer = data.BulletFlyTime, dmg = data.Dmg });
+        var shot = m_spentShots.TryPop(out var spent) ? spent : new ShotData();
+        shot.target = m_target;
+        shot.waitTimer = data.BulletFlyTime;
+        shot.dmg = data.Dmg;
+        m_shotData.Add(shot);
         if (Ammo > 0)
         {
             AddAmmo(-1);

@@ -13,6 +13,7 @@ public sealed class TypedText : Behaviour
     [SerializeField] internal string m_fullText = "";
 
     private float m_shownFor;
+    private int m_letters = -1;
 
     protected override void OnEnable()
     {
@@ -32,7 +33,12 @@ public sealed class TypedText : Behaviour
         if (m_text.Exists())
         {
             int letters = Math.Min(m_fullText.Length, (int)(m_shownFor * lettersPerSecond));
-            m_text.text = m_fullText[..letters];
+            // A new string only when a letter has come: most frames type none.
+            if (letters != m_letters || m_text.text.Length != letters)
+            {
+                m_letters = letters;
+                m_text.text = m_fullText[..letters];
+            }
         }
     }
 }

@@ -69,7 +69,11 @@ public sealed class MenuTutorial : ITutorialMenu
         return tutorial;
     }
 
-    public void GoShop(float position) => m_shop.GoShop(position);
+    public void GoShop(float position)
+    {
+        m_shop.GoShop(position);
+        m_shop.ShowTutorialGift();
+    }
 
     public void OpenFreeChest()
     {

@@ -38,6 +38,7 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
     [SerializeField] internal GameObject? m_canvasRoot;
     [SerializeField] internal ShopSetting? m_setting;
     [SerializeField] internal Text? m_freeBoxText;
+    private bool m_tutorialGiftWaiting;
     [SerializeField] internal Image? m_freeBoxButtonFace;
     [SerializeField] internal Button? m_freeBoxButton;
     [SerializeField] internal ScrollRect? m_scrollRect;
@@ -161,6 +162,8 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
     /// <summary>A chest given for nothing (a mission's reward, the tutorial's): drawn, saved and revealed at once.</summary>
     public void ForceOpenBox(ChestLuckyDrawPool pool)
     {
+        m_tutorialGiftWaiting = false;
+        ShowFreeChestTime();
         m_currentPurchaseAd = false;
         m_currentBoxPool = pool;
         AddGunWithCurrentChestPool(true, true);
@@ -400,18 +403,29 @@ public sealed class ShopView : Behaviour, IMissionChestGiver
         }
     }
 
-    /// <summary>The free chest's time left, "UNLOCK!" once it is ready; its button lights up then.</summary>
+    /// <summary>
+    /// The tutorial's first chest is given through the free chest's button: until it is, the button reads as ready,
+    /// whatever the free chest's own clock says.
+    /// </summary>
+    public void ShowTutorialGift()
+    {
+        m_tutorialGiftWaiting = true;
+        ShowFreeChestTime();
+    }
+
+    /// <summary>The free chest's time left, "UNLOCK!" once it is ready (or the tutorial's gift waits); its button lights up then.</summary>
     private void ShowFreeChestTime()
     {
         long remaining = RemainingFreeSeconds;
         m_shownRemaining = remaining;
+        bool ready = remaining <= 0 || m_tutorialGiftWaiting;
         if (m_freeBoxText.Exists())
         {
-            m_freeBoxText.text = remaining <= 0 ? Localiser.Translate("UNLOCK") + "!" : FreeChestClock.Format(remaining);
+            m_freeBoxText.text = ready ? Localiser.Translate("UNLOCK") + "!" : FreeChestClock.Format(remaining);
         }
         if (m_freeBoxButtonFace.Exists())
         {
-            m_freeBoxButtonFace.color = remaining <= 0 ? UIPalette.money : UIPalette.slate;
+            m_freeBoxButtonFace.color = ready ? UIPalette.money : UIPalette.slate;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Korvane.Content.Rooms;
 using Korvane.Engine.Core;
 using Korvane.Engine.Navigation;
@@ -10,17 +11,33 @@ namespace Korvane.Game.Tests.Content.Rooms;
 
 public class ShippedRoomTests
 {
+    /// <summary>The example rooms of the room-file guide, which no mission plays.</summary>
+    private const string EXAMPLES = "Rooms/Examples/";
+
+    /// <summary>The least number of rooms of the missions that use each kind of scene object, so no kind is met only once.</summary>
+    private const int ROOMS_PER_KIND = 2;
+
+    /// <summary>Every room the missions and the daily mission name, each once.</summary>
     private static List<string> MissionRooms()
     {
         var properties = BuiltinResources.Require<GameProperties>(GameProperties.RESOURCE_PATH);
-        return properties.missions.Append(properties.dailyMission).SelectMany(m => m.rooms).ToList();
+        return properties.missions.Append(properties.dailyMission).SelectMany(m => m.rooms).Distinct().ToList();
+    }
+
+    /// <summary>Every room the missions name, and the guide's example rooms.</summary>
+    private static List<string> ShippedRooms()
+    {
+        var examples = Directory.GetFiles(System.IO.Path.Combine(ContentFolder.Path, EXAMPLES), "*" + RoomFileReader.EXTENSION)
+            .Select(file => EXAMPLES + System.IO.Path.GetFileNameWithoutExtension(file));
+        return MissionRooms().Concat(examples).ToList();
     }
 
     [Fact]
-    public void EveryRoomTheMissionsName_ReadsBuildsAndFurnishes_WithSolidLayersSpawnPointsInOrderAndItsEnemies()
+    public void EveryShippedRoom_ReadsBuildsAndFurnishes_WithSolidLayersSpawnPointsInOrderAndItsEnemies()
     {
         using var t = new TestHost();
-        var rooms = MissionRooms();
+        var rooms = ShippedRooms();
+        Assert.Contains(EXAMPLES + "Switchyard", rooms);
         Assert.NotEmpty(rooms);
         foreach (string path in rooms)
         {
@@ -64,7 +81,7 @@ public class ShippedRoomTests
     public void InEveryShippedRoom_ACopysMesh_LeadsFromEachSpawnPointAndEntryToTheExit_AndReachesEveryEnemyPost()
     {
         using var t = new TestHost();
-        foreach (string path in MissionRooms())
+        foreach (string path in ShippedRooms())
         {
             var file = RoomFileReader.Load(path);
             Assert.True(file.Ok, file.Error);
@@ -93,6 +110,52 @@ public class ShippedRoomTests
             EngineObject.DestroyImmediate(room);
             EngineObject.DestroyImmediate(template.Value!);
         }
+    }
+
+    [Fact]
+    public void EveryKindOfSceneObject_IsUsedInAtLeastTwoRoomsOfTheMissions()
+    {
+        using var t = new TestHost();
+        var kindsOfRooms = MissionRooms().Select(path => (path, kinds: KindsIn(path))).ToList();
+
+        var rare = SceneObjectKinds.Rows.SelectMany(row => row.Kinds.Select(kind => (row.Field, kind)))
+            .Select(k => (k.Field, k.kind, rooms: kindsOfRooms.Where(r => r.kinds.Contains((k.Field, k.kind))).Select(r => r.path).ToList()))
+            .Where(k => k.rooms.Count < ROOMS_PER_KIND)
+            .Select(k => $"{k.kind} ({k.Field}): {(k.rooms.Count == 0 ? "in no room" : "only in " + string.Join(", ", k.rooms))}")
+            .ToList();
+
+        Assert.True(rare.Count == 0, $"kinds used in fewer than {ROOMS_PER_KIND} rooms of the missions and the daily mission:\n" + string.Join("\n", rare));
+    }
+
+    /// <summary>The kinds of scene object a room file places, each with the list it is in ("enemies", "guard").</summary>
+    private static HashSet<(string Field, string Kind)> KindsIn(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(System.IO.Path.Combine(ContentFolder.Path, path + RoomFileReader.EXTENSION)),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var kinds = new HashSet<(string, string)>();
+        foreach (var row in SceneObjectKinds.Rows)
+        {
+            if (!document.RootElement.TryGetProperty(row.Field, out var list))
+            {
+                continue;
+            }
+            var entries = list.ValueKind == JsonValueKind.Array ? list.EnumerateArray().ToList() : [list];
+            kinds.UnionWith(entries.Select(e => (row.Field, e.GetProperty("kind").GetString()!)));
+        }
+        return kinds;
+    }
+
+    [Fact]
+    public void TheGuidesWorkedExample_IsTheShippedExampleRoomAsItStands()
+    {
+        using var t = new TestHost();
+        string guide = File.ReadAllText(System.IO.Path.Combine(ContentFolder.Path, "Rooms", "README.md")).ReplaceLineEndings("\n");
+        string shipped = File.ReadAllText(System.IO.Path.Combine(ContentFolder.Path, EXAMPLES + "Switchyard" + RoomFileReader.EXTENSION)).ReplaceLineEndings("\n");
+
+        int section = guide.IndexOf("## A worked example", StringComparison.Ordinal);
+        Assert.True(section >= 0, "the guide has no worked example");
+        int start = guide.IndexOf("```json\n", section, StringComparison.Ordinal) + "```json\n".Length;
+        Assert.Equal(shipped.TrimEnd(), guide[start..guide.IndexOf("\n```", start, StringComparison.Ordinal)]);
     }
 
     private static void AssertPath(string room, Vector3 from, Vector3 to)
