@@ -9,7 +9,7 @@ namespace Korvane.Bot;
 public sealed class BotOptionsException(string message) : Exception(message);
 
 /// <summary>What a proof run was asked for.</summary>
-public sealed record BotOptions(int Jobs, IReadOnlyList<int>? MissionList, IReadOnlyList<string> Difficulties, string OutFolder)
+public sealed record BotOptions(int Jobs, IReadOnlyList<int>? MissionList, IReadOnlyList<string> Difficulties, string OutFolder, bool Fresh = false)
 {
     /// <summary>Reads the options of <c>prove</c>.</summary>
     public static BotOptions Parse(IReadOnlyList<string> args)
@@ -19,6 +19,11 @@ public sealed record BotOptions(int Jobs, IReadOnlyList<int>? MissionList, IRead
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
+            if (option == "--fresh")
+            {
+                options = options with { Fresh = true };
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 throw new BotOptionsException($"{option} needs a value");

@@ -25,6 +25,9 @@ public enum GoalKind
 
     /// <summary>The way out.</summary>
     Exit,
+
+    /// <summary>A fallen agent, revived when a fellow stays with it.</summary>
+    Rescue,
 }
 
 /// <summary>One place a stroke can be drawn to, read from the live room, with the object it stands for.</summary>
@@ -52,6 +55,10 @@ public static class Goals
         }
         return agents;
     }
+
+    /// <summary>The agents down and waiting for a fellow to revive them.</summary>
+    public static List<Character> FallenAgents() =>
+        GameManager.InGameInstance!.Agents.Where(static a => a.Exists() && a.HP <= 0 && a.IsWaitingRescure && a.gameObject.activeInHierarchy).ToList();
 
     /// <summary>The enemies still standing.</summary>
     public static List<Character> Enemies() =>

@@ -32,7 +32,7 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>Starts <paramref name="mission"/> (<see cref="MainMenuManager.DAILY_MISSION"/> for the daily one) at <paramref name="difficultyCode"/>.</summary>
     public HeadlessGame(int mission, string difficultyCode)
     {
-        m_dataPath = Path.Combine(Path.GetTempPath(), "korvane-bot", Guid.NewGuid().ToString("N"));
+        m_dataPath = Path.Combine(DataRoot(), "korvane-bot", Guid.NewGuid().ToString("N"));
         Log = new CountingLog();
         m_host = new EngineHost(new HostOptions { Seed = SEED, DataPath = m_dataPath }, Log);
         var events = new GameObject("EventSystem");
@@ -123,6 +123,9 @@ public sealed class HeadlessGame : IDisposable
             }
         }
     }
+
+    // The save and the preferences are written through to the disk at every room won; in memory that costs nothing.
+    private static string DataRoot() => Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
 
     /// <summary>Stops the host and removes the run's data folder.</summary>
     public void Dispose()

@@ -4,7 +4,7 @@ using Korvane.Bot;
 using Korvane.Engine.Resources;
 
 const string USAGE = """
-    Usage: Korvane.Bot [prove] [--jobs N] [--missions LIST] [--difficulties LIST] [--out FOLDER]
+    Usage: Korvane.Bot [prove] [--jobs N] [--missions LIST] [--difficulties LIST] [--out FOLDER] [--fresh]
            Korvane.Bot replay FILE...
 
       prove              search a winning play of every room of every mission (and the daily mission) at every
@@ -13,7 +13,8 @@ const string USAGE = """
       --missions LIST    missions to prove, such as 0,1,daily (default: all and the daily mission)
       --difficulties L   difficulties to prove, such as N,E (default: N,E,P)
       --out FOLDER       where the proofs go (default: content/scripts/proofs)
-      replay FILE...     replay proofs and print each one's mission summary
+      --fresh            search every mission again, even one whose proof there still wins (kept otherwise)
+      replay FILE...     replay proofs, printing for each a JSON line with its mission summary
     """;
 
 if (args is ["-h"] or ["--help"])
@@ -25,7 +26,7 @@ try
 {
     return args switch
     {
-        ["--worker", var mission, var difficulty, var folder] => Worker(int.Parse(mission, System.Globalization.CultureInfo.InvariantCulture), ProofScript.Code(difficulty), folder),
+        ["--worker", var mission, var difficulty, var folder, var fresh] => Worker(int.Parse(mission, System.Globalization.CultureInfo.InvariantCulture), ProofScript.Code(difficulty), folder, fresh == "fresh"),
         ["replay", .. var files] when files.Length > 0 => Replay(files),
         _ => Prove(BotOptions.Parse(args is ["prove", .. var rest] ? rest : args)),
     };
@@ -36,30 +37,42 @@ catch (BotOptionsException e)
     return 2;
 }
 
-// One mission at one difficulty, in this process: its result as one JSON line, its proof written when it won.
-static int Worker(int mission, string code, string folder)
+// One mission at one difficulty, in this process: its result as one JSON line, its proof written when it won (and one
+// that no longer wins taken away when it did not). A proof already there that still wins is kept, unless the run is a
+// fresh one.
+static int Worker(int mission, string code, string folder, bool fresh)
 {
     var properties = BotMissions.Load();
+    string path = Path.Combine(folder, ProofScript.FileName(mission, code));
+    if (!fresh && File.Exists(path) && MissionProof.Kept(mission, code, path) is { } kept)
+    {
+        Console.WriteLine(JsonSerializer.Serialize(kept));
+        return 0;
+    }
     var result = new MissionProof(mission, code) { Progress = Console.Error.WriteLine }.Run(BotMissions.RoomCount(properties, mission));
     if (result.MissionWon)
     {
         Directory.CreateDirectory(folder);
-        File.WriteAllText(Path.Combine(folder, ProofScript.FileName(mission, code)), ProofScript.Json(result.Events));
+        File.WriteAllText(path, ProofScript.Json(result.Events));
+    }
+    else if (File.Exists(path))
+    {
+        // It no longer wins, so it proves nothing; the table names the room that stops the search.
+        File.Delete(path);
     }
     Console.WriteLine(JsonSerializer.Serialize(result with { Events = [] }));
     return 0;
 }
 
+// Each proof replayed in this process: one JSON line per proof, its mission summary in it.
 static int Replay(string[] files)
 {
     int failed = 0;
     foreach (string file in files)
     {
-        var (mission, code) = BotMissions.OfProofFile(file);
-        var result = ProofReplay.Run(mission, code, Korvane.Engine.Scripting.InputScript.Load(file));
-        Console.WriteLine($"{file}: {(result.Report.missionWon ? "won" : "NOT WON")}, badges {string.Join(" ", result.Badges)}");
-        Console.WriteLine(result.Report.ToJson());
-        failed += result.Report.missionWon ? 0 : 1;
+        var line = ReplayLine.Of(file);
+        Console.WriteLine(JsonSerializer.Serialize(line));
+        failed += line.Won && line.ErrorLines == 0 ? 0 : 1;
     }
     return failed == 0 ? 0 : 1;
 }
@@ -79,7 +92,7 @@ static int Prove(BotOptions options)
     Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i =>
     {
         var (mission, code) = jobs[i];
-        (results[i], failures[i]) = WorkerProcess.Run(mission, code, options.OutFolder);
+        (results[i], failures[i]) = WorkerProcess.Run(mission, code, options.OutFolder, options.Fresh);
     });
     clock.Stop();
     var done = results.Where(static r => r is not null).Select(static r => r!).ToList();

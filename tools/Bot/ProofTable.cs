@@ -4,7 +4,10 @@ using Korvane.Game;
 
 namespace Korvane.Bot;
 
-/// <summary>The table of a proof run: a line per room and difficulty, a line per mission's whole play, and each mission's badges.</summary>
+/// <summary>
+/// The table of a proof run: a line per room and difficulty (with the badges its play kept for the mission), a line per
+/// mission's whole play (with the badges its replay earned), and each mission's badges over its difficulties.
+/// </summary>
 public static class ProofTable
 {
     private static readonly string[] m_badges = ["NoFallenAgent", "DefeatAllEnemyForce", "CompleteUnder2Mins", "StayUntouched"];
@@ -22,7 +25,7 @@ public static class ProofTable
             foreach (var room in result.Rooms)
             {
                 text.AppendLine(CultureInfo.InvariantCulture,
-                    $"{$"{mission} room {room.Room}",-22} {ProofScript.Letter(result.Difficulty),-4} {(room.Won ? "yes" : "NO"),-4} {room.Tries,5} {room.GameSeconds,7:0.0}  {room.Report}");
+                    $"{$"{mission} room {room.Room}",-22} {ProofScript.Letter(result.Difficulty),-4} {(room.Won ? "yes" : "NO"),-4} {room.Tries,5} {room.GameSeconds,7:0.0}  {(room.Won ? string.Join(" ", room.Badges.Select(Short)) : room.Report)}");
             }
             text.AppendLine(CultureInfo.InvariantCulture,
                 $"{$"{mission} whole",-22} {ProofScript.Letter(result.Difficulty),-4} {(result.MissionWon ? "yes" : "NO"),-4} {result.Rooms.Sum(static r => r.Tries),5} {result.GameSeconds,7:0.0}  {string.Join(" ", result.Badges.Select(Short))}");

@@ -8,6 +8,19 @@ using Korvane.Game;
 
 namespace Korvane.Bot;
 
+/// <summary>
+/// The badge a mission's search favours besides winning: every enemy down, or no health lost (which a play that slips
+/// past the enemies to the exit can earn). A mission earns the others from its plays at the other difficulties.
+/// </summary>
+public enum Aim
+{
+    /// <summary>Every enemy down.</summary>
+    AllEnemies,
+
+    /// <summary>No health lost.</summary>
+    Untouched,
+}
+
 /// <summary>How one try at a room ended.</summary>
 public sealed record RoomTryResult(
     bool Won,
@@ -15,20 +28,36 @@ public sealed record RoomTryResult(
     int EnemiesLeft,
     int AgentsDown,
     int HealthLost,
+    int AgentsStanding,
     float GameSeconds,
     int Frames,
     Goal? LastGoal,
+    string AgentsAtStart,
     IReadOnlyList<InputScriptEvent> Events)
 {
-    /// <summary>Won with every enemy down, no agent down and no health lost: every badge the room can give.</summary>
-    public bool Clean => Won && EnemiesLeft == 0 && AgentsDown == 0 && HealthLost == 0;
+    /// <summary>
+    /// A win the search need look no further than: no agent down, and every enemy down (for <see cref="Aim.AllEnemies"/>)
+    /// or no health lost (for <see cref="Aim.Untouched"/>).
+    /// </summary>
+    public bool GoodEnough(Aim aim) => Won && AgentsDown == 0 && (aim == Aim.Untouched ? HealthLost == 0 : EnemiesLeft == 0);
 
-    /// <summary>How good the try was, for choosing the best: won first, then the badges, then the kills, then the time.</summary>
-    public (bool, int, int, int, float) Rank => (Won, -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -EnemiesLeft, -AgentsDown, -GameSeconds);
+    /// <summary>
+    /// How good the try was, for choosing the best: won first, then the agents still standing, then the badge aimed at,
+    /// then the other badges it kept, then the health lost (the agents carry their health into the next room), the kills
+    /// and the time.
+    /// </summary>
+    public (bool, int, bool, int, int, int, float) Rank(Aim aim) =>
+        (Won, AgentsStanding, aim == Aim.Untouched ? HealthLost == 0 : EnemiesLeft == 0,
+            -(EnemiesLeft > 0 ? 1 : 0) - (AgentsDown > 0 ? 1 : 0) - (HealthLost > 0 ? 1 : 0), -HealthLost, -EnemiesLeft, -GameSeconds);
+
+    /// <summary>The badges the room's play kept for its mission: every enemy down, no agent down, no health lost.</summary>
+    public IReadOnlyList<string> Badges =>
+        [.. new[] { (EnemiesLeft == 0, "DefeatAllEnemyForce"), (AgentsDown == 0, "NoFallenAgent"), (HealthLost == 0, "StayUntouched") }
+            .Where(static b => b.Item1).Select(static b => b.Item2)];
 
     /// <summary>Where a try that did not win stood when it ended.</summary>
     public string Report() =>
-        $"{EnemiesLeft} enemies left, {AgentsDown} agent falls, {HealthLost} health lost, {(Won ? "won" : Lost ? "lost" : "out of time")} after {GameSeconds:0.0} s"
+        $"{(Won ? "won" : "not won")}, {EnemiesLeft} enemies left, {AgentsDown} agent falls, {HealthLost} health lost, {(Won ? "won" : Lost ? "lost" : "stalled or out of time")} after {GameSeconds:0.0} s, agents came in with {AgentsAtStart}"
         + (LastGoal is { } goal ? $", last stroke towards the {goal}" : string.Empty);
 }
 
@@ -42,14 +71,14 @@ public static class RoomTry
     public const float ROOM_SECONDS = 60f;
 
     // A try in which no enemy falls and no agent is hurt for this long, with no agent on its way out, has stalled.
-    private const int STALL_FRAMES = 25 * 60;
+    private const int STALL_FRAMES = 15 * 60;
 
     // Frames after a room has shown its agents before the first stroke.
     private const int SETTLE_FRAMES = 30;
     private const int ROOM_READY_FRAMES = 1200;
 
     /// <summary>Plays the try; <paramref name="before"/> are the events that won the rooms before this one.</summary>
-    public static RoomTryResult Run(int mission, string difficultyCode, int room, IReadOnlyList<InputScriptEvent> before, int seed)
+    public static RoomTryResult Run(int mission, string difficultyCode, int room, IReadOnlyList<InputScriptEvent> before, int seed, Aim aim)
     {
         using var game = new HeadlessGame(mission, difficultyCode);
         game.Replay(before);
@@ -61,7 +90,8 @@ public static class RoomTry
         int aliveLeft = runner.TotalAliveEnemyCount;
         float played = runner.TotalPlayTime;
         int start = game.Frame;
-        var player = new StrokePlayer(seed);
+        string agentsAtStart = string.Join(" and ", runner.Agents.Select(static a => $"{a.HP} hp, {(a.Weapon.Exists() ? a.Weapon.Ammo : 0)} rounds"));
+        var player = new StrokePlayer(seed, sneaks: aim == Aim.Untouched && seed % 2 == 1);
         int limit = (int)(ROOM_SECONDS / (1f / 60f));
         bool lost = false;
         var progress = (Enemies: -1, Health: -1);
@@ -81,12 +111,13 @@ public static class RoomTry
                 (progress, lastProgress) = (now, game.Frame);
             }
         }
+        player.Release(game);
         bool won = runner.RoomsWon > room;
         var events = game.Played.Skip(firstEvent).ToList();
         float seconds = won ? runner.TotalPlayTime - played : runner.CurrentRoom.Exists() ? runner.CurrentRoom!.PlayTime : 0f;
         int enemiesLeft = won ? runner.TotalAliveEnemyCount - aliveLeft : Goals.Enemies().Count;
         return new RoomTryResult(won, lost, enemiesLeft, runner.currentDownTimes - falls, runner.currentLoseHP - healthLost,
-            seconds, game.Frame - start, player.LastGoal, events);
+            runner.Agents.Count(static a => a.Exists() && a.HP > 0), seconds, game.Frame - start, player.LastGoal, agentsAtStart, events);
     }
 
     /// <summary>

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Korvane.Engine.Rendering;
 using Korvane.Engine.Scripting;
+using Korvane.Engine.UI;
 using Korvane.Game;
 
 namespace Korvane.Bot;
@@ -23,11 +25,15 @@ public sealed class StrokePlayer
     // Strokes towards one enemy before the player tries something else first.
     private const int TRIES_PER_ENEMY = 3;
     private const float REACHED = 1.2f;
+    private const float RESCUE_REACH = 1.5f;
+    private const float START_SHIFT_STEP = 0.3f;
+    private const float MAX_START_SHIFT = 1.5f;
 
     private readonly Random m_random;
     private readonly bool m_greedy;
     private readonly bool m_objectivesFirst;
     private readonly bool m_pickUpsFirst;
+    private readonly bool m_sneaks;
     private readonly bool m_together;
     private readonly int m_patience;
     private int m_focus;
@@ -36,9 +42,13 @@ public sealed class StrokePlayer
     private readonly Dictionary<int, AgentOrders> m_agents = new();
     private readonly Queue<(InputScriptAction Action, Vector2 Floor)> m_stroke = new();
 
-    /// <summary>A player whose choices follow <paramref name="seed"/>.</summary>
-    public StrokePlayer(int seed)
+    /// <summary>
+    /// A player whose choices follow <paramref name="seed"/>; one that <paramref name="sneaks"/> leaves the enemies be and
+    /// makes for the keys, switches, hostages and the exit.
+    /// </summary>
+    public StrokePlayer(int seed, bool sneaks = false)
     {
+        m_sneaks = sneaks;
         m_random = new Random(seed);
         m_greedy = seed == 0;
         m_objectivesFirst = !m_greedy && m_random.Next(3) == 0;
@@ -67,11 +77,14 @@ public sealed class StrokePlayer
             return;
         }
         var agents = Goals.StandingAgents();
+        var fallen = Goals.FallenAgents();
         foreach (var (slot, agent) in agents)
         {
             var orders = Orders(slot);
-            // An agent that is shooting is left to it.
-            orders.IdleFrames = agent.IsMoving || SeesEnemy(agent) ? 0 : orders.IdleFrames + 1;
+            // An agent that is shooting, or staying with a fallen fellow to revive it, is left to it.
+            bool busy = agent.IsMoving || SeesEnemy(agent)
+                || fallen.Any(f => Vector3.Distance(f.transform.position, agent.transform.position) < RESCUE_REACH);
+            orders.IdleFrames = busy ? 0 : orders.IdleFrames + 1;
             MarkReached(Goals.Floor(agent.transform.position), orders);
         }
         foreach (var (slot, agent) in agents)
@@ -82,7 +95,7 @@ public sealed class StrokePlayer
                 continue;
             }
             var from = Goals.Floor(agent.transform.position);
-            if (Choose(from, agents.Count) is not { } goal)
+            if (Choose(agent, from) is not { } goal)
             {
                 continue;
             }
@@ -97,6 +110,19 @@ public sealed class StrokePlayer
             game.Touch(action, floor);
             return;
         }
+    }
+
+    /// <summary>Lifts the finger where it is, when a stroke is being drawn: the try has ended under it.</summary>
+    public void Release(HeadlessGame game)
+    {
+        if (m_stroke.Count == 0)
+        {
+            return;
+        }
+        var end = m_stroke.Last().Floor;
+        m_stroke.Clear();
+        game.Touch(InputScriptAction.Up, end);
+        game.Step();
     }
 
     private static bool SeesEnemy(Character agent) =>
@@ -114,7 +140,7 @@ public sealed class StrokePlayer
 
     private void MarkReached(Vector2 at, AgentOrders orders)
     {
-        if (orders.Heading is { Kind: not GoalKind.Enemy and not GoalKind.Exit } heading
+        if (orders.Heading is { Kind: not GoalKind.Enemy and not GoalKind.Exit and not GoalKind.Rescue } heading
             && (Vector2.Distance(at, heading.Floor) < REACHED || orders.IdleFrames >= IDLE_FRAMES))
         {
             // Reached, or as near as the floor lets the agent come: either way it is not worth another stroke.
@@ -123,14 +149,25 @@ public sealed class StrokePlayer
         }
     }
 
-    private (Goal Goal, Vector2[] Points)? Choose(Vector2 from, int standing)
+    private (Goal Goal, Vector2[] Points)? Choose(Character agent, Vector2 from)
     {
-        var enemies = Goals.Enemies();
+        if (Goals.FallenAgents().OrderBy(f => Vector2.DistanceSquared(Goals.Floor(f.transform.position), from)).FirstOrDefault() is { } down)
+        {
+            var at = Goals.Floor(down.transform.position);
+            return (new Goal(GoalKind.Rescue, at, down.InstanceId), [at]);
+        }
+        var enemies = m_sneaks ? [] : Goals.Enemies();
         var fresh = enemies.Where(e => m_ordersAtEnemy.GetValueOrDefault(e.InstanceId) < TRIES_PER_ENEMY).ToList();
         var objectives = Goals.Objectives(m_done);
         var keyLike = objectives.Where(static g => g.Kind != GoalKind.PickUp).ToList();
-        bool fight = fresh.Count > 0 && !(m_objectivesFirst && keyLike.Count > 0)
-            && !(m_pickUpsFirst && objectives.Any(static g => g.Kind == GoalKind.PickUp));
+        var pickUps = objectives.Where(static g => g.Kind == GoalKind.PickUp).ToList();
+        // A hurt agent takes a pick-up (health, armour, ammo) before it fights on.
+        if (pickUps.Count > 0 && (agent.HP * 2 < agent.MaxHP || (m_pickUpsFirst && enemies.Count > 0)))
+        {
+            var pickUp = Pick(pickUps.Select(g => (g, g.Floor)).ToList(), from);
+            return (pickUp, [pickUp.Floor]);
+        }
+        bool fight = fresh.Count > 0 && !(m_objectivesFirst && keyLike.Count > 0);
         if (fight)
         {
             // Together, both agents go for one enemy until it is down.
@@ -147,7 +184,7 @@ public sealed class StrokePlayer
             }
             return (goal, [LockOnPoint(at, from)]);
         }
-        if (keyLike.Count > 0 || (objectives.Count > 0 && (m_pickUpsFirst || (!m_greedy && m_random.Next(2) == 0))))
+        if (keyLike.Count > 0 || (objectives.Count > 0 && !m_greedy && m_random.Next(2) == 0))
         {
             var pool = keyLike.Count > 0 ? keyLike : objectives;
             var goal = Pick(pool.Select(g => (g, g.Floor)).ToList(), from);
@@ -176,7 +213,8 @@ public sealed class StrokePlayer
     }
 
     /// <summary>
-    /// A point short of the enemy on the agent's side, so the stroke's end sees it and locks on; a seeded player also
+    /// A point short of the enemy on the agent's side, about as far as a standing agent's gun reaches, so the stroke's
+    /// end locks on and the agent, standing there, sees farther than an enemy walking up to it; a seeded player also
     /// swings round to a flank and varies the distance.
     /// </summary>
     private Vector2 LockOnPoint(Vector2 enemy, Vector2 from)
@@ -184,7 +222,7 @@ public sealed class StrokePlayer
         var toAgent = from - enemy;
         float length = toAgent.Length();
         var direction = length > 0.01f ? toAgent / length : Vector2.UnitY * -1f;
-        float distance = m_greedy ? 3f : 1.8f + (float)m_random.NextDouble() * 3f;
+        float distance = m_greedy ? 5f : 3.5f + (float)m_random.NextDouble() * 2.3f;
         float swing = m_greedy ? 0f : ((float)m_random.NextDouble() - 0.5f) * MathF.PI * 0.9f;
         var turned = new Vector2(
             direction.X * MathF.Cos(swing) - direction.Y * MathF.Sin(swing),
@@ -208,14 +246,15 @@ public sealed class StrokePlayer
         {
             side = -side;
         }
-        float wide = 3.5f + (float)m_random.NextDouble() * 2.5f;
-        float behind = 1.8f + (float)m_random.NextDouble() * 2f;
-        return [Round(enemy + side * wide - facing * 1f), Round(enemy - facing * behind)];
+        // Wide and a little behind it, past the edge of its side vision, then in behind its back.
+        float wide = 5f + (float)m_random.NextDouble() * 1.5f;
+        float behind = 2f + (float)m_random.NextDouble() * 1.5f;
+        return [Round(enemy + side * wide - facing * 2.5f), Round(enemy - facing * behind)];
     }
 
     private void Draw(Vector2 from, Vector2[] points)
     {
-        from = Round(from);
+        from = Round(ClearOfInterface(from));
         m_stroke.Enqueue((InputScriptAction.Down, from));
         var at = from;
         foreach (var point in points)
@@ -229,6 +268,28 @@ public sealed class StrokePlayer
             at = to;
         }
         m_stroke.Enqueue((InputScriptAction.Up, at));
+    }
+
+    /// <summary>
+    /// The agent's own point, or, when a button of the interface covers it there (the agents' buttons along the bottom),
+    /// a point just up the floor from it, which still picks the nearest agent and draws on the floor.
+    /// </summary>
+    private static Vector2 ClearOfInterface(Vector2 agent)
+    {
+        if (Camera.main is not { } camera)
+        {
+            return agent;
+        }
+        for (float up = 0f; up <= MAX_START_SHIFT; up += START_SHIFT_STEP)
+        {
+            var at = agent + new Vector2(0f, up);
+            var screen = camera.WorldToScreenPoint(new Vector3(at.X, 0f, at.Y));
+            if (!EventSystem.IsPointerOverGameObject(new Vector2(screen.X, screen.Y)))
+            {
+                return at;
+            }
+        }
+        return agent;
     }
 
     /// <summary>Two decimals, so the point written into the script is the point played.</summary>

@@ -10,21 +10,47 @@ namespace Korvane.Bot;
 /// </summary>
 public static class WorkerProcess
 {
-    /// <summary>Runs the worker; its result, or why it gave none.</summary>
-    public static (MissionResult? Result, string? Failure) Run(int mission, string code, string outFolder)
+    /// <summary>Proves <paramref name="mission"/> at <paramref name="code"/> in a worker; its result, or why it gave none.</summary>
+    public static (MissionResult? Result, string? Failure) Run(int mission, string code, string outFolder, bool fresh)
+    {
+        var (output, failure) = Start(["--worker", mission.ToString(CultureInfo.InvariantCulture), ProofScript.Letter(code), outFolder, fresh ? "fresh" : "keep"], anyExitCode: false);
+        return failure is null ? (JsonSerializer.Deserialize<MissionResult>(output.Last()), null) : (null, failure);
+    }
+
+    /// <summary>
+    /// Replays <paramref name="paths"/>, each in a worker of its own, <paramref name="jobs"/> at once; a worker that fails
+    /// gives a line that did not win, with the reason as its report.
+    /// </summary>
+    public static IReadOnlyList<ReplayLine> Replay(IReadOnlyList<string> paths, int jobs)
+    {
+        var lines = new ReplayLine[paths.Count];
+        Parallel.For(0, paths.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+        {
+            var (output, failure) = Start(["replay", paths[i]], anyExitCode: true);
+            lines[i] = failure is null
+                ? JsonSerializer.Deserialize<ReplayLine>(output.Last())!
+                : new ReplayLine(Path.GetFileName(paths[i]), false, [], 0, failure);
+        });
+        return lines;
+    }
+
+    private static string DotnetHost()
+    {
+        string? process = Environment.ProcessPath;
+        if (process is not null && Path.GetFileNameWithoutExtension(process) == "dotnet")
+        {
+            return process;
+        }
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    }
+
+    private static (IReadOnlyList<string> Output, string? Failure) Start(IReadOnlyList<string> args, bool anyExitCode)
     {
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        string self = Environment.ProcessPath!;
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet")
-        {
-            start.FileName = self;
-            start.ArgumentList.Add(typeof(WorkerProcess).Assembly.Location);
-        }
-        else
-        {
-            start.FileName = self;
-        }
-        foreach (string arg in new[] { "--worker", mission.ToString(CultureInfo.InvariantCulture), ProofScript.Letter(code), outFolder })
+        // The bot's own assembly through the dotnet host, from the bot or from a test that uses it.
+        start.FileName = DotnetHost();
+        start.ArgumentList.Add(typeof(WorkerProcess).Assembly.Location);
+        foreach (string arg in args)
         {
             start.ArgumentList.Add(arg);
         }
@@ -32,11 +58,11 @@ public static class WorkerProcess
         var errors = process.StandardError.ReadToEndAsync();
         string output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
-        string? last = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-        if (process.ExitCode != 0 || last is null)
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if ((process.ExitCode != 0 && !anyExitCode) || lines.Length == 0 || !lines[^1].StartsWith('{'))
         {
-            return (null, $"exit code {process.ExitCode}: {errors.Result.Trim()}");
+            return ([], $"exit code {process.ExitCode}: {errors.Result.Trim()}");
         }
-        return (JsonSerializer.Deserialize<MissionResult>(last), null);
+        return (lines, null);
     }
 }

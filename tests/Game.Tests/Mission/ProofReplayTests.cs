@@ -1,6 +1,5 @@
 using Korvane.Bot;
 using Korvane.Engine.Resources;
-using Korvane.Engine.Scripting;
 
 namespace Korvane.Game.Tests.Mission;
 
@@ -12,32 +11,29 @@ public class ProofReplayTests
 {
     private static readonly string m_folder = Path.Combine(ContentFolder.Path, "scripts", "proofs");
 
-    public static TheoryData<string> Proofs() => new(ProofFiles());
-
-    private static string[] ProofFiles() =>
-        [.. Directory.EnumerateFiles(m_folder, "*.json").Select(static path => Path.GetFileName(path)).Order(StringComparer.Ordinal)];
-
-    [Theory]
-    [MemberData(nameof(Proofs))]
-    public void TheProofWinsItsMission(string file)
+    [Fact]
+    public void EveryProofWinsItsMission()
     {
-        var (mission, code) = BotMissions.OfProofFile(file);
-        var result = ProofReplay.Run(mission, code, InputScript.Load(Path.Combine(m_folder, file)));
+        // The game's state is class-wide, so the proofs run side by side in worker processes, one a core.
+        var lines = WorkerProcess.Replay(ProofFiles(), Environment.ProcessorCount);
 
-        Assert.True(result.Report.missionWon, $"{file} no longer wins; the mission stood at:\n{result.Report.ToJson()}");
-        Assert.Equal(0, result.ErrorLines);
+        var failed = lines.Where(static l => !l.Won || l.ErrorLines > 0).Select(static l => $"{l.File} ({l.ErrorLines} error lines):\n{l.Report}").ToList();
+        Assert.True(failed.Count == 0, "proofs that no longer win:\n" + string.Join("\n", failed));
+        Assert.Equal(ProofFiles().Length, lines.Count);
     }
 
     [Fact]
-    public void AProofReplayedTwice_GivesTheSameReport_ByteForByte()
+    public void AProofReplayedHereAndInAWorker_GivesTheSameReport_ByteForByte()
     {
         string file = ProofFiles()[0];
-        var (mission, code) = BotMissions.OfProofFile(file);
-        var script = InputScript.Load(Path.Combine(m_folder, file));
 
-        string first = ProofReplay.Run(mission, code, script).Report.ToJson();
-        string second = ProofReplay.Run(mission, code, script).Report.ToJson();
+        var here = ReplayLine.Of(file);
+        var worker = WorkerProcess.Replay([file], 1).Single();
 
-        Assert.Equal(first, second);
+        Assert.True(here.Won, here.Report);
+        Assert.Equal(here.Report, worker.Report);
     }
+
+    private static string[] ProofFiles() =>
+        [.. Directory.EnumerateFiles(m_folder, "*.json").Order(StringComparer.Ordinal)];
 }

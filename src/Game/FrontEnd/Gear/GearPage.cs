@@ -191,20 +191,21 @@ public static class GearPage
 
     private static void DetailCard(ModalStack modals, GearView view)
     {
-        const float W = 980f, H = 1560f;
+        // Fits the page between the top bar and the page bar (about 1,400 units) with a margin.
+        const float W = 980f, H = 1360f, HEADER = 440f;
         var modal = Anchored(modals.transform, "GunCard", Centre, Vector2.Zero, new Vector2(W, H));
         RaisedPanel(Stretched(modal, "Card"), UIPalette.card, CORNER_LARGE);
         var detail = modal.gameObject.AddComponent<GunCardView>();
         detail.m_gunCardViewRoot = modal;
         detail.m_modals = modals;
 
-        var header = Place(modal, "Header", 0f, 0f, W, 520f);
+        var header = Place(modal, "Header", 0f, 0f, W, HEADER);
         Panel(header, Color.white, CORNER_LARGE);
         detail.m_headerGrad = header.gameObject.AddComponent<GradientEffect>();
         detail.m_rarityText = Stroked(Label(Place(header, "Rarity", 40f, 40f, 500f, 60f), string.Empty, 46f, BOLD_FONT, TextAnchor.MiddleLeft));
-        detail.m_gunIconImage = Paint(Place(header, "Gun", (W - 600f) / 2f, 110f, 600f, 300f), Color.white);
-        detail.m_gunNameText = Headline(Place(header, "Name", 40f, 410f, 600f, 100f), string.Empty, 90f, alignment: TextAnchor.MiddleLeft);
-        detail.m_gunLevelText = Headline(Place(header, "Level", W - 340f, 410f, 300f, 100f), string.Empty, 60f, alignment: TextAnchor.MiddleRight);
+        detail.m_gunIconImage = Paint(Place(header, "Gun", (W - 540f) / 2f, 100f, 540f, 240f), Color.white);
+        detail.m_gunNameText = Headline(Place(header, "Name", 40f, HEADER - 110f, 600f, 100f), string.Empty, 90f, alignment: TextAnchor.MiddleLeft);
+        detail.m_gunLevelText = Headline(Place(header, "Level", W - 340f, HEADER - 110f, 300f, 100f), string.Empty, 60f, alignment: TextAnchor.MiddleRight);
         detail.m_gunTypeText = Label(Place(header, "Type", 40f, 100f, 400f, 40f), string.Empty, 30f, TEXT_FONT, TextAnchor.MiddleLeft);
         var close = IconButton(Anchored(modal, "Close", TopRight, new Vector2(-24f, -24f), new Vector2(MIN_TOUCH, MIN_TOUCH)), UIPalette.slate, UIIcon.Close);
         close.onClick.persistentCalls.Add(Calls(detail, nameof(GunCardView.Button_Close)));
@@ -212,22 +213,23 @@ public static class GearPage
         detail.m_fillImages = new Image?[GunStatBars.TERMS.Length];
         for (int k = 0; k < GunStatBars.TERMS.Length; k++)
         {
-            float top = 560f + k * 62f;
+            float top = HEADER + 30f + k * 58f;
             Localised(Label(Place(modal, GunStatBars.TERMS[k], 50f, top, 300f, 50f), GunStatBars.TERMS[k], 34f, BOLD_FONT, TextAnchor.MiddleLeft, UIPalette.quiet));
             detail.m_fillImages[k] = Bar(Place(modal, GunStatBars.TERMS[k] + "Bar", 360f, top + 10f, W - 410f, 30f), UIPalette.Agent(0), FillMethod.Horizontal, 0f, 15f);
         }
 
         float cardW = (W - 100f - 4f * 16f) / 5f;
         // A gun with fewer cards shows them centred under its bars.
-        var row = Place(modal, "Abilities", 50f, 890f, W - 100f, 300f);
+        const float ABILITY_HEIGHT = 260f;
+        var row = Place(modal, "Abilities", 50f, HEADER + 340f, W - 100f, ABILITY_HEIGHT);
         row.gameObject.AddComponent<CenteredRow>().spacing = 16f;
         detail.m_abilities = new GunCardUI_AttachmentCard[5];
         for (int i = 0; i < 5; i++)
         {
-            detail.m_abilities[i] = AbilityCard(Anchored(row, "Ability" + i, Centre, Vector2.Zero, new Vector2(cardW, 300f)));
+            detail.m_abilities[i] = AbilityCard(Anchored(row, "Ability" + i, Centre, Vector2.Zero, new Vector2(cardW, ABILITY_HEIGHT)));
         }
 
-        var progress = Place(modal, "Progress", 50f, 1230f, W - 100f, 64f);
+        var progress = Place(modal, "Progress", 50f, HEADER + 340f + ABILITY_HEIGHT + 25f, W - 100f, 64f);
         detail.m_equipingGunProgressImage = Bar(Stretched(progress, "Bar"), UIPalette.money, FillMethod.Horizontal, 0f, 32f);
         detail.m_equipingGunProgressText = Headline(Stretched(progress, "Count"), string.Empty, 46f);
 
@@ -237,7 +239,7 @@ public static class GearPage
         var notEnough = UpgradeButton(modal, "NotEnoughCards", UIPalette.slate, out detail.m_upgradeCostText_notEnoughCard);
         notEnough.onClick.persistentCalls.Add(Calls(detail, nameof(GunCardView.ShowHint)));
         detail.m_notEnoughCardUpgradeButtonRoot = notEnough.gameObject;
-        var max = Anchored(modal, "Max", Bottom, new Vector2(0f, 50f), new Vector2(520f, 150f));
+        var max = Anchored(modal, "Max", Bottom, new Vector2(0f, 36f), new Vector2(520f, 150f));
         Localised(Headline(Stretched(max, "Text"), "MAX LEVEL", 72f, UIPalette.gold));
         detail.m_maxLevelRoot = max.gameObject;
         var hint = Anchored(upgrade.transform, "Hint", TopRight, new Vector2(14f, 14f), new Vector2(60f, 60f));
@@ -261,7 +263,7 @@ public static class GearPage
 
     private static Button UpgradeButton(RectTransform modal, string name, Color colour, out Text? cost)
     {
-        var button = Button(Anchored(modal, name, Bottom, new Vector2(0f, 50f), new Vector2(560f, 160f)), colour, string.Empty);
+        var button = Button(Anchored(modal, name, Bottom, new Vector2(0f, 36f), new Vector2(560f, 150f)), colour, string.Empty);
         var row = Stretched(Face(button).rectTransform, "Row");
         row.gameObject.AddComponent<CenteredRow>().spacing = 16f;
         Localised(Headline(Anchored(row, "Word", Centre, Vector2.Zero, new Vector2(250f, 90f)), "UPGRADE", 56f));
@@ -272,7 +274,7 @@ public static class GearPage
 
     private static GunCardUI_AttachmentCard AbilityCard(RectTransform rt)
     {
-        float w = rt.sizeDelta.X;
+        float w = rt.sizeDelta.X, h = rt.sizeDelta.Y;
         var card = rt.gameObject.AddComponent<GunCardUI_AttachmentCard>();
         card.m_outImage = Panel(rt, Color.white, CORNER_SMALL);
         card.m_frameImage = Panel(Stretched(rt, "Frame", 6f), Color.white, CORNER_SMALL - 4f);
@@ -281,7 +283,7 @@ public static class GearPage
         var locked = Anchored(rt, "Lock", Top, new Vector2(0f, -80f), new Vector2(56f, 56f));
         Paint(locked, UIPalette.quiet, UIIcons.Get(UIIcon.Lock, 56));
         card.m_lock = locked.gameObject;
-        var info = Label(Place(rt, "Info", 8f, 165f, w - 16f, 120f), string.Empty, 26f, BOLD_FONT);
+        var info = Label(Place(rt, "Info", 8f, 160f, w - 16f, h - 170f), string.Empty, 26f, BOLD_FONT);
         info.wrap = true;
         card.m_infoText = info;
         return card;

@@ -29,6 +29,28 @@ public sealed class MenuPagesTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    public void TheGunsDetailCardFitsBetweenTheTopBarAndThePageBar(int width, int height)
+    {
+        using var f = new BoardFixture();
+        f.Flow.Test.Host.SetScreenSize(width, height);
+        var screen = GameObject.FindObjectOfType<MenuScreen>()!;
+        var card = GameObject.FindObjectOfType<GearView>()!.m_gunCardViewRoot!;
+        card.gameObject.SetActive(true);
+        f.Flow.Test.RunFrames(2);
+
+        var shown = card.ScreenRect;
+        var pageBar = ((RectTransform)GameObject.FindObjectOfType<ButtomMenuSelectPanelController>()!.transform).ScreenRect;
+        foreach (var button in new[] { screen.m_quitButton!, screen.m_settingsButton! })
+        {
+            Assert.False(OverlapUpAndDown(shown, ((RectTransform)button.transform).ScreenRect), "the card runs under the top bar's buttons");
+        }
+        Assert.False(OverlapUpAndDown(shown, pageBar), "the card runs under the page bar");
+    }
+
     [Fact]
     public void TheMenuHasOnePurse_WhereTheBadgesCoinsLand_AndItRunsUpToTheSave()
     {
