@@ -90,6 +90,28 @@ public sealed partial class Character
         }
     }
 
+    /// <summary>
+    /// Killed outright whatever its armour (a deadly zone, a laser). An agent's fall and the health it had count for
+    /// the mission as a shot's would, so its badges know an agent went down.
+    /// </summary>
+    public void KillOutright()
+    {
+        if (HP <= 0)
+        {
+            return;
+        }
+        if (m_camp == Camp.Ally && GameManager.InGameInstance is { } game && game.Exists())
+        {
+            game.currentLoseHP += HP;
+            game.currentDownTimes++;
+        }
+        HP = -1;
+        if (m_camp == Camp.Ally)
+        {
+            UIRoot.Get<InGameUI>()?.ResetAgentButtons();
+        }
+    }
+
     private void CheckDeath(Character character)
     {
         if (character != this)

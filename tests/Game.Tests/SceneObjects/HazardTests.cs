@@ -120,6 +120,20 @@ public class HazardTests
     }
 
     [Fact]
+    public void AnAgentKilledByAZone_CountsAsAFallAndItsHealthAsLost_SoTheMissionsBadgesSeeIt()
+    {
+        using var room = new FurnitureRoom(Zone(true));
+        var agent = room.Agent(new Vector3(0f, 0f, -3f));
+        int health = agent.HP;
+        room.Move(agent, new Vector3(3f, 0f, -3f));
+
+        Assert.True(agent.HP <= 0);
+        Assert.Equal((1, health), (room.Game.currentDownTimes, room.Game.currentLoseHP));
+        Assert.DoesNotContain(GameSaveManager.PlayerSettingSaveData.AchievementType.NoFallenAgent,
+            GameManager.EarnedAchievements(0, 30f, room.Game.currentLoseHP, room.Game.currentDownTimes));
+    }
+
+    [Fact]
     public void AZoneDisarmedByASwitchWhileAnAgentStandsInIt_KillsItAtTheNextPhysicsStepOnceArmedAgain()
     {
         using var room = new FurnitureRoom(Zone(true));

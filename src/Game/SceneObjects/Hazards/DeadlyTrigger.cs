@@ -19,7 +19,7 @@ public sealed class DeadlyTrigger : InteractableObjectBase
     {
         if (character.HP > 0)
         {
-            character.HP = -1;
+            character.KillOutright();
             if (m_killSound.Length > 0)
             {
                 AudioManager.instance?.PlaySound(m_killSound);
