@@ -2,11 +2,11 @@ using System.Numerics;
 using Korvane.Engine.Core;
 using Korvane.Engine.Hosting;
 using Korvane.Engine.Input;
-using Korvane.Engine.Logging;
 using Korvane.Engine.Rendering;
 using Korvane.Engine.Scripting;
 using Korvane.Engine.UI;
 using Korvane.Game;
+using Korvane.Soak;
 using Korvane.UI;
 
 namespace Korvane.Bot;
@@ -33,7 +33,7 @@ public sealed class HeadlessGame : IDisposable
     public HeadlessGame(int mission, string difficultyCode)
     {
         m_dataPath = Path.Combine(DataRoot(), "korvane-bot", Guid.NewGuid().ToString("N"));
-        Log = new CountingLog();
+        Log = new SoakLog();
         m_host = new EngineHost(new HostOptions { Seed = SEED, DataPath = m_dataPath }, Log);
         var events = new GameObject("EventSystem");
         events.AddComponent<EventSystem>();
@@ -65,7 +65,7 @@ public sealed class HeadlessGame : IDisposable
     }
 
     /// <summary>The log of the run, with its error lines counted.</summary>
-    public CountingLog Log { get; }
+    public SoakLog Log { get; }
 
     /// <summary>Frames stepped since the start-up; the frame the next event is played in.</summary>
     public int Frame { get; private set; }
@@ -134,32 +134,6 @@ public sealed class HeadlessGame : IDisposable
         if (Directory.Exists(m_dataPath))
         {
             Directory.Delete(m_dataPath, true);
-        }
-    }
-}
-
-/// <summary>A log that keeps nothing but the first error lines and their count.</summary>
-public sealed class CountingLog : ILogSink
-{
-    private readonly List<string> m_firstErrors = new();
-
-    /// <summary>Error lines written.</summary>
-    public int ErrorCount { get; private set; }
-
-    /// <summary>The first few error lines.</summary>
-    public IReadOnlyList<string> FirstErrors => m_firstErrors;
-
-    /// <inheritdoc />
-    public void Write(LogLevel level, string message)
-    {
-        if (level != LogLevel.Error)
-        {
-            return;
-        }
-        ErrorCount++;
-        if (m_firstErrors.Count < 5)
-        {
-            m_firstErrors.Add(message);
         }
     }
 }
